@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Tenfold.Engine;
+
+/// <summary>Backends without devices, for headless runs and tests.</summary>
+public static class NullBackends
+{
+    public static Backends Create() => new(new NullRenderer(), new NullAudio(), new NullInput(), new NullPlatform());
+}
+
+public sealed class NullRenderer : IRenderBackend
+{
+    public (int Width, int Height) ScreenSize { get; set; } = (1280, 720);
+
+    /// <summary>A fixed-advance estimate, close to a sans-serif font's average.</summary>
+    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
+
+    public void Render(Game game) { }
+    public bool CaptureScreen(string path, int sizeMultiplier) => false;
+    public void Dispose() { }
+}
+
+public sealed class NullAudio : IAudioBackend
+{
+    public bool IsAvailable => false;
+    public int Play(AudioClip clip, float volume, float pitch, bool loop) => 0;
+    public void Stop(int voice) { }
+    public void SetVoice(int voice, float volume, float pitch) { }
+    public bool IsPlaying(int voice) => false;
+    public void SetMasterVolume(float volume) { }
+    public void Update() { }
+    public void Dispose() { }
+}
+
+public sealed class NullInput : IInputBackend
+{
+    public void Poll(InputSnapshot snapshot) { }
+    public void SetCursorCaptured(bool captured) { }
+}
+
+public sealed class NullPlatform : IPlatformBackend
+{
+    public List<string> OpenedAddresses { get; } = new();
+    public void OpenAddress(string address) => OpenedAddresses.Add(address);
+    public void ToggleFullscreen() { }
+    public bool WindowCloseRequested => false;
+    public void SetScreenSleep(bool allowSleep) { }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Tenfold.Engine;
+
+/// <summary>
+/// Keyboard, mouse and gamepad state of the frame, plus the named virtual axes and buttons the
+/// game reads. Devices feed the virtual inputs each frame; code (on-screen controls, scripts)
+/// can set them too, and a value set by code holds until it is set again.
+/// </summary>
+public sealed class Input
+{
+    private readonly Game _game;
+    private readonly InputSnapshot _current = new();
+    private readonly InputSnapshot _previous = new();
+    /// <summary>State injected by scripts and tests; merged over the devices each frame.</summary>
+    private readonly InputSnapshot _injected = new();
+    private readonly Dictionary<string, VirtualAxis> _axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, VirtualButton> _buttons = new(StringComparer.Ordinal);
+    private readonly List<Key> _releaseAfterFrame = new();
+    private bool _cursorCaptured;
+
+    internal Input(Game game)
+    {
+        _game = game;
+        VirtualInputBindings.RegisterDefaults(this);
+    }
+
+    public InputSnapshot Current => _current;
+
+    public bool GetKey(Key k) => _current.Keys[(int)k];
+    public bool GetKeyDown(Key k) => _current.KeysPressed[(int)k] || (_current.Keys[(int)k] && !_previous.Keys[(int)k]);
+    public bool GetKeyUp(Key k) => !_current.Keys[(int)k] && _previous.Keys[(int)k];
+
+    public bool GetMouseButton(MouseButton b) => _current.MouseButtons[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => _current.MousePressed[(int)b] || (_current.MouseButtons[(int)b] && !_previous.MouseButtons[(int)b]);
+    public bool GetMouseButtonUp(MouseButton b) => !_current.MouseButtons[(int)b] && _previous.MouseButtons[(int)b];
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 MousePosition => _current.MousePosition;
+    public Vector2 MouseDelta => _current.MouseDelta;
+    public float MouseWheel => _current.Wheel;
+
+    public bool PadConnected => _current.PadConnected;
+    public bool GetPadButton(PadButton b) => _current.PadButtons[(int)b];
+    public bool GetPadButtonDown(PadButton b) => _current.PadButtons[(int)b] && !_previous.PadButtons[(int)b];
+    public float GetPadAxis(PadAxis a) => _current.PadAxes[(int)a];
+
+    /// <summary>The back key (Escape, or the pad's east button) went down this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetPadButtonDown(PadButton.East);
+
+    /// <summary>Captures the pointer (missions) or releases it (menus and panels).</summary>
+    public bool CursorCaptured
+    {
+        get => _cursorCaptured;
+        set
+        {
+            if (_cursorCaptured == value) return;
+            _cursorCaptured = value;
+            _game.Backends.Input.SetCursorCaptured(value);
+        }
+    }
+
+    // Virtual axes and buttons.
+
+    public VirtualAxis Axis(string name)
+    {
+        if (!_axes.TryGetValue(name, out var a)) _axes[name] = a = new VirtualAxis(name);
+        return a;
+    }
+
+    public VirtualButton Button(string name)
+    {
+        if (!_buttons.TryGetValue(name, out var b)) _buttons[name] = b = new VirtualButton(name);
+        return b;
+    }
+
+    public IEnumerable<VirtualAxis> Axes => _axes.Values;
+    public IEnumerable<VirtualButton> Buttons => _buttons.Values;
+
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var a) ? a.Value : 0f;
+    public float GetAxisRaw(string name) => GetAxis(name);
+    public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && b.IsDown;
+    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && b.WentDown;
+    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var b) && b.WentUp;
+
+    /// <summary>Sets a virtual axis from code; it holds until set again or cleared with null.</summary>
+    public void SetAxis(string name, float? value) => Axis(name).Override = value.HasValue && float.IsFinite(value.Value) ? value : null;
+    public void SetButtonDown(string name) => Button(name).Override = true;
+    public void SetButtonUp(string name) => Button(name).Override = false;
+    public void ReleaseButtonOverride(string name) => Button(name).Override = null;
+
+    // Injection by scripts and tests.
+
+    /// <summary>Presses a key for one frame (it is released after the next frame).</summary>
+    public void TapKey(Key k)
+    {
+        _injected.Keys[(int)k] = true;
+        _injected.KeysPressed[(int)k] = true;
+        _releaseAfterFrame.Add(k);
+    }
+
+    public void HoldKey(Key k, bool down) => _injected.Keys[(int)k] = down;
+
+    public void InjectMouse(Vector2 position, bool? leftDown = null)
+    {
+        _injected.MousePosition = position;
+        _injectedMouse = true;
+        if (leftDown.HasValue)
+        {
+            if (leftDown.Value && !_injected.MouseButtons[0]) _injected.MousePressed[0] = true;
+            _injected.MouseButtons[0] = leftDown.Value;
+        }
+    }
+
+    public void InjectMouseDelta(Vector2 delta) => _injectedDelta += delta;
+
+    private bool _injectedMouse;
+    private Vector2 _injectedDelta;
+
+    internal void BeginFrame(IInputBackend backend)
+    {
+        _previous.CopyFrom(_current);
+        _current.ClearTransient();
+        backend.Poll(_current);
+        for (int i = 0; i < _current.Keys.Length; i++)
+        {
+            _current.Keys[i] |= _injected.Keys[i];
+            _current.KeysPressed[i] |= _injected.KeysPressed[i];
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            _current.MouseButtons[i] |= _injected.MouseButtons[i];
+            _current.MousePressed[i] |= _injected.MousePressed[i];
+        }
+        if (_injectedMouse) _current.MousePosition = _injected.MousePosition;
+        _current.MouseDelta += _injectedDelta;
+        _injectedDelta = Vector2.Zero;
+        Array.Clear(_injected.KeysPressed);
+        Array.Clear(_injected.MousePressed);
+
+        if (GetKeyDown(Key.F11)) _game.Backends.Platform.ToggleFullscreen();
+        VirtualInputBindings.Feed(this);
+        foreach (var b in _buttons.Values) b.EndFeed();
+    }
+
+    internal void EndFrame()
+    {
+        foreach (var k in _releaseAfterFrame) _injected.Keys[(int)k] = false;
+        _releaseAfterFrame.Clear();
+    }
+}
+
+/// <summary>A named axis in -1..1 fed by devices, or held at a value set by code.</summary>
+public sealed class VirtualAxis(string name)
+{
+    public string Name { get; } = name;
+    public float? Override { get; set; }
+    /// <summary>The devices' value this frame.</summary>
+    public float DeviceValue { get; internal set; }
+    public float Value => Override ?? DeviceValue;
+}
+
+/// <summary>A named button fed by devices, or held down or up by code.</summary>
+public sealed class VirtualButton(string name)
+{
+    private bool _wasDown;
+    public string Name { get; } = name;
+    public bool? Override { get; set; }
+    public bool DeviceDown { get; internal set; }
+    public bool IsDown => Override ?? DeviceDown;
+    public bool WentDown { get; private set; }
+    public bool WentUp { get; private set; }
+
+    internal void EndFeed()
+    {
+        bool down = IsDown;
+        WentDown = down && !_wasDown;
+        WentUp = !down && _wasDown;
+        _wasDown = down;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tenfold.Engine;
+
+/// <summary>The directional light (sun): its object's forward is the light direction.</summary>
+public sealed class Light : Component
+{
+    public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
+    public float Intensity { get; set; } = 1f;
+}
