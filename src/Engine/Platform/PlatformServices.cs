@@ -13,5 +13,11 @@ public sealed partial class PlatformServices
     }
 
     internal Game Game => _game;
+
+    /// <summary>Opens http, https and mailto addresses with the desktop's opener; anything else is logged and refused.</summary>
+    public bool OpenUrl(string? address) => false;
+
+    /// <summary>Saves the next drawn frame as PNG, scaled by a whole multiplier (1 when less).</summary>
+    public bool CaptureScreen(string path, int sizeMultiplier) => false;
     internal IPlatformBackend Backend => _backend;
 }

@@ -1,9 +1,3 @@
-namespace Tenfold.Engine;
+namespace Tenfold.Engine.UI;
 
-/// <summary>Canvases, widgets and pointer routing of one game. (Contract; filled in by the UI work.)</summary>
-public sealed partial class UiSystem
-{
-    private readonly Game _game;
-    internal UiSystem(Game game) => _game = game;
-    internal void ProcessPointer() => _ = _game;
-}
+public enum UiClickResult { Clicked, NotFound, Ambiguous, NotInteractable }

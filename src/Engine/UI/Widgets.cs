@@ -47,8 +47,12 @@ public sealed partial class Slider : Component
 {
     public float MinValue { get; set; }
     public float MaxValue { get; set; } = 1f;
+    /// <summary>Setting it clamps to the range and fires the change when it differs.</summary>
+    public float Value { get; set; }
 }
 
 public sealed partial class Toggle : Component
 {
+    /// <summary>Setting it fires the change when it differs.</summary>
+    public bool IsOn { get; set; }
 }
