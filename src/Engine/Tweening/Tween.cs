@@ -13,6 +13,8 @@ internal sealed class Tween
     public bool Done;
     public bool Started;
     public bool Paused;
+    /// <summary>Landed by a replacing request; its completion runs in the next tween step.</summary>
+    public bool CompletionPending;
     /// <summary>When the motion starts (request time plus delay), on the tween's own clock.</summary>
     public double StartTime;
     public double PausedAt;
@@ -24,7 +26,7 @@ internal sealed class Tween
     public void Reset()
     {
         Request = default;
-        Done = Started = Paused = false;
+        Done = Started = Paused = CompletionPending = false;
         StartTime = PausedAt = 0;
         From = To = default;
         FromRotation = Quaternion.Identity;

@@ -33,6 +33,15 @@ public sealed partial class TweenSystem
         {
             var running = _active[i];
             if (running.Done || running.Request.Target != request.Target || running.Request.Kind != request.Kind) continue;
+            if (HasRunOut(running))
+            {
+                // Its time is up but this frame's tween step has not landed it yet (a delayed call
+                // due in the same frame runs first): it has finished, so it lands and completes.
+                running.Apply(1f, atEnd: true);
+                running.Done = true;
+                running.CompletionPending = true;
+                continue;
+            }
             if (running.Request == request) return new TweenHandle(this, running);
             running.Done = true; // replaced where it stands, without its completion
         }
@@ -93,6 +102,9 @@ public sealed partial class TweenSystem
         }
     }
 
+    private bool HasRunOut(Tween t) =>
+        t.Started && !t.Paused && t.Request.Loop == LoopType.none && Now(t) - t.StartTime >= t.Request.Time;
+
     private double Now(Tween t) => t.Request.IgnoreTimeScale ? _game.Time.UnscaledTimeAsDouble : _game.Time.TimeAsDouble;
 
     internal void Update()
@@ -101,7 +113,12 @@ public sealed partial class TweenSystem
         for (int i = 0; i < count; i++)
         {
             var t = _active[i];
-            if (t.Done || t.Paused) continue;
+            if (t.Done)
+            {
+                if (t.CompletionPending) { t.CompletionPending = false; Complete(t); }
+                continue;
+            }
+            if (t.Paused) continue;
             if (t.Request.Target.IsDestroyed) { t.Done = true; continue; }
             double now = Now(t);
             if (now < t.StartTime) continue;
@@ -151,7 +168,7 @@ public sealed partial class TweenSystem
         for (int read = 0; read < _active.Count; read++)
         {
             var t = _active[read];
-            if (!t.Done) { _active[write++] = t; continue; }
+            if (!t.Done || t.CompletionPending) { _active[write++] = t; continue; }
             t.Generation++;
             t.Reset();
             _pool.Push(t);

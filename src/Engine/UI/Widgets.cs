@@ -33,6 +33,9 @@ public sealed partial class Image : Graphic
     public Texture2D? Sprite { get; set; }
     public bool Filled { get; set; }
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    private float _fillAmount = 1f;
+    /// <summary>Share of a filled image that is drawn; a value outside 0..1 stores the nearest bound.</summary>
+    public float FillAmount { get => _fillAmount; set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
     /// <summary>Rounded corner radius in reference pixels.</summary>
     public float CornerRadius { get; set; }
     public Color? Outline { get; set; }

@@ -9,6 +9,13 @@ internal sealed class Receiver : Component
     public void Landed() => Calls.Add("Landed");
     public void LandedOn(GameObject obj) => Calls.Add("LandedOn " + obj.Name);
     public void Other() => Calls.Add("Other");
+
+    /// <summary>Sends the object elsewhere; run as a delayed call.</summary>
+    public void Redirect()
+    {
+        Calls.Add("Redirect");
+        Game.Tweens.Start(TweenRequest.MoveTo(GameObject, new Vector3(0, 10, 0), 0.5f));
+    }
 }
 
 public class TweenSystemTests
@@ -77,6 +84,21 @@ public class TweenSystemTests
         rig.Frames(40);
         Assert.Equal(new Vector3(0, 10, 0), rig.Obj.Transform.Position);
         Assert.Equal(["Other"], rig.Receiver.Calls);
+    }
+
+    // Delayed calls run before tweens in a frame; a request due together with the end of the
+    // running tween must not cut it short just before it lands.
+    [Fact]
+    public void A_request_in_the_frame_the_running_tween_ends_lets_it_land_and_complete_first()
+    {
+        using var rig = new Rig();
+        rig.Tweens.Start(TweenRequest.MoveTo(rig.Obj, new Vector3(10, 0, 0), 0.5f) with { OnCompleteTarget = rig.Receiver, OnComplete = "Landed" });
+        rig.Receiver.Invoke("Redirect", 0.5f);
+        rig.Frames(30);
+        Assert.Equal(["Redirect", "Landed"], rig.Receiver.Calls);
+        Assert.Equal(new Vector3(10, 0, 0), rig.Obj.Transform.Position);
+        rig.Frames(15);
+        Assert.Equal(new Vector3(5, 5, 0), rig.Obj.Transform.Position, new Vec3Near(0.01f));
     }
 
     [Fact]
