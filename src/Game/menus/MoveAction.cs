@@ -26,4 +26,9 @@ public static class MoveActionHelper
     public static TweenHandle MoveAction(this Component screen, GameObject obj, GameObject pos, float time,
         EaseType actionType, LoopType loopType, string onCompleteFuntionName) =>
         screen.MoveAction(obj, pos.Transform, time, actionType, loopType, onCompleteFuntionName);
+
+    /// <summary>For end points held as a component of theirs, such as their rectangle transform.</summary>
+    public static TweenHandle MoveAction(this Component screen, GameObject obj, Component pos, float time,
+        EaseType actionType, LoopType loopType, string onCompleteFuntionName) =>
+        screen.MoveAction(obj, pos.Transform, time, actionType, loopType, onCompleteFuntionName);
 }
