@@ -70,7 +70,7 @@ public sealed class ClipLibrary
         var s = new Synth(SampleRate, 0.05f, 11);
         s.Tone(0, 0.04f, 1900, 0.5f, W.Square, 1400, 0.001f, 90);
         s.Noise(0, 0.008f, 0.4f, 0.2f, 0.0005f);
-        return s.ToClip("ButtonClick");
+        return s.ToClip("ButtonClick", 0.5f);
     }
 
     private static AudioClip SuccessClip()
@@ -83,7 +83,7 @@ public sealed class ClipLibrary
             s.Tone(i * 0.12f, len, Note(notes[i]), 0.35f, W.Triangle, decay: 3f);
             s.Tone(i * 0.12f, len, Note(notes[i] + 12), 0.12f, W.Sine, decay: 5f);
         }
-        return s.ToClip("Success");
+        return s.ToClip("Success", 0.7f);
     }
 
     private static AudioClip FailureClip()
@@ -93,7 +93,7 @@ public sealed class ClipLibrary
         for (int i = 0; i < notes.Length; i++)
             s.Tone(i * 0.18f, 0.2f, Note(notes[i]), 0.3f, W.Square, decay: 4f);
         s.Tone(0.54f, 0.45f, Note(55), 0.35f, W.Saw, Note(50), decay: 3f);
-        return s.ToClip("Failure", 0.8f);
+        return s.ToClip("Failure", 0.7f);
     }
 
     private static AudioClip ExcellentClip()
@@ -107,7 +107,7 @@ public sealed class ClipLibrary
             s.Tone(at, len, Note(midi), 0.2f, W.Square, attack: 0.02f, decay: 2f);
         }
         s.Noise(0.3f, 0.15f, 0.25f, 0.6f, decay: 20f);
-        return s.ToClip("Excellent");
+        return s.ToClip("Excellent", 0.8f);
     }
 
     private static AudioClip GreatClip()
@@ -118,7 +118,7 @@ public sealed class ClipLibrary
         s.Tone(0.18f, 0.45f, Note(69), 0.3f, W.Saw, attack: 0.01f, decay: 2f);
         s.Tone(0.18f, 0.45f, Note(73), 0.18f, W.Square, attack: 0.02f, decay: 2.5f);
         s.Tone(0.18f, 0.2f, 110, 0.5f, W.Sine, 50, 0.002f, 15f);
-        return s.ToClip("Great");
+        return s.ToClip("Great", 0.8f);
     }
 
     private static AudioClip MineBeepClip()
@@ -126,15 +126,15 @@ public sealed class ClipLibrary
         var s = new Synth(SampleRate, 0.3f, 16);
         s.Tone(0f, 0.08f, 1320, 0.45f, W.Square, attack: 0.002f);
         s.Tone(0.14f, 0.08f, 1320, 0.45f, W.Square, attack: 0.002f);
-        return s.ToClip("MineBeep", 0.7f);
+        return s.ToClip("MineBeep", 0.5f);
     }
 
     private static AudioClip BlastClip()
     {
         var s = new Synth(SampleRate, 1.6f, 17);
-        s.Noise(0, 1.6f, 0.9f, 0.55f, 0.003f, 3.2f);
+        s.Noise(0, 1.6f, 1.4f, 0.55f, 0.003f, 3.2f);
         s.Noise(0, 0.08f, 0.6f, 0.05f, 0.001f, 30f);
-        s.Tone(0, 1.4f, 70, 0.8f, W.Sine, 28, 0.004f, 2.8f);
+        s.Tone(0, 1.4f, 70, 0.45f, W.Sine, 28, 0.004f, 2.8f);
         return s.ToClip("Blast", 0.95f);
     }
 
@@ -160,7 +160,7 @@ public sealed class ClipLibrary
             if (inBar % 2 == 0) s.Noise(t, 0.04f, 0.12f, 0f, 0.0005f, 80f);
             if (i % 2 == 0 && i < steps - 2) s.Tone(t, step * 1.8f, Note(bass[(i / 4) % bass.Length] - 12), 0.42f, W.Triangle, attack: 0.004f, decay: 2f);
         }
-        return s.ToClip("MusicLoop", 0.8f);
+        return s.ToClip("MusicLoop", 0.7f);
     }
 
     private static AudioClip GunshotClip()
@@ -212,6 +212,6 @@ public sealed class ClipLibrary
         var s = new Synth(SampleRate, 0.05f, 24);
         s.Tone(0, 0.04f, 3100, 0.35f, W.Square, attack: 0.0003f, decay: 150f);
         s.Noise(0, 0.005f, 0.5f, 0f, 0.0002f);
-        return s.ToClip("EmptyClick", 0.6f);
+        return s.ToClip("EmptyClick", 0.45f);
     }
 }

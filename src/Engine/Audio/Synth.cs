@@ -87,12 +87,12 @@ internal sealed class Synth
         return _noise / (float)uint.MaxValue * 2f - 1f;
     }
 
-    /// <summary>Scales to the given peak (when louder) and rounds to 16 bits.</summary>
+    /// <summary>Scales to the given peak, so clips sound equally loud, and rounds to 16 bits.</summary>
     public AudioClip ToClip(string name, float peak = 0.9f)
     {
         float max = 0;
         foreach (var v in _buf) max = MathF.Max(max, MathF.Abs(v));
-        float gain = max > peak ? peak / max : 1f;
+        float gain = max > 0 ? peak / max : 1f;
         var samples = new short[_buf.Length];
         for (int i = 0; i < samples.Length; i++)
             samples[i] = (short)Math.Clamp(MathF.Round(_buf[i] * gain * short.MaxValue), -short.MaxValue, short.MaxValue);

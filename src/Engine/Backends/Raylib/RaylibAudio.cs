@@ -34,7 +34,10 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     private int _nextVoice;
     private bool _disposed;
 
-    /// <summary>Opens the default audio device. <paramref name="log"/> may be null and attached later.</summary>
+    /// <summary>
+    /// Opens the default audio device. The backend exists before the game and its log do, so
+    /// <paramref name="log"/> may be null and attached later with <see cref="AttachLog"/>.
+    /// </summary>
     public RaylibAudio(Action<string>? log = null)
     {
         _log = log;
@@ -42,8 +45,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable) Log("Audio: no output device, the game runs silent");
     }
-
-    public RaylibAudio(DebugLog log) : this(log.Info) { }
 
     public bool IsAvailable { get; private set; }
 
