@@ -17,8 +17,9 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, Contact> _contacts = new(64);
     private readonly List<long> _ended = new(16);
     private readonly List<PendingEvent> _events = new(64);
+    // This frame's colliders in play and their shapes, read once per frame.
     private Collider[] _live = new Collider[256];
-    private int[] _triggers = new int[64];
+    private WorldShape[] _liveShapes = new WorldShape[256];
     private int _frame;
 
     /// <summary>Trigger pairs currently in contact.</summary>
@@ -37,25 +38,8 @@ public sealed partial class PhysicsWorld
         _events.Clear();
         if (_colliders.Count == 0 && _contacts.Count == 0) return;
         _frame++;
-        int liveCount = Snapshot(out int triggerCount);
-
-        for (int ti = 0; ti < triggerCount; ti++)
-        {
-            int i = _triggers[ti];
-            var a = _live[i];
-            ref readonly var sa = ref a.Shape();
-            for (int j = 0; j < liveCount; j++)
-            {
-                var b = _live[j];
-                // Two triggers meet once: from the one that comes first.
-                if (j == i || (b.IsTrigger && j < i) || b.GameObject == a.GameObject) continue;
-                if (!ShapeMath.Overlap(sa, b.Shape())) continue;
-                ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, PairKey(a, b), out bool known);
-                if (!known) { contact.A = a; contact.B = b; }
-                contact.LastFrame = _frame;
-                _events.Add(new PendingEvent(known ? ContactEvent.Stay : ContactEvent.Enter, contact.A, contact.B));
-            }
-        }
+        int n = Snapshot(out bool anyTrigger);
+        if (anyTrigger) FindContacts(n);
 
         _ended.Clear();
         foreach (var (key, contact) in _contacts)
@@ -65,7 +49,7 @@ public sealed partial class PhysicsWorld
             _events.Add(new PendingEvent(ContactEvent.Exit, contact.A, contact.B));
         }
         for (int i = 0; i < _ended.Count; i++) _contacts.Remove(_ended[i]);
-        Array.Clear(_live, 0, liveCount);
+        Array.Clear(_live, 0, n);
 
         for (int i = 0; i < _events.Count; i++)
         {
@@ -76,22 +60,45 @@ public sealed partial class PhysicsWorld
         _events.Clear();
     }
 
-    /// <summary>Copies the colliders taking part, so handlers can change the registry during delivery.</summary>
-    private int Snapshot(out int triggerCount)
+    /// <summary>Every trigger against every other collider in play; two triggers meet once.</summary>
+    private void FindContacts(int n)
     {
-        if (_live.Length < _colliders.Count) _live = new Collider[Math.Max(_colliders.Count, _live.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var a = _live[i];
+            if (!a.IsTrigger) continue;
+            for (int j = 0; j < n; j++)
+            {
+                var b = _live[j];
+                if (j == i || (b.IsTrigger && j < i) || b.GameObject == a.GameObject) continue;
+                if (!ShapeMath.Overlap(_liveShapes[i], _liveShapes[j])) continue;
+                ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, PairKey(a, b), out bool known);
+                if (!known) { contact.A = a; contact.B = b; }
+                contact.LastFrame = _frame;
+                _events.Add(new PendingEvent(known ? ContactEvent.Stay : ContactEvent.Enter, contact.A, contact.B));
+            }
+        }
+    }
+
+    /// <summary>Copies the colliders taking part, so handlers can change the registry during delivery.</summary>
+    private int Snapshot(out bool anyTrigger)
+    {
+        if (_live.Length < _colliders.Count)
+        {
+            int size = Math.Max(_colliders.Count, _live.Length * 2);
+            _live = new Collider[size];
+            _liveShapes = new WorldShape[size];
+        }
         int n = 0;
-        triggerCount = 0;
+        anyTrigger = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c.IsTrigger)
-            {
-                if (triggerCount == _triggers.Length) Array.Resize(ref _triggers, _triggers.Length * 2);
-                _triggers[triggerCount++] = n;
-            }
-            _live[n++] = c;
+            anyTrigger |= c.IsTrigger;
+            _live[n] = c;
+            _liveShapes[n] = c.Shape();
+            n++;
         }
         return n;
     }
