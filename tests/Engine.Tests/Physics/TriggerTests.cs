@@ -74,6 +74,28 @@ public class TriggerTests
         Assert.EndsWith(":Enter:Runner", zone.Entries[^1]);
     }
 
+    [Theory]
+    [InlineData("box", 1.1f, 45f, true)] // the turned box's corner reaches x = 0.707
+    [InlineData("box", 1.1f, 0f, false)]
+    [InlineData("box", 1.25f, 45f, false)]
+    [InlineData("lying capsule", 1.6f, 45f, true)] // its end cap reaches x = 0.6
+    [InlineData("lying capsule", 1.6f, 0f, false)]
+    public void Contacts_follow_the_true_shape_of_turned_colliders(string other, float x, float yaw, bool touching)
+    {
+        using var host = new HeadlessHost();
+        TriggerLog log = null!;
+        host.BuildScene("S", s =>
+        {
+            var zone = Add<BoxCollider>(s, "Zone", Vector3.Zero, c => c.IsTrigger = true);
+            zone.Transform.EulerAngles = new(0, yaw, 0);
+            log = zone.AddComponent<TriggerLog>();
+            if (other == "box") Add<BoxCollider>(s, "B", new(x, 0, 0));
+            else Add<CapsuleCollider>(s, "B", new(x, 0, 0), c => { c.Radius = 0.25f; c.Height = 2; }).Transform.EulerAngles = new(0, 0, 90);
+        });
+        host.Step();
+        Assert.Equal(touching, log.Entries.Count == 1);
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
