@@ -33,26 +33,30 @@ internal static class AppCommandLine
             var root = new RootCommand("Tenfold Ops: a third-person military shooter in ten missions.");
             foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, AdsConfig, CheckPng })
                 root.Add(o);
-            Scene.Validators.Add(r => Check(r, r.GetValueOrDefault<string?>() is { } s && Array.IndexOf(BuildList.Names, s) < 0,
-                $"--scene: there is no scene '{r.GetValueOrDefault<string?>()}'; the scenes are {string.Join(", ", BuildList.Names)}."));
-            Seconds.Validators.Add(r => Check(r, r.GetValueOrDefault<double?>() is { } v && !(v >= 0 && double.IsFinite(v)),
-                "--seconds must be 0 or more."));
-            Frames.Validators.Add(r => Check(r, r.GetValueOrDefault<long?>() is < 0, "--frames must be 0 or more."));
-            Mission.Validators.Add(r => Check(r, r.GetValueOrDefault<int?>() is { } m && m is < 1 or > 10, "--mission must be from 1 to 10."));
-            Size.Validators.Add(r => Check(r, r.GetValueOrDefault<string?>() is { } s && TryParseSize(s) == null,
-                $"--size must be WIDTHxHEIGHT with each side from 1 to {MaxWindowSide}, e.g. 1280x720."));
+            Validate(Scene, (string? s) => s != null && Array.IndexOf(BuildList.Names, s) < 0,
+                s => $"--scene: there is no scene '{s}'; the scenes are {string.Join(", ", BuildList.Names)}.");
+            Validate(Seconds, (double? v) => v is { } x && !(x >= 0 && double.IsFinite(x)), _ => "--seconds must be 0 or more.");
+            Validate(Frames, (long? v) => v is < 0, _ => "--frames must be 0 or more.");
+            Validate(Mission, (int? v) => v is < 1 or > 10, _ => "--mission must be from 1 to 10.");
+            Validate(Size, (string? s) => s != null && TryParseSize(s) == null,
+                _ => $"--size must be WIDTHxHEIGHT with each side from 1 to {MaxWindowSide}, e.g. 1280x720.");
             foreach (var file in new[] { Script, AdsConfig, CheckPng })
-                file.Validators.Add(r => Check(r, r.GetValueOrDefault<string?>() is { } p && !File.Exists(p),
-                    $"{r.Option.Name}: file '{r.GetValueOrDefault<string?>()}' does not exist."));
+                Validate(file, (string? p) => p != null && !File.Exists(p), p => $"{file.Name}: file '{p}' does not exist.");
             foreach (var path in new[] { DataDir, Trace })
-                path.Validators.Add(r => Check(r, r.GetValueOrDefault<string?>() is "", $"{r.Option.Name} needs a path."));
+                Validate(path, (string? p) => p == "", _ => $"{path.Name} needs a path.");
             return root;
         }
 
-        private static void Check(OptionResult r, bool bad, string message)
-        {
-            if (bad) r.AddError(message);
-        }
+        private static void Validate<T>(Option<T> option, Func<T, bool> bad, Func<T, string> message) =>
+            option.Validators.Add(r =>
+            {
+                // A value that did not convert already has its own error.
+                if (r.Errors.Any()) return;
+                T value;
+                try { value = r.GetValueOrDefault<T>(); }
+                catch (InvalidOperationException) { return; }
+                if (bad(value)) r.AddError(message(value));
+            });
     }
 
     /// <summary>Reads the arguments; <paramref name="environment"/> looks up environment variables.</summary>
