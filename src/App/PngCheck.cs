@@ -49,7 +49,7 @@ internal static class PngCheck
         return (w, h, counts.Values.Max() / (double)(w * h), counts.Count);
     }
 
-    private static (int Width, int Height, int Channels, byte[] Pixels) Decode(byte[] png)
+    internal static (int Width, int Height, int Channels, byte[] Pixels) Decode(byte[] png)
     {
         ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];
         if (png.Length < 8 || !png.AsSpan(0, 8).SequenceEqual(signature)) throw new InvalidDataException("no PNG signature");
