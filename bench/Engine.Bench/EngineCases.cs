@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenfold.Engine;
+using Tenfold.Engine.UI;
 
 namespace Tenfold.Bench;
 
@@ -34,6 +35,30 @@ public static class EngineCases
         yield return new BenchCase("empty frame", _ => { });
         yield return new BenchCase($"{Updaters} updaters + {Meshes} meshes", BuildBusy);
         yield return new BenchCase($"{Updaters} updaters + {Meshes} meshes, drawn", BuildBusy, Window: true);
+        yield return new BenchCase($"menu of {MenuButtons} buttons", BuildMenu);
+        yield return new BenchCase($"menu of {MenuButtons} buttons, drawn", BuildMenu, Window: true);
+    }
+
+    public const int MenuButtons = 40;
+
+    private static void BuildMenu(Scene s)
+    {
+        s.CreateObject("Main Camera").AddComponent<Camera>();
+        var canvas = s.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>();
+        for (int i = 0; i < MenuButtons; i++)
+        {
+            var b = s.CreateObject($"LevelButton{i}", canvas.Transform);
+            var rect = b.AddComponent<RectTransform>();
+            rect.AnchoredPosition = new Vector2(i % 8 * 140 - 490, i / 8 * 110 - 220);
+            rect.SizeDelta = new Vector2(120, 90);
+            b.AddComponent<Image>().CornerRadius = 12;
+            b.AddComponent<Button>();
+            var label = s.CreateObject("Text", b.Transform);
+            label.AddComponent<RectTransform>();
+            label.AddComponent<Text>().Value = $"Level {i + 1}";
+        }
     }
 
     private static void BuildBusy(Scene s)
