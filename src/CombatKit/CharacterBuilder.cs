@@ -57,6 +57,8 @@ public static class CharacterBuilder
         col.Center = new Vector3(0, Height / 2, 0);
         col.MaterialName = "Character";
         go.AddComponent<Health>();
+        var audio = go.AddComponent<AudioSource>();
+        audio.PlayOnAwake = false;
         character = go.AddComponent<Character>();
         character.Team = team;
         var figure = CharacterFigure.Build(go, style);
