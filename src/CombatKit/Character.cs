@@ -13,7 +13,8 @@ public class Character : Component
     private bool _registered;
 
     public Team Team { get; set; } = Team.Enemy;
-    public Health Health { get; private set; } = null!;
+    private Health? _health;
+    public Health Health => _health ??= GetComponent<Health>() ?? AddComponent<Health>();
     public CharacterFigure? Figure { get; set; }
     public Weapon? Weapon { get; set; }
 
@@ -46,7 +47,6 @@ public class Character : Component
 
     protected override void Awake()
     {
-        Health = GetComponent<Health>() ?? AddComponent<Health>();
         Health.Damaged += OnHealthDamaged;
         _lastPosition = Transform.Position;
     }

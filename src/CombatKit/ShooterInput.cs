@@ -83,9 +83,10 @@ public class ShooterInput : Component
             AimPointUpdated?.Invoke(this);
             return;
         }
-        var ct = cam.Transform;
-        var origin = ct.Position;
-        var dir = ct.Forward;
+        // The centre of the view, where the crosshair sits.
+        var ray = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
+        var origin = ray.Origin;
+        var dir = ray.Direction;
         float far = cam.FarClipPlane;
         var w = Weapon;
         bool raycast = RaycastAiming && (w == null || w.UseRaycastAiming);

@@ -2,20 +2,19 @@ namespace Tenfold.CombatKit;
 
 /// <summary>
 /// Muzzle flash, tracer and impact puff of one weapon, from small pools built up front so that
-/// firing creates no objects. Particles restart by being shown again (they play on enable).
+/// firing creates no objects.
 /// </summary>
 public sealed class ShotEffects : Component
 {
     private const int PoolSize = 4;
     private const float TracerSeconds = 0.05f;
     private const float FlashSeconds = 0.05f;
-    private const float ImpactSeconds = 0.4f;
 
     private readonly Transform[] _tracers = new Transform[PoolSize];
     private readonly float[] _tracerUntil = new float[PoolSize];
-    private readonly GameObject[] _impacts = new GameObject[PoolSize];
-    private readonly float[] _impactUntil = new float[PoolSize];
+    private readonly ParticleSystem[] _impacts = new ParticleSystem[PoolSize];
     private GameObject? _flash;
+    private ParticleSystem? _flashParticles;
     private float _flashUntil;
     private int _nextTracer, _nextImpact;
     private bool _built;
@@ -45,10 +44,9 @@ public sealed class ShotEffects : Component
             var imp = Game.CreateObject("Impact", holder.Transform);
             imp.Layer = DamageLayers.IgnoreRaycast;
             var ps = imp.AddComponent<ParticleSystem>();
-            ps.PlayOnEnable = true; ps.BurstCount = 8; ps.Lifetime = 0.35f; ps.Speed = 2.5f; ps.SpreadAngle = 60f;
+            ps.BurstCount = 8; ps.Lifetime = 0.35f; ps.Speed = 2.5f; ps.SpreadAngle = 60f;
             ps.StartColor = new Color(0.75f, 0.7f, 0.6f); ps.StartSize = 0.12f; ps.MaxParticles = 16;
-            imp.SetActive(false);
-            _impacts[i] = imp;
+            _impacts[i] = ps;
         }
         var parent = Muzzle ?? Transform;
         _flash = Game.CreateObject("MuzzleFlash", parent);
@@ -57,8 +55,10 @@ public sealed class ShotEffects : Component
         fr.Mesh = Primitives.Sphere(0.09f, 6);
         fr.Material = new Material(new Color(1f, 0.8f, 0.3f)) { Unlit = true, Name = "Flash" };
         fr.CastShadows = false;
-        var fps = _flash.AddComponent<ParticleSystem>();
-        fps.PlayOnEnable = true; fps.BurstCount = 6; fps.Lifetime = 0.08f; fps.Speed = 4f; fps.SpreadAngle = 20f;
+        var flashParticles = Game.CreateObject("MuzzleSparks", parent);
+        flashParticles.Layer = DamageLayers.IgnoreRaycast;
+        var fps = _flashParticles = flashParticles.AddComponent<ParticleSystem>();
+        fps.BurstCount = 6; fps.Lifetime = 0.08f; fps.Speed = 4f; fps.SpreadAngle = 20f;
         fps.StartColor = new Color(1f, 0.85f, 0.4f); fps.Gravity = Vector3.Zero; fps.MaxParticles = 8;
         _flash.SetActive(false);
     }
@@ -69,8 +69,8 @@ public sealed class ShotEffects : Component
         float now = Time.TimeSeconds;
         if (_flash != null)
         {
-            _flash.SetActive(false);
             _flash.SetActive(true);
+            _flashParticles?.Play();
             _flashUntil = now + FlashSeconds;
         }
         var d = to - from;
@@ -88,11 +88,9 @@ public sealed class ShotEffects : Component
         if (hit)
         {
             var imp = _impacts[_nextImpact];
-            imp.SetActive(false);
             imp.Transform.Position = to;
             imp.Transform.Rotation = MathUtil.LookRotation(normal, Vector3.UnitY);
-            imp.SetActive(true);
-            _impactUntil[_nextImpact] = now + ImpactSeconds;
+            imp.Play();
             _nextImpact = (_nextImpact + 1) % PoolSize;
         }
     }
@@ -105,7 +103,6 @@ public sealed class ShotEffects : Component
         for (int i = 0; i < PoolSize; i++)
         {
             if (_tracers[i].GameObject.ActiveSelf && now >= _tracerUntil[i]) _tracers[i].GameObject.SetActive(false);
-            if (_impacts[i].ActiveSelf && now >= _impactUntil[i]) _impacts[i].SetActive(false);
         }
     }
 
