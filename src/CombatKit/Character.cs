@@ -14,6 +14,9 @@ public class Character : Component
 
     public Team Team { get; set; } = Team.Enemy;
     private Health? _health;
+    private Collider? _collider;
+    /// <summary>The character's own body collider, left out of its movement checks.</summary>
+    public Collider? Collider => _collider ??= GetComponent<Collider>();
     public Health Health => _health ??= GetComponent<Health>() ?? AddComponent<Health>();
     public CharacterFigure? Figure { get; set; }
     public Weapon? Weapon { get; set; }

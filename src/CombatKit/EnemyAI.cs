@@ -27,7 +27,7 @@ public class EnemyAI : Component
     /// <summary>Full cone of view in degrees.</summary>
     public float FieldOfView { get; set; } = 130f;
     public float HearingRange { get; set; } = 35f;
-    public float FiringRange { get; set; } = 28f;
+    public float FiringRange { get; set; } = 20f;
     public float WalkSpeed { get; set; } = 1.8f;
     public float RunSpeed { get; set; } = 4.2f;
     public float TurnSpeed { get; set; } = 200f;
@@ -39,7 +39,7 @@ public class EnemyAI : Component
     public float BurstPauseMax { get; set; } = 1.6f;
     /// <summary>Spread in degrees at point blank, and what each metre, each m/s of target speed and a crouch add.</summary>
     public float BaseSpread { get; set; } = 1.2f;
-    public float SpreadPerMetre { get; set; } = 0.12f;
+    public float SpreadPerMetre { get; set; } = 0.06f;
     public float SpreadPerTargetSpeed { get; set; } = 1.5f;
     public float CrouchSpread { get; set; } = 2f;
     /// <summary>Seconds without sight after which it gives up and searches.</summary>
