@@ -17,7 +17,6 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(options);
         if (options.StartScene != null && Array.IndexOf(BuildList.Names, options.StartScene) < 0)
             throw new ArgumentException($"Scene '{options.StartScene}' is not in the build list.", nameof(options));
-        game.Scenes.PlaceholderBuilder ??= BuildPlaceholder;
         BuildList.Register(game);
 
         var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);
@@ -38,22 +37,5 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(runner);
         // Nothing yet beyond the engine's commands: the combat kit's "damage" joins here.
-    }
-
-    /// <summary>A scene whose content is not written yet: a camera and its name in the middle of the screen.</summary>
-    private static void BuildPlaceholder(Scene scene)
-    {
-        var cam = scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>().BackgroundColor = new Color(0.16f, 0.18f, 0.2f, 1f);
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<RectTransform>();
-        var title = scene.CreateObject("PlaceholderTitle", canvas.Transform);
-        var rect = title.AddComponent<RectTransform>();
-        rect.SizeDelta = new System.Numerics.Vector2(1000, 120);
-        var text = title.AddComponent<Text>();
-        text.Value = scene.Name;
-        text.FontSize = 64;
-        text.Bold = true;
     }
 }
