@@ -11,6 +11,8 @@ public abstract class Graphic : Component
 
     /// <summary>Colour a selectable lays over this graphic for its current look.</summary>
     internal Color Tint = Color.White;
+    /// <summary>The selectable whose state sets <see cref="Tint"/>, if any.</summary>
+    internal Selectable? TintedBy;
 
     /// <summary>Screen rectangle of the last layout, in pixels.</summary>
     public Rect ScreenRect { get; internal set; }

@@ -53,6 +53,7 @@ public abstract class Selectable : Component
         var target = TargetGraphic;
         if (target == null) return;
         var c = Colors;
+        target.TintedBy = this;
         target.Tint = State switch
         {
             SelectionState.Disabled => c.Disabled,

@@ -84,7 +84,7 @@ public static class UiFactory
         fillRect.AnchorMax = new Vector2(0, 1);
         fillRect.SizeDelta = Vector2.Zero;
         fillRect.Pivot = new Vector2(0, 0.5f);
-        var handle = Panel(track, "Handle", new UiRect(new(0, 0), new(0, 1), new(0.5f, 0.5f), Vector2.Zero, new(18, 14)), UiTheme.Text);
+        var handle = Panel(track, "Handle", new UiRect(new(0, 0), new(0, 1), new(0.5f, 0.5f), Vector2.Zero, new(20, 24)), UiTheme.Text);
         handle.Outline = UiTheme.PanelBorder;
         handle.CornerRadius = 5;
         slider.FillRect = fillRect;

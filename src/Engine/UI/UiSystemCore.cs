@@ -85,7 +85,7 @@ public sealed partial class UiSystem
         }
     }
 
-    private void Walk(Transform t, Rect parent, Vector2 parentPivot, UiFrame frame, Rect clip, int canvas, bool isRoot)
+    private void Walk(Transform t, Rect parent, Vector2 parentPivot, UiFrame frame, Rect clip, int canvas, bool isRoot, bool dimmed = false)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
@@ -112,6 +112,7 @@ public sealed partial class UiSystem
             sel.ApplyTint();
             _entries.Add(new UiEntry(UiEntryKind.Selectable, sel, screen, clip, frame.Scale, canvas));
             if (sel == Selected) selectedHere = sel;
+            if (!sel.Interactable) dimmed = true;
         }
         for (int i = 0; i < comps.Count; i++)
         {
@@ -120,6 +121,8 @@ public sealed partial class UiSystem
             {
                 if (!g.IsActiveAndEnabled) continue;
                 g.ScreenRect = screen;
+                // Labels and icons of a disabled widget fade with it.
+                if (g.TintedBy == null || g.TintedBy.IsDestroyed || g.TintedBy.TargetGraphic != g) g.Tint = dimmed ? DimmedTint : Color.White;
                 _entries.Add(new UiEntry(UiEntryKind.Graphic, g, screen, clip, frame.Scale, canvas));
             }
             else if (comp is RectMask m && m.IsActiveAndEnabled && mask == null)
@@ -131,10 +134,12 @@ public sealed partial class UiSystem
         }
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
-            Walk(children[i], rect, pivot, frame, clip, canvas, isRoot: false);
+            Walk(children[i], rect, pivot, frame, clip, canvas, isRoot: false, dimmed);
         if (mask != null) _entries.Add(new UiEntry(UiEntryKind.PopClip, mask, clip, clip, frame.Scale, canvas));
         if (selectedHere != null) _entries.Add(new UiEntry(UiEntryKind.SelectionMark, selectedHere, screen, clip, frame.Scale, canvas));
     }
+
+    private static readonly Color DimmedTint = new(1, 1, 1, 0.45f);
 
     private sealed class CanvasOrder : IComparer<Canvas>
     {
