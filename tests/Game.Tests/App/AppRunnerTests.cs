@@ -26,7 +26,7 @@ public sealed class AppRunnerTests : IDisposable
     [Fact]
     public void A_passing_script_exits_0_and_the_trace_file_has_the_run_from_its_first_scene()
     {
-        var (code, errors) = RunScript("expect scene Sandbox\nexpect text SceneName Sandbox\nwait 0.5\ndump", "--scene Sandbox");
+        var (code, errors) = RunScript("expect scene Sandbox\nexpect text SandboxTitle \"ENGINE SANDBOX\"\nwait 0.5\ndump", "--scene Sandbox");
         Assert.Equal("", errors);
         Assert.Equal(0, code);
         var lines = File.ReadAllLines(Path.Combine(_dir, "trace.txt"));
