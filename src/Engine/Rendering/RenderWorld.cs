@@ -64,7 +64,25 @@ public sealed partial class RenderWorld
     internal void Register(ParticleSystem p) => Insert(_particles, p);
     internal void Unregister(ParticleSystem p) => Remove(_particles, p);
 
-    internal void Update() { }
+    private QualitySettings? _appliedQuality;
+
+    /// <summary>Takes up the platform's quality level when it changes (and on the first frame).</summary>
+    internal void Update()
+    {
+        var q = _game.Platform.Quality;
+        if (ReferenceEquals(q, _appliedQuality)) return;
+        _appliedQuality = q;
+        ApplyQuality(q);
+    }
+
+    /// <summary>Sets render scale, fog distance, particle counts and shadows from a quality level.</summary>
+    public void ApplyQuality(QualitySettings q)
+    {
+        RenderScale = q.RenderScale;
+        FogDistanceScale = q.FogDistanceFactor;
+        ParticleScale = q.ParticleMultiplier;
+        Shadows = q.Shadows;
+    }
 
     /// <summary>Inserts by the object's creation order, so re-enabled components go back to their place. Enable and disable steps come in pairs, so an item is never in twice.</summary>
     private static void Insert<T>(List<T> list, T item) where T : Component
