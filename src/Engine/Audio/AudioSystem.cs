@@ -1,20 +1,142 @@
 namespace Tenfold.Engine;
 
-/// <summary>Global listener volume and voices of one game. (Contract; filled in by the audio work.)</summary>
+/// <summary>
+/// Global listener volume and the voices of one game. A voice's end is known from the device when
+/// there is one, and from the clip's length over its pitch in unscaled time when there is not, so
+/// "is it playing" means the same thing in a window and headless.
+/// </summary>
 public sealed partial class AudioSystem : IDisposable
 {
+    public const float MinPitch = 0.05f;
+    public const float MaxPitch = 3f;
+
     private readonly Game _game;
     private readonly IAudioBackend _backend;
+    private readonly List<AudioVoice> _voices = new();
+    private readonly Stack<AudioVoice> _free = new();
+    private float _listenerVolume = 1f;
 
     internal AudioSystem(Game game, IAudioBackend backend)
     {
         _game = game;
         _backend = backend;
+        _backend.SetMasterVolume(_listenerVolume);
     }
 
-    /// <summary>Global volume of everything heard, 0..1.</summary>
-    public float ListenerVolume { get; set; } = 1f;
+    /// <summary>Global volume of everything heard, 0..1; out-of-range values are clamped and NaN is ignored.</summary>
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set
+        {
+            if (float.IsNaN(value)) return;
+            _listenerVolume = Math.Clamp(value, 0f, 1f);
+            _backend.SetMasterVolume(_listenerVolume);
+        }
+    }
 
-    public void Dispose() => _backend.Dispose();
+    /// <summary>The game's generated sounds.</summary>
+    public ClipLibrary Clips { get; } = new();
+
+    /// <summary>Whether sound reaches a device (false headless and without an output device).</summary>
+    public bool IsAvailable => _backend.IsAvailable;
+
+    /// <summary>Voices that are still sounding.</summary>
+    public int ActiveVoiceCount => _voices.Count;
+
+    /// <summary>Plays a clip once with no source behind it.</summary>
+    public void PlayClip(AudioClip clip, float volume = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        Start(null, clip, Math.Clamp(float.IsNaN(volume) ? 1f : volume, 0f, 1f), 1f, false);
+    }
+
+    /// <summary>Stops every voice of the game.</summary>
+    public void StopAll()
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--) Stop(_voices[i]);
+    }
+
+    /// <summary>Lets the device feed its streams and reaps voices that have ended; once a frame.</summary>
+    public void Update()
+    {
+        _backend.Update();
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (!IsPlaying(v)) Stop(v);
+        }
+    }
+
+    internal static float ClampPitch(float pitch) => Math.Clamp(pitch, MinPitch, MaxPitch);
+
+    internal AudioVoice Start(AudioSource? owner, AudioClip clip, float volume, float pitch, bool loop)
+    {
+        _game.Trace.Write("sound", clip.Name);
+        var v = _free.Count > 0 ? _free.Pop() : new AudioVoice();
+        v.Owner = owner;
+        v.Clip = clip;
+        v.Loop = loop;
+        v.Pitch = pitch;
+        v.EndsAt = Now + clip.Length / pitch;
+        v.Handle = _backend.Play(clip, volume, pitch, loop);
+        v.Live = true;
+        _voices.Add(v);
+        return v;
+    }
+
+    internal void Stop(AudioVoice v)
+    {
+        if (!v.Live) return;
+        v.Live = false;
+        if (v.Handle != 0) _backend.Stop(v.Handle);
+        _voices.Remove(v);
+        v.Owner?.VoiceEnded(v);
+        v.Owner = null;
+        v.Clip = null;
+        _free.Push(v);
+    }
+
+    internal void SetVoice(AudioVoice v, float volume, float pitch)
+    {
+        if (!v.Live) return;
+        if (pitch != v.Pitch)
+        {
+            // What is left of the clip now passes at the new rate.
+            double left = Math.Max(0, v.EndsAt - Now);
+            v.EndsAt = Now + left * v.Pitch / pitch;
+            v.Pitch = pitch;
+        }
+        if (v.Handle != 0) _backend.SetVoice(v.Handle, volume, pitch);
+    }
+
+    internal bool IsPlaying(AudioVoice v)
+    {
+        if (!v.Live) return false;
+        if (v.Handle != 0) return _backend.IsPlaying(v.Handle);
+        return v.Loop || Now < v.EndsAt;
+    }
+
+    private double Now => _game.Time.UnscaledTimeAsDouble;
+
+    public void Dispose()
+    {
+        StopAll();
+        _backend.Dispose();
+    }
+
     internal Game Game => _game;
+}
+
+/// <summary>One sounding clip. Pooled: a stopped voice is reused, so holders check <see cref="Live"/>.</summary>
+internal sealed class AudioVoice
+{
+    public AudioSource? Owner;
+    public AudioClip? Clip;
+    public int Handle;
+    public bool Loop;
+    public bool Live;
+    public float Pitch = 1f;
+    public float VolumeScale = 1f;
+    public double EndsAt;
 }

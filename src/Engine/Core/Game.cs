@@ -114,6 +114,7 @@ public sealed class Game : IDisposable
         Lifecycle.RunLateUpdates();
         Tweens.Update();
         Rendering.Update();
+        Audio.Update();
         Backends.Renderer.Render(this);
         EndFrame();
     }

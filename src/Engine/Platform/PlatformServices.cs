@@ -1,10 +1,20 @@
 namespace Tenfold.Engine;
 
-/// <summary>Quality levels, screen sleep, web addresses, screen capture. (Contract; filled in by the platform work.)</summary>
+/// <summary>
+/// Quality levels, screen sleep, web addresses, screen capture and quitting: what the game asks of
+/// the machine it runs on.
+/// </summary>
 public sealed partial class PlatformServices
 {
+    /// <summary><see cref="ScreenSleepTimeout"/> value that keeps the screen awake.</summary>
+    public const int SleepNever = -1;
+    /// <summary><see cref="ScreenSleepTimeout"/> value that leaves sleep to the desktop's settings.</summary>
+    public const int SleepSystemSetting = -2;
+
     private readonly Game _game;
     private readonly IPlatformBackend _backend;
+    private int _qualityLevel = QualitySettings.DefaultLevel;
+    private int _sleepTimeout = SleepSystemSetting;
 
     internal PlatformServices(Game game, IPlatformBackend backend)
     {
@@ -13,11 +23,109 @@ public sealed partial class PlatformServices
     }
 
     internal Game Game => _game;
-
-    /// <summary>Opens http, https and mailto addresses with the desktop's opener; anything else is logged and refused.</summary>
-    public bool OpenUrl(string? address) => false;
-
-    /// <summary>Saves the next drawn frame as PNG, scaled by a whole multiplier (1 when less).</summary>
-    public bool CaptureScreen(string path, int sizeMultiplier) => false;
     internal IPlatformBackend Backend => _backend;
+
+    /// <summary>Names of the quality levels by index.</summary>
+    public static IReadOnlyList<string> QualityNames { get; } = QualitySettings.Levels.Select(l => l.Name).ToArray();
+
+    /// <summary>
+    /// Graphics quality 0..3. A level outside that range is ignored (the current one stays) and
+    /// logged. The renderer reads <see cref="Quality"/> or listens to <see cref="QualityChanged"/>.
+    /// </summary>
+    public int QualityLevel
+    {
+        get => _qualityLevel;
+        set
+        {
+            if ((uint)value >= QualitySettings.LevelCount)
+            {
+                _game.Log.Warning($"Quality level {value} is outside 0..{QualitySettings.LevelCount - 1}; keeping {QualityName}");
+                return;
+            }
+            if (value == _qualityLevel) return;
+            _qualityLevel = value;
+            QualityChanged?.Invoke(Quality);
+        }
+    }
+
+    public string QualityName => Quality.Name;
+    public QualitySettings Quality => QualitySettings.Levels[_qualityLevel];
+
+    /// <summary>Raised after the quality level changed, with the new level's settings.</summary>
+    public event Action<QualitySettings>? QualityChanged;
+
+    /// <summary>Seconds of idleness before the screen may sleep, or <see cref="SleepNever"/> / <see cref="SleepSystemSetting"/>.</summary>
+    public int ScreenSleepTimeout
+    {
+        get => _sleepTimeout;
+        set
+        {
+            _sleepTimeout = value;
+            _backend.SetScreenSleep(value != SleepNever);
+        }
+    }
+
+    /// <summary>Keeps the screen awake for as long as this is true.</summary>
+    public bool NeverSleep
+    {
+        get => _sleepTimeout == SleepNever;
+        set => ScreenSleepTimeout = value ? SleepNever : SleepSystemSetting;
+    }
+
+    /// <summary>
+    /// Opens http, https and mailto addresses with the desktop's opener; anything else is logged and
+    /// refused. Every request is traced: "url ADDRESS" when handed over, "url refused ADDRESS" when not.
+    /// </summary>
+    public bool OpenUrl(string? address)
+    {
+        var refused = UrlFilter.Check(address);
+        string shown = UrlFilter.Printable(address);
+        if (refused != null)
+        {
+            _game.Trace.Write("url", "refused " + shown);
+            _game.Log.Warning($"Refused to open {shown}: {refused}");
+            return false;
+        }
+        _game.Trace.Write("url", shown);
+        try
+        {
+            _backend.OpenAddress(address!);
+            return true;
+        }
+        catch (Exception e)
+        {
+            _game.Log.Error($"Could not open {shown}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Saves the next drawn frame as PNG, scaled by a whole multiplier (1 when less), creating the
+    /// folder first. False when there is nothing to capture (headless) or the file cannot be made.
+    /// </summary>
+    public bool CaptureScreen(string path, int sizeMultiplier)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            _game.Log.Warning("Screen capture needs a file path");
+            return false;
+        }
+        int multiplier = Math.Max(1, sizeMultiplier);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _game.Log.Warning($"Screen capture to {path} failed: {e.Message}");
+            return false;
+        }
+        return _game.Backends.Renderer.CaptureScreen(full, multiplier);
+    }
+
+    /// <summary>Asks the game to quit at the end of this frame.</summary>
+    public void Quit() => _game.Quit();
 }

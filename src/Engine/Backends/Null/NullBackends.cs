@@ -34,7 +34,14 @@ public sealed class NullAudio : IAudioBackend
 
 public sealed class NullInput : IInputBackend
 {
-    public void Poll(InputSnapshot snapshot) { }
+    /// <summary>No device holds anything; clearing keeps injected keys from sticking after their release.</summary>
+    public void Poll(InputSnapshot snapshot)
+    {
+        Array.Clear(snapshot.Keys);
+        Array.Clear(snapshot.MouseButtons);
+        Array.Clear(snapshot.PadButtons);
+        Array.Clear(snapshot.PadAxes);
+    }
     public void SetCursorCaptured(bool captured) { }
 }
 

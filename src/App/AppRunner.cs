@@ -1,0 +1,120 @@
+using Tenfold.Engine;
+using Tenfold.Engine.Automation;
+using Tenfold.Game;
+
+namespace Tenfold.App;
+
+/// <summary>Runs the game as the settings say: picks the host, wires the script and trace, and turns the outcome into an exit code.</summary>
+internal static class AppRunner
+{
+    public const int Success = 0;
+    public const int ScriptFailed = 1;
+    public const int UsageError = 2;
+
+    public static int Run(AppSettings s, TextWriter stdout, TextWriter stderr)
+    {
+        if (s.CheckPngPath != null) return PngCheck.Run(s.CheckPngPath, stdout, stderr);
+
+        try { Directory.CreateDirectory(s.DataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            stderr.WriteLine($"tenfold-ops: cannot use data folder {s.DataDirectory}: {e.Message}");
+            return UsageError;
+        }
+
+        IReadOnlyList<ScriptLine>? script = null;
+        if (s.ScriptPath != null)
+        {
+            try { script = ScriptParser.Parse(File.ReadAllText(s.ScriptPath)); }
+            catch (ScriptParseException e)
+            {
+                foreach (var err in e.Errors) stderr.WriteLine($"{s.ScriptPath}: {err}");
+                return UsageError;
+            }
+            catch (IOException e)
+            {
+                stderr.WriteLine($"tenfold-ops: cannot read script {s.ScriptPath}: {e.Message}");
+                return UsageError;
+            }
+        }
+
+        var gameOptions = new GameOptions
+        {
+            Seed = s.Seed,
+            DataDirectory = s.DataDirectory,
+            RethrowExceptions = false,
+            // With the trace on standard output, log lines already appear there as trace lines.
+            LogToConsole = s.TracePath != "-",
+        };
+        GameHost host;
+        if (s.Headless) host = new HeadlessHost(gameOptions);
+        else
+        {
+            string noDisplay = "tenfold-ops: no display to open a window on; run with --headless, or under xvfb-run -a.";
+            if (!WindowHost.DisplayAvailable()) { stderr.WriteLine(noDisplay); return UsageError; }
+            try { host = WindowHost.Create(gameOptions, new WindowOptions(s.Width, s.Height, s.Fullscreen)); }
+            catch (DisplayUnavailableException e)
+            {
+                stderr.WriteLine($"tenfold-ops: {e.Message.TrimEnd('.')}; run with --headless, or under xvfb-run -a.");
+                return UsageError;
+            }
+        }
+
+        using (host)
+            return RunGame(host, s, script, stderr);
+    }
+
+    private static int RunGame(GameHost host, AppSettings s, IReadOnlyList<ScriptLine>? script, TextWriter stderr)
+    {
+        var game = host.Game;
+        var launch = new LaunchOptions
+        {
+            StartScene = s.Scene,
+            Mission = s.Mission,
+            AdsConfigPath = s.AdsConfigPath,
+            DataDirectory = s.DataDirectory,
+            Seed = s.Seed,
+        };
+        GameSetup.Configure(game, launch);
+
+        ScriptRunner? runner = null;
+        if (script != null)
+        {
+            runner = new ScriptRunner(game, script, stderr);
+            GameSetup.AddScriptCommands(runner);
+            var errors = runner.Check();
+            if (errors.Count > 0)
+            {
+                foreach (var err in errors) stderr.WriteLine($"{s.ScriptPath}: {err}");
+                return UsageError;
+            }
+            runner.Attach(host);
+        }
+
+        if (s.TracePath != null)
+        {
+            try { game.Trace.OpenSink(s.TracePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"tenfold-ops: cannot write trace {s.TracePath}: {e.Message}");
+                return UsageError;
+            }
+        }
+        game.Log.Info($"Tenfold Ops starting: seed {s.Seed}, data in {s.DataDirectory}");
+
+        GameSetup.StartScene(game, launch);
+        host.Run(s.Seconds, s.Frames);
+
+        if (runner == null) return Success;
+        if (runner.Failed) return ScriptFailed;
+        if (!runner.Finished)
+        {
+            // A script cut short by a limit or a closed window has not shown that its checks hold.
+            string where = runner.CurrentLine is { } l ? $"line {l.Number}: {l}" : "its start";
+            stderr.WriteLine($"Script did not finish: stopped at {where}");
+            game.Trace.Write("script", $"stopped at {where}");
+            return ScriptFailed;
+        }
+        return Success;
+    }
+}

@@ -1,0 +1,59 @@
+using Tenfold.Engine;
+using Tenfold.Engine.Automation;
+using Tenfold.Engine.UI;
+using Tenfold.Game.Scenes;
+
+namespace Tenfold.Game;
+
+/// <summary>Wires a fresh game to this game's scenes and launch options, then starts it.</summary>
+public static class GameSetup
+{
+    public const string OptionsObjectName = "LaunchOptions";
+
+    /// <summary>Registers the build list and keeps the options where game code can read them.</summary>
+    public static void Configure(Engine.Game game, LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.StartScene != null && Array.IndexOf(BuildList.Names, options.StartScene) < 0)
+            throw new ArgumentException($"Scene '{options.StartScene}' is not in the build list.", nameof(options));
+        game.Scenes.PlaceholderBuilder ??= BuildPlaceholder;
+        BuildList.Register(game);
+
+        var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);
+        holder.AddComponent<LaunchOptionsHolder>().Options = options;
+        game.Scenes.DontDestroyOnLoad(holder);
+    }
+
+    /// <summary>Loads the chosen start scene (or build index 0) at once.</summary>
+    public static void StartScene(Engine.Game game, LaunchOptions options)
+    {
+        int index = options.StartScene == null ? 0 : game.Scenes.IndexOf(options.StartScene);
+        if (index < 0) throw new ArgumentException($"Scene '{options.StartScene}' is not in the build list.", nameof(options));
+        game.Scenes.SwitchNow(index);
+    }
+
+    /// <summary>Adds the game's own script commands (those that need layers the engine does not know).</summary>
+    public static void AddScriptCommands(ScriptRunner runner)
+    {
+        ArgumentNullException.ThrowIfNull(runner);
+        // Nothing yet beyond the engine's commands: the combat kit's "damage" joins here.
+    }
+
+    /// <summary>A scene whose content is not written yet: a camera and its name in the middle of the screen.</summary>
+    private static void BuildPlaceholder(Scene scene)
+    {
+        var cam = scene.CreateObject("Main Camera");
+        cam.AddComponent<Camera>().BackgroundColor = new Color(0.16f, 0.18f, 0.2f, 1f);
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>();
+        var title = scene.CreateObject("PlaceholderTitle", canvas.Transform);
+        var rect = title.AddComponent<RectTransform>();
+        rect.SizeDelta = new System.Numerics.Vector2(1000, 120);
+        var text = title.AddComponent<Text>();
+        text.Value = scene.Name;
+        text.FontSize = 64;
+        text.Bold = true;
+    }
+}

@@ -1,0 +1,116 @@
+using Tenfold.Engine;
+
+namespace Tenfold.Game.Core;
+
+/// <summary>
+/// The game state of one run: the chosen mission, settings loaded from the preference store,
+/// and the one-slot flags by which combat reports deaths to the mission. Survives scene loads;
+/// a later copy removes its own object on wake.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public bool ShowDebugLogs;
+    public bool isGamePaused;
+    public bool isLevelCompleted;
+    public bool isLevelFailed;
+    public bool isGamePlayFinished;
+    public bool canShowAd;
+    public int adCounter;
+    public int currentSelectedLevel = 5;
+    public int currentSelectedPlayer;
+    public int totalEnemiesRemaining;
+    public bool isEnemeyDead;
+    public bool isPlayerDead;
+    public bool splashAfterDiscussion;
+    public float mouseSensitivity;
+    public bool ishostageKilled;
+    public bool autoFire = true;
+
+    private static GameManager? _instance;
+
+    /// <summary>The live game state; found among the loaded scenes when asked before its wake.</summary>
+    public static GameManager? instance
+    {
+        get
+        {
+            if (!SingletonSlot.IsLive(_instance))
+            {
+                _instance = null;
+                var found = Engine.Game.Current?.FindObjectOfType<GameManager>();
+                if (found != null)
+                {
+                    _instance = found;
+                    found.DontDestroyOnLoad(found.GameObject);
+                }
+            }
+            return _instance;
+        }
+    }
+
+    /// <summary>Forgets the recorded instance; the host calls this when a new game starts.</summary>
+    internal static void ResetInstance() => _instance = null;
+
+    protected override void Awake()
+    {
+        if (!SingletonSlot.IsLive(_instance))
+        {
+            _instance = this;
+            DontDestroyOnLoad(GameObject);
+            return;
+        }
+        if (_instance != this) Destroy(GameObject);
+    }
+
+    protected override void Start()
+    {
+        Game.Platform.NeverSleep = true;
+        isEnemeyDead = false;
+        isPlayerDead = false;
+        splashAfterDiscussion = false;
+        ishostageKilled = false;
+        canShowAd = false;
+        isGamePaused = false;
+        isLevelCompleted = false;
+        isLevelFailed = false;
+        isGamePlayFinished = false;
+        currentSelectedPlayer = 0;
+        autoFire = true;
+        adCounter = 0;
+        currentSelectedLevel = 5;
+        SetPlayerPreferences();
+    }
+
+    /// <summary>Writes the first-run defaults; a stored value is never overwritten.</summary>
+    public void SetPlayerPreferences()
+    {
+        var prefs = Game.Prefs;
+        WriteIfAbsent(prefs, PrefKeys.PlayingFirstTime, 0);
+        WriteIfAbsent(prefs, PrefKeys.LevelsUnlocked, 1);
+        WriteIfAbsent(prefs, PrefKeys.CashEarned, 100);
+        if (!prefs.HasKey(PrefKeys.PlayersLock))
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                prefs.SetInt(PrefKeys.PlayersLock + i, i == 0 ? 1 : 0);
+                LogDebug("PlayersLock Unlocked is: " + i + prefs.GetInt(PrefKeys.PlayersLock + i));
+            }
+            prefs.SetInt(PrefKeys.PlayersLock, 1);
+        }
+        WriteIfAbsent(prefs, PrefKeys.Music, 1);
+        WriteIfAbsent(prefs, PrefKeys.RateUs, 1);
+        if (!prefs.HasKey(PrefKeys.Sensetivity)) prefs.SetFloat(PrefKeys.Sensetivity, 0.2f);
+        WriteIfAbsent(prefs, PrefKeys.QualityLevel, 2);
+        WriteIfAbsent(prefs, PrefKeys.AutoFire, 1);
+        mouseSensitivity = prefs.GetFloat(PrefKeys.Sensetivity);
+    }
+
+    private static void WriteIfAbsent(Preferences prefs, string key, int value)
+    {
+        if (!prefs.HasKey(key)) prefs.SetInt(key, value);
+    }
+
+    public void LogDebug(string message)
+    {
+        if (ShowDebugLogs) Log("GameManager >> " + message);
+    }
+}

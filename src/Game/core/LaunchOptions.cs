@@ -1,0 +1,29 @@
+using Tenfold.Engine;
+
+namespace Tenfold.Game;
+
+/// <summary>What the command line asked of this run, readable by game code through <see cref="Of"/>.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Scene to start in instead of build index 0.</summary>
+    public string? StartScene { get; init; }
+    /// <summary>Mission (1..10) chosen before the first scene.</summary>
+    public int? Mission { get; init; }
+    /// <summary>File with ad settings that replaces the built-in ones.</summary>
+    public string? AdsConfigPath { get; init; }
+    public string? DataDirectory { get; init; }
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The options the game was configured with, or null when it was not set up by <see cref="GameSetup"/>.</summary>
+    public static LaunchOptions? Of(Engine.Game game) =>
+        game.FindObjectOfType<LaunchOptionsHolder>(includeInactive: true)?.Options;
+}
+
+/// <summary>
+/// Keeps a game's launch options on an object that survives scene loads, so they belong to
+/// that game rather than to a static that parallel games would share.
+/// </summary>
+public sealed class LaunchOptionsHolder : Component
+{
+    public LaunchOptions Options { get; internal set; } = new();
+}

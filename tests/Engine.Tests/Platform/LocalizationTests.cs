@@ -1,0 +1,83 @@
+using System.Globalization;
+using Tenfold.Engine;
+
+namespace Tenfold.Engine.Tests.Platform;
+
+public class LocalizationTests
+{
+    private static Localization Make(Game game, params (string Name, string Value)[] env) =>
+        new(game, n => env.FirstOrDefault(e => e.Name == n).Value, CultureInfo.InvariantCulture);
+
+    [Theory]
+    [InlineData("LANG", "fr_FR.UTF-8", "fr")]
+    [InlineData("LC_ALL", "fr_CA", "fr")]
+    [InlineData("LANGUAGE", "de:fr:en", "fr")] // the first supported entry of the list
+    [InlineData("LANG", "de_DE.UTF-8", "en")]
+    [InlineData("LANG", "C.UTF-8", "en")]
+    [InlineData("LANG", "POSIX", "en")]
+    [InlineData("LANG", "", "en")]
+    public void The_language_comes_from_the_locale_and_falls_back_to_English(string variable, string value, string expected)
+    {
+        using var game = new Game();
+        Assert.Equal(expected, Make(game, (variable, value)).Language);
+    }
+
+    [Fact]
+    public void LANGUAGE_wins_over_LANG_and_the_UI_culture_is_the_last_resort()
+    {
+        using var game = new Game();
+        Assert.Equal("en", Make(game, ("LANGUAGE", "en_GB"), ("LANG", "fr_FR.UTF-8")).Language);
+        Assert.Equal("fr", new Localization(game, _ => null, CultureInfo.GetCultureInfo("fr-BE")).Language);
+    }
+
+    [Fact]
+    public void Placeholders_are_filled_by_position_or_name_and_unfilled_ones_stay_readable()
+    {
+        using var game = new Game();
+        var loc = Make(game);
+        Assert.Equal("Select your language", loc.Get("SelectYourLanguage"));
+        Assert.Equal("Enemies left: 3", loc.Get("EnemiesLeft", 3));
+        Assert.Equal("Welcome back, Ada!", loc.Get("Welcome", new Dictionary<string, object?> { ["name"] = "Ada" }));
+        loc.AddPhrases("en", [new("Odd", "{1} of {0} {{kept}} {2} {} {name}")]);
+        Assert.Equal("b of a {kept} {2} {} {name}", loc.Get("Odd", "a", "b"));
+        loc.Language = "fr";
+        Assert.Equal("Choisissez votre langue", loc.Get("SelectYourLanguage"));
+        Assert.Equal("Argent : 2,5", loc.Get("Cash", 2.5)); // numbers in the language's own form
+    }
+
+    [Fact]
+    public void A_phrase_missing_in_French_comes_from_English_and_one_missing_everywhere_is_its_name_logged_once()
+    {
+        using var game = new Game();
+        var loc = Make(game, ("LANG", "fr_FR"));
+        loc.AddPhrases("en", [new("OnlyEnglish", "Only in English")]);
+        Assert.Equal("Only in English", loc.Get("OnlyEnglish"));
+        Assert.Equal("NoSuchPhrase", loc.Get("NoSuchPhrase"));
+        Assert.Equal("NoSuchPhrase", loc.Get("NoSuchPhrase", 1));
+        Assert.Equal(1, game.Trace.Count("No phrase named 'NoSuchPhrase'"));
+        Assert.False(loc.Has("NoSuchPhrase"));
+    }
+
+    [Fact]
+    public void Every_English_phrase_is_translated_to_French_with_the_same_placeholders()
+    {
+        var en = PhraseTables.Builtin["en"];
+        var fr = PhraseTables.Builtin["fr"];
+        Assert.Equal(en.Keys.Order(), fr.Keys.Order());
+        Assert.Contains("SelectYourLanguage", en.Keys);
+        foreach (var (name, text) in en)
+            Assert.True(Placeholders(text).SequenceEqual(Placeholders(fr[name])), $"{name}: '{text}' / '{fr[name]}'");
+        static string[] Placeholders(string s) =>
+            System.Text.RegularExpressions.Regex.Matches(s, @"\{[^}]*\}").Select(m => m.Value).Order().ToArray();
+    }
+
+    [Fact]
+    public void Setting_an_unknown_language_logs_and_uses_English()
+    {
+        using var game = new Game();
+        var loc = Make(game, ("LANG", "fr_FR"));
+        loc.Language = "tlh";
+        Assert.Equal("en", loc.Language);
+        Assert.True(game.Trace.Contains("No phrases for language 'tlh'"));
+    }
+}

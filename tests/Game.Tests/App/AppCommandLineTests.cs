@@ -1,0 +1,94 @@
+using Tenfold.App;
+
+namespace Tenfold.Game.Tests.App;
+
+public class AppCommandLineTests
+{
+    private static readonly Func<string, string?> NoEnvironment = _ => null;
+
+    private static ParsedCommandLine Parse(string line, Func<string, string?>? env = null) =>
+        AppCommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), env ?? NoEnvironment);
+
+    [Fact]
+    public void Good_values_reach_the_settings()
+    {
+        var script = Path.GetTempFileName();
+        try
+        {
+            var s = Parse($"--headless --data-dir /tmp/tf-data --scene GamePlay --mission 4 --script {script} --trace - " +
+                "--seconds 2.5 --frames 600 --seed 42 --size 800x600 --fullscreen").Settings!;
+            Assert.True(s.Headless);
+            Assert.Equal("/tmp/tf-data", s.DataDirectory);
+            Assert.Equal("GamePlay", s.Scene);
+            Assert.Equal(4, s.Mission);
+            Assert.Equal(script, s.ScriptPath);
+            Assert.Equal("-", s.TracePath);
+            Assert.Equal(2.5, s.Seconds);
+            Assert.Equal(600, s.Frames);
+            Assert.Equal(42, s.Seed);
+            Assert.Equal((800, 600), (s.Width, s.Height));
+            Assert.True(s.Fullscreen);
+        }
+        finally { File.Delete(script); }
+    }
+
+    [Fact]
+    public void Without_options_the_game_opens_a_window_of_the_reference_size_with_the_default_data_folder()
+    {
+        var s = Parse("", v => v == "XDG_DATA_HOME" ? "/xdg/data" : null).Settings!;
+        Assert.False(s.Headless);
+        Assert.Equal((1280, 720), (s.Width, s.Height));
+        Assert.Equal("/xdg/data/tenfold-ops", s.DataDirectory);
+        Assert.Null(s.Scene);
+        Assert.Null(s.Frames);
+        Assert.Equal(1, Parse("--headless").Settings!.Seed); // headless runs repeat unless asked otherwise
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("relative/dir")] // not absolute: ignored, as the base directory rules say
+    public void The_data_folder_falls_back_to_the_home_share_folder(string? xdg)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        Assert.Equal(Path.Combine(home, ".local", "share", "tenfold-ops"), AppCommandLine.DefaultDataDirectory(_ => xdg));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "'--bogus'")]
+    [InlineData("--size 1280", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--size 0x720", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--size -5x10", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--size 99999x720", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--mission 0", "--mission must be from 1 to 10")]
+    [InlineData("--mission 11", "--mission must be from 1 to 10")]
+    [InlineData("--mission four", "four")]
+    [InlineData("--frames -1", "--frames must be 0 or more")]
+    [InlineData("--seconds -0.5", "--seconds must be 0 or more")]
+    [InlineData("--seconds NaN", "--seconds must be 0 or more")]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--scene Atlantis", "there is no scene 'Atlantis'")]
+    [InlineData("--scene gameplay", "there is no scene 'gameplay'")]
+    [InlineData("--script /no/such/file.txt", "'/no/such/file.txt' does not exist")]
+    [InlineData("--ads-config /no/such/ads.json", "'/no/such/ads.json' does not exist")]
+    [InlineData("--headless extra", "'extra'")]
+    public void A_bad_option_or_value_says_what_is_wrong_shows_the_usage_and_exits_2(string line, string message)
+    {
+        var r = Parse(line);
+        Assert.Null(r.Settings);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Error);
+        Assert.Contains("--data-dir <DIR>", r.Output);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var r = Parse("--help");
+        Assert.Null(r.Settings);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Null(r.Error);
+        Assert.Contains("--scene <NAME>", r.Output);
+        Assert.DoesNotContain("--check-png", r.Output);
+    }
+}
