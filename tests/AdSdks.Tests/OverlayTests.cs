@@ -131,14 +131,9 @@ public class OverlayTests
         using var rig = new AdRig();
         var p = LoadAndShow(rig, network, format);
         var overlay = rig.Sim.CurrentOverlay!;
-        var close = rig.Game.Find("AdCloseButton");
-        Assert.Null(close); // hidden objects are not found: the control is not there yet
-        overlay.CloseFromControl();
-        Assert.False(overlay.IsClosed);
-
+        Assert.Equal(UiClickResult.NotFound, rig.Game.Ui.Click("AdCloseButton")); // not there before its delay
         rig.Advance(1.1);
-        Assert.NotNull(rig.Game.Find("AdCloseButton"));
-        overlay.CloseFromControl();
+        Assert.Equal(UiClickResult.Clicked, rig.Game.Ui.Click("AdCloseButton"));
         rig.Step(2);
         Assert.True(overlay.IsClosed);
         Assert.Equal(1, p.Closes);
@@ -155,8 +150,12 @@ public class OverlayTests
         var overlay = rig.Sim.CurrentOverlay!;
         Assert.True(overlay.GameObject.KeepOnLoad);
         Assert.True(overlay.GetComponent<Canvas>()!.SortOrder >= 1000);
-        var backdrop = overlay.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
-        Assert.True(backdrop.RaycastTarget);
+        var beneath = UiFactory.Button(UiFactory.Canvas(rig.Game.Scenes.Active, "GameCanvas"), "Beneath", "Play", UiRect.Stretch());
+        rig.Step();
+        var hit = rig.Game.Ui.HitTest(new System.Numerics.Vector2(100, 600));
+        Assert.NotNull(hit.Graphic);
+        Assert.True(hit.Graphic!.GameObject.Transform.IsChildOf(overlay.Transform)); // the overlay takes the pointer
+        Assert.NotSame(beneath, hit.Handler);
 
         rig.Game.Time.TimeScale = 0;
         rig.Game.Scenes.LoadScene("Other");
@@ -193,7 +192,7 @@ public class OverlayTests
         var p = LoadAndShow(rig, AdNetwork.AppLovin, AdFormat.Rewarded);
         rig.Advance(5);
         Assert.Equal(0, p.Closes);
-        rig.Sim.CurrentOverlay!.CloseFromControl();
+        Assert.Equal(UiClickResult.Clicked, rig.Game.Ui.Click("AdCloseButton"));
         rig.Step(2);
         Assert.Equal((1, 1), (p.Rewards, p.Closes));
     }
