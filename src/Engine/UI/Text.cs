@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Tenfold.Engine.UI;
+
+/// <summary>A text block, word-wrapped inside its rectangle. The font size is in reference pixels.</summary>
+public sealed class Text : Graphic
+{
+    private readonly List<string> _lines = new(4);
+    private readonly List<float> _widths = new(4);
+    private string? _wrappedValue;
+    private float _wrappedSize, _wrappedWidth;
+    private bool _wrappedBold;
+
+    public string Value { get; set; } = "";
+    public float FontSize { get; set; } = 24;
+    public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
+    public bool Bold { get; set; }
+    public bool Shadow { get; set; }
+    /// <summary>Breaks lines at spaces to fit the width; off, only explicit line breaks count.</summary>
+    public bool WordWrap { get; set; } = true;
+    public const float LineSpacing = 1.2f;
+
+    internal override void Draw(IUiPainter painter, Rect rect, Vector2 scale)
+    {
+        if (string.IsNullOrEmpty(Value)) return;
+        float px = FontSize * scale.Y;
+        if (px < 1f) return;
+        Wrap(painter, px, WordWrap ? rect.Width : float.PositiveInfinity);
+        var color = DrawColor;
+        float lineHeight = px * LineSpacing;
+        float blockHeight = px + lineHeight * (_lines.Count - 1);
+        int column = (int)Alignment % 3, row = (int)Alignment / 3;
+        float y = row switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - blockHeight) / 2,
+            _ => rect.Bottom - blockHeight,
+        };
+        float shadowOffset = MathF.Max(1f, px * 0.06f);
+        var shadowColor = new Color(0, 0, 0, 0.6f * color.A);
+        for (int i = 0; i < _lines.Count; i++, y += lineHeight)
+        {
+            float w = _widths[i];
+            float x = column switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - w) / 2,
+                _ => rect.Right - w,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (Shadow) painter.DrawText(_lines[i], pos + new Vector2(shadowOffset, shadowOffset), px, shadowColor, Bold);
+            painter.DrawText(_lines[i], pos, px, color, Bold);
+        }
+    }
+
+    /// <summary>Lines as last wrapped for drawing (empty until drawn once).</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    // Wrapping measures text, so it is redone only when the text, size or width changes.
+    private void Wrap(IUiPainter painter, float px, float width)
+    {
+        if (_wrappedValue == Value && _wrappedSize == px && _wrappedWidth == width && _wrappedBold == Bold) return;
+        _wrappedValue = Value; _wrappedSize = px; _wrappedWidth = width; _wrappedBold = Bold;
+        _lines.Clear();
+        _widths.Clear();
+        foreach (var paragraph in Value.Split('\n'))
+        {
+            var words = paragraph.TrimEnd('\r').Split(' ');
+            string line = "";
+            for (int i = 0; i < words.Length; i++)
+            {
+                string candidate = line.Length == 0 ? words[i] : line + " " + words[i];
+                if (line.Length > 0 && painter.MeasureText(candidate, px, Bold).X > width)
+                {
+                    Add(painter, line, px);
+                    line = words[i];
+                }
+                else line = candidate;
+            }
+            Add(painter, line, px);
+        }
+    }
+
+    private void Add(IUiPainter painter, string line, float px)
+    {
+        _lines.Add(line);
+        _widths.Add(painter.MeasureText(line, px, Bold).X);
+    }
+}
