@@ -91,7 +91,7 @@ public static class MenuStyle
     /// <summary>A button in the warning colour (quit, buy with all the cash, ...).</summary>
     public static Button DangerButton(Component parent, string name, string label, UiRect rect, Component target, string operation, object? argument = null)
     {
-        var button = Styled(parent, name, label, rect, ButtonSize, Danger);
+        var button = Styled(parent, name, label, rect, BodySize + 2, Danger);
         button.onClick.AddBinding(target, operation, argument);
         return button;
     }
@@ -145,6 +145,35 @@ public static class MenuStyle
                     }
                 float cover = (filled ? inside : edge) / (float)(ss * ss);
                 tex.SetPixel(x, y, new Color(1f, 1f, 1f, cover));
+            }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>A chevron pointing right (or left), for arrows beside a button.</summary>
+    public static Texture2D ChevronTexture(bool pointsRight, int size = 64) =>
+        PolygonTexture(pointsRight ? "ChevronRight" : "ChevronLeft", size, pointsRight
+            ? [new(0.2f, 0.1f), new(0.45f, 0.1f), new(0.85f, 0.5f), new(0.45f, 0.9f), new(0.2f, 0.9f), new(0.6f, 0.5f)]
+            : [new(0.8f, 0.1f), new(0.55f, 0.1f), new(0.15f, 0.5f), new(0.55f, 0.9f), new(0.8f, 0.9f), new(0.4f, 0.5f)]);
+
+    /// <summary>A play triangle pointing right.</summary>
+    public static Texture2D PlayTexture(int size = 64) =>
+        PolygonTexture("Play", size, [new(0.22f, 0.12f), new(0.88f, 0.5f), new(0.22f, 0.88f)]);
+
+    /// <summary>A white shape on clear, from corners given in 0..1 of the texture, smoothed at the edges.</summary>
+    public static Texture2D PolygonTexture(string name, int size, Vector2[] corners)
+    {
+        var poly = corners.Select(c => c * size).ToArray();
+        var tex = new Texture2D(name, size, size) { Repeat = false };
+        const int ss = 4;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                int inside = 0;
+                for (int sy = 0; sy < ss; sy++)
+                    for (int sx = 0; sx < ss; sx++)
+                        if (InPolygon(poly, new Vector2(x + (sx + 0.5f) / ss, y + (sy + 0.5f) / ss))) inside++;
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, inside / (float)(ss * ss)));
             }
         tex.Apply();
         return tex;
