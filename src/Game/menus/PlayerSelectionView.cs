@@ -45,8 +45,13 @@ public sealed class PlayerSelectionView : Component
         currentItem = 0;
     }
 
-    protected override void Start() =>
+    protected override void Start()
+    {
+        // Started straight in this scene, the game state is created with it and its own start
+        // step has just reset the choice made at our wake.
+        if (GameManager.instance is { } gm) gm.currentSelectedPlayer = 1;
         this.MoveAction(toolSelectionText, toolSelectionEndPoint, 1.0f, EaseType.easeOutBounce, LoopType.none, "");
+    }
 
     protected override void Update()
     {
