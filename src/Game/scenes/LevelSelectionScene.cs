@@ -17,14 +17,15 @@ internal sealed class LevelSelectionScene : ISceneBuilder
     public void Build(Scene scene)
     {
         DirectStart.EnsureGameStateAndSound(scene);
-        var cam = scene.CreateObject("Main Camera").AddComponent<Camera>();
-        cam.BackgroundColor = Color.FromHex("#161A10");
+        MenuStyle.DuskBase(scene);
 
         var canvas = UiFactory.Canvas(scene, "LevelSelectionCanvas");
         var view = new LevelSelectionView { levelsObjectiveText = [.. MissionObjectives.LoadShipped()] };
+        // The dusk base stays in sight behind a shade, under a faint tactical grid.
+        Layer(canvas, "Shade", new Color(0.04f, 0.05f, 0.02f, 0.62f)).RaycastTarget = false;
         MapGrid(canvas);
 
-        var upBar = UiFactory.Panel(canvas, "upBar", UiRect.TopBand(84), UiTheme.Panel, border: false);
+        var upBar = UiFactory.Panel(canvas, "upBar", UiRect.TopBand(84), MenuStyle.OliveDark, border: false);
         upBar.CornerRadius = 0;
         UiFactory.Image(upBar, "Edge", UiRect.BottomBand(4), UiTheme.Highlight).RaycastTarget = false;
         Unfold(upBar.GameObject);
@@ -48,7 +49,7 @@ internal sealed class LevelSelectionScene : ISceneBuilder
         UiFactory.Label(canvas, "GridHint", "Win a mission to unlock the next one.", 20,
             Box(GridLeft + 2.5f * ButtonSize + 2 * ButtonGap, GridTop + 2 * ButtonSize + ButtonGap + 48, 720, 30), color: UiTheme.TextDim);
 
-        var downBar = UiFactory.Panel(canvas, "downBar", UiRect.BottomBand(96), UiTheme.Panel, border: false);
+        var downBar = UiFactory.Panel(canvas, "downBar", UiRect.BottomBand(96), MenuStyle.OliveDark, border: false);
         downBar.CornerRadius = 0;
         UiFactory.Image(downBar, "Edge", UiRect.TopBand(4), UiTheme.Highlight).RaycastTarget = false;
         var downRect = downBar.GetComponent<RectTransform>()!;
@@ -56,12 +57,10 @@ internal sealed class LevelSelectionScene : ISceneBuilder
         Unfold(downBar.GameObject);
         view.downBar = downBar.GameObject;
 
-        var back = Btn(canvas, "backButton", "BACK", Box(150, 672, 220, 60), view, nameof(LevelSelectionView.OnBackButtonClicked), 26);
+        var back = MenuStyle.SmallButton(canvas, "backButton", "BACK", Box(150, 672, 220, 60), view, nameof(LevelSelectionView.OnBackButtonClicked));
         PopIn(back.GameObject);
         view.backButton = back.GameObject;
-        var next = Btn(canvas, "nextButton", "NEXT", Box(1130, 672, 220, 60), view, nameof(LevelSelectionView.OnNextButtonClicked), 26);
-        next.GetComponent<Image>()!.Color = Color.FromHex("#6E7F3A");
-        next.GetComponent<Image>()!.Outline = UiTheme.Highlight;
+        var next = MenuStyle.BigButton(canvas, "nextButton", "NEXT", Box(1130, 672, 240, 64), view, nameof(LevelSelectionView.OnNextButtonClicked));
         PopIn(next.GameObject);
         view.nextButton = next.GameObject;
 
@@ -86,17 +85,14 @@ internal sealed class LevelSelectionScene : ISceneBuilder
     {
         var home = Box(220, 378, 380, 468);
         view.sideBarEndPoint = UiFactory.Node(canvas, "sideBarEndPoint", home);
-        var bar = UiFactory.Panel(canvas, "sideBar", Box(-240, 378, 380, 468), UiTheme.Panel);
-        bar.Outline = UiTheme.Khaki;
+        var bar = MenuStyle.Panel(canvas, "sideBar", Box(-240, 378, 380, 468));
         view.sideBar = bar.GameObject;
-        UiFactory.Image(bar, "Stripe", UiRect.TopBand(6), UiTheme.Highlight).RaycastTarget = false;
         UiFactory.Label(bar, "BriefingTitle", "BRIEFING", 30, UiRect.TopBand(56, 10), color: UiTheme.Khaki, bold: true, shadow: true);
 
-        var objective = UiFactory.Panel(bar, "objective", new UiRect(new(0, 0), new(1, 1), new(0.5f, 0.5f), new(0, 30), new(-32, -110)), UiTheme.PanelLight);
+        var objective = UiFactory.Panel(bar, "objective", new UiRect(new(0, 0), new(1, 1), new(0.5f, 0.5f), new(0, 30), new(-32, -110)), MenuStyle.Olive);
         objective.Outline = UiTheme.PanelBorder;
         PopIn(objective.GameObject);
         view.objective = objective.GameObject;
-        Padlock(objective, "Target", UiRect.TopLeft(18, 18, 0, 0)).GameObject.SetActive(false);
         UiFactory.Label(objective, "ObjectiveTitle", "OBJECTIVE", 24, UiRect.TopBand(40, 14), TextAlign.MiddleLeft, UiTheme.Highlight, bold: true);
         UiFactory.Image(objective, "Rule", new UiRect(new(0, 0), new(1, 0), new(0.5f, 0), new(0, 58), new(-28, 2)), UiTheme.PanelBorder).RaycastTarget = false;
         view.objectiveText = UiFactory.Label(objective, "objectiveText", "", 23, UiRect.Inset(16, 72, 16, 16), TextAlign.UpperLeft, UiTheme.Text);
@@ -111,8 +107,8 @@ internal sealed class LevelSelectionScene : ISceneBuilder
             int mission = i + 1, col = i % 5, row = i / 5;
             float cx = GridLeft + ButtonSize / 2 + col * (ButtonSize + ButtonGap);
             float cy = GridTop + ButtonSize / 2 + row * (ButtonSize + ButtonGap);
-            var bg = UiFactory.Panel(parent, "LevelButton" + mission, Box(cx, cy, ButtonSize, ButtonSize), UiTheme.Button);
-            bg.Outline = UiTheme.ButtonBorder;
+            var bg = UiFactory.Panel(parent, "LevelButton" + mission, Box(cx, cy, ButtonSize, ButtonSize), MenuStyle.OliveLight);
+            bg.Outline = MenuStyle.Khaki;
             var button = bg.AddComponent<Button>();
             button.Interactable = false;
             button.onClick.AddBinding(view, nameof(LevelSelectionView.OnLevelButtonClicked), mission);

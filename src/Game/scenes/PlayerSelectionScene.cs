@@ -35,8 +35,8 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         }
 
         BuildHeader(canvas, view);
-        view.leftArrowButton = Btn(canvas, "leftArrowButton", "<", Box(470, 380, 64, 120), view, nameof(PlayerSelectionView.OnBackToolButtonClick), 44).GameObject;
-        view.rightArrowButton = Btn(canvas, "rightArrowButton", ">", Box(810, 380, 64, 120), view, nameof(PlayerSelectionView.OnNextToolButtonClick), 44).GameObject;
+        view.leftArrowButton = Arrow(canvas, "leftArrowButton", "<", 470, view, nameof(PlayerSelectionView.OnBackToolButtonClick));
+        view.rightArrowButton = Arrow(canvas, "rightArrowButton", ">", 810, view, nameof(PlayerSelectionView.OnNextToolButtonClick));
 
         var lockBadge = UiFactory.Panel(canvas, "itemLock", Box(640, 612, 190, 54), new Color(0.08f, 0.09f, 0.05f, 0.9f));
         lockBadge.Outline = UiTheme.Highlight;
@@ -59,6 +59,13 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         view.buyButton.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value = catalog[0].Price.ToString(CultureInfo.InvariantCulture);
 
         scene.CreateObject("PlayerSelectionView").AddComponent(view);
+    }
+
+    private static GameObject Arrow(Component canvas, string name, string glyph, float x, PlayerSelectionView view, string operation)
+    {
+        var button = MenuStyle.SmallButton(canvas, name, glyph, Box(x, 380, 64, 120), view, operation);
+        button.GetComponentInChildren<Text>()!.FontSize = 46;
+        return button.GameObject;
     }
 
     /// <summary>Ground, back wall, crates, a light and the turning stand; returns the turntable.</summary>
@@ -112,11 +119,10 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
 
     private static void BuildHeader(Component canvas, PlayerSelectionView view)
     {
-        var bar = UiFactory.Panel(canvas, "upBar", UiRect.TopBand(84), UiTheme.Panel, border: false);
-        bar.CornerRadius = 0;
-        UiFactory.Image(bar, "Edge", UiRect.BottomBand(4), UiTheme.Highlight).RaycastTarget = false;
-        Btn(bar, "BackButton", "BACK", UiRect.At(0, 0.5f, 160, 54, 24, 0), view, nameof(PlayerSelectionView.OnBackButtonClicked), 24);
-        Btn(bar, "HelpButton", "?", UiRect.At(1, 0.5f, 54, 54, -300, 0), view, nameof(PlayerSelectionView.OnHelpButtonClick), 30);
+        // The heading moves in on its own, so the bar's own title stays empty.
+        var bar = MenuStyle.HeaderBar(canvas, "upBar", "");
+        MenuStyle.SmallButton(bar, "BackButton", "BACK", UiRect.At(0, 0.5f, 160, 52, 20, 0), view, nameof(PlayerSelectionView.OnBackButtonClicked));
+        MenuStyle.SmallButton(bar, "HelpButton", "?", UiRect.At(1, 0.5f, 54, 54, -300, 0), view, nameof(PlayerSelectionView.OnHelpButtonClick));
 
         var cash = UiFactory.Panel(bar, "CashPanel", UiRect.At(1, 0.5f, 250, 54, -24, 0), UiTheme.Track);
         cash.Outline = UiTheme.Khaki;
@@ -131,9 +137,7 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
 
     private static GameObject BuildCard(Component canvas, ShopItem item, int index, int count)
     {
-        var card = UiFactory.Panel(canvas, "Card" + index, Box(225, 392, 390, 456), UiTheme.Panel);
-        card.Outline = UiTheme.Khaki;
-        UiFactory.Image(card, "Stripe", UiRect.TopBand(6), UiTheme.Highlight).RaycastTarget = false;
+        var card = MenuStyle.Panel(canvas, "Card" + index, Box(225, 392, 390, 456));
         string kind = item.Kind == ShopItemKind.Weapon ? "WEAPON" : "OPERATIVE";
         UiFactory.Label(card, "Kind", kind, 18, UiRect.TopLeft(22, 20, 200, 28), TextAlign.MiddleLeft, UiTheme.Highlight, bold: true);
         UiFactory.Label(card, "Page", $"{index + 1} / {count}", 18, UiRect.TopRight(22, 20, 100, 28), TextAlign.MiddleRight, UiTheme.TextDim);
@@ -159,9 +163,7 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
 
     private static void BuildPurchasePanel(Component canvas, PlayerSelectionView view)
     {
-        var panel = UiFactory.Panel(canvas, "PurchasePanel", Box(1055, 392, 390, 456), UiTheme.Panel);
-        panel.Outline = UiTheme.Khaki;
-        UiFactory.Image(panel, "Stripe", UiRect.TopBand(6), UiTheme.Highlight).RaycastTarget = false;
+        var panel = MenuStyle.Panel(canvas, "PurchasePanel", Box(1055, 392, 390, 456));
         UiFactory.Label(panel, "Title", "REQUISITION", 28, UiRect.TopBand(56, 12), color: UiTheme.Khaki, bold: true, shadow: true);
         UiFactory.Label(panel, "Hint", "Buy an item with the cash you earn in missions, then take it into the field.", 19,
             UiRect.TopLeft(26, 80, 338, 84), TextAlign.UpperLeft, UiTheme.TextDim);
@@ -183,7 +185,7 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         var tag = UiFactory.Label(play, "OwnedTag", "OWNED", 22, UiRect.At(0.5f, 1, 310, 36, 0, 46), color: Green, bold: true);
         tag.Shadow = true;
 
-        Btn(panel, "MoreCashButton", "MORE CASH", UiRect.At(0.5f, 1, 310, 56, 0, -28), view, nameof(PlayerSelectionView.OnMoreCashButtonClicked), 22);
+        MenuStyle.SmallButton(panel, "MoreCashButton", "MORE CASH", UiRect.At(0.5f, 1, 310, 56, 0, -28), view, nameof(PlayerSelectionView.OnMoreCashButtonClicked));
     }
 
     private static Text Notice(Component canvas, string name, string text, Color accent)
@@ -207,14 +209,12 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
     private static GameObject BuildHelp(Component canvas, PlayerSelectionView view)
     {
         var root = UiFactory.Blocker(canvas, "helpPopup", new Color(0, 0, 0, 0.65f));
-        var panel = UiFactory.Panel(root, "HelpPanel", UiRect.Centered(620, 380), UiTheme.Panel);
-        panel.Outline = UiTheme.Khaki;
-        UiFactory.Image(panel, "Stripe", UiRect.TopBand(6), UiTheme.Highlight).RaycastTarget = false;
+        var panel = MenuStyle.Panel(root, "HelpPanel", UiRect.Centered(620, 380));
         UiFactory.Label(panel, "Title", "HOW THE ARMORY WORKS", 30, UiRect.TopBand(60, 12), color: UiTheme.Khaki, bold: true, shadow: true);
         UiFactory.Label(panel, "Body",
             "Use the arrows to look through the weapons and operatives.\n\nA locked item shows its price: press BUY to pay for it with your cash. Cash comes from the missions you win.\n\nPress PLAY with an owned item to choose it and go on to the missions.",
             21, UiRect.Inset(34, 84, 34, 90), TextAlign.UpperLeft, UiTheme.Text);
-        Btn(panel, "OkButton", "OK", UiRect.At(0.5f, 1, 180, 56, 0, -24), view, nameof(PlayerSelectionView.OnOkButtonClick), 26);
+        MenuStyle.BigButton(panel, "OkButton", "OK", UiRect.At(0.5f, 1, 180, 60, 0, -24), view, nameof(PlayerSelectionView.OnOkButtonClick));
         root.GameObject.SetActive(false);
         return root.GameObject;
     }

@@ -28,7 +28,7 @@ internal static class ShopModels
         {
             var gun = scene.CreateObject("Gun", root.Transform);
             gun.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
-            gun.Transform.LocalScale = new Vector3(2.5f, 2.5f, 2.5f);
+            gun.Transform.LocalScale = new Vector3(2.2f, 2.2f, 2.2f);
             gun.Transform.LocalEulerAngles = new Vector3(0, 0, 10);
             if (item.Model == "shotgun") Shotgun(scene, gun.Transform);
             else Rifle(scene, gun.Transform);
