@@ -14,12 +14,12 @@ public class TraceTests
             {
                 game.Log.Warning("early");
                 game.Trace.OpenSink(path);
-                game.Tick(0.5f);
+                game.Tick(0.05f);
                 game.Trace.Write("scene", "Later");
             }
             var lines = File.ReadAllLines(path);
             Assert.Equal("0.00 log Warning: early", lines[0]);
-            Assert.Equal("0.50 scene Later", lines[^1]);
+            Assert.Equal("0.05 scene Later", lines[^1]);
         }
         finally { File.Delete(path); }
     }
