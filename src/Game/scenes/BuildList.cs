@@ -12,5 +12,7 @@ public static class BuildList
     public static void Register(Engine.Game game)
     {
         foreach (var name in Names) game.Scenes.Register(name, null);
+        game.Scenes.SetBuilder(SplashScene.Name, SplashScene.Build);
+        game.Scenes.SetBuilder(AdsTestScene.Name, AdsTestScene.Build);
     }
 }
