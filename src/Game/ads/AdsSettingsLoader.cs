@@ -68,7 +68,7 @@ public static class AdsSettingsLoader
                     case "platform":
                         if (p.Value.ValueKind == JsonValueKind.String && Enum.TryParse<AdPlatform>(p.Value.GetString(), true, out var platform))
                             _s.Platform = platform;
-                        else Problem($"platform {p.Value} is neither \"Android\" nor \"iOS\"; using Android");
+                        else Problem($"platform {p.Value.GetRawText()} is neither \"Android\" nor \"iOS\"; using Android");
                         break;
                     case "emulateEditor": _s.EmulateEditor = Bool(p, false); break;
                     case "debugLogEnable": _s.DebugLogEnable = Bool(p, false); break;
@@ -76,7 +76,7 @@ public static class AdsSettingsLoader
                     case "RewardedVideoActive": _s.RewardedVideoActive = Bool(p, false); break;
                     case "splashDeactiveTime":
                         if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out var t) && t >= 0 && double.IsFinite(t)) _s.SplashDeactiveTime = (float)t;
-                        else Problem($"splashDeactiveTime {p.Value} is not a number of seconds; using 3");
+                        else Problem($"splashDeactiveTime {p.Value.GetRawText()} is not a number of seconds; using 3");
                         break;
                     case "networks": Switches(p, _s.Networks, "network", offWhenBad: true); break;
                     case "banners": Switches(p, _s.Banners, "banner network", offWhenBad: false); break;
@@ -93,7 +93,7 @@ public static class AdsSettingsLoader
         private bool Bool(JsonProperty p, bool fallback)
         {
             if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return p.Value.GetBoolean();
-            Problem($"{p.Name} should be true or false, not {p.Value}; using {(fallback ? "true" : "false")}");
+            Problem($"{p.Name} should be true or false, not {p.Value.GetRawText()}; using {(fallback ? "true" : "false")}");
             return fallback;
         }
 
@@ -138,7 +138,7 @@ public static class AdsSettingsLoader
             if (p.Value.ValueKind == JsonValueKind.String && Enum.TryParse<T>(p.Value.GetString(), true, out var v) && Enum.IsDefined(v)
                 && !int.TryParse(p.Value.GetString(), out _))
                 return v;
-            Problem($"{p.Name} {p.Value} is not one of {string.Join(", ", Enum.GetNames<T>())}; using {fallback}");
+            Problem($"{p.Name} {p.Value.GetRawText()} is not one of {string.Join(", ", Enum.GetNames<T>())}; using {fallback}");
             return fallback;
         }
 
@@ -183,13 +183,13 @@ public static class AdsSettingsLoader
                     case "seed":
                         if (p.Value.ValueKind == JsonValueKind.Null) sim.Seed = null;
                         else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var seed)) sim.Seed = seed;
-                        else Problem($"simulator seed {p.Value} is not a whole number; the game's seed is used");
+                        else Problem($"simulator seed {p.Value.GetRawText()} is not a whole number; the game's seed is used");
                         break;
                     case "threading":
                         if (p.Value.ValueKind == JsonValueKind.String && Enum.TryParse<AdEventThreading>(p.Value.GetString(), true, out var th)
                             && Enum.IsDefined(th))
                             sim.Threading = th;
-                        else Problem($"simulator threading {p.Value} is neither Background nor MainThread; using Background");
+                        else Problem($"simulator threading {p.Value.GetRawText()} is neither Background nor MainThread; using Background");
                         break;
                     case "networks":
                         if (!Object(p)) break;
@@ -214,7 +214,7 @@ public static class AdsSettingsLoader
             {
                 if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out var v) || !double.IsFinite(v) || v < 0)
                 {
-                    Problem($"{section.Name}.{p.Name} {p.Value} is not a number of 0 or more; left at its default");
+                    Problem($"{section.Name}.{p.Name} {p.Value.GetRawText()} is not a number of 0 or more; left at its default");
                     continue;
                 }
                 switch (p.Name)
