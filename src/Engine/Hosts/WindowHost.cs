@@ -1,3 +1,8 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
 namespace Tenfold.Engine;
 
 /// <summary>Window settings of the window host.</summary>
@@ -6,17 +11,89 @@ public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Full
 /// <summary>Thrown when there is no display to open a window on.</summary>
 public sealed class DisplayUnavailableException(string message) : Exception(message);
 
-/// <summary>Runs a game in a Raylib window. (Contract; filled in by the rendering work.)</summary>
-public sealed class WindowHost : GameHost
+/// <summary>Runs a game in a Raylib window, one game frame per drawn frame, timed by the wall clock.</summary>
+public sealed partial class WindowHost : GameHost
 {
-    private WindowHost(Game game) : base(game) { }
+    private readonly RaylibPlatform _platform;
+    private bool _disposed;
 
-    /// <summary>Whether a display can be opened (checked without touching the windowing library).</summary>
-    public static bool DisplayAvailable() => false;
+    private WindowHost(Game game, RaylibPlatform platform) : base(game) => _platform = platform;
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Whether a display can be opened (checked without touching the windowing library, which dies without one).</summary>
+    public static bool DisplayAvailable()
+    {
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Opens the window, creates the Raylib backends and the game on them.</summary>
-    public static WindowHost Create(GameOptions options, WindowOptions window) =>
-        throw new DisplayUnavailableException($"No display for a {window.Width}x{window.Height} window: run with --headless, or under xvfb-run.");
+    public static WindowHost Create(GameOptions options, WindowOptions window)
+    {
+        if (!DisplayAvailable())
+            throw new DisplayUnavailableException(
+                $"No display for a {window.Width}x{window.Height} window: run with --headless, or under xvfb-run (xvfb-run -a -s \"-screen 0 1280x720x24\" ...).");
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        InitWindow(Math.Max(window.Width, 320), Math.Max(window.Height, 200), window.Title);
+        SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        SetTargetFPS(GetMonitorRefreshRate(GetCurrentMonitor()) is > 0 and var hz ? hz : 60); // in case vsync is off
+        if (window.Fullscreen) ToggleBorderlessWindowed();
 
-    public override void Run(double? maxSeconds = null, long? maxFrames = null) { }
+        var logLines = new List<string>();
+        void EarlyLog(string line) => logLines.Add(line);
+        var renderer = new RaylibRenderer(EarlyLog);
+        var platform = new RaylibPlatform();
+        var audio = new RaylibAudio(EarlyLog);
+        var game = new Game(options, new Backends(renderer, audio, new RaylibInput(), platform));
+        audio.AttachLog(game.Log.Info);
+        renderer.AttachLog(game.Log.Info);
+        platform.Log = game.Log.Info;
+        foreach (var line in logLines) game.Log.Info(line);
+        return new WindowHost(game, platform);
+    }
+
+    public override bool ShouldStop => base.ShouldStop || _platform.WindowCloseRequested;
+
+    public override void Run(double? maxSeconds = null, long? maxFrames = null)
+    {
+        long frames = 0;
+        double elapsed = 0;
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        while (!ShouldStop)
+        {
+            if (maxFrames.HasValue && frames >= maxFrames.Value) break;
+            if (maxSeconds.HasValue && elapsed >= maxSeconds.Value - 1e-9) break;
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Clamp(now - last, 0, GameTime.MaxFrameSeconds);
+            last = now;
+            RunFrame(dt);
+            frames++;
+            elapsed += Game.Time.UnscaledDeltaTime;
+        }
+    }
+
+    public override void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        base.Dispose();
+        Game.Backends.Renderer.Dispose();
+        CloseWindow();
+    }
 }

@@ -6,4 +6,7 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
     public Material Material { get; set; } = new();
     public bool CastShadows { get; set; } = true;
+
+    protected internal override void OnEnable() => Game.Rendering.Register(this);
+    protected internal override void OnDisable() => Game.Rendering.Unregister(this);
 }

@@ -1,9 +1,102 @@
 namespace Tenfold.Engine;
 
-/// <summary>What there is to draw: cameras, mesh renderers, lights, particles. (Contract; filled in by the rendering work.)</summary>
+/// <summary>
+/// What there is to draw: the live cameras, mesh renderers, lights and particle systems, each in
+/// creation order. Components register while enabled; the renderer only reads these lists.
+/// </summary>
 public sealed partial class RenderWorld
 {
     private readonly Game _game;
+    private readonly List<Camera> _cameras = new(8);
+    private readonly List<MeshRenderer> _renderers = new(512);
+    private readonly List<Light> _lights = new(4);
+    private readonly List<ParticleSystem> _particles = new(32);
+    private float _particleScale = 1f, _renderScale = 1f, _fogDistanceScale = 1f;
+
     internal RenderWorld(Game game) => _game = game;
-    internal void Update() => _ = _game;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
+
+    /// <summary>Multiplies particle counts (bursts, rates); quality settings lower it.</summary>
+    public float ParticleScale { get => _particleScale; set => _particleScale = Sanitize(value, 0f, 4f); }
+
+    /// <summary>Fraction of the window's resolution the 3D view is drawn at, then scaled up.</summary>
+    public float RenderScale { get => _renderScale; set => _renderScale = Sanitize(value, 0.25f, 1f); }
+
+    /// <summary>Multiplies the scene's fog start and end; lower quality pulls the fog closer.</summary>
+    public float FogDistanceScale { get => _fogDistanceScale; set => _fogDistanceScale = Sanitize(value, 0.1f, 10f); }
+
+    /// <summary>Draws soft blob shadows under shadow casters.</summary>
+    public bool Shadows { get; set; } = true;
+
+    private static float Sanitize(float v, float min, float max) => float.IsFinite(v) ? Math.Clamp(v, min, max) : 1f;
+
+    /// <summary>The live screen camera with the highest depth (the first created on a tie), or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (c.TargetTexture == null && (best == null || c.Depth > best.Depth)) best = c;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>The sun: the first live light, or null when the scene's settings stand in for it.</summary>
+    public Light? ActiveLight => _lights.Count > 0 ? _lights[0] : null;
+
+    /// <summary>Settings of the active scene.</summary>
+    public RenderSettings Settings => _game.Scenes.Active.RenderSettings;
+
+    internal void Register(Camera c) => Insert(_cameras, c);
+    internal void Unregister(Camera c) => Remove(_cameras, c);
+    internal void Register(MeshRenderer r) => Insert(_renderers, r);
+    internal void Unregister(MeshRenderer r) => Remove(_renderers, r);
+    internal void Register(Light l) => Insert(_lights, l);
+    internal void Unregister(Light l) => Remove(_lights, l);
+    internal void Register(ParticleSystem p) => Insert(_particles, p);
+    internal void Unregister(ParticleSystem p) => Remove(_particles, p);
+
+    private QualitySettings? _appliedQuality;
+
+    /// <summary>Takes up the platform's quality level when it changes (and on the first frame).</summary>
+    internal void Update()
+    {
+        var q = _game.Platform.Quality;
+        if (ReferenceEquals(q, _appliedQuality)) return;
+        _appliedQuality = q;
+        ApplyQuality(q);
+    }
+
+    /// <summary>Sets render scale, fog distance, particle counts and shadows from a quality level.</summary>
+    public void ApplyQuality(QualitySettings q)
+    {
+        RenderScale = q.RenderScale;
+        FogDistanceScale = q.FogDistanceFactor;
+        ParticleScale = q.ParticleMultiplier;
+        Shadows = q.Shadows;
+    }
+
+    /// <summary>Inserts by the object's creation order, so re-enabled components go back to their place. Enable and disable steps come in pairs, so an item is never in twice.</summary>
+    private static void Insert<T>(List<T> list, T item) where T : Component
+    {
+        long order = item.GameObject.CreationOrder;
+        int i = list.Count;
+        while (i > 0 && list[i - 1].GameObject.CreationOrder > order) i--;
+        list.Insert(i, item);
+    }
+
+    private static void Remove<T>(List<T> list, T item) where T : Component
+    {
+        // Scenes are torn down from the last object back, so search from the end.
+        int i = list.LastIndexOf(item);
+        if (i >= 0) list.RemoveAt(i);
+    }
 }

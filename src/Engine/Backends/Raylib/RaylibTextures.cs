@@ -4,11 +4,14 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Tenfold.Engine;
 
 /// <summary>
-/// GPU copies of generated textures, kept in <see cref="Texture2D.BackendData"/>: uploaded on first
-/// use and again when the texture's version changes. Shared by the 3D renderer and the UI painter.
+/// GPU copies of generated textures for a UI painter that has no renderer to ask: uploaded on first
+/// use and again when the texture's version changes. Kept beside the texture rather than in its
+/// backend slot, which belongs to the renderer.
 /// </summary>
 internal static class RaylibTextures
 {
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Entry> Entries = new();
+
     private sealed class Entry
     {
         public RlTexture Texture;
@@ -17,11 +20,7 @@ internal static class RaylibTextures
 
     public static unsafe RlTexture Get(Texture2D texture)
     {
-        if (texture.BackendData is not Entry entry)
-        {
-            entry = new Entry();
-            texture.BackendData = entry;
-        }
+        var entry = Entries.GetValue(texture, static _ => new Entry());
         if (entry.Version == texture.Version && Raylib.IsTextureValid(entry.Texture)) return entry.Texture;
         fixed (byte* pixels = texture.Pixels)
         {
@@ -50,7 +49,7 @@ internal static class RaylibTextures
     /// <summary>Frees the GPU copy (the texture uploads again if used later).</summary>
     public static void Release(Texture2D texture)
     {
-        if (texture.BackendData is Entry { } entry && Raylib.IsTextureValid(entry.Texture)) Raylib.UnloadTexture(entry.Texture);
-        texture.BackendData = null;
+        if (Entries.TryGetValue(texture, out var entry) && Raylib.IsTextureValid(entry.Texture)) Raylib.UnloadTexture(entry.Texture);
+        Entries.Remove(texture);
     }
 }

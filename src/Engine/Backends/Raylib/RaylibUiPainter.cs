@@ -3,13 +3,28 @@ using Raylib_cs;
 using Tenfold.Engine.UI;
 using RlColor = Raylib_cs.Color;
 using RlRect = Raylib_cs.Rectangle;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Tenfold.Engine;
 
-/// <summary>Draws the UI with raylib, in screen pixels. Cheap to create; fonts load on first text.</summary>
+/// <summary>
+/// Draws the UI with raylib, in screen pixels. Cheap to create; fonts load on first text. A renderer
+/// passes its own texture uploads so that the UI shares its GPU copies; without them the painter
+/// uploads textures itself and shows render textures whose backend slot holds a raylib target.
+/// </summary>
 public sealed class RaylibUiPainter : IUiPainter
 {
     private readonly Stack<Rect> _clips = new();
+    private readonly Func<Texture2D, RlTexture>? _textures;
+    private readonly Func<RenderTexture, RenderTexture2D?>? _targets;
+
+    public RaylibUiPainter() { }
+
+    public RaylibUiPainter(Func<Texture2D, RlTexture>? textures, Func<RenderTexture, RenderTexture2D?>? targets)
+    {
+        _textures = textures;
+        _targets = targets;
+    }
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -39,7 +54,7 @@ public sealed class RaylibUiPainter : IUiPainter
 
     public void DrawTexture(Texture2D texture, Rect dest, Color tint, Rect? uv = null)
     {
-        var tex = RaylibTextures.Get(texture);
+        var tex = _textures?.Invoke(texture) ?? RaylibTextures.Get(texture);
         var u = uv ?? new Rect(0, 0, 1, 1);
         var source = new RlRect(u.X * tex.Width, u.Y * tex.Height, u.Width * tex.Width, u.Height * tex.Height);
         Raylib.DrawTexturePro(tex, source, R(dest), Vector2.Zero, 0f, C(tint));
@@ -47,7 +62,8 @@ public sealed class RaylibUiPainter : IUiPainter
 
     public void DrawRenderTexture(RenderTexture texture, Rect dest, Color tint)
     {
-        if (texture.BackendData is not RenderTexture2D rt) { FillRect(dest, new Color(0, 0, 0, 0.6f * tint.A)); return; }
+        var target = _targets?.Invoke(texture) ?? (texture.BackendData is RenderTexture2D own ? own : null);
+        if (target is not { } rt) { FillRect(dest, new Color(0, 0, 0, 0.6f * tint.A)); return; }
         // Render targets are stored bottom-up.
         var source = new RlRect(0, 0, rt.Texture.Width, -rt.Texture.Height);
         Raylib.DrawTexturePro(rt.Texture, source, R(dest), Vector2.Zero, 0f, C(tint));

@@ -1,0 +1,68 @@
+namespace Tenfold.CombatKit;
+
+/// <summary>
+/// Poses a <see cref="CharacterFigure"/> from its character's state each frame: legs and arms swing
+/// with speed (wider when running), the gun comes up when aiming or firing, the body dips when
+/// crouching or kneeling, jerks back on a hit and falls over on death.
+/// </summary>
+public sealed class FigureAnimator : Component
+{
+    private Character? _character;
+    private float _phase;
+    private float _aimBlend;
+
+    public CharacterFigure? Figure { get; set; }
+    /// <summary>Seconds the death fall takes.</summary>
+    public float FallSeconds { get; set; } = 0.6f;
+
+    protected override void Start() => _character = GetComponent<Character>();
+
+    protected override void LateUpdate()
+    {
+        var f = Figure;
+        var c = _character;
+        if (f == null || c == null) return;
+        float dt = Time.DeltaTime;
+
+        if (c.IsDead)
+        {
+            float t = MathUtil.Clamp01(c.DeadTime / FallSeconds);
+            float ease = t * t;
+            f.Root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2 * ease);
+            f.Root.LocalPosition = new Vector3(0, 0.15f * ease, 0);
+            SetLimbs(f, 0, 0.3f, 0.3f, 0);
+            return;
+        }
+        f.Root.LocalRotation = Quaternion.Identity;
+        f.Root.LocalPosition = Vector3.Zero;
+
+        float speed = c.Speed;
+        _phase += dt * (c.IsRunning ? 11f : 7f) * MathF.Min(speed, 6f) / 3f;
+        if (_phase > MathF.Tau) _phase -= MathF.Tau;
+        float swing = MathF.Min(speed / 3f, 1f) * (c.IsRunning ? 0.9f : 0.55f);
+        float legSwing = MathF.Sin(_phase) * swing;
+
+        bool raised = c.IsAiming || (c.Weapon != null && Time.TimeSeconds - c.Weapon.LastFireTime < 0.6f);
+        _aimBlend = MathUtil.MoveTowards(_aimBlend, raised ? 1f : 0f, dt * 6f);
+
+        float crouch = c.IsKneeling ? 1f : c.IsCrouching ? 0.55f : 0f;
+        f.Hips.LocalPosition = new Vector3(0, 0.95f - 0.4f * crouch, 0);
+        f.Torso.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f * crouch + (c.IsRunning ? 0.2f : 0f) - Flinch(c));
+
+        float armRight = MathUtil.LerpUnclamped(-legSwing * 0.8f, -MathF.PI / 2, _aimBlend);
+        float armLeft = MathUtil.LerpUnclamped(legSwing * 0.8f, -MathF.PI / 2.3f, _aimBlend);
+        if (c.IsKneeling && c.Weapon == null) { armLeft = armRight = -0.5f; }
+        SetLimbs(f, legSwing, armLeft, armRight, crouch);
+    }
+
+    private static float Flinch(Character c) => c.FlinchTime > 0 ? 0.5f * c.FlinchTime / 0.3f : 0f;
+
+    private static void SetLimbs(CharacterFigure f, float legSwing, float armLeft, float armRight, float crouch)
+    {
+        float knee = 1.2f * crouch;
+        f.LegLeft.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, legSwing - knee);
+        f.LegRight.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -legSwing - knee * 0.4f);
+        f.ArmLeft.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, armLeft);
+        f.ArmRight.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, armRight);
+    }
+}

@@ -1,0 +1,63 @@
+namespace Tenfold.CombatKit;
+
+/// <summary>
+/// Moves the player relative to the camera with the virtual axes "Horizontal" and "Vertical";
+/// "Run" or "LeftStickClick" runs, "Crouch" crouches, "Aim" aims (the camera code reads
+/// <see cref="IsAiming"/> to close in), "Reload" reloads. Walls stop the player and the level
+/// bounds hold him in.
+/// </summary>
+public class PlayerController : Component
+{
+    private Character? _character;
+
+    public float WalkSpeed { get; set; } = 3.2f;
+    public float RunSpeed { get; set; } = 6f;
+    public float CrouchSpeed { get; set; } = 1.6f;
+    public float AimSpeed { get; set; } = 2f;
+    /// <summary>Degrees a second the body turns.</summary>
+    public float TurnSpeed { get; set; } = 720f;
+    /// <summary>The view movement is relative to; the shooter input's camera when unset.</summary>
+    public Transform? CameraTransform { get; set; }
+
+    public bool IsAiming => _character?.IsAiming ?? false;
+    public bool IsRunning => _character?.IsRunning ?? false;
+    public bool IsCrouching => _character?.IsCrouching ?? false;
+
+    protected override void Start() => _character = GetComponent<Character>();
+
+    protected override void Update()
+    {
+        var c = _character;
+        if (c == null || c.IsDead) { if (c != null) c.IsRunning = false; return; }
+        var input = Input;
+        float h = Sanitize(input.GetAxis("Horizontal"));
+        float v = Sanitize(input.GetAxis("Vertical"));
+        c.IsAiming = input.GetButton("Aim");
+        c.IsCrouching = input.GetButton("Crouch");
+        bool runHeld = input.GetButton("Run") || input.GetButton("LeftStickClick");
+
+        var cam = CameraTransform ?? GetComponent<ShooterInput>()?.AimCamera?.Transform;
+        var fwd = cam?.Forward ?? Transform.Forward;
+        fwd.Y = 0;
+        fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+        var right = new Vector3(fwd.Z, 0, -fwd.X);
+        var move = right * h + fwd * v;
+        float amount = MathF.Min(move.Length(), 1f);
+        c.IsRunning = runHeld && amount > 0.1f && !c.IsAiming && !c.IsCrouching;
+
+        float speed = c.IsCrouching ? CrouchSpeed : c.IsAiming ? AimSpeed : c.IsRunning ? RunSpeed : WalkSpeed;
+        float dt = Time.DeltaTime;
+        if (amount > 0.01f)
+        {
+            var dir = Vector3.Normalize(move);
+            c.Move(dir * speed * amount * dt);
+            if (!c.IsAiming && !input.GetButton("RT")) c.TurnTowards(dir, TurnSpeed * dt);
+        }
+        // Aiming or firing, the body squares up to the view.
+        if (c.IsAiming || input.GetButton("RT")) c.TurnTowards(fwd, TurnSpeed * dt);
+
+        if (input.GetButtonDown("Reload")) c.Weapon?.Reload();
+    }
+
+    private static float Sanitize(float v) => float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+}

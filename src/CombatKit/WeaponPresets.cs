@@ -1,0 +1,24 @@
+namespace Tenfold.CombatKit;
+
+/// <summary>Ready settings for the kit's guns.</summary>
+public static class WeaponPresets
+{
+    public static void Rifle(Weapon w)
+    {
+        w.WeaponName = "Rifle"; w.FireRate = 8f; w.Damage = 20f; w.Range = 150f; w.Spread = 2f; w.AimSpread = 0.4f;
+        w.MagazineSize = 30; w.Ammo = 30; w.ReloadTime = 1.6f; w.ShotClip = "RifleShot";
+    }
+
+    public static void Pistol(Weapon w)
+    {
+        w.WeaponName = "Pistol"; w.FireRate = 3f; w.Damage = 15f; w.Range = 60f; w.Spread = 2.5f; w.AimSpread = 0.8f;
+        w.MagazineSize = 12; w.Ammo = 12; w.ReloadTime = 1.1f; w.ShotClip = "Gunshot";
+    }
+
+    /// <summary>The enemies' rifle: slower and weaker than the player's, so fights can be won.</summary>
+    public static void EnemyRifle(Weapon w)
+    {
+        w.WeaponName = "EnemyRifle"; w.FireRate = 5f; w.Damage = 6f; w.Range = 80f; w.Spread = 0f; w.AimSpread = 0f;
+        w.MagazineSize = 25; w.Ammo = 25; w.ReloadTime = 2f; w.ShotClip = "Gunshot";
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlShader = Raylib_cs.Shader;
+
+namespace Tenfold.Engine;
+
+/// <summary>
+/// Draws the game with raylib: every camera with a target texture, then the screen camera, then
+/// the UI. Our world is left-handed and raylib's right-handed, so everything crosses over through
+/// <see cref="GlSpace"/> (z negated) and triangles are rewound on upload.
+/// </summary>
+public sealed unsafe partial class RaylibRenderer : IRenderBackend
+{
+    private readonly RlShader _shader;
+    private RlMaterial _material;
+    private readonly int _locUv, _locSunDir, _locSunColor, _locAmbient, _locViewPos, _locFogColor, _locFogParams, _locShadowParams, _locLightVp;
+    private string? _capturePath;
+    private int _captureMultiplier = 1;
+    private Action<string>? _log;
+
+    /// <summary>Needs an open window.</summary>
+    public RaylibRenderer(Action<string>? log = null)
+    {
+        _log = log;
+        _shader = LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
+        _locUv = GetShaderLocation(_shader, "uvTransform");
+        _locSunDir = GetShaderLocation(_shader, "sunDirection");
+        _locSunColor = GetShaderLocation(_shader, "sunColor");
+        _locAmbient = GetShaderLocation(_shader, "ambient");
+        _locViewPos = GetShaderLocation(_shader, "viewPos");
+        _locFogColor = GetShaderLocation(_shader, "fogColor");
+        _locFogParams = GetShaderLocation(_shader, "fogParams");
+        _locShadowParams = GetShaderLocation(_shader, "shadowParams");
+        _locLightVp = GetShaderLocation(_shader, "lightVP");
+        // The shadow map goes through a material map slot so that DrawMesh binds it with the rest.
+        _shader.Locs[(int)ShaderLocationIndex.MapSpecular] = GetShaderLocation(_shader, "shadowMap");
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader;
+        CreateUi();
+    }
+
+    /// <summary>Routes the renderer's few messages (failed screenshots, missing features) to the game's log.</summary>
+    public void AttachLog(Action<string> log) => _log = log;
+
+    public (int Width, int Height) ScreenSize => (GetScreenWidth(), GetScreenHeight());
+
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        Vector2? measured = null;
+        MeasureUi(text, fontSize, ref measured);
+        return measured ?? MeasureTextEx(GetFontDefault(), text, fontSize, fontSize / 10f);
+    }
+
+    public void Render(Game game)
+    {
+        var world = game.Rendering;
+        var cameras = world.Cameras;
+        var main = world.MainCamera;
+        RenderShadowMap(game, main);
+        // Off-screen cameras first, so the screen frame (and its UI) can show what they drew.
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.TargetTexture is not { } target) continue;
+            var rt = RenderTarget(target);
+            BeginTextureMode(rt);
+            DrawCamera(game, cam, target.Width, target.Height);
+            EndTextureMode();
+        }
+
+        var (sw, sh) = ScreenSize;
+        bool scaled = main != null && world.RenderScale < 0.999f;
+        if (main != null && scaled)
+        {
+            int w = Math.Max(1, (int)(sw * world.RenderScale)), h = Math.Max(1, (int)(sh * world.RenderScale));
+            var rt = ScaledTarget(w, h);
+            BeginTextureMode(rt);
+            DrawCamera(game, main, w, h);
+            EndTextureMode();
+        }
+
+        BeginDrawing();
+        if (main == null) ClearBackground(new RlColor(0, 0, 0, 255));
+        else if (scaled)
+        {
+            var tex = _scaledTarget.Texture;
+            DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+        }
+        else DrawCamera(game, main, sw, sh);
+        DrawUi(game);
+        Image shot = default;
+        bool capturing = _capturePath != null;
+        if (capturing)
+        {
+            // Flush the batched 2D layer and read the back buffer before it is presented.
+            Rlgl.DrawRenderBatchActive();
+            shot = LoadImageFromScreen();
+        }
+        EndDrawing();
+        if (capturing) SaveCapture(shot);
+    }
+
+    public bool CaptureScreen(string path, int sizeMultiplier)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return false;
+        _capturePath = Path.GetFullPath(path);
+        _captureMultiplier = Math.Max(1, sizeMultiplier);
+        return true;
+    }
+
+    private void SaveCapture(Image shot)
+    {
+        string path = _capturePath!;
+        _capturePath = null;
+        try
+        {
+            if (_captureMultiplier > 1) ImageResize(ref shot, shot.Width * _captureMultiplier, shot.Height * _captureMultiplier);
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!ExportImage(shot, path)) _log?.Invoke($"Could not write the screenshot {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Invoke($"Could not write the screenshot {path}: {e.Message}");
+        }
+        finally
+        {
+            UnloadImage(shot);
+        }
+    }
+
+    /// <summary>Hooks for the UI painter; see RaylibRenderer.Ui.cs.</summary>
+    partial void CreateUi();
+    partial void DrawUi(Game game);
+    partial void MeasureUi(string text, float fontSize, ref Vector2? measured);
+
+    public void Dispose()
+    {
+        UnloadResources();
+        // The material would unload its maps' textures: those are ours and already gone.
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = DefaultTexture;
+        _material.Maps[(int)MaterialMapIndex.Specular].Texture = default;
+        UnloadMaterial(_material);
+    }
+}

@@ -1,0 +1,80 @@
+using Tenfold.Engine;
+
+namespace Tenfold.Engine.Tests.Rendering;
+
+public class RenderWorldTests
+{
+    [Fact]
+    public void Main_camera_is_the_live_screen_camera_with_the_highest_depth()
+    {
+        using var host = new HeadlessHost();
+        Camera low = null!, high = null!, minimap = null!;
+        host.BuildScene("Cams", s =>
+        {
+            low = s.CreateObject("Low").AddComponent<Camera>();
+            high = s.CreateObject("High").AddComponent<Camera>();
+            minimap = s.CreateObject("Minimap").AddComponent<Camera>();
+            low.Depth = -1;
+            high.Depth = 2;
+            minimap.Depth = 10;
+            minimap.TargetTexture = new RenderTexture(128, 128); // draws off-screen, never competes
+        });
+        var world = host.Game.Rendering;
+        Assert.Same(high, world.MainCamera);
+
+        high.Enabled = false;
+        Assert.Same(low, world.MainCamera);
+        high.Enabled = true;
+        Assert.Same(high, world.MainCamera);
+
+        high.GameObject.SetActive(false);
+        Assert.Same(low, world.MainCamera);
+        host.Game.Destroy(low.GameObject);
+        host.Step();
+        Assert.Null(world.MainCamera);
+        Assert.Equal(new[] { minimap }, world.Cameras);
+    }
+
+    [Fact]
+    public void Registries_keep_creation_order_across_disable_and_destroy()
+    {
+        using var host = new HeadlessHost();
+        var rs = new List<MeshRenderer>();
+        host.BuildScene("Many", s =>
+        {
+            for (int i = 0; i < 4; i++) rs.Add(s.CreateObject("R" + i).AddComponent<MeshRenderer>());
+            s.CreateObject("Sun").AddComponent<Light>();
+        });
+        var world = host.Game.Rendering;
+        rs[1].Enabled = false;
+        rs[0].GameObject.SetActive(false);
+        Assert.Equal(new[] { rs[2], rs[3] }, world.Renderers);
+        rs[1].Enabled = true;
+        rs[0].GameObject.SetActive(true);
+        Assert.Equal(rs, world.Renderers);
+
+        host.Game.Destroy(rs[2].GameObject);
+        host.Step();
+        Assert.Equal(new[] { rs[0], rs[1], rs[3] }, world.Renderers);
+        Assert.NotNull(world.ActiveLight);
+
+        host.Game.Scenes.LoadScene("Many");
+        host.Step();
+        Assert.Equal(4, world.Renderers.Count); // the old scene's renderers left with it
+        Assert.DoesNotContain(rs[0], world.Renderers);
+    }
+
+    [Theory]
+    [InlineData(0, 0.5f, false)]
+    [InlineData(3, 1f, true)]
+    public void Quality_level_sets_render_scale_particles_and_shadows(int level, float scale, bool shadows)
+    {
+        using var host = new HeadlessHost();
+        host.Game.Platform.QualityLevel = level;
+        host.Step();
+        var w = host.Game.Rendering;
+        Assert.Equal(scale, w.RenderScale);
+        Assert.Equal(shadows, w.Shadows);
+        Assert.Equal(QualitySettings.Levels[level].ParticleMultiplier, w.ParticleScale);
+    }
+}
