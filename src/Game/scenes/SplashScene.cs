@@ -53,9 +53,9 @@ public static class SplashScene
         UiFactory.Label(box, "ConsentTitle", "YOUR PRIVACY", 40, UiRect.TopBand(70, 16), color: UiTheme.Highlight, bold: true);
         UiFactory.Label(box, "ConsentText",
             "Tenfold Ops is free to play and shows ads.\nMay our ad partners use data about this device\nto show ads that suit you? You can still play if you refuse.",
-            24, UiRect.Inset(40, 100, 40, 120));
-        agree = UiFactory.Button(box, "ConsentAgreeButton", "I AGREE", UiRect.At(0.5f, 1, 280, 64, -160, -70));
-        refuse = UiFactory.Button(box, "ConsentRefuseButton", "NO, THANKS", UiRect.At(0.5f, 1, 280, 64, 160, -70));
+            24, UiRect.Inset(40, 90, 40, 120));
+        agree = UiFactory.Button(box, "ConsentAgreeButton", "I AGREE", UiRect.At(0.5f, 1, 280, 64, -160, -36));
+        refuse = UiFactory.Button(box, "ConsentRefuseButton", "NO, THANKS", UiRect.At(0.5f, 1, 280, 64, 160, -36));
         // Hidden until the ad service finds that consent has not been asked yet.
         blocker.GameObject.SetActive(false);
         return blocker.GameObject;
