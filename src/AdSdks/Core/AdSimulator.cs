@@ -161,10 +161,18 @@ public sealed partial class AdSimulator
     /// <summary>Moves an SDK call made on another thread to the main thread; true when the caller may go on.</summary>
     internal bool OnMain(Action call)
     {
-        if (Game.IsMainThread) return true;
-        Game.Post(() => Safely(call, "ad call"));
+        if (Game.IsMainThread || _runningHandedOver) return true;
+        Game.Post(() =>
+        {
+            // A game ticked from another thread than the one that made it must not re-post forever.
+            _runningHandedOver = true;
+            try { Safely(call, "ad call"); }
+            finally { _runningHandedOver = false; }
+        });
         return false;
     }
+
+    [ThreadStatic] private static bool _runningHandedOver;
 
     /// <summary>For calls that answer at once: they must come from the main thread.</summary>
     internal bool IsMainOrWarn(string call)

@@ -67,16 +67,16 @@ internal sealed class SandboxScene : ISceneBuilder
         UiFactory.Label(canvas, "SandboxTitle", "ENGINE SANDBOX", UiTheme.TitleSize, UiRect.TopLeft(28, 20, 600, 56), TextAlign.MiddleLeft, bold: true, shadow: true);
         UiFactory.Label(canvas, "SandboxHint", "Space: particle burst   ·   Esc: quit", 20, UiRect.TopLeft(30, 72, 600, 30), TextAlign.MiddleLeft, UiTheme.Text, shadow: true);
 
-        var panel = UiFactory.Panel(canvas, "SandboxPanel", UiRect.TopRight(24, 24, 340, 330));
+        var panel = UiFactory.Panel(canvas, "SandboxPanel", UiRect.TopRight(24, 24, 340, 350));
         UiFactory.Label(panel, "PanelTitle", "CONTROLS", 26, UiRect.TopBand(48, 8), bold: true);
         UiFactory.Button(panel, "ClickMeButton", "CLICK ME", UiRect.At(0.5f, 0, 280, 52, 0, 76), controller, nameof(SandboxController.OnClickMeButtonClicked));
-        controller.clickCount = UiFactory.Label(panel, "ClickCount", "Clicks: 0", 20, UiRect.At(0.5f, 0, 280, 30, 0, 120), color: UiTheme.TextDim);
-        UiFactory.Label(panel, "VolumeLabel", "Volume", 20, UiRect.At(0, 0, 120, 30, 78, 162), TextAlign.MiddleLeft);
-        var volume = UiFactory.Slider(panel, "VolumeSlider", UiRect.At(0.5f, 0, 280, 16, 0, 196), 0, 1, 1);
+        controller.clickCount = UiFactory.Label(panel, "ClickCount", "Clicks: 0", 20, UiRect.At(0.5f, 0, 280, 30, 0, 142), color: UiTheme.TextDim);
+        UiFactory.Label(panel, "VolumeLabel", "Volume", 20, UiRect.At(0, 0, 120, 30, 78, 180), TextAlign.MiddleLeft);
+        var volume = UiFactory.Slider(panel, "VolumeSlider", UiRect.At(0.5f, 0, 280, 16, 0, 214), 0, 1, 1);
         volume.onValueChanged.AddBinding(controller, nameof(SandboxController.OnVolumeChanged));
-        var fog = UiFactory.Toggle(panel, "FogToggle", "Distance fog", UiRect.At(0.5f, 0, 280, 40, 0, 236), isOn: true);
+        var fog = UiFactory.Toggle(panel, "FogToggle", "Distance fog", UiRect.At(0.5f, 0, 280, 40, 0, 256), isOn: true);
         fog.onValueChanged.AddBinding(controller, nameof(SandboxController.OnFogToggled));
-        var musicToggle = UiFactory.Toggle(panel, "MusicToggle", "Music", UiRect.At(0.5f, 0, 280, 40, 0, 280), isOn: false);
+        var musicToggle = UiFactory.Toggle(panel, "MusicToggle", "Music", UiRect.At(0.5f, 0, 280, 40, 0, 300), isOn: false);
         musicToggle.onValueChanged.AddBinding(controller, nameof(SandboxController.OnMusicToggled));
 
         var delayed = UiFactory.Panel(canvas, "DelayedLabel", UiRect.At(0.5f, 1, 520, 56, 0, -40), UiTheme.Panel);

@@ -1,0 +1,97 @@
+using System.Collections.Concurrent;
+
+namespace Tenfold.AdSdks.Tests;
+
+public class ThreadingTests
+{
+    [Fact]
+    public void Background_mode_raises_AdMob_and_AppLovin_events_off_the_main_thread_and_a_Post_brings_them_back()
+    {
+        using var rig = new AdRig(threading: AdEventThreading.Background);
+        int main = Environment.CurrentManagedThreadId;
+        var raisedOn = new ConcurrentDictionary<string, int>();
+        var handedOverOn = new ConcurrentDictionary<string, int>();
+
+        rig.Sim.AdMob.Initialize("app");
+        var ad = rig.Sim.AdMob.CreateInterstitial("unit");
+        ad.Loaded += (_, _) =>
+        {
+            raisedOn["admob"] = Environment.CurrentManagedThreadId;
+            // What the game's listener does: hand the work to the main thread.
+            rig.Game.Post(() => handedOverOn["admob"] = Environment.CurrentManagedThreadId);
+        };
+        ad.LoadAd(new AdMobRequest());
+        rig.Sim.AppLovin.InitializeSdk();
+        rig.Sim.AppLovin.EventReceived += t =>
+        {
+            raisedOn["applovin"] = Environment.CurrentManagedThreadId;
+            rig.Game.Post(() => handedOverOn["applovin"] = Environment.CurrentManagedThreadId);
+        };
+        rig.Sim.AppLovin.PreloadInterstitial();
+
+        Assert.True(rig.StepUntil(() => handedOverOn.Count == 2));
+        Assert.NotEqual(main, raisedOn["admob"]);
+        Assert.NotEqual(main, raisedOn["applovin"]);
+        Assert.Equal(main, handedOverOn["admob"]);
+        Assert.Equal(main, handedOverOn["applovin"]);
+        // The state the game reads after the hand-over is already settled.
+        Assert.True(ad.IsLoaded());
+    }
+
+    [Fact]
+    public void Main_thread_mode_raises_every_event_on_the_main_thread_at_a_fixed_frame()
+    {
+        long? Run(out int thread)
+        {
+            using var rig = new AdRig();
+            rig.Sim.AdMob.Initialize("app");
+            var ad = rig.Sim.AdMob.CreateRewardedAd("unit");
+            long? frame = null;
+            int t = -1;
+            ad.Loaded += (_, _) => { frame = rig.Frame; t = Environment.CurrentManagedThreadId; };
+            ad.LoadAd(new AdMobRequest());
+            rig.Advance(1);
+            thread = t;
+            return frame;
+        }
+
+        var first = Run(out int thread);
+        Assert.NotNull(first);
+        Assert.Equal(Environment.CurrentManagedThreadId, thread);
+        Assert.Equal(first, Run(out _));
+    }
+
+    [Fact]
+    public void A_throwing_handler_on_the_worker_is_logged_and_later_events_still_arrive()
+    {
+        using var rig = new AdRig(threading: AdEventThreading.Background);
+        rig.Sim.AdMob.Initialize("app");
+        var first = rig.Sim.AdMob.CreateInterstitial("unit");
+        first.Loaded += (_, _) => throw new InvalidOperationException("handler broke");
+        first.LoadAd(new AdMobRequest());
+        var second = rig.Sim.AdMob.CreateInterstitial("unit");
+        bool secondLoaded = false;
+        second.Loaded += (_, _) => secondLoaded = true;
+        second.LoadAd(new AdMobRequest());
+
+        Assert.True(rig.StepUntil(() => secondLoaded));
+        rig.Step(2);
+        Assert.Contains(rig.Game.Trace.Lines, l => l.Contains("handler broke", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_call_made_on_a_worker_thread_runs_on_the_main_thread()
+    {
+        using var rig = new AdRig();
+        rig.Sim.AdMob.Initialize("app");
+        var ad = rig.Sim.AdMob.CreateInterstitial("unit");
+        var worker = new Thread(() => ad.LoadAd(new AdMobRequest()));
+        worker.Start();
+        worker.Join();
+        Assert.DoesNotContain("AdMob interstitial requested", rig.AdLines());
+        rig.Step();
+        Assert.Contains("AdMob interstitial requested", rig.AdLines());
+        rig.Advance(1);
+        Assert.True(ad.IsLoaded());
+    }
+}
