@@ -27,7 +27,10 @@ public sealed class AdmobEvent : Component
     {
         // A listener that dies with a doomed copy of the service hands over to one that lives on.
         var shared = AdsShared.For(Game);
-        if (shared.admobEvent == this) shared.admobEvent = Game.FindObjectOfType<AdmobEvent>(includeInactive: true);
+        if (shared.admobEvent != this) return;
+        var others = Game.FindObjectsOfType<AdmobEvent>(includeInactive: true).Where(e => e != this && !e.IsDestroyed).ToList();
+        // Prefer one that survives scene loads: the rest may be going with their scene.
+        shared.admobEvent = others.LastOrDefault(e => e.GameObject.KeepOnLoad) ?? others.LastOrDefault();
     }
 
     public void RegisterAdmobBannerEvent()

@@ -132,6 +132,9 @@ public sealed partial class AdsManager
         string placement = IsIOS ? Vela_IOS_Banner_PlacementId : Vela_Android_Banner_PlacementId;
         while (!Sdk.Vela.IsReady(placement)) yield return new WaitForSeconds(VelaBannerPollSeconds);
         Sdk.Vela.Banner.SetPosition(vela_BannerPosition);
-        if (!AdmobBannerLoaded && !VelaBannerLoaded && !FaceBookBannerLoaded) Sdk.Vela.Banner.Show(placement);
+        // Only another network's banner keeps the Vela banner away. The Vela flag itself is set as
+        // soon as the placement reports ready, which always comes before this poll sees it ready,
+        // so letting it block would mean the Vela banner never shows.
+        if (!AdmobBannerLoaded && !FaceBookBannerLoaded) Sdk.Vela.Banner.Show(placement);
     }
 }

@@ -28,38 +28,12 @@ public sealed class GameManager : Component
 
     private static GameManager? _instance;
 
-    /// <summary>The live game state; found among the loaded scenes when asked before its wake.</summary>
-    public static GameManager? instance
-    {
-        get
-        {
-            if (!SingletonSlot.IsLive(_instance))
-            {
-                _instance = null;
-                var found = Engine.Game.Current?.FindObjectOfType<GameManager>();
-                if (found != null)
-                {
-                    _instance = found;
-                    found.DontDestroyOnLoad(found.GameObject);
-                }
-            }
-            return _instance;
-        }
-    }
+    /// <summary>The live instance; found among the loaded scenes when asked before its wake.</summary>
+    public static GameManager? instance => SingletonSlot.Get(ref _instance);
 
-    /// <summary>Forgets the recorded instance; the host calls this when a new game starts.</summary>
     internal static void ResetInstance() => _instance = null;
 
-    protected override void Awake()
-    {
-        if (!SingletonSlot.IsLive(_instance))
-        {
-            _instance = this;
-            DontDestroyOnLoad(GameObject);
-            return;
-        }
-        if (_instance != this) Destroy(GameObject);
-    }
+    protected override void Awake() => SingletonSlot.Claim(ref _instance, this);
 
     protected override void Start()
     {

@@ -20,36 +20,12 @@ public sealed class SoundManager : Component
 
     private static SoundManager? _instance;
 
-    public static SoundManager? instance
-    {
-        get
-        {
-            if (!SingletonSlot.IsLive(_instance))
-            {
-                _instance = null;
-                var found = Engine.Game.Current?.FindObjectOfType<SoundManager>();
-                if (found != null)
-                {
-                    _instance = found;
-                    found.DontDestroyOnLoad(found.GameObject);
-                }
-            }
-            return _instance;
-        }
-    }
+    /// <summary>The live instance; found among the loaded scenes when asked before its wake.</summary>
+    public static SoundManager? instance => SingletonSlot.Get(ref _instance);
 
     internal static void ResetInstance() => _instance = null;
 
-    protected override void Awake()
-    {
-        if (!SingletonSlot.IsLive(_instance))
-        {
-            _instance = this;
-            DontDestroyOnLoad(GameObject);
-            return;
-        }
-        if (_instance != this) Destroy(GameObject);
-    }
+    protected override void Awake() => SingletonSlot.Claim(ref _instance, this);
 
     protected override void Start() => Invoke(nameof(SetBackgroundOnGameStart), 0.2f);
 

@@ -13,7 +13,7 @@ public sealed class MenuBackdrop
 {
     /// <summary>Where the menu camera rests, and the point it looks at.</summary>
     public static readonly Vector3 CameraRest = new(0f, 3.4f, -10f);
-    public static readonly Vector3 LookPoint = new(0f, 2.3f, 8f);
+    public static readonly Vector3 LookPoint = new(0f, 2.9f, 8f);
 
     public GameObject Camera { get; private init; } = null!;
     public GameObject Soldier { get; private init; } = null!;
@@ -24,10 +24,10 @@ public sealed class MenuBackdrop
     public static MenuBackdrop Build(Scene scene)
     {
         var rs = scene.RenderSettings;
-        rs.SkyColor = Color.FromHex("#E0865A");
-        rs.FogColor = Color.FromHex("#8E6476");
-        rs.FogStart = 25f;
-        rs.FogEnd = 110f;
+        rs.SkyColor = Color.FromHex("#A86A7E");
+        rs.FogColor = Color.FromHex("#E39463");
+        rs.FogStart = 30f;
+        rs.FogEnd = 130f;
         rs.AmbientLight = new Color(0.36f, 0.30f, 0.42f);
 
         var cam = scene.CreateObject("Main Camera");
@@ -44,16 +44,16 @@ public sealed class MenuBackdrop
         Ground(scene, root.Transform);
         var water = BuildWater(scene, root.Transform);
         Base(scene, root.Transform);
-        var heli = HelicopterOnPad(scene, root.Transform, new Vector3(-7.5f, 0f, 7f), out var rotor);
-        var soldier = Sentry(scene, root.Transform, new Vector3(3.6f, 0f, -2.2f));
+        var heli = HelicopterOnPad(scene, root.Transform, new Vector3(-7f, 0f, 6f), out var rotor);
+        var soldier = Sentry(scene, root.Transform, new Vector3(4.2f, 0f, -1.2f));
         return new MenuBackdrop { Camera = cam, Soldier = soldier, Helicopter = heli, MainRotor = rotor, Water = water };
     }
 
     private static void Ground(Scene scene, Transform root)
     {
-        Solid(scene, root, "Ground", Primitives.Plane(90, 48, 6), "#6B6A3E", new Vector3(0, 0, 2), Vector3.One);
-        Solid(scene, root, "Beach", Primitives.Plane(90, 6, 2), "#B59A6A", new Vector3(0, -0.03f, 27f), Vector3.One);
-        Solid(scene, root, "Road", Primitives.Plane(3.2f, 40, 2), "#4A463A", new Vector3(1.2f, 0.01f, 2), Vector3.One);
+        Solid(scene, root, "Ground", Primitives.Plane(90, 36, 6), "#6B6A3E", new Vector3(0, 0, 0), Vector3.One);
+        Solid(scene, root, "Beach", Primitives.Plane(90, 5, 2), "#B59A6A", new Vector3(0, -0.03f, 20f), Vector3.One);
+        Solid(scene, root, "Road", Primitives.Plane(3.2f, 30, 2), "#4A463A", new Vector3(1.2f, 0.01f, 0), Vector3.One);
     }
 
     private static WaterGroup BuildWater(Scene scene, Transform root)
@@ -63,7 +63,7 @@ public sealed class MenuBackdrop
         for (int i = 0; i < 4; i++)
         {
             var plane = Solid(scene, group.Transform, "WaterPlane", Primitives.Plane(60, 60, 2), "#FFFFFF",
-                new Vector3(-60 + i * 40f, -0.12f, 58f), Vector3.One);
+                new Vector3(-60 + i * 40f, -0.12f, 52f), Vector3.One);
             var mat = plane.GetComponent<MeshRenderer>()!.Material;
             mat.MainTexture = wave;
             mat.TextureScale = new Vector2(10f, 10f);
@@ -79,16 +79,16 @@ public sealed class MenuBackdrop
     private static void Base(Scene scene, Transform root)
     {
         // Bunkers and a hangar along the back.
-        Solid(scene, root, "Bunker", Primitives.Box(new Vector3(6, 2.6f, 4)), "#7A7355", new Vector3(7.5f, 1.3f, 14), Vector3.One);
-        Solid(scene, root, "BunkerRoof", Primitives.Box(new Vector3(6.6f, 0.4f, 4.6f)), "#5A543D", new Vector3(7.5f, 2.8f, 14), Vector3.One);
-        Glow(scene, root, "BunkerWindow", new Vector3(6.2f, 1.6f, 11.98f), new Vector3(1.6f, 0.5f, 0.05f));
-        Glow(scene, root, "BunkerWindow", new Vector3(8.8f, 1.6f, 11.98f), new Vector3(1.6f, 0.5f, 0.05f));
-        Solid(scene, root, "Hangar", Primitives.Cylinder(4f, 12f, 10), "#5F6647", new Vector3(-2f, 0f, 24), Vector3.One, new Vector3(90, 0, 0));
-        Solid(scene, root, "HangarDoor", Primitives.Box(new Vector3(4.5f, 3.2f, 0.2f)), "#3D4030", new Vector3(-2f, 1.6f, 17.9f), Vector3.One);
+        Solid(scene, root, "Bunker", Primitives.Box(new Vector3(6, 2.6f, 4)), "#7A7355", new Vector3(7.5f, 1.3f, 12), Vector3.One);
+        Solid(scene, root, "BunkerRoof", Primitives.Box(new Vector3(6.6f, 0.4f, 4.6f)), "#5A543D", new Vector3(7.5f, 2.8f, 12), Vector3.One);
+        Glow(scene, root, "BunkerWindow", new Vector3(6.4f, 1.1f, 9.98f), new Vector3(0.9f, 0.35f, 0.05f));
+        Glow(scene, root, "BunkerWindow", new Vector3(8.6f, 1.1f, 9.98f), new Vector3(0.9f, 0.35f, 0.05f));
+        Solid(scene, root, "Hangar", Primitives.Cylinder(3.6f, 10f, 10), "#5F6647", new Vector3(-17f, 0f, 13), Vector3.One, new Vector3(90, 0, 0));
+        Solid(scene, root, "HangarDoor", Primitives.Box(new Vector3(4.5f, 3.2f, 0.2f)), "#3D4030", new Vector3(-17f, 1.5f, 7.9f), Vector3.One);
 
         // Watchtower with a sweeping searchlight.
         var tower = scene.CreateObject("Watchtower", root);
-        tower.Transform.Position = new Vector3(11.5f, 0, 6);
+        tower.Transform.Position = new Vector3(14f, 0, 12);
         for (int i = 0; i < 4; i++)
             Solid(scene, tower.Transform, "Leg", Primitives.Box(new Vector3(0.25f, 6f, 0.25f)), "#4E3F2E",
                 new Vector3(i % 2 == 0 ? -1 : 1, 3f, i < 2 ? -1 : 1), Vector3.One);
@@ -105,8 +105,8 @@ public sealed class MenuBackdrop
         beam.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         // Tents, sandbags, drums and crates.
-        Solid(scene, root, "Tent", Primitives.Cone(2.2f, 2.2f, 4), "#586240", new Vector3(-12f, 1.1f, 14), Vector3.One, new Vector3(0, 45, 0));
-        Solid(scene, root, "Tent", Primitives.Cone(2.0f, 2.0f, 4), "#4F5838", new Vector3(-15f, 1f, 9), Vector3.One, new Vector3(0, 30, 0));
+        Solid(scene, root, "Tent", Primitives.Cone(2.2f, 2.2f, 4), "#586240", new Vector3(-13f, 1.1f, 3), Vector3.One, new Vector3(0, 45, 0));
+        Solid(scene, root, "Tent", Primitives.Cone(2.0f, 2.0f, 4), "#4F5838", new Vector3(-10.5f, 1f, 15), Vector3.One, new Vector3(0, 30, 0));
         for (int i = 0; i < 7; i++)
             Solid(scene, root, "Sandbag", Primitives.Capsule(0.28f, 1.1f, 8), "#A8976A",
                 new Vector3(-3.6f + i * 1.0f, 0.28f + (i % 2) * 0.02f, 3.2f), Vector3.One, new Vector3(0, 0, 90));
@@ -115,11 +115,11 @@ public sealed class MenuBackdrop
                 new Vector3(-3.1f + i * 1.0f, 0.8f, 3.2f), Vector3.One, new Vector3(0, 0, 90));
         Solid(scene, root, "Drum", Primitives.Cylinder(0.4f, 1.1f, 12), "#3F5A3A", new Vector3(6.2f, 0.55f, 1.5f), Vector3.One);
         Solid(scene, root, "Drum", Primitives.Cylinder(0.4f, 1.1f, 12), "#8A3B2A", new Vector3(7.1f, 0.55f, 1.9f), Vector3.One);
-        Solid(scene, root, "Crate", Primitives.Box(new Vector3(1.2f, 1.2f, 1.2f)), "#8C6C40", new Vector3(-4.8f, 0.6f, -0.5f), Vector3.One, new Vector3(0, 20, 0));
-        Solid(scene, root, "Crate", Primitives.Box(new Vector3(0.9f, 0.9f, 0.9f)), "#7E6038", new Vector3(-4.7f, 1.65f, -0.4f), Vector3.One, new Vector3(0, 35, 0));
+        Solid(scene, root, "Crate", Primitives.Box(new Vector3(1.2f, 1.2f, 1.2f)), "#8C6C40", new Vector3(8.2f, 0.6f, 3.5f), Vector3.One, new Vector3(0, 20, 0));
+        Solid(scene, root, "Crate", Primitives.Box(new Vector3(0.9f, 0.9f, 0.9f)), "#7E6038", new Vector3(8.3f, 1.65f, 3.6f), Vector3.One, new Vector3(0, 35, 0));
         for (int i = 0; i < 14; i++)
-            Solid(scene, root, "FencePost", Primitives.Box(new Vector3(0.15f, 1.6f, 0.15f)), "#4A4032", new Vector3(-26 + i * 4f, 0.8f, 24.5f), Vector3.One);
-        Solid(scene, root, "FenceWire", Primitives.Box(new Vector3(54f, 0.05f, 0.05f)), "#2E2A24", new Vector3(0, 1.3f, 24.5f), Vector3.One);
+            Solid(scene, root, "FencePost", Primitives.Box(new Vector3(0.15f, 1.6f, 0.15f)), "#4A4032", new Vector3(-26 + i * 4f, 0.8f, 17.2f), Vector3.One);
+        Solid(scene, root, "FenceWire", Primitives.Box(new Vector3(54f, 0.05f, 0.05f)), "#2E2A24", new Vector3(0, 1.3f, 17.2f), Vector3.One);
 
         // Flag on its pole, swinging in the breeze.
         Solid(scene, root, "FlagPole", Primitives.Cylinder(0.07f, 7f, 8), "#CFCAB8", new Vector3(2.8f, 3.5f, 11), Vector3.One);
@@ -138,7 +138,7 @@ public sealed class MenuBackdrop
 
         var heli = scene.CreateObject("Helicopter", root);
         heli.Transform.Position = at + new Vector3(0, 0.1f, 0);
-        heli.Transform.EulerAngles = new Vector3(0, -60, 0);
+        heli.Transform.EulerAngles = new Vector3(0, 100, 0);
         var t = heli.Transform;
         const string hull = "#4C5A32";
         Solid(scene, t, "Cabin", Primitives.Capsule(1.0f, 4.2f, 14), hull, new Vector3(0, 1.5f, 0), Vector3.One, new Vector3(90, 0, 0));
@@ -187,7 +187,7 @@ public sealed class MenuBackdrop
 
     private static void Glow(Scene scene, Transform root, string name, Vector3 position, Vector3 size)
     {
-        var go = Solid(scene, root, name, Primitives.Box(size), "#FFC870", position, Vector3.One);
+        var go = Solid(scene, root, name, Primitives.Box(size), "#D99A4E", position, Vector3.One);
         go.GetComponent<MeshRenderer>()!.Material.Unlit = true;
     }
 

@@ -10,18 +10,18 @@ internal static class MainMenuLayout
 {
     public static void BuildScreen(Canvas canvas, MainMenuView view)
     {
-        // Title and subtitle wait above the window until the intro brings them down.
+        // Title and subtitle wait above the window until the intro brings them down, below the banner strip.
         var title = UiFactory.Node(canvas, "title", UiRect.At(0.5f, 0, 700, 112, 0, -150));
         var plate = UiFactory.Panel(title, "Plate", UiRect.Stretch(), MenuStyle.OliveDark.WithAlpha(0.78f));
         plate.Outline = MenuStyle.Khaki;
         UiFactory.Label(title, "TitleText", "TENFOLD OPS", 76, UiRect.Inset(0, 0, 0, 8), color: MenuStyle.Sand, bold: true, shadow: true);
         UiFactory.Image(title, "Underline", UiRect.BottomBand(6, 0), MenuStyle.Amber).RaycastTarget = false;
         view.title = title.GameObject;
-        view.titleEndPoint = EndPoint(canvas, "titleEndPoint", UiRect.At(0.5f, 0, 10, 10, 0, 34));
+        view.titleEndPoint = EndPoint(canvas, "titleEndPoint", UiRect.At(0.5f, 0, 10, 10, 0, 62));
         var sub = UiFactory.Label(canvas, "sceneTitle", "SPECIAL FORCES  •  TEN MISSIONS", 26, UiRect.At(0.5f, 0, 640, 40, 0, -60),
             color: MenuStyle.Amber, bold: true, shadow: true);
         view.sceneTitle = sub.GameObject;
-        view.sceneTitleEndPoint = EndPoint(canvas, "sceneTitleEndPoint", UiRect.At(0.5f, 0, 10, 10, 0, 160));
+        view.sceneTitleEndPoint = EndPoint(canvas, "sceneTitleEndPoint", UiRect.At(0.5f, 0, 10, 10, 0, 186));
 
         // Lines that frame the empty screen, then give way to the ones the intro draws.
         view.leftLine = Bar(canvas, "leftLine", UiRect.At(0, 0.5f, 420, 3, 40, 70), MenuStyle.Amber);
@@ -48,9 +48,9 @@ internal static class MainMenuLayout
 
         MenuStyle.SmallButton(canvas, "ShopButton", "ARMORY  •  SHOP", UiRect.Centered(300, 58, 0, 168), view, nameof(MainMenuView.OnShopButtonClicked));
 
-        var settings = MenuStyle.SmallButton(canvas, "settingsButton", "SETTINGS", UiRect.TopRight(40, 36, 190, 56), view, nameof(MainMenuView.OnSettingsButtonClicked));
+        var settings = MenuStyle.SmallButton(canvas, "settingsButton", "SETTINGS", UiRect.TopRight(40, 64, 190, 56), view, nameof(MainMenuView.OnSettingsButtonClicked));
         view.settingsButton = Animated(settings.GameObject, new Vector3(0, 0, 1), Pop());
-        var exit = MenuStyle.SmallButton(canvas, "exitButton", "EXIT", UiRect.TopLeft(40, 36, 150, 56), view, nameof(MainMenuView.OnExitButtonClick));
+        var exit = MenuStyle.SmallButton(canvas, "exitButton", "EXIT", UiRect.TopLeft(40, 64, 150, 56), view, nameof(MainMenuView.OnExitButtonClick));
         view.exitButton = Animated(exit.GameObject, new Vector3(0, 0, 1), Pop());
 
         view.leftUp = Corner(canvas, "leftUp", 0, 0);

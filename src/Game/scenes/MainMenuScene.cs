@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
 using Tenfold.Game.Menus;
 
 namespace Tenfold.Game.Scenes;
@@ -13,8 +12,6 @@ internal sealed class MainMenuScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        CoreObjects.EnsureExist(scene);
-
         var backdrop = MenuStyle.DuskBase(scene);
         var glide = backdrop.Camera.AddComponent<MoveMainMenuCamera>();
         var dir = Vector3.Normalize(MenuBackdrop.LookPoint - MenuBackdrop.CameraRest);
@@ -37,31 +34,5 @@ internal sealed class MainMenuScene : ISceneBuilder
         // Over everything while the intro runs.
         var layer = UiFactory.Blocker(canvas, "invisbleLayer", Color.Clear);
         view.invisbleLayer = layer.GameObject;
-    }
-}
-
-/// <summary>The run-long objects, for a game started straight into a menu scene.</summary>
-internal static class CoreObjects
-{
-    public static void EnsureExist(Scene scene)
-    {
-        if (GameManager.instance == null) scene.CreateObject("GameManager").AddComponent<GameManager>();
-        if (SoundManager.instance != null) return;
-        var go = scene.CreateObject("SoundManager");
-        var clips = scene.Game.Audio.Clips;
-        go.AddComponent<AudioSource>().PlayOnAwake = false;
-        var music = go.AddComponent<AudioSource>();
-        music.Clip = clips.MusicLoop;
-        music.Loop = true;
-        music.PlayOnAwake = true;
-        var sm = go.AddComponent<SoundManager>();
-        sm.backgroundLoop = music;
-        sm.buttonClick = clips.ButtonClick;
-        sm.success = clips.Success;
-        sm.failure = clips.Failure;
-        sm.excellent = clips.Excellent;
-        sm.great = clips.Great;
-        sm.mineSound = clips.MineBeep;
-        sm.blastSound = clips.Blast;
     }
 }

@@ -184,11 +184,8 @@ public sealed class MainMenuRateUsTests
             Assert.False(low.Game.Trace.Contains(" url "));
         }
 
-        using var high = new MainMenuRun(p => p.SetInt("RateUs", 10), g =>
-        {
-            var ads = g.Scenes.Kept.CreateObject("AdsManager").AddComponent<AdsManager>();
-            ads.rateUsLink_Android = "https://store.example/tenfold";
-        });
+        using var high = new MainMenuRun(p => p.SetInt("RateUs", 10));
+        AdsManager.instance!.rateUsLink_Android = "https://store.example/tenfold";
         high.Host.Advance(1.6);
         high.Click("stars3");
         high.Click("SubmitButton");
