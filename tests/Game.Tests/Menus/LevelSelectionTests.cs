@@ -86,4 +86,18 @@ public sealed class LevelSelectionTests
         rig.Host.Step(2);
         Assert.Equal("MainMenuView", rig.Game.Scenes.Active.Name);
     }
+
+    [Fact]
+    public void Every_start_of_the_screen_asks_for_a_Vela_interstitial()
+    {
+        using var rig = Open(2);
+        var asks = 0;
+        Tenfold.Game.Ads.AdsManager.instance!.debugLogEnable = true;
+        rig.Game.Log.LineLogged += line => { if (line.Contains("Show Vela Ad At Adsmanager")) asks++; };
+        rig.Host.Step(2);
+        Assert.Equal(1, asks);
+        rig.Game.Scenes.LoadScene("LevelSelectionView");
+        rig.Host.Step(3);
+        Assert.Equal(2, asks);
+    }
 }
