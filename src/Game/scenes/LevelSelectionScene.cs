@@ -25,15 +25,15 @@ internal sealed class LevelSelectionScene : ISceneBuilder
         Layer(canvas, "Shade", new Color(0.04f, 0.05f, 0.02f, 0.62f)).RaycastTarget = false;
         MapGrid(canvas);
 
-        var upBar = UiFactory.Panel(canvas, "upBar", UiRect.TopBand(84), MenuStyle.OliveDark, border: false);
+        var upBar = UiFactory.Panel(canvas, "upBar", UiRect.TopBand(MenuStyle.HeaderRow + MenuStyle.BannerSpace), MenuStyle.OliveDark, border: false);
         upBar.CornerRadius = 0;
         UiFactory.Image(upBar, "Edge", UiRect.BottomBand(4), UiTheme.Highlight).RaycastTarget = false;
         Unfold(upBar.GameObject);
         view.upBar = upBar.GameObject;
 
-        view.levelSelectionEndPoint = UiFactory.Node(canvas, "levelSelectionEndPoint", Box(640, 42, 10, 10));
+        view.levelSelectionEndPoint = UiFactory.Node(canvas, "levelSelectionEndPoint", Box(640, 42 + MenuStyle.BannerSpace, 10, 10));
         view.levelSelectionText = UiFactory.Label(canvas, "levelSelectionText", "SELECT MISSION", UiTheme.TitleSize,
-            Box(-400, 42, 640, 64), color: UiTheme.Text, bold: true, shadow: true).GameObject;
+            Box(-400, 42 + MenuStyle.BannerSpace, 640, 64), color: UiTheme.Text, bold: true, shadow: true).GameObject;
 
         BuildSideBar(canvas, view);
         BuildMissionButtons(canvas, view);

@@ -121,16 +121,16 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
     {
         // The heading moves in on its own, so the bar's own title stays empty.
         var bar = MenuStyle.HeaderBar(canvas, "upBar", "");
-        MenuStyle.SmallButton(bar, "BackButton", "BACK", UiRect.At(0, 0.5f, 160, 52, 20, 0), view, nameof(PlayerSelectionView.OnBackButtonClicked));
-        MenuStyle.SmallButton(bar, "HelpButton", "?", UiRect.At(1, 0.5f, 54, 54, -300, 0), view, nameof(PlayerSelectionView.OnHelpButtonClick));
+        MenuStyle.SmallButton(bar, "BackButton", "BACK", UiRect.At(0, 0.5f, 160, 52, 20, MenuStyle.HeaderRowOffset), view, nameof(PlayerSelectionView.OnBackButtonClicked));
+        MenuStyle.SmallButton(bar, "HelpButton", "?", UiRect.At(1, 0.5f, 54, 54, -300, MenuStyle.HeaderRowOffset), view, nameof(PlayerSelectionView.OnHelpButtonClick));
 
-        var cash = UiFactory.Panel(bar, "CashPanel", UiRect.At(1, 0.5f, 250, 54, -24, 0), UiTheme.Track);
+        var cash = UiFactory.Panel(bar, "CashPanel", UiRect.At(1, 0.5f, 250, 54, -24, MenuStyle.HeaderRowOffset), UiTheme.Track);
         cash.Outline = UiTheme.Khaki;
         cash.RaycastTarget = false;
         Coin(cash, "Coin", UiRect.At(0, 0.5f, 34, 34, 12, 0));
         view.cashEarned = UiFactory.Label(cash, "cashEarned", "0", 28, UiRect.Inset(56, 0, 16, 0), TextAlign.MiddleRight, UiTheme.Text, bold: true);
 
-        view.toolSelectionEndPoint = UiFactory.Node(canvas, "toolSelectionEndPoint", Box(640, 42, 10, 10));
+        view.toolSelectionEndPoint = UiFactory.Node(canvas, "toolSelectionEndPoint", Box(640, 42 + MenuStyle.BannerSpace, 10, 10));
         view.toolSelectionText = UiFactory.Label(canvas, "toolSelectionText", "ARMORY", UiTheme.TitleSize, Box(640, -60, 420, 64),
             color: UiTheme.Text, bold: true, shadow: true).GameObject;
     }
