@@ -90,12 +90,12 @@ internal sealed partial class ArenaScene
     private static void Minimap(Scene scene, Canvas canvas, ArenaController arena)
     {
         var camObj = scene.CreateObject("MinimapCamera");
-        camObj.Transform.Position = new Vector3(0, 45, -21);
+        camObj.Transform.Position = new Vector3(0, 22, -21);
         camObj.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
         var cam = camObj.AddComponent<Camera>();
         cam.Orthographic = true;
         cam.OrthographicSize = MinimapRadius;
-        cam.FarClipPlane = 80f;
+        cam.FarClipPlane = 40f;
         cam.Depth = -5;
         cam.TargetTexture = new RenderTexture(256, 256);
         camObj.AddComponent<CameraFollow>();

@@ -51,10 +51,12 @@ internal sealed partial class ArenaScene
         cam.Depth = 5;
         var gun = scene.CreateObject("RangeGun", rig.Transform);
         gun.Transform.LocalPosition = new Vector3(0.28f, -0.26f, 0.75f);
+        gun.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
         Solid(scene, "GunBody", new Vector3(0.09f, 0.13f, 0.55f), Color.FromHex("#2B2D2A"), gun.Transform.Position, null, gun.Transform, collider: false)
-            .Transform.LocalPosition = Vector3.Zero;
+            .Transform.LocalRotation = Quaternion.Identity;
         var barrel = Solid(scene, "GunBarrel", new Vector3(0.04f, 0.04f, 0.35f), Color.FromHex("#1A1B19"), gun.Transform.Position, null, gun.Transform, collider: false);
         barrel.Transform.LocalPosition = new Vector3(0, 0.03f, 0.42f);
+        barrel.Transform.LocalRotation = Quaternion.Identity;
         var end = scene.CreateObject("GunEnd", gun.Transform);
         end.Transform.LocalPosition = new Vector3(0, 0.03f, 0.62f);
         var flash = Burst(end, "MuzzleFlash", Color.FromHex("#FFE08A"), Color.FromHex("#FF8A2000"), 12, 0.12f, 25f, 3f);
@@ -108,14 +110,14 @@ internal sealed partial class ArenaScene
             map[key] = go;
             return go;
         }
-        Mark("Metal", Color.FromHex("#2A2A2A"), 0.07f, Color.FromHex("#FFD27A"));
-        Mark("Sand", Color.FromHex("#6E5E3C"), 0.12f, Color.FromHex("#CDB88A"));
-        Mark("Stone", Color.FromHex("#4A4842"), 0.09f, Color.FromHex("#BDB8AA"));
-        Mark("Wood", Color.FromHex("#3B2814"), 0.08f, Color.FromHex("#8A6234"));
-        Mark("WaterLeak", Color.FromHex("#1E3C52"), 0.05f, null, Color.FromHex("#7FB8E6"));
-        Mark("Foam", Color.FromHex("#F0F0F0"), 0.05f, null, Color.FromHex("#FFFFFF"));
-        Mark("Flesh1", Color.FromHex("#6A0E0E"), 0.1f, Color.FromHex("#9A1A14"));
-        Mark("Flesh2", Color.FromHex("#4E0A0A"), 0.13f, Color.FromHex("#7A120E"));
+        Mark("Metal", Color.FromHex("#2A2A2A"), 0.16f, Color.FromHex("#FFD27A"));
+        Mark("Sand", Color.FromHex("#6E5E3C"), 0.26f, Color.FromHex("#CDB88A"));
+        Mark("Stone", Color.FromHex("#4A4842"), 0.2f, Color.FromHex("#BDB8AA"));
+        Mark("Wood", Color.FromHex("#3B2814"), 0.18f, Color.FromHex("#8A6234"));
+        Mark("WaterLeak", Color.FromHex("#1E3C52"), 0.12f, null, Color.FromHex("#7FB8E6"));
+        Mark("Foam", Color.FromHex("#F0F0F0"), 0.12f, null, Color.FromHex("#FFFFFF"));
+        Mark("Flesh1", Color.FromHex("#6A0E0E"), 0.22f, Color.FromHex("#9A1A14"));
+        Mark("Flesh2", Color.FromHex("#4E0A0A"), 0.28f, Color.FromHex("#7A120E"));
         return map;
     }
 

@@ -99,7 +99,7 @@ internal sealed partial class ArenaScene : ISceneBuilder
 
     private static void Compound(Scene scene)
     {
-        var ground = Solid(scene, "Ground", new Vector3(100, 0.2f, 100), Ground, new Vector3(0, -0.1f, 0), "Sand");
+        var ground = Solid(scene, "Ground", new Vector3(160, 0.2f, 160), Ground, new Vector3(0, -0.1f, 0), "Sand");
         ground.GetComponent<MeshRenderer>()!.CastShadows = false;
         var walls = scene.CreateObject("Walls");
         float width = 2 * Half, depth = NorthWall - SouthWall, midZ = (NorthWall + SouthWall) / 2;
@@ -225,7 +225,7 @@ internal sealed partial class ArenaScene : ISceneBuilder
         rig.Transform.Position = new Vector3(0, 1.55f, -21);
         var look = rig.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0), minimumY = -60f, maximumY = 70f });
         var camObj = scene.CreateObject("Main Camera", rig.Transform);
-        camObj.Transform.LocalPosition = new Vector3(0.6f, 0.3f, -3.3f);
+        camObj.Transform.LocalPosition = new Vector3(0.95f, 0.45f, -3.4f);
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 58f;
         cam.FarClipPlane = 160f;
