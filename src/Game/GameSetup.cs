@@ -18,6 +18,8 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(options);
         if (options.StartScene != null && Array.IndexOf(BuildList.Names, options.StartScene) < 0)
             throw new ArgumentException($"Scene '{options.StartScene}' is not in the build list.", nameof(options));
+        game.MakeCurrent();
+        Ads.AdsManager.ResetForNewGame();
         BuildList.Register(game);
 
         var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);
@@ -30,6 +32,8 @@ public static class GameSetup
     {
         int index = options.StartScene == null ? 0 : game.Scenes.IndexOf(options.StartScene);
         if (index < 0) throw new ArgumentException($"Scene '{options.StartScene}' is not in the build list.", nameof(options));
+        // The start scene holds the run-long objects; any other first scene needs them made.
+        if (index != 0) RunLongObjects.CreateForDirectStart(game);
         game.Scenes.SwitchNow(index);
     }
 

@@ -37,6 +37,9 @@ public sealed class Trace : IDisposable
             _sink = new StreamWriter(path, append: false) { AutoFlush = true };
             _ownsSink = true;
         }
+        // Lines written while the game was being set up (a preferences warning, say) come first.
+        lock (_lock)
+            foreach (var l in _lines) _sink.WriteLine(l);
     }
 
     public void Write(string kind, string text)

@@ -56,29 +56,11 @@ internal sealed partial class ArenaScene : ISceneBuilder
         Hud(scene, arena, levelsManager, rescue, range);
     }
 
-    /// <summary>A direct start with --scene Arena skips the start scene, which would have made these.</summary>
+    /// <summary>A run started in another scene already has these; a scene built on its own (tests) gets them here.</summary>
     private static void EnsureRunLongObjects(Engine.Game game)
     {
-        var kept = game.Scenes.Kept;
-        if (GameManager.instance == null) kept.CreateObject("GameManager").AddComponent<GameManager>();
-        if (SoundManager.instance != null) return;
-        var go = kept.CreateObject("SoundManager");
-        var clips = game.Audio.Clips;
-        var music = go.AddComponent<AudioSource>();
-        music.Clip = clips.MusicLoop;
-        music.Loop = true;
-        music.PlayOnAwake = false;
-        go.AddComponent<AudioSource>().PlayOnAwake = false;
-        var sound = go.AddComponent<SoundManager>();
-        // The effects play through the first source, so the music gets its own second one.
-        sound.backgroundLoop = music;
-        sound.buttonClick = clips.ButtonClick;
-        sound.failure = clips.Failure;
-        sound.success = clips.Success;
-        sound.excellent = clips.Excellent;
-        sound.great = clips.Great;
-        sound.mineSound = clips.MineBeep;
-        sound.blastSound = clips.Blast;
+        if (GameManager.instance == null) RunLongObjects.CreateGameManager(game.Scenes.Kept);
+        if (SoundManager.instance == null) RunLongObjects.CreateSoundManager(game.Scenes.Kept);
     }
 
     private static void Atmosphere(Scene scene)

@@ -1,0 +1,30 @@
+using System.Runtime.CompilerServices;
+using Tenfold.AdSdks;
+
+namespace Tenfold.Game.Ads;
+
+/// <summary>
+/// What the ad classes share through their static accessors, kept per game so that games
+/// running side by side (tests) never see each other's service or ad objects.
+/// </summary>
+internal sealed class AdsShared
+{
+    private static readonly ConditionalWeakTable<Engine.Game, AdsShared> ByGame = new();
+    // Reads made with no game on this thread land here and see nothing useful.
+    private static readonly AdsShared Detached = new();
+
+    public AdsManager? instance;
+    public AdmobEvent? admobEvent;
+    public AdMobBannerView? admob_BannerView;
+    public AdMobInterstitialAd? admob_Interstitial;
+    public AdMobRewardedAd? admob_RewardAd;
+    public AudienceInterstitialAd? interstitialAd_FB;
+    public AudienceBannerView? adView_FBbanner;
+    public AudienceRewardedVideoAd? rewardedVideoAd_FB;
+
+    public static AdsShared For(Engine.Game? game) => game == null ? Detached : ByGame.GetValue(game, static _ => new AdsShared());
+
+    public static AdsShared Current => For(Engine.Game.Current);
+
+    public static void Forget(Engine.Game game) => ByGame.Remove(game);
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Tenfold.Engine;
+using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
+
+namespace Tenfold.Game.Menus;
+
+/// <summary>The intro timeline, run by delayed calls and tween completions.</summary>
+public sealed partial class MainMenuView
+{
+    public void EnableAnimators()
+    {
+        EnableAnimator(leftUp);
+        EnableAnimator(corner);
+        EnableAnimator(leftDown);
+        EnableAnimator(rightDown);
+        Invoke("MoveTitleIn", 1.0f);
+    }
+
+    public void HideLines()
+    {
+        rightLine.SetActive(false);
+        leftLine.SetActive(false);
+        arrowLeft.SetActive(true);
+        arrowRight.SetActive(true);
+        this.ScaleAction(playButton, 1f, 0.5f, EaseType.linear);
+        Invoke("ShowSkyLine", 0.5f);
+    }
+
+    public void ShowSkyLine()
+    {
+        EnableAnimator(skyLine);
+        Invoke("ShowWhiteLine", 0.5f);
+    }
+
+    public void ShowWhiteLine()
+    {
+        EnableAnimator(whiteLine);
+        Invoke("PlayIconScale", 1.0f);
+    }
+
+    public void MoveTitleIn()
+    {
+        if (titleEndPoint != null) this.MoveAction(title, titleEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, "");
+        if (sceneTitle != null) this.MoveAction(sceneTitle, sceneTitleEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, "");
+        EnableAnimator(settingsButton);
+        EnableAnimator(exitButton);
+    }
+
+    public void PlayIconScale()
+    {
+        playIcon.SetActive(true);
+        this.MoveAction(arrowLeft, arrowLeftEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, "");
+        this.MoveAction(arrowRight, arrowRightEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, "");
+        playText.SetActive(true);
+        this.MoveAction(playText, playButtonEndPoint!, 0.5f, EaseType.easeInOutSine, LoopType.none, "HideInvisbleLayer");
+    }
+
+    public void HideInvisbleLayer()
+    {
+        invisbleLayer.SetActive(false);
+        this.MoveAction(arrowLeft, arrowLeftEndPoint2, 0.5f, EaseType.easeInOutSine, LoopType.pingPong, "");
+        this.MoveAction(arrowRight, arrowRightEndPoint2, 0.5f, EaseType.easeInOutSine, LoopType.pingPong, "");
+    }
+
+    /// <summary>Not part of the timeline; kept for scenes that bring the play button in on their own.</summary>
+    public void MovePlayButtonIn()
+    {
+        if (playButtonEndPoint == null || playButton == null) return;
+        this.MoveAction(playButton, playButtonEndPoint, 0.7f, EaseType.easeInOutBack, LoopType.none, "");
+    }
+
+    // Restoring and changing the settings.
+
+    public void SetViewContents()
+    {
+        mainSlider.Value = Game.Prefs.GetFloat(PrefKeys.Sensetivity, 0f);
+        if (soundOffButton != null && soundOnButton != null)
+        {
+            if (Game.Prefs.GetInt(PrefKeys.Music, 0) != 0)
+            {
+                PlaceAt(blueSoundImage, soundOnButton);
+                Sound?.SetBackgroundMusicVolume(0.4f);
+            }
+            else PlaceAt(blueSoundImage, soundOffButton);
+        }
+        SetQualityLevelAtStart();
+    }
+
+    public void SetQualityLevelAtStart()
+    {
+        int level = Game.Prefs.GetInt(PrefKeys.QualityLevel, 0);
+        var button = level switch { 1 => low, 2 => medium, 3 => high, _ => null };
+        if (button == null) return;
+        Game.Platform.QualityLevel = level;
+        PlaceAt(blueGraphicsImage, button);
+    }
+
+    public void OnGameSound()
+    {
+        if (Sound is { } s) s.isMusicOn = true;
+        PlaceAt(blueSoundImage, soundOnButton);
+        Sound?.SetBackgroundMusicVolume(1f);
+        Click();
+        Game.Prefs.SetInt(PrefKeys.Music, 1);
+        Game.Audio.ListenerVolume = 1f;
+    }
+
+    public void OffGameSound()
+    {
+        if (Sound is { } s) s.isMusicOn = false;
+        PlaceAt(blueSoundImage, soundOffButton);
+        Sound?.SetBackgroundMusicVolume(0f);
+        Game.Prefs.SetInt(PrefKeys.Music, 0);
+        Game.Audio.ListenerVolume = 0f;
+    }
+
+    public void OnLowQulaitySettingClick(GameObject obj) => SetQuality(1, obj);
+    public void OnMediumQulaitySettingClick(GameObject obj) => SetQuality(2, obj);
+    public void OnHighQulaitySettingClick(GameObject obj) => SetQuality(3, obj);
+
+    private void SetQuality(int level, GameObject obj)
+    {
+        Click();
+        Game.Platform.QualityLevel = level;
+        PlaceAt(blueGraphicsImage, obj);
+        Game.Prefs.SetInt(PrefKeys.QualityLevel, level);
+    }
+
+    public void ChangeMouseSenestvity()
+    {
+        if (GameManager.instance is { } gm) gm.mouseSensitivity = mainSlider.Value;
+        Game.Prefs.SetFloat(PrefKeys.Sensetivity, mainSlider.Value);
+    }
+
+    /// <summary>
+    /// Puts a highlight where a button is. Siblings take the button's placement in their parent, so
+    /// the highlight lands right even inside a popup that has not been laid out yet.
+    /// </summary>
+    private static void PlaceAt(GameObject highlight, GameObject? at)
+    {
+        if (at == null) return;
+        var h = highlight.GetComponent<RectTransform>();
+        var a = at.GetComponent<RectTransform>();
+        if (h != null && a != null && highlight.Transform.Parent == at.Transform.Parent)
+        {
+            h.AnchorMin = a.AnchorMin;
+            h.AnchorMax = a.AnchorMax;
+            h.Pivot = a.Pivot;
+            h.AnchoredPosition = a.AnchoredPosition;
+            return;
+        }
+        var p = at.Transform.Position;
+        highlight.Transform.Position = new Vector3(p.X, p.Y, highlight.Transform.Position.Z);
+    }
+
+    private static void EnableAnimator(GameObject? obj)
+    {
+        var animator = obj?.GetComponent<Animator>();
+        if (animator != null) animator.Enabled = true;
+    }
+}

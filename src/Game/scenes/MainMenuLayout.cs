@@ -1,0 +1,214 @@
+using System.Numerics;
+using Tenfold.Engine;
+using Tenfold.Engine.UI;
+using Tenfold.Game.Menus;
+
+namespace Tenfold.Game.Scenes;
+
+/// <summary>The widgets of the main menu, in reference pixels (1280×720), wired to its view.</summary>
+internal static class MainMenuLayout
+{
+    public static void BuildScreen(Canvas canvas, MainMenuView view)
+    {
+        // Title and subtitle wait above the window until the intro brings them down, below the banner strip.
+        var title = UiFactory.Node(canvas, "title", UiRect.At(0.5f, 0, 700, 112, 0, -150));
+        var plate = UiFactory.Panel(title, "Plate", UiRect.Stretch(), MenuStyle.OliveDark.WithAlpha(0.78f));
+        plate.Outline = MenuStyle.Khaki;
+        UiFactory.Label(title, "TitleText", "TENFOLD OPS", 76, UiRect.Inset(0, 0, 0, 8), color: MenuStyle.Sand, bold: true, shadow: true);
+        UiFactory.Image(title, "Underline", UiRect.BottomBand(6, 0), MenuStyle.Amber).RaycastTarget = false;
+        view.title = title.GameObject;
+        view.titleEndPoint = EndPoint(canvas, "titleEndPoint", UiRect.At(0.5f, 0, 10, 10, 0, 62));
+        var sub = UiFactory.Label(canvas, "sceneTitle", "SPECIAL FORCES  •  TEN MISSIONS", 26, UiRect.At(0.5f, 0, 640, 40, 0, -60),
+            color: MenuStyle.Amber, bold: true, shadow: true);
+        view.sceneTitle = sub.GameObject;
+        view.sceneTitleEndPoint = EndPoint(canvas, "sceneTitleEndPoint", UiRect.At(0.5f, 0, 10, 10, 0, 186));
+
+        // Lines that frame the empty screen, then give way to the ones the intro draws.
+        view.leftLine = Bar(canvas, "leftLine", UiRect.At(0, 0.5f, 420, 3, 40, 70), MenuStyle.Amber);
+        view.rightLine = Bar(canvas, "rightLine", UiRect.At(1, 0.5f, 420, 3, -40, 70), MenuStyle.Amber);
+        view.skyLine = Animated(Bar(canvas, "skyLine", UiRect.Centered(760, 2, 0, -10), MenuStyle.Khaki), new Vector3(0, 1, 1), Grow(0.5f));
+        view.whiteLine = Animated(Bar(canvas, "whiteLine", UiRect.Centered(760, 2, 0, 225), MenuStyle.Text.WithAlpha(0.85f)), new Vector3(0, 1, 1), Grow(0.5f));
+
+        var play = MenuStyle.BigButton(canvas, "playButton", "", UiRect.Centered(340, 96, 0, 75), view, nameof(MainMenuView.OnPlayButtonClicked));
+        play.Transform.LocalScale = new Vector3(0, 0, 1);
+        view.playButton = play.GameObject;
+        var icon = UiFactory.Image(play, "playIcon", UiRect.Centered(46, 46, -78, -2), MenuStyle.Amber, MenuStyle.PlayTexture());
+        icon.RaycastTarget = false;
+        view.playIcon = HiddenAfterLayout(icon.GameObject);
+        var caption = UiFactory.Label(play, "playText", "PLAY", 46, UiRect.Centered(200, 60, 24, 70), color: MenuStyle.Text, bold: true, shadow: true);
+        view.playText = HiddenAfterLayout(caption.GameObject);
+        view.playButtonEndPoint = EndPoint(canvas, "playButtonEndPoint", UiRect.Centered(10, 10, 24, 73));
+
+        view.arrowLeft = Arrow(canvas, "arrowLeft", false, -330);
+        view.arrowRight = Arrow(canvas, "arrowRight", true, 330);
+        view.arrowLeftEndPoint = EndPoint(canvas, "arrowLeftEndPoint", UiRect.Centered(10, 10, -228, 75));
+        view.arrowLeftEndPoint2 = EndPoint(canvas, "arrowLeftEndPoint2", UiRect.Centered(10, 10, -250, 75));
+        view.arrowRightEndPoint = EndPoint(canvas, "arrowRightEndPoint", UiRect.Centered(10, 10, 228, 75));
+        view.arrowRightEndPoint2 = EndPoint(canvas, "arrowRightEndPoint2", UiRect.Centered(10, 10, 250, 75));
+
+        MenuStyle.SmallButton(canvas, "ShopButton", "ARMORY  •  SHOP", UiRect.Centered(300, 58, 0, 168), view, nameof(MainMenuView.OnShopButtonClicked));
+
+        var settings = MenuStyle.SmallButton(canvas, "settingsButton", "SETTINGS", UiRect.TopRight(40, 64, 190, 56), view, nameof(MainMenuView.OnSettingsButtonClicked));
+        view.settingsButton = Animated(settings.GameObject, new Vector3(0, 0, 1), Pop());
+        var exit = MenuStyle.SmallButton(canvas, "exitButton", "EXIT", UiRect.TopLeft(40, 64, 150, 56), view, nameof(MainMenuView.OnExitButtonClick));
+        view.exitButton = Animated(exit.GameObject, new Vector3(0, 0, 1), Pop());
+
+        view.leftUp = Corner(canvas, "leftUp", 0, 0);
+        view.corner = Corner(canvas, "corner", 1, 0);
+        view.leftDown = Corner(canvas, "leftDown", 0, 1);
+        view.rightDown = Corner(canvas, "rightDown", 1, 1);
+
+        MenuStyle.SmallButton(canvas, "MoreGamesButton", "MORE GAMES", UiRect.BottomLeft(40, 34, 190, 48), view, nameof(MainMenuView.OnMoreGamesButtonClick));
+        MenuStyle.SmallButton(canvas, "PrivacyPolicyButton", "PRIVACY", UiRect.BottomLeft(242, 34, 150, 48), view, nameof(MainMenuView.OnPrivacyPolicyButtonClicked));
+        MenuStyle.SmallButton(canvas, "RateUs", "RATE US", UiRect.BottomRight(40, 34, 170, 48), view, nameof(MainMenuView.OnRateUsClick));
+        UiFactory.Label(canvas, "KeysHint", "ARROWS / TAB  MOVE    ENTER  SELECT    ESC  BACK", MenuStyle.SmallSize,
+            UiRect.At(1, 1, 560, 30, -230, -44), TextAlign.MiddleRight, MenuStyle.TextDim, shadow: true);
+        view.center = UiFactory.Node(canvas, "center", UiRect.Centered(10, 10)).GameObject;
+    }
+
+    public static void BuildSettings(Canvas canvas, MainMenuView view)
+    {
+        var (root, panel) = MenuStyle.Popup(canvas, "settingsPopup", "SETTINGS", 640, 470);
+        view.settingsPopup = root;
+
+        RowLabel(panel, "SoundLabel", "SOUND", 130);
+        view.blueSoundImage = Highlight(panel, "blueSoundImage", 164, 70, 320, 130);
+        view.soundOnButton = MenuStyle.SmallButton(panel, "soundOnButton", "ON", Box(320, 130, 150, 56), view, nameof(MainMenuView.OnGameSound)).GameObject;
+        view.soundOffButton = MenuStyle.SmallButton(panel, "soundOffButton", "OFF", Box(490, 130, 150, 56), view, nameof(MainMenuView.OffGameSound)).GameObject;
+
+        RowLabel(panel, "GraphicsLabel", "GRAPHICS", 220);
+        view.blueGraphicsImage = Highlight(panel, "blueGraphicsImage", 144, 70, 420, 220);
+        view.low = Quality(panel, view, "low", "LOW", 280, nameof(MainMenuView.OnLowQulaitySettingClick));
+        view.medium = Quality(panel, view, "medium", "MEDIUM", 420, nameof(MainMenuView.OnMediumQulaitySettingClick));
+        view.high = Quality(panel, view, "high", "HIGH", 560, nameof(MainMenuView.OnHighQulaitySettingClick));
+
+        RowLabel(panel, "SensitivityLabel", "AIM SPEED", 305);
+        var slider = UiFactory.Slider(panel, "mainSlider", Box(430, 305, 340, 16), 0.05f, 1f, 0.2f);
+        slider.onValueChanged.AddBinding(view, nameof(MainMenuView.ChangeMouseSenestvity));
+        view.mainSlider = slider;
+        UiFactory.Label(panel, "SlowLabel", "SLOW", MenuStyle.SmallSize, Box(285, 335, 80, 24), color: MenuStyle.TextDim);
+        UiFactory.Label(panel, "FastLabel", "FAST", MenuStyle.SmallSize, Box(575, 335, 80, 24), color: MenuStyle.TextDim);
+
+        MenuStyle.BigButton(panel, "SettingsCloseButton", "CLOSE", Box(320, 410, 230, 62), view, nameof(MainMenuView.OnSettingsCloseButtonClicked));
+        root.SetActive(false);
+    }
+
+    public static void BuildRateUs(Canvas canvas, MainMenuView view)
+    {
+        var root = UiFactory.Blocker(canvas, "rateusPopup", MenuStyle.Shade);
+        var panel = MenuStyle.Panel(root, "RateUsPanel", UiRect.Centered(620, 410));
+        // The popup's first child holds the rating view (child 0) and the response (child 1).
+        var rating = UiFactory.Node(panel, "RatingView", UiRect.Stretch());
+        rating.Transform.SetSiblingIndex(0);
+        var response = UiFactory.Node(panel, "ResponseView", UiRect.Stretch());
+        response.Transform.SetSiblingIndex(1);
+
+        MenuStyle.Title(rating, "RATE TENFOLD OPS");
+        UiFactory.Label(rating, "Question", "Enjoying the missions? Tell us how we did.", MenuStyle.BodySize, Box(310, 112, 540, 34), color: MenuStyle.TextDim);
+        var empty = MenuStyle.StarTexture(filled: false);
+        var full = MenuStyle.StarTexture(filled: true);
+        for (int i = 0; i < 5; i++)
+        {
+            var star = UiFactory.Image(rating, "stars" + i, Box(310 + (i - 2) * 92, 200, 76, 76), MenuStyle.Khaki, empty);
+            var button = star.AddComponent<Button>();
+            button.onPointerDown.AddBinding(view, nameof(MainMenuView.OnRateUsStarPointerDown), i);
+            button.onPointerUp.AddBinding(view, nameof(MainMenuView.OnRateUsStarPointerUp), i);
+            var filled = UiFactory.Image(star, "Filled", UiRect.Stretch(), MenuStyle.Amber, full);
+            filled.RaycastTarget = false;
+            filled.GameObject.SetActive(false);
+            view.stars.Add(star.GameObject);
+        }
+        MenuStyle.SmallButton(rating, "NotNowButton", "NOT NOW", Box(200, 336, 210, 58), view, nameof(MainMenuView.OnNotNowButtonClicked));
+        MenuStyle.BigButton(rating, "SubmitButton", "SUBMIT", Box(420, 336, 210, 62), view, nameof(MainMenuView.OnSubmitButtonClicked));
+
+        UiFactory.Label(response, "Thanks", "THANK YOU, SOLDIER!", MenuStyle.HeaderSize, Box(310, 160, 560, 50), color: MenuStyle.Sand, bold: true, shadow: true);
+        UiFactory.Label(response, "Promise", "Every report reaches the team. We will do better.", MenuStyle.BodySize, Box(310, 225, 560, 34), color: MenuStyle.TextDim);
+        response.GameObject.SetActive(false);
+
+        view.rateusPopup = root.GameObject;
+        root.GameObject.SetActive(false);
+    }
+
+    public static void BuildQuit(Canvas canvas, MainMenuView view)
+    {
+        // The panel rests below the window while the popup is closed.
+        view.popupStartPoint = EndPoint(canvas, "popupStartPoint", UiRect.Centered(10, 10, 0, 580));
+        view.popupEndPoint = EndPoint(canvas, "popupEndPoint", UiRect.Centered(10, 10, 0, 0));
+        var root = UiFactory.Blocker(canvas, "quitPopup", MenuStyle.Shade);
+        var panel = MenuStyle.Panel(root, "popup", UiRect.Centered(580, 310, 0, 580));
+        MenuStyle.Title(panel, "LEAVE THE BASE?");
+        UiFactory.Label(panel, "Question", "Your progress is saved. Quit the game?", MenuStyle.BodySize, Box(290, 125, 520, 34), color: MenuStyle.TextDim);
+        MenuStyle.SmallButton(panel, "QuitNoButton", "STAY", Box(170, 228, 220, 62), view, nameof(MainMenuView.OnQuitNoButtonClicked));
+        MenuStyle.DangerButton(panel, "QuitYesButton", "QUIT", Box(410, 228, 220, 62), view, nameof(MainMenuView.OnQuitYesButtonClicked));
+        view.popup = panel.GameObject;
+        view.quitPopup = HiddenAfterLayout(root.GameObject);
+    }
+
+    /// <summary>A rectangle given by its centre from the parent's top-left corner.</summary>
+    private static UiRect Box(float cx, float cy, float width, float height) =>
+        new(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(cx, cy), new Vector2(width, height));
+
+    private static RectTransform EndPoint(Canvas canvas, string name, UiRect rect) => UiFactory.Node(canvas, name, rect);
+
+    private static GameObject HiddenAfterLayout(GameObject go)
+    {
+        go.AddComponent<HideAfterFirstLayout>();
+        return go;
+    }
+
+    private static GameObject Bar(Component parent, string name, UiRect rect, Color color)
+    {
+        var img = UiFactory.Image(parent, name, rect, color);
+        img.RaycastTarget = false;
+        return img.GameObject;
+    }
+
+    private static GameObject Arrow(Canvas canvas, string name, bool right, float x)
+    {
+        var img = UiFactory.Image(canvas, name, UiRect.Centered(58, 58, x, 75), MenuStyle.Amber, MenuStyle.ChevronTexture(right));
+        img.RaycastTarget = false;
+        return HiddenAfterLayout(img.GameObject);
+    }
+
+    private static GameObject Corner(Canvas canvas, string name, float ax, float ay)
+    {
+        var node = UiFactory.Node(canvas, name, UiRect.At(ax, ay, 84, 84, ax == 0 ? 14 : -14, ay == 0 ? 14 : -14));
+        Bar(node, "Horizontal", UiRect.At(ax, ay, 84, 6), MenuStyle.Amber);
+        Bar(node, "Vertical", UiRect.At(ax, ay, 6, 84), MenuStyle.Amber);
+        return Animated(node.GameObject, new Vector3(0, 0, 1), Pop());
+    }
+
+    private static void RowLabel(Component panel, string name, string text, float cy) =>
+        UiFactory.Label(panel, name, text, MenuStyle.BodySize, Box(130, cy, 180, 40), TextAlign.MiddleLeft, MenuStyle.Sand, bold: true);
+
+    private static GameObject Highlight(Component panel, string name, float width, float height, float cx, float cy)
+    {
+        var img = UiFactory.Panel(panel, name, Box(cx, cy, width, height), MenuStyle.Amber, border: false);
+        img.RaycastTarget = false;
+        return img.GameObject;
+    }
+
+    private static GameObject Quality(Component panel, MainMenuView view, string name, string label, float cx, string operation)
+    {
+        var button = MenuStyle.SmallButton(panel, name, label, Box(cx, 220, 130, 56), view, operation);
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddBinding(view, operation, button.GameObject);
+        return button.GameObject;
+    }
+
+    /// <summary>Gives the object a disabled animator with the clip; the intro enables it.</summary>
+    private static GameObject Animated(GameObject go, Vector3 startScale, AnimationClip clip)
+    {
+        go.Transform.LocalScale = startScale;
+        var animator = go.AddComponent<Animator>();
+        animator.Clip = clip;
+        animator.Enabled = false;
+        return go;
+    }
+
+    private static AnimationClip Grow(float seconds) =>
+        new("Grow", [new Keyframe(0, Scale: new Vector3(0, 1, 1)), new Keyframe(seconds, Scale: Vector3.One)]);
+
+    private static AnimationClip Pop() =>
+        new("Pop", [new Keyframe(0, Scale: new Vector3(0, 0, 1)), new Keyframe(0.3f, Scale: new Vector3(1.12f, 1.12f, 1)), new Keyframe(0.45f, Scale: Vector3.One)]);
+}

@@ -1,0 +1,100 @@
+using Tenfold.AdSdks;
+using Tenfold.Engine;
+using Tenfold.Game.Ads;
+
+namespace Tenfold.Game.Tests.Ads;
+
+public class AdsSettingsTests
+{
+    private static (AdsSettings Settings, List<string> Warnings) Parse(string json)
+    {
+        using var game = new Engine.Game();
+        var warnings = new List<string>();
+        game.Log.LineLogged += warnings.Add;
+        return (AdsSettingsLoader.Parse(json, "test.json", game.Log), warnings);
+    }
+
+    [Fact]
+    public void The_shipped_file_loads_cleanly_and_sets_every_identifier_and_link()
+    {
+        using var game = new Engine.Game();
+        var warnings = new List<string>();
+        game.Log.LineLogged += warnings.Add;
+        var s = AdsSettingsLoader.Load(AdsSettingsLoader.DefaultPath, game.Log);
+        Assert.Empty(warnings);
+        Assert.Equal(AdsSettings.StringFields.OrderBy(n => n, StringComparer.Ordinal), s.Strings.Keys.OrderBy(n => n, StringComparer.Ordinal));
+        Assert.All(s.Strings, kv => Assert.NotEqual("", kv.Value));
+        Assert.Matches("^[A-Za-z0-9-]{86}$", s.Strings["applovinAndroidKey"]);
+        Assert.Equal(s.Strings["applovinAndroidKey"], s.Strings["applovinIOSKey"]);
+        Assert.All(s.Strings.Where(kv => kv.Key.Contains("Link") || kv.Key == "PrivacyPloicyURL"), kv => Assert.StartsWith("https://", kv.Value));
+        Assert.All(s.Networks.Values, Assert.True);
+        Assert.Equal((AudienceAdPosition.Top, AdMobAdPosition.Top, VelaBannerPosition.TopCenter),
+            (s.FB_BannerAdViewPosition, s.Admob_BannerPosition, s.vela_BannerPosition));
+        Assert.Equal(AdPlatform.Android, s.Platform);
+        Assert.False(s.EmulateEditor || s.DebugLogEnable || s.TestAdsEnable);
+    }
+
+    [Theory]
+    [InlineData("", "is not valid JSON")]
+    [InlineData("[1, 2]", "does not hold an object")]
+    [InlineData("{ \"networks\": ", "is not valid JSON")]
+    public void An_unusable_file_turns_every_network_off_with_one_line(string json, string message)
+    {
+        var (s, warnings) = Parse(json);
+        Assert.Contains(message, Assert.Single(warnings));
+        Assert.All(s.Networks.Values, Assert.False);
+    }
+
+    [Fact]
+    public void A_missing_file_turns_every_network_off_with_one_line()
+    {
+        using var game = new Engine.Game();
+        var warnings = new List<string>();
+        game.Log.LineLogged += warnings.Add;
+        var s = AdsSettingsLoader.Load("/nonexistent/ads.json", game.Log);
+        Assert.Contains("cannot read /nonexistent/ads.json", Assert.Single(warnings));
+        Assert.All(s.Networks.Values, Assert.False);
+    }
+
+    // One faulty entry → one line naming it, and that entry falls back while the rest is read.
+    [Theory]
+    [InlineData("\"networks\": { \"Unity\": true, \"Vela\": false }", "unknown network 'Unity'")]
+    [InlineData("\"networks\": { \"Admob\": \"yes\", \"Vela\": false }", "Admob should be true or false")]
+    [InlineData("\"positions\": { \"Admob_BannerPosition\": \"Middle\" }, \"networks\": { \"Vela\": false }", "Admob_BannerPosition \"Middle\" is not one of")]
+    [InlineData("\"identifiers\": { \"admob_Android_appid\": \"x\" }, \"networks\": { \"Vela\": false }", "unknown identifier 'admob_Android_appid'")]
+    [InlineData("\"links\": { \"PrivacyPloicyURL\": \"javascript:alert(1)\" }, \"networks\": { \"Vela\": false }", "not an http or https address")]
+    [InlineData("\"simulator\": { \"networks\": { \"Unity\": {} } }, \"networks\": { \"Vela\": false }", "unknown simulated network 'Unity'")]
+    [InlineData("\"platform\": \"Symbian\", \"networks\": { \"Vela\": false }", "platform \"Symbian\"")]
+    [InlineData("\"bannerz\": {}, \"networks\": { \"Vela\": false }", "unknown setting 'bannerz'")]
+    public void A_faulty_entry_is_named_in_one_line_and_the_rest_still_applies(string body, string message)
+    {
+        var (s, warnings) = Parse("{ " + body + " }");
+        Assert.Contains(message, Assert.Single(warnings));
+        Assert.False(s.Networks["Vela"]);
+        Assert.Equal(AdMobAdPosition.Top, s.Admob_BannerPosition);
+        Assert.Equal(AdPlatform.Android, s.Platform);
+        Assert.Equal("", s.Strings.GetValueOrDefault("PrivacyPloicyURL", ""));
+        if (message.StartsWith("Admob should", StringComparison.Ordinal)) Assert.False(s.Networks["Admob"]);
+        else Assert.True(s.Networks["Admob"]);
+    }
+
+    [Fact]
+    public void Values_are_read_into_the_service_and_the_simulator()
+    {
+        var (s, warnings) = Parse("""
+            { "platform": "iOS", "emulateEditor": true, "splashDeactiveTime": 1.5,
+              "banners": { "FaceBook": false }, "positions": { "vela_BannerPosition": "BottomLeft" },
+              "identifiers": { "VelaAd_IOSId": "42" },
+              "simulator": { "seed": 9, "threading": "MainThread", "networks": { "Vela": { "fillRate": 0.25, "maxLoadSeconds": 4 } } } }
+            """);
+        Assert.Empty(warnings);
+        var ads = new AdsManager();
+        s.ApplyTo(ads);
+        Assert.Equal((AdPlatform.iOS, true, 1.5f, false), (ads.targetPlatform, ads.runsInDesktopEditor, ads.splashDeactiveTime, ads.EnableFaceBook_Banner));
+        Assert.Equal(VelaBannerPosition.BottomLeft, ads.vela_BannerPosition);
+        Assert.Equal("42", ads.VelaAd_IOSId);
+        Assert.Equal("", ads.applovinAndroidKey); // no key is built in
+        Assert.Equal((9, AdEventThreading.MainThread, 0.25, 4f),
+            (s.Simulator.Seed, s.Simulator.Threading, s.Simulator.Vela.FillRate, s.Simulator.Vela.MaxLoadSeconds));
+    }
+}

@@ -1,0 +1,136 @@
+using Tenfold.AdSdks;
+using Tenfold.Game.Ads;
+
+namespace Tenfold.Game.Tests.Ads;
+
+[Collection("Singletons")]
+public class BannerTests
+{
+    // Banner switches that are off, networks whose loads never fill, network switches that are off.
+    public static TheoryData<string, string> FirstBanner => new()
+    {
+        { "", "AudienceNetwork shown" },
+        { "banner FaceBook off", "AdMob shown" },
+        { "banner FaceBook off, banner Admob off", "Vela shown" },
+        { "network FaceBook off", "" },
+        { "fill AudienceNetwork", "AdMob shown" },
+        { "fill AudienceNetwork, banner Admob off", "Vela shown" },
+        { "fill AudienceNetwork, fill AdMob", "Vela shown" },
+        { "banner FaceBook off, fill AdMob, banner Vela off", "Vela shown" },
+        { "fill AudienceNetwork, fill AdMob, network Vela off", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstBanner))]
+    public void The_first_banner_switch_on_picks_the_network_and_load_failures_fall_back(string state, string expected)
+    {
+        using var rig = new AdsRig(s =>
+        {
+            foreach (var part in state.Split(", ", StringSplitOptions.RemoveEmptyEntries))
+            {
+                var w = part.Split(' ');
+                if (w[0] == "banner") s.Banners[w[1]] = false;
+                else if (w[0] == "network") s.Networks[w[1]] = false;
+                else AdsRig.Fill(s, Enum.Parse<AdNetwork>(w[1]), 0);
+            }
+        }, settle: false);
+        var after = rig.Mark();
+        rig.Host.Advance(3);
+        Assert.Equal(expected, AdsRig.AdEvents(after(), "banner", "shown"));
+    }
+
+    [Fact]
+    public void The_banner_is_set_up_only_once_consent_is_known()
+    {
+        using var rig = new AdsRig(consent: null, settle: false);
+        var after = rig.Mark();
+        rig.Host.Advance(3);
+        Assert.Equal("", AdsRig.AdEvents(after(), "banner", "requested", "shown").Replace("Vela requested", "").Trim(',', ' '));
+        rig.Ads.SetGDPRActivation(false);
+        rig.Host.Advance(0.25);
+        Assert.Null(AdsManager.adView_FBbanner);
+        rig.Host.Advance(0.1);
+        Assert.NotNull(AdsManager.adView_FBbanner);
+    }
+
+    [Fact]
+    public void After_hiding_an_audience_network_banner_a_show_loads_a_new_one()
+    {
+        using var rig = new AdsRig();
+        var first = AdsManager.adView_FBbanner!;
+        Assert.True(first.IsVisible && rig.Ads.FaceBookBannerLoaded);
+        rig.Ads.HideBanner();
+        Assert.True(first.IsDisposed);
+        Assert.False(rig.Ads.FaceBookBannerLoaded || rig.Ads.AdmobBannerLoaded || rig.Ads.VelaBannerLoaded);
+        rig.Ads.ShowBanner(0.5f);
+        rig.Host.Advance(0.4);
+        Assert.Same(first, AdsManager.adView_FBbanner);
+        rig.Host.Advance(0.5);
+        Assert.NotSame(first, AdsManager.adView_FBbanner);
+        Assert.True(AdsManager.adView_FBbanner!.IsVisible);
+    }
+
+    [Fact]
+    public void With_admob_chosen_hide_and_show_reuse_the_same_banner_view_without_a_new_request()
+    {
+        using var rig = new AdsRig(s => s.Banners["FaceBook"] = false);
+        var view = AdsManager.admob_BannerView!;
+        Assert.True(view.IsVisible && rig.Ads.AdmobBannerLoaded);
+        Assert.Equal("0", view.Request!.Extras["npa"]);
+        rig.Ads.HideBanner();
+        Assert.False(view.IsVisible);
+        var after = rig.Mark();
+        rig.Ads.ShowBanner(0.5f);
+        rig.Host.Advance(0.6);
+        Assert.Same(view, AdsManager.admob_BannerView);
+        Assert.True(view.IsVisible);
+        Assert.Equal("AdMob shown", AdsRig.AdEvents(after(), "banner", "requested", "shown"));
+    }
+
+    [Fact]
+    public void An_admob_banner_failure_clears_its_flag_and_the_vela_banner_comes_up_at_its_position()
+    {
+        using var rig = new AdsRig(s =>
+        {
+            s.Banners["FaceBook"] = false;
+            s.Banners["Vela"] = false; // the AdMob listener starts the Vela poll whatever this says
+            s.vela_BannerPosition = VelaBannerPosition.BottomRight;
+            AdsRig.Fill(s, AdNetwork.AdMob, 0);
+        });
+        Assert.False(rig.Ads.AdmobBannerLoaded);
+        Assert.True(rig.Ads.VelaBannerLoaded);
+        Assert.True(rig.Sim.Vela.Banner.IsVisible);
+        Assert.Equal(VelaBannerPosition.BottomRight, rig.Sim.Vela.Banner.Position);
+    }
+
+    [Fact]
+    public void The_vela_poll_shows_nothing_while_another_network_has_a_banner_loaded()
+    {
+        using var rig = new AdsRig();
+        Assert.True(rig.Ads.FaceBookBannerLoaded);
+        rig.Ads.StartCoroutine(rig.Ads.Show_Vela_BannerWhenReady());
+        rig.Host.Advance(1);
+        Assert.False(rig.Sim.Vela.Banner.IsVisible);
+    }
+
+    [Fact]
+    public void The_vela_poll_keeps_asking_every_half_second_and_stands_still_while_paused()
+    {
+        using var rig = new AdsRig(s =>
+        {
+            s.Banners["FaceBook"] = false;
+            s.Banners["Admob"] = false;
+            AdsRig.Fill(s, AdNetwork.Vela, 0);
+        });
+        Assert.False(rig.Sim.Vela.Banner.IsVisible); // polling: the placement never loaded
+        rig.Game.Time.TimeScale = 0;
+        rig.Sim.Settings.Vela.FillRate = 1;
+        rig.Ads.InitVelaAd();
+        rig.Host.Advance(2);
+        Assert.True(rig.Sim.Vela.IsReady("Banner"));
+        Assert.False(rig.Sim.Vela.Banner.IsVisible);
+        rig.Game.Time.TimeScale = 1;
+        rig.Host.Advance(0.55);
+        Assert.True(rig.Sim.Vela.Banner.IsVisible);
+    }
+}

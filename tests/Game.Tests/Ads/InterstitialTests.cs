@@ -1,0 +1,101 @@
+using Tenfold.AdSdks;
+using Tenfold.Game.Ads;
+
+namespace Tenfold.Game.Tests.Ads;
+
+[Collection("Singletons")]
+public class InterstitialTests
+{
+    // not ready: the network's loads never fill; off: its switch is off; editor: desktop-editor run.
+    public static TheoryData<AdNetworkPriorities, string, string> Chains => new()
+    {
+        { AdNetworkPriorities.Admob, "", "AdMob shown, AdMob requested" },
+        { AdNetworkPriorities.Admob, "AdMob not ready", "AppLovin shown, AdMob requested" },
+        { AdNetworkPriorities.Admob, "AdMob not ready, AppLovin not ready", "AppLovin requested, AdMob requested" },
+        { AdNetworkPriorities.Admob, "AdMob not ready, AppLovin off", "AdMob requested" },
+        { AdNetworkPriorities.Admob, "AdMob off", "" },
+        { AdNetworkPriorities.Vela, "", "Vela shown" },
+        { AdNetworkPriorities.Vela, "Vela not ready", "AppLovin shown" },
+        { AdNetworkPriorities.Vela, "Vela not ready, AppLovin off", "" },
+        { AdNetworkPriorities.Vela, "Vela off", "" },
+        { AdNetworkPriorities.Vela, "Vela not ready, editor", "" },
+        { AdNetworkPriorities.chartboost, "", "Chartboost shown" },
+        { AdNetworkPriorities.chartboost, "Chartboost not ready", "Chartboost requested, Vela shown" },
+        { AdNetworkPriorities.chartboost, "Chartboost not ready, Vela not ready", "Chartboost requested, AppLovin shown" },
+        { AdNetworkPriorities.chartboost, "Chartboost not ready, Vela off", "Chartboost requested" },
+        { AdNetworkPriorities.facebook, "", "AudienceNetwork shown" },
+        { AdNetworkPriorities.facebook, "AudienceNetwork not ready", "AudienceNetwork requested, AdMob shown, AdMob requested" },
+        { AdNetworkPriorities.facebook, "AudienceNetwork not ready, AdMob not ready",
+            "AudienceNetwork requested, AppLovin shown, AdMob requested" },
+        { AdNetworkPriorities.facebook, "AudienceNetwork not ready, AdMob off", "AudienceNetwork requested" },
+        { AdNetworkPriorities.applovin, "", "AppLovin shown" },
+        { AdNetworkPriorities.applovin, "AppLovin not ready", "AppLovin requested" },
+        { AdNetworkPriorities.applovin, "editor", "" },
+        { (AdNetworkPriorities)7, "", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Chains))]
+    public void A_request_shows_the_chosen_network_or_walks_its_fallbacks(AdNetworkPriorities requested, string state, string expected)
+    {
+        using var rig = new AdsRig(s =>
+        {
+            foreach (var part in state.Split(", ", StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (part == "editor") { s.EmulateEditor = true; continue; }
+                var (name, how) = (part[..part.IndexOf(' ')], part[(part.IndexOf(' ') + 1)..]);
+                if (how == "not ready") AdsRig.Fill(s, Enum.Parse<AdNetwork>(name), 0);
+                else s.Networks[SwitchName(name)] = false;
+            }
+        });
+        var after = rig.Mark();
+        rig.Ads.Show_Priority_InterStitialAd(requested);
+        Assert.Equal(expected, AdsRig.AdEvents(after(), "interstitial", "shown", "requested"));
+    }
+
+    private static string SwitchName(string network) => network switch
+    {
+        "AdMob" => "Admob",
+        "AppLovin" => "Applovin",
+        "AudienceNetwork" => "FaceBook",
+        _ => network,
+    };
+
+    [Fact]
+    public void An_audience_network_interstitial_is_shown_once_then_replaced_after_its_close()
+    {
+        using var rig = new AdsRig();
+        Assert.True(rig.Ads.isLoaded_Interstitial_FB);
+        var first = AdsManager.interstitialAd_FB;
+        rig.Ads.ShowInterstitial_FB();
+        Assert.False(rig.Ads.isLoaded_Interstitial_FB);
+        // Headless overlays close themselves after their display time.
+        Assert.True(rig.Host.StepUntil(() => rig.Ads.didClose, 600));
+        Assert.True(first!.IsDisposed);
+        Assert.NotSame(first, AdsManager.interstitialAd_FB);
+        Assert.True(rig.Host.StepUntil(() => rig.Ads.isLoaded_Interstitial_FB, 120));
+        Assert.False(rig.Ads.didClose);
+    }
+
+    [Fact]
+    public void A_close_disposes_the_interstitial_that_closed_not_a_newer_one_still_loading()
+    {
+        using var rig = new AdsRig();
+        var shown = AdsManager.interstitialAd_FB!;
+        rig.Ads.ShowInterstitial_FB();
+        rig.Ads.ShowInterstitial_FB(); // nothing loaded now: starts a new load while the first is on screen
+        var loading = AdsManager.interstitialAd_FB!;
+        Assert.NotSame(shown, loading);
+        Assert.True(rig.Host.StepUntil(() => shown.IsDisposed, 600));
+        Assert.False(loading.IsDisposed);
+    }
+
+    [Fact]
+    public void Test_mode_uses_the_published_admob_test_unit()
+    {
+        using var rig = new AdsRig(s => s.TestAdsEnable = true);
+        Assert.Equal("ca-app-pub-3940256099942544/1033173712", AdsManager.admob_Interstitial!.AdUnitId);
+        Assert.True(rig.Sim.AppLovin.TestAds);
+        Assert.True(rig.Sim.Vela.TestMode);
+    }
+}

@@ -1,0 +1,85 @@
+using Tenfold.AdSdks;
+using Tenfold.Game.Ads;
+
+namespace Tenfold.Game.Tests.Ads;
+
+[Collection("Singletons")]
+public class RewardedTests
+{
+    private static List<string> Logs(IEnumerable<string> lines) =>
+        lines.Where(l => l.StartsWith("log ", StringComparison.Ordinal)).Select(l => l[4..]).ToList();
+
+    [Fact]
+    public void Asking_stops_at_the_first_ready_network_and_applovin_is_asked_first()
+    {
+        using var rig = new AdsRig(s => { s.RewardedVideoActive = true; s.DebugLogEnable = true; });
+        var after = rig.Mark();
+        Assert.True(rig.Ads.CheckRewardedVideoIsAvailable());
+        Assert.Equal(["CheckRewardedVideoIsAvailable At Adsmanager", "Check_ApplovinRewardedVideo At Adsmanager"], Logs(after()));
+    }
+
+    [Fact]
+    public void With_nothing_ready_asking_starts_the_four_loads_in_order_and_a_later_ask_finds_one()
+    {
+        // Rewarded videos are not loaded at start-up, and the Vela placements never fill.
+        using var rig = new AdsRig(s => AdsRig.Fill(s, AdNetwork.Vela, 0));
+        Assert.False(rig.Ads.Check_Admob_RewardAd());
+        var after = rig.Mark();
+        Assert.False(rig.Ads.CheckRewardedVideoIsAvailable());
+        var loads = AdsRig.AdEvents(after(), "rewarded", "requested");
+        Assert.Equal("AppLovin requested, AdMob requested, Vela requested, AudienceNetwork requested", loads);
+        rig.Host.Advance(0.5);
+        Assert.True(rig.Ads.CheckRewardedVideoIsAvailable());
+    }
+
+    // Networks that have no rewarded video ready → the one whose video is shown.
+    [Theory]
+    [InlineData("", "AudienceNetwork")]
+    [InlineData("AudienceNetwork", "AppLovin")]
+    [InlineData("AudienceNetwork AppLovin", "AdMob")]
+    [InlineData("AudienceNetwork AppLovin AdMob", "Vela")]
+    [InlineData("AudienceNetwork AppLovin AdMob Vela", "")]
+    public void Showing_takes_the_first_ready_network_audience_network_first(string notReady, string shown)
+    {
+        using var rig = new AdsRig(s =>
+        {
+            s.RewardedVideoActive = true;
+            foreach (var n in notReady.Split(' ', StringSplitOptions.RemoveEmptyEntries)) AdsRig.Fill(s, Enum.Parse<AdNetwork>(n), 0);
+        });
+        var after = rig.Mark();
+        rig.Ads.ShowRewardedVideo();
+        Assert.Equal(shown.Length == 0 ? "" : shown + " shown", AdsRig.AdEvents(after(), "rewarded", "shown", "requested"));
+    }
+
+    [Fact]
+    public void An_admob_show_before_any_request_requests_one_and_shows_nothing()
+    {
+        using var rig = new AdsRig();
+        Assert.Null(AdsManager.admob_RewardAd);
+        var after = rig.Mark();
+        rig.Ads.ShowAdmob_RewardAd();
+        Assert.Equal("AdMob requested", AdsRig.AdEvents(after(), "rewarded", "shown", "requested"));
+        Assert.Equal("ca-app-pub-7301846205913370/3425160798", AdsManager.admob_RewardAd!.AdUnitId);
+    }
+
+    [Fact]
+    public void A_watched_audience_network_video_is_disposed_and_not_ready_again_until_reloaded()
+    {
+        using var rig = new AdsRig(s => s.RewardedVideoActive = true);
+        var video = AdsManager.rewardedVideoAd_FB!;
+        Assert.True(rig.Ads.Check_FB_RewardedVideo());
+        rig.Ads.Show_FB_RewardedVideo();
+        Assert.True(rig.Host.StepUntil(() => rig.Ads.didClose_Reward, 600));
+        Assert.True(video.IsDisposed);
+        rig.Host.Advance(1);
+        Assert.False(rig.Ads.Check_FB_RewardedVideo());
+    }
+
+    [Fact]
+    public void In_the_desktop_editor_applovin_neither_answers_nor_loads()
+    {
+        using var rig = new AdsRig(s => { s.EmulateEditor = true; s.RewardedVideoActive = true; });
+        Assert.False(rig.Ads.Check_ApplovinRewardedVideo());
+        Assert.False(rig.Sim.AppLovin.IsInitialized);
+    }
+}
