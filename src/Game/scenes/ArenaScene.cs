@@ -207,7 +207,7 @@ internal sealed partial class ArenaScene : ISceneBuilder
         rig.Transform.Position = new Vector3(0, 1.55f, -21);
         var look = rig.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0), minimumY = -60f, maximumY = 70f });
         var camObj = scene.CreateObject("Main Camera", rig.Transform);
-        camObj.Transform.LocalPosition = new Vector3(0.95f, 0.45f, -3.4f);
+        camObj.Transform.LocalPosition = new Vector3(1.2f, 0.55f, -4.8f);
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 58f;
         cam.FarClipPlane = 160f;
