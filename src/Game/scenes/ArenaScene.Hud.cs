@@ -92,7 +92,7 @@ internal sealed partial class ArenaScene
     {
         var camObj = scene.CreateObject("MinimapCamera");
         camObj.Transform.Position = new Vector3(0, 22, -21);
-        camObj.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        camObj.Transform.Rotation = MathUtil.LookRotation(-MathUtil.UpAxis, Vector3.UnitZ);
         var cam = camObj.AddComponent<Camera>();
         cam.Orthographic = true;
         cam.OrthographicSize = MinimapRadius;

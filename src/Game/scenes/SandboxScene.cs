@@ -45,7 +45,7 @@ internal sealed class SandboxScene : ISceneBuilder
 
         var burstObj = scene.CreateObject("Burst");
         burstObj.Transform.Position = new Vector3(-1.6f, 1.8f, 0);
-        burstObj.Transform.Forward = Vector3.UnitY;
+        burstObj.Transform.Forward = MathUtil.UpAxis;
         var burst = burstObj.AddComponent<ParticleSystem>();
         burst.BurstCount = 60;
         burst.SpreadAngle = 70f;
