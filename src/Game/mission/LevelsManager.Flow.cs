@@ -20,7 +20,7 @@ public sealed partial class LevelsManager
     private static GameManager? State => GameManager.instance;
 
     /// <summary>The chosen mission, kept within the levels this scene has.</summary>
-    private int Mission => Math.Clamp(State?.currentSelectedLevel ?? 1, 1, Math.Max(1, levels.Count));
+    public int Mission => Math.Clamp(State?.currentSelectedLevel ?? 1, 1, Math.Max(1, levels.Count));
 
     protected override void Awake()
     {
@@ -91,6 +91,7 @@ public sealed partial class LevelsManager
 
         levels[m - 1].Transform.GetChild(1).GameObject.SetActive(true);
         minimap?.SetActive(true);
+        lookCameraRig?.SetActive(true);
         var player = gameController?.FindPlayer();
         if (player != null)
         {

@@ -49,6 +49,8 @@ public sealed partial class LevelsManager : Component
     public GameController? gameController;
     /// <summary>The look camera the player aims through once the mission starts.</summary>
     public Camera? playerCamera;
+    /// <summary>The look camera's rig, woken with the player so the free pointer of the intro never turns it.</summary>
+    public GameObject? lookCameraRig;
 
     /// <summary>Red aim point in the screen centre, shown while auto-fire holds the trigger on an enemy.</summary>
     public GameObject? aimCenterRed;

@@ -17,6 +17,8 @@ public sealed class MissionHud : Component
 
     private int _shownHealth = -1, _shownAmmo = -1, _shownBox = -1;
 
+    protected override void Start() => blackBoxText?.GameObject.SetActive(levelsManager is { Mission: 2 });
+
     protected override void LateUpdate()
     {
         var player = gameController?.Player;

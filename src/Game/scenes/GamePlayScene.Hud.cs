@@ -12,7 +12,7 @@ internal sealed partial class GamePlayScene
     private const float MinimapSize = 190f, MinimapRadius = 34f;
 
     /// <summary>The playing HUD: health, kills against the total, minimap, crosshair and the on-screen controls; all hidden until the player starts.</summary>
-    private static void Hud(Scene scene, LevelsManager lm, GameController controller, RenderTexture minimapTexture, LevelLayout chosen)
+    private static void Hud(Scene scene, LevelsManager lm, GameController controller, RenderTexture minimapTexture)
     {
         var canvas = UiFactory.Canvas(scene, "HUD");
         var hud = canvas.GameObject.AddComponent(new MissionHud { gameController = controller, levelsManager = lm });
@@ -33,8 +33,7 @@ internal sealed partial class GamePlayScene
         lm.enemiesRemainingText = UiFactory.Label(bar, "enemiesRemainingText", "0", 28, UiRect.At(0.5f, 0.5f, 60, 36, 18, 3), TextAlign.MiddleRight, MenuStyle.Amber, bold: true, shadow: true);
         UiFactory.Label(bar, "KillsOf", "/", 24, UiRect.At(0.5f, 0.5f, 20, 36, 58, 3), color: MenuStyle.TextDim, bold: true);
         lm.totalenemiesText = UiFactory.Label(bar, "totalenemiesText", "0", 28, UiRect.At(0.5f, 0.5f, 60, 36, 98, 3), TextAlign.MiddleLeft, bold: true, shadow: true);
-        if (chosen.BlackBox != null)
-            hud.blackBoxText = UiFactory.Label(bar, "BlackBoxText", "BLACK BOX  NOT FOUND", 17, UiRect.At(0.5f, 1, 300, 26, 0, 18), color: MenuStyle.Amber, bold: true, shadow: true);
+        hud.blackBoxText = UiFactory.Label(bar, "BlackBoxText", "BLACK BOX  NOT FOUND", 17, UiRect.At(0.5f, 1, 300, 26, 0, 18), color: MenuStyle.Amber, bold: true, shadow: true);
         lm.enemiesTextBarParent = bar.GameObject;
 
         Crosshair(canvas, lm);

@@ -13,7 +13,7 @@ internal sealed partial class GamePlayScene
     /// A level object: child 0 the terrain, props, spawn point, captives and black box; child 1
     /// the enemy group, hidden until the player starts, with only the first three awake.
     /// </summary>
-    private static GameObject Level(Scene scene, int mission, LevelLayout layout, Light sun, Transform parent)
+    private static GameObject Level(Scene scene, int mission, LevelLayout layout, Light sun, GameController controller, Transform parent)
     {
         var level = scene.CreateObject("Level" + mission, parent);
         var t = layout.Theme;
@@ -23,6 +23,8 @@ internal sealed partial class GamePlayScene
             fogStart = t.FogStart, fogEnd = t.FogEnd,
             sunDirection = Vector3.Normalize(new Vector3(t.SunDirection[0], t.SunDirection[1], t.SunDirection[2])),
             sunLight = sun,
+            gameController = controller,
+            bounds = new LevelBounds(new Vector3(-layout.HalfSize[0] + 0.6f, -1, -layout.HalfSize[1] + 0.6f), new Vector3(layout.HalfSize[0] - 0.6f, 20, layout.HalfSize[1] - 0.6f)),
         });
         var props = new LevelProps(scene, t);
 

@@ -1,6 +1,5 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
 using Tenfold.Game.Menus;
 using Tenfold.Game.Mission;
 
@@ -90,19 +89,17 @@ internal sealed partial class GamePlayScene
     }
 
     /// <summary>The mission card shown while the scene sets up: number, name, objective, bar and dots.</summary>
-    private static void LoadingScreen(Scene scene, LevelsManager lm, LevelLayout chosen)
+    private static void LoadingScreen(Scene scene, LevelsManager lm, IReadOnlyList<LevelLayout> layouts)
     {
-        int mission = Math.Clamp(GameManager.instance?.currentSelectedLevel ?? 1, 1, LevelsManager.MissionCount);
         var canvas = UiFactory.Canvas(scene, "LoadingCanvas", sortOrder: 20);
         var screen = UiFactory.Image(canvas, "loadingScreen", UiRect.Stretch(), Color.FromHex("#161A10"));
         var stripe = UiFactory.Image(screen, "Stripe", UiRect.At(0.5f, 0.5f, 1280, 6, 0, -150), MenuStyle.Amber);
         stripe.RaycastTarget = false;
-        UiFactory.Label(screen, "MissionNumber", "MISSION " + mission, MenuStyle.HeaderSize, UiRect.At(0.5f, 0.5f, 800, 44, 0, -200), color: MenuStyle.Amber, bold: true, shadow: true);
-        UiFactory.Label(screen, "MissionName", chosen.Name.ToUpperInvariant(), MenuStyle.TitleSize, UiRect.At(0.5f, 0.5f, 1100, 80, 0, -100), color: MenuStyle.Sand, bold: true, shadow: true);
-        string objective = "";
-        try { objective = MissionObjectives.LoadShipped()[mission - 1]; }
-        catch (InvalidDataException) { }
-        UiFactory.Label(screen, "MissionObjective", objective, MenuStyle.BodySize, UiRect.At(0.5f, 0.5f, 820, 90, 0, 10), color: MenuStyle.Text);
+        var card = screen.GameObject.AddComponent(new MissionCard { levelsManager = lm, names = [.. layouts.Select(l => l.Name)] });
+        card.numberText = UiFactory.Label(screen, "MissionNumber", "MISSION", MenuStyle.HeaderSize, UiRect.At(0.5f, 0.5f, 800, 44, 0, -200), color: MenuStyle.Amber, bold: true, shadow: true);
+        card.nameText = UiFactory.Label(screen, "MissionName", "", MenuStyle.TitleSize, UiRect.At(0.5f, 0.5f, 1100, 80, 0, -100), color: MenuStyle.Sand, bold: true, shadow: true);
+        card.objectives = [.. MissionObjectives.LoadShipped()];
+        card.objectiveText = UiFactory.Label(screen, "MissionObjective", "", MenuStyle.BodySize, UiRect.At(0.5f, 0.5f, 820, 90, 0, 10), color: MenuStyle.Text);
 
         var track = UiFactory.Panel(screen, "LoadingTrack", UiRect.At(0.5f, 0.5f, 620, 18, 0, 150), UiTheme.Track);
         var fill = UiFactory.Image(track, "loadingScreenFill", UiRect.Stretch(3), MenuStyle.Amber);

@@ -51,34 +51,29 @@ internal sealed partial class GamePlayScene : ISceneBuilder
         for (int i = 0; i < layouts.Count; i++)
         {
             var layout = layouts[i];
-            lm.levels.Add(Level(scene, i + 1, layout, sun, levelsRoot));
+            lm.levels.Add(Level(scene, i + 1, layout, sun, controller, levelsRoot));
             lm.levelsProps.Add(LevelPropsObject(scene, i + 1, layout, minimapTexture, levelsRoot));
             lm.levelsSplashScreens.Add(Intro(scene, i + 1, layout, lm, camps[layout.BaseCamp - 1], introsRoot));
         }
-        // The game state's chosen mission is known while the scene is built, so the kit's walls
-        // can be set for it now; the level itself still waits for the controller.
-        var chosen = layouts[Math.Clamp(GameManager.instance?.currentSelectedLevel ?? 1, 1, layouts.Count) - 1];
-        controller.LevelBounds = new LevelBounds(new Vector3(-chosen.HalfSize[0] + 0.6f, -1, -chosen.HalfSize[1] + 0.6f),
-            new Vector3(chosen.HalfSize[0] - 0.6f, 20, chosen.HalfSize[1] - 0.6f));
-
-        lm.playerCamera = LookCamera(scene, chosen);
-        Hud(scene, lm, controller, minimapTexture, chosen);
+        lm.playerCamera = LookCamera(scene);
+        lm.lookCameraRig = lm.playerCamera.Transform.Parent!.GameObject;
+        Hud(scene, lm, controller, minimapTexture);
         IntroOverlay(scene, lm);
         Panels(scene, lm);
-        LoadingScreen(scene, lm, chosen);
+        LoadingScreen(scene, lm, layouts);
     }
 
     /// <summary>The look camera rig at the player's shoulder, the camera behind and to the right.</summary>
-    private static Camera LookCamera(Scene scene, LevelLayout layout)
+    private static Camera LookCamera(Scene scene)
     {
         var rig = scene.CreateObject("PlayerCameraRig");
-        rig.Transform.Position = new Vector3(layout.PlayerSpawn[0], 1.55f, layout.PlayerSpawn[1]);
         rig.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0), minimumY = -60f, maximumY = 70f });
         var camObj = scene.CreateObject("Main Camera", rig.Transform);
         camObj.Transform.LocalPosition = new Vector3(1.2f, 0.55f, -4.8f);
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 58f;
         cam.FarClipPlane = 160f;
+        rig.SetActive(false);
         return cam;
     }
 }
