@@ -29,15 +29,8 @@ internal sealed partial class ArenaScene
         Drum(scene, new Vector3(x, 0, RangeZ + 1.4f), DrumBlue, "WaterFilled", lane);
         var ext = Drum(scene, new Vector3(x, 0, RangeZ + 2.4f), Color.FromHex("#C8322A"), "WaterFilledExtinguish", lane);
         ext.Transform.LocalScale = new Vector3(0.6f, 0.9f, 0.6f);
-        var dummy = scene.CreateObject("Dummy", lane);
-        dummy.Transform.Position = new Vector3(x, 0.9f, RangeZ + 3.4f);
-        var dr = dummy.AddComponent<MeshRenderer>();
-        dr.Mesh = Primitives.Capsule(0.3f, 1.8f, 10);
-        dr.Material = new Material(Color.FromHex("#C99A7A")) { Name = "Dummy" };
-        var dc = dummy.AddComponent<CapsuleCollider>();
-        dc.Radius = 0.3f;
-        dc.Height = 1.8f;
-        dc.MaterialName = "Meat";
+        Upright(scene, "Dummy", Primitives.Capsule(0.3f, 1.8f, 10), Color.FromHex("#C99A7A"), new Vector3(x, 0.9f, RangeZ + 3.4f),
+            0.3f, 1.8f, "Meat", lane);
         Solid(scene, "HostageCutout", new Vector3(0.1f, 1.6f, 0.6f), Color.FromHex("#E8E8F0"), new Vector3(x + 1.5f, 0.8f, RangeZ + 0.9f), "Hostage", lane);
 
         var templates = DecalTemplates(scene);
@@ -88,12 +81,9 @@ internal sealed partial class ArenaScene
         var map = new Dictionary<string, GameObject>();
         GameObject Mark(string key, Color mark, float size, Color? dust, Color? stream = null)
         {
-            var go = scene.CreateObject(key + "Hit", root.Transform);
+            var go = SceneKit.Shaded(scene, key + "Hit", Primitives.Box(new Vector3(size, size, 0.01f)), mark, root.Transform);
             go.Layer = DamageLayers.IgnoreRaycast;
-            var r = go.AddComponent<MeshRenderer>();
-            r.Mesh = Primitives.Box(new Vector3(size, size, 0.01f));
-            r.Material = new Material(mark) { Name = key + "Hit" };
-            r.CastShadows = false;
+            go.GetComponent<MeshRenderer>()!.CastShadows = false;
             if (dust is { } d)
             {
                 var p = go.AddComponent<ParticleSystem>();

@@ -214,30 +214,29 @@ internal sealed partial class ArenaScene : ISceneBuilder
         return (look, cam);
     }
 
-    private static GameObject Drum(Scene scene, Vector3 at, Color color, string material, Transform? parent)
+    private static GameObject Drum(Scene scene, Vector3 at, Color color, string material, Transform? parent) =>
+        Upright(scene, "Drum", Primitives.Cylinder(0.4f, 1.2f, 12), color, at + new Vector3(0, 0.6f, 0), 0.4f, 1.2f, material, parent);
+
+    /// <summary>A shaded object in a standing capsule collider, placed in the world.</summary>
+    private static GameObject Upright(Scene scene, string name, Mesh mesh, Color color, Vector3 position,
+        float radius, float height, string material, Transform? parent)
     {
-        var drum = scene.CreateObject("Drum", parent);
-        drum.Transform.Position = at + new Vector3(0, 0.6f, 0);
-        var r = drum.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Cylinder(0.4f, 1.2f, 12);
-        r.Material = new Material(color) { Name = "Drum" };
-        var col = drum.AddComponent<CapsuleCollider>();
-        col.Radius = 0.4f;
-        col.Height = 1.2f;
+        var go = SceneKit.Shaded(scene, name, mesh, color, parent);
+        go.Transform.Position = position;
+        var col = go.AddComponent<CapsuleCollider>();
+        col.Radius = radius;
+        col.Height = height;
         col.MaterialName = material;
-        return drum;
+        return go;
     }
 
     /// <summary>A flat-shaded box, solid unless told otherwise, with a physical material for hit effects.</summary>
     private static GameObject Solid(Scene scene, string name, Vector3 size, Color color, Vector3 position, string? material,
         Transform? parent = null, float yaw = 0f, bool collider = true)
     {
-        var go = scene.CreateObject(name, parent);
+        var go = SceneKit.Shaded(scene, name, Primitives.Box(size), color, parent);
         go.Transform.Position = position;
         go.Transform.Rotation = MathUtil.FromEuler(0, yaw, 0);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Box(size);
-        r.Material = new Material(color) { Name = name };
         if (collider)
         {
             var box = go.AddComponent<BoxCollider>();

@@ -106,16 +106,8 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         return table.Transform;
     }
 
-    private static GameObject Solid(Scene scene, string name, Mesh mesh, string hex, Vector3 position, Transform? parent = null)
-    {
-        var go = scene.CreateObject(name, parent);
-        if (parent == null) go.Transform.Position = position;
-        else go.Transform.LocalPosition = position;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(Color.FromHex(hex)) { Name = name };
-        return go;
-    }
+    private static GameObject Solid(Scene scene, string name, Mesh mesh, string hex, Vector3 position, Transform? parent = null) =>
+        SceneKit.Solid(scene, name, mesh, Color.FromHex(hex), position, parent: parent);
 
     private static void BuildHeader(Component canvas, PlayerSelectionView view)
     {

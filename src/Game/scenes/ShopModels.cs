@@ -61,13 +61,6 @@ internal static class ShopModels
     private static void Barrel(Scene scene, Transform gun, string name, float radius, float length, Vector3 center, Color? color = null) =>
         Part(scene, gun, name, Primitives.Cylinder(radius, length, 10), color ?? Gunmetal, center, new Vector3(0, 0, 90));
 
-    private static void Part(Scene scene, Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3? euler = null)
-    {
-        var go = scene.CreateObject(name, parent);
-        go.Transform.LocalPosition = position;
-        if (euler is { } e) go.Transform.LocalEulerAngles = e;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(color) { Name = name };
-    }
+    private static void Part(Scene scene, Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3? euler = null) =>
+        SceneKit.Solid(scene, name, mesh, color, position, euler: euler, parent: parent);
 }
