@@ -44,14 +44,6 @@ public sealed record HostageLayout
     public int Count { get; init; } = 1;
 }
 
-/// <summary>A shot of the intro: the camera glides from one point to another, looking at a third.</summary>
-public sealed record IntroShot
-{
-    public float[] From { get; init; } = [0, 20, -40];
-    public float[] To { get; init; } = [20, 16, -30];
-    public float[] LookAt { get; init; } = [0, 0, 0];
-}
-
 public sealed record LevelLayout
 {
     public string Name { get; init; } = "";
@@ -60,15 +52,11 @@ public sealed record LevelLayout
     public float[] HalfSize { get; init; } = [30, 30];
     /// <summary>x, z and facing of the player's start.</summary>
     public float[] PlayerSpawn { get; init; } = [0, -24, 0];
-    public IntroShot Intro { get; init; } = new();
-    /// <summary>Which of the three base camps holds the briefing (1..3).</summary>
-    public int BaseCamp { get; init; } = 1;
     public List<PropLayout> Props { get; init; } = new();
     /// <summary>In wave order: the first three are awake when the mission starts.</summary>
     public List<EnemyLayout> Enemies { get; init; } = new();
     public HostageLayout? Hostages { get; init; }
     public float[]? BlackBox { get; init; }
-    public List<string> Briefing { get; init; } = new();
 }
 
 /// <summary>The ten levels of "GamePlay", from content/levels.json.</summary>
@@ -90,7 +78,7 @@ public static class LevelLayouts
     /// <summary>The shipped levels, read once per process (they never change while it runs).</summary>
     public static IReadOnlyList<LevelLayout> LoadShipped() => Shipped.Value;
 
-    /// <summary>Ten levels, each with enemies, a spawn inside its ground and at least one briefing line.</summary>
+    /// <summary>Ten levels, each with enemies and a spawn inside its ground.</summary>
     public static IReadOnlyList<LevelLayout> Load(string path)
     {
         FileShape? shape;
@@ -107,11 +95,9 @@ public static class LevelLayouts
             var l = list[i];
             string where = $"{path}: level {i + 1}";
             if (l.Enemies.Count == 0) throw new InvalidDataException($"{where} has no enemies.");
-            if (l.Briefing.Count == 0 || l.Briefing.Any(string.IsNullOrWhiteSpace)) throw new InvalidDataException($"{where} needs briefing lines, none empty.");
             if (l.HalfSize.Length != 2 || l.PlayerSpawn.Length != 3) throw new InvalidDataException($"{where}: halfSize is [x, z], playerSpawn [x, z, yaw].");
             if (MathF.Abs(l.PlayerSpawn[0]) > l.HalfSize[0] || MathF.Abs(l.PlayerSpawn[1]) > l.HalfSize[1])
                 throw new InvalidDataException($"{where}: the player spawns outside the ground.");
-            if (l.BaseCamp is < 1 or > 3) throw new InvalidDataException($"{where}: baseCamp is 1, 2 or 3.");
             foreach (var e in l.Enemies)
                 if (e.At.Length != 2 || MathF.Abs(e.At[0]) > l.HalfSize[0] || MathF.Abs(e.At[1]) > l.HalfSize[1])
                     throw new InvalidDataException($"{where}: an enemy stands outside the ground.");

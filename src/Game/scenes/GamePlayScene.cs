@@ -2,14 +2,15 @@ using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Game.Core;
+using Tenfold.Game.Cutscenes;
 using Tenfold.Game.Mission;
 
 namespace Tenfold.Game.Scenes;
 
 /// <summary>
-/// The one scene of all ten missions: a level, an intro and a props object per mission (all
-/// hidden until the mission controller shows the chosen ones), the three briefing sets, the look
-/// camera, the HUD, the end panels and the loading screen.
+/// The one scene of all ten missions: a level, an intro cutscene and a props object per mission
+/// (all hidden until the mission controller shows the chosen ones), the look camera, the HUD, the
+/// end panels and the loading screen.
 /// </summary>
 internal sealed partial class GamePlayScene : ISceneBuilder
 {
@@ -40,11 +41,6 @@ internal sealed partial class GamePlayScene : ISceneBuilder
         controllerObj.AddComponent<CombatHooks>();
         lm.gameController = controller;
 
-        var camps = BaseCamps(scene);
-        lm.baseCamp1 = camps[0];
-        lm.baseCamp2 = camps[1];
-        lm.baseCamp3 = camps[2];
-
         var minimapTexture = new RenderTexture(256, 256);
         var levelsRoot = scene.CreateObject("Levels").Transform;
         var introsRoot = scene.CreateObject("Intros").Transform;
@@ -53,7 +49,7 @@ internal sealed partial class GamePlayScene : ISceneBuilder
             var layout = layouts[i];
             lm.levels.Add(Level(scene, i + 1, layout, sun, controller, levelsRoot));
             lm.levelsProps.Add(LevelPropsObject(scene, i + 1, layout, minimapTexture, levelsRoot));
-            lm.levelsSplashScreens.Add(Intro(scene, i + 1, layout, lm, camps[layout.BaseCamp - 1], introsRoot));
+            lm.levelsSplashScreens.Add(CutsceneBuilder.Build(scene, i + 1, introsRoot, lm));
         }
         lm.playerCamera = LookCamera(scene);
         lm.lookCameraRig = lm.playerCamera.Transform.Parent!.GameObject;
