@@ -60,7 +60,7 @@ internal sealed partial class GamePlayScene
         var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 420);
         completePanel.GameObject.AddComponent(new MissionReward { levelsManager = lm });
         Row(completePanel, "ScoreRow", "MISSION SCORE", 96, out var score);
-        Row(completePanel, "BonusRow", "BONUS", 142, out var bonus);
+        Row(completePanel, "BonusRow", "CASH EARNED", 142, out var bonus);
         Row(completePanel, "CashRow", "TOTAL CASH", 188, out var cash);
         lm.scoreText = score;
         lm.levelBonusText = bonus;
