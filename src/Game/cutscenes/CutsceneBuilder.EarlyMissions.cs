@@ -26,8 +26,13 @@ public static partial class CutsceneBuilder
         Box(scene, "Road", post, new Vector3(7f, 0.03f, 120f), new Vector3(-1.2f, 0.02f, 0), Color.FromHex("#5F5A4E"));
         Sandbags(scene, post, new Vector3(-7f, 0, 1f), 90, 5f);
         Sandbags(scene, post, new Vector3(7.5f, 0, -1f), 90, 4f);
-        Box(scene, "Fence", post, new Vector3(0.1f, 2.2f, 40f), new Vector3(-9.5f, 1.1f, 10f), Color.FromHex("#77776F"));
-        Box(scene, "Fence", post, new Vector3(0.1f, 2.2f, 40f), new Vector3(9.5f, 1.1f, 10f), Color.FromHex("#77776F"));
+        foreach (var x in new[] { -16f, 16f })
+        {
+            for (int i = 0; i < 9; i++)
+                Box(scene, "FencePost", post, new Vector3(0.12f, 1.8f, 0.12f), new Vector3(x, 0.9f, -6f + i * 4f), DarkMetal);
+            Box(scene, "FenceWire", post, new Vector3(0.03f, 0.03f, 32f), new Vector3(x, 1.5f, 10f), Color.FromHex("#9A9A92"));
+            Box(scene, "FenceWire", post, new Vector3(0.03f, 0.03f, 32f), new Vector3(x, 0.9f, 10f), Color.FromHex("#9A9A92"));
+        }
         Box(scene, "Watchtower", post, new Vector3(2.2f, 6f, 2.2f), new Vector3(-8f, 3f, 9f), Color.FromHex("#8E8878"));
         Box(scene, "TowerRoof", post, new Vector3(3f, 0.4f, 3f), new Vector3(-8f, 6.2f, 9f), Color.FromHex("#5C4A36"));
         Truck(scene, "Truck", post, new Vector3(-1.5f, 0, 7f), 170, Color.FromHex("#7A6A48"));
@@ -38,9 +43,9 @@ public static partial class CutsceneBuilder
         Figure(scene, "Engineer1", FigureStyle.HostageWhite, post, new Vector3(2.4f, 0, 4.2f), 190, FigurePose.Kneel);
         Figure(scene, "Engineer2", FigureStyle.HostageBlue, post, new Vector3(4.4f, 0, 4.4f), 170, FigurePose.Kneel);
 
-        var look = new Vector3(1.5f, 2.5f, 2f);
-        var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 50f,
-            [(0f, new Vector3(-13f, 2.2f, -19f), look), (5f, new Vector3(-9f, 3.2f, -16f), look + new Vector3(0, 0.8f, 0))]);
+        var look = new Vector3(1.5f, 1.2f, 2f);
+        var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 48f,
+            [(0f, new Vector3(-12f, 3.6f, -18f), look), (5f, new Vector3(-8.5f, 4.4f, -15.5f), look + new Vector3(0, 1.6f, 0))]);
 
         var bomb = Explosion(scene, "bombEffect", r, new Vector3(3.5f, 0.5f, 2f), 1.6f);
         Fire(scene, bomb.Transform, new Vector3(0, 0.2f, 0), 1.6f);
@@ -57,7 +62,7 @@ public static partial class CutsceneBuilder
         var round = Group(scene, "IncomingRound", r, new Vector3(-40f, 45f, -50f));
         Solid(scene, "Shell", Primitives.Cylinder(0.25f, 1.8f, 8), DarkMetal, round.Transform, Vector3.Zero, new Vector3(90, 0, 0));
         Glow(scene, "Tracer", Primitives.Sphere(0.35f, 8), Color.FromHex("#FFB347"), round.Transform, new Vector3(0, 0, -1f));
-        var trail = Smoke(scene, round.Transform, new Vector3(0, 0, -1.2f), 0.35f, "Trail");
+        var trail = Smoke(scene, round.Transform, new Vector3(0, 0, -1.2f), 0.25f, "Trail", rate: 90f);
         trail.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         var path = round.AddComponent<WaypointMover>();
         path.Speed = 26f;
@@ -95,7 +100,7 @@ public static partial class CutsceneBuilder
 
         var look = new Vector3(1f, 1.5f, 1f);
         var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 50f,
-            [(0f, new Vector3(16f, 6f, -14f), look), (3.5f, new Vector3(8f, 3.5f, -17f), look)]);
+            [(0f, new Vector3(24f, 9f, -17f), look), (3.5f, new Vector3(17f, 6f, -22f), look)]);
 
         var splash = s.RootObject.AddComponent<Splash2>();
         splash.armyBase = ArmyBase(s, BasePlace);

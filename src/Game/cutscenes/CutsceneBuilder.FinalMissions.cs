@@ -29,7 +29,7 @@ public static partial class CutsceneBuilder
             Tree(scene, camp, at, 7f + (float)rng.NextDouble() * 6f, Color.FromHex(leaves[i % 3]));
         }
         foreach (var (x, z) in new[] { (-3.5f, -2f), (4.5f, -3.5f), (-2f, -6.5f) })
-            Solid(scene, "Fern", Primitives.Cone(1.2f, 1.1f, 6), Color.FromHex("#4C7A34"), camp, new Vector3(x, 0.55f, z));
+            Solid(scene, "Fern", Primitives.Cone(0.8f, 0.8f, 6), Color.FromHex("#4C7A34"), camp, new Vector3(x, 0.55f, z));
         Tent(scene, camp, new Vector3(-5f, 0, 7f), 20, Color.FromHex("#4A5A32"));
         Tent(scene, camp, new Vector3(6f, 0, 8f), -30, Color.FromHex("#5B5134"));
         Box(scene, "Tarp", camp, new Vector3(6f, 0.08f, 4f), new Vector3(0.5f, 2.6f, 11f), Color.FromHex("#3E4F2C"), 10);
@@ -96,7 +96,7 @@ public static partial class CutsceneBuilder
         mover.AddEvent(mover.Waypoints.Count - 1, nameof(Splash10.InitizlizePlayer), splash);
         mover.Enabled = false;
         var chase = ShotCamera(scene, "splashCamera2", heli.Transform, ChaseCameraDepth, 55f,
-            [(0f, new Vector3(5f, 5f, -17f), new Vector3(0, 2f, 8f))]);
+            [(0f, new Vector3(4f, 6.5f, -20f), new Vector3(0, 1f, 10f))]);
         chase.SetActive(false);
 
         var overlook = ShotCamera(scene, "splashCamera1", r, FortressCameraDepth, 48f,

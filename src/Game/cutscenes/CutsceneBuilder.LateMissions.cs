@@ -115,7 +115,7 @@ public static partial class CutsceneBuilder
 
         // Held still for its first second; the cutscene then starts the track along the cars.
         var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 48f,
-            [(0f, new Vector3(3.2f, 2.2f, -30f), new Vector3(2.5f, 1.8f, 0f)), (3.2f, new Vector3(6.8f, 2.0f, -6f), new Vector3(2.6f, 1.3f, 4f))],
+            [(0f, new Vector3(3f, 2.4f, -32f), new Vector3(3f, 1.8f, 0f)), (3.2f, new Vector3(3.3f, 1.9f, -5f), new Vector3(2.8f, 1.2f, 4f))],
             animate: false);
 
         var splash = s.RootObject.AddComponent<Splash8>();

@@ -62,12 +62,12 @@ public static partial class CutsceneBuilder
 
         // The camera waits at the roadside and turns to follow the tank up to the third mine.
         float T(float z) => (z - TankStartZ) / TankSpeed;
-        var eye = new Vector3(9f, 2.4f, 16f);
+        var eye = new Vector3(4.5f, 6.5f, 30f);
         var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 46f,
         [
             (0f, eye, new Vector3(0, 1.6f, TankStartZ)),
-            (T(MineZ[0]), eye + new Vector3(-0.5f, 0, -1f), new Vector3(0, 1.6f, MineZ[0])),
-            (T(MineZ[2]) + 0.6f, eye + new Vector3(-1.5f, -0.4f, -2.5f), new Vector3(0, 1.4f, MineZ[2] + 1.5f)),
+            (T(MineZ[0]), eye + new Vector3(-0.5f, -0.5f, -2f), new Vector3(0, 1.6f, MineZ[0])),
+            (T(MineZ[2]) + 0.6f, eye + new Vector3(-1f, -1.5f, -5f), new Vector3(0, 1.4f, MineZ[2] + 1.5f)),
         ]);
 
         splash.armyBase = ArmyBase(s, BasePlace);
@@ -103,7 +103,7 @@ public static partial class CutsceneBuilder
 
         var screen1 = Group(scene, "screen1", r);
         ShotCamera(scene, "WideCamera", screen1.Transform, IntroCameraDepth, 52f,
-            [(0f, new Vector3(-42f, 14f, -44f), new Vector3(0, 7f, 2f)), (2.5f, new Vector3(-35f, 11f, -42f), new Vector3(0, 7f, 2f))]);
+            [(0f, new Vector3(-34f, 7f, -36f), new Vector3(-6f, 10f, 0f)), (2.5f, new Vector3(-29f, 6f, -33f), new Vector3(-6f, 10f, 0f))]);
 
         var screen3 = Group(scene, "screen3", r);
         var crew = screen3.Transform;
@@ -115,7 +115,7 @@ public static partial class CutsceneBuilder
         blink.AddComponent<Animator>().Clip = new AnimationClip("Blink",
             [new Keyframe(0, Visible: true), new Keyframe(0.3f, Visible: false), new Keyframe(0.6f, Visible: true)], loop: true);
         ShotCamera(scene, "CloseCamera", crew, IntroCameraDepth, 44f,
-            [(0f, new Vector3(8.5f, 1.6f, -13.5f), new Vector3(16f, 1.1f, -6f)), (4f, new Vector3(10.5f, 1.3f, -11.6f), new Vector3(16.2f, 1f, -5.5f))]);
+            [(0f, new Vector3(8.5f, 2.4f, 1.5f), new Vector3(16f, 1f, -6.5f)), (4f, new Vector3(10.8f, 1.8f, -0.8f), new Vector3(16f, 1f, -6.5f))]);
         screen3.SetActive(false);
 
         var splash = s.RootObject.AddComponent<Splash5>();

@@ -202,30 +202,30 @@ internal static class CutsceneProps
         var go = Group(scene, name, parent, at);
         var fire = go.AddComponent<ParticleSystem>();
         fire.PlayOnEnable = true;
-        fire.BurstCount = 70;
-        fire.MaxParticles = 160;
+        fire.BurstCount = 50;
+        fire.MaxParticles = 120;
         fire.SpreadAngle = 180f;
-        fire.Speed = 7f * size;
-        fire.Lifetime = 1.1f;
-        fire.Gravity = new Vector3(0, 2.5f, 0);
-        fire.StartSize = 1.6f * size;
-        fire.EndSize = 3.2f * size;
-        fire.StartColor = Color.FromHex("#FFC24A");
-        fire.EndColor = Color.FromHex("#5A3A2A").WithAlpha(0);
+        fire.Speed = 6f * size;
+        fire.Lifetime = 0.8f;
+        fire.Gravity = new Vector3(0, 3f, 0);
+        fire.StartSize = 1.0f * size;
+        fire.EndSize = 2.2f * size;
+        fire.StartColor = Color.FromHex("#FFD36A").WithAlpha(0.95f);
+        fire.EndColor = Color.FromHex("#8A2E12").WithAlpha(0);
         fire.Duration = 0.2f;
-        var flash = Glow(scene, "Flash", Primitives.Sphere(1f, 14), Color.FromHex("#FFE9A8"), go.Transform, new Vector3(0, 1f, 0));
+        var flash = Glow(scene, "Flash", Primitives.Sphere(1f, 14), Color.FromHex("#FFE9A8").WithAlpha(0.6f), go.Transform, new Vector3(0, 1f, 0));
         flash.AddComponent<Animator>().Clip = new AnimationClip("Flash",
         [
-            new Keyframe(0, Scale: new Vector3(0.5f) * size, Visible: true),
-            new Keyframe(0.25f, Scale: new Vector3(5f) * size),
-            new Keyframe(0.4f, Scale: new Vector3(3f) * size, Visible: false),
+            new Keyframe(0, Scale: new Vector3(0.4f) * size, Visible: true),
+            new Keyframe(0.12f, Scale: new Vector3(2.4f) * size),
+            new Keyframe(0.2f, Scale: new Vector3(1.6f) * size, Visible: false),
         ]);
         Smoke(scene, go.Transform, Vector3.Zero, size);
         return go;
     }
 
     /// <summary>A rising column of dark smoke.</summary>
-    public static GameObject Smoke(Scene scene, Transform parent, Vector3 at, float size = 1f, string name = "Smoke")
+    public static GameObject Smoke(Scene scene, Transform parent, Vector3 at, float size = 1f, string name = "Smoke", float rate = 18f)
     {
         var go = Group(scene, name, parent, at);
         go.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
@@ -233,7 +233,7 @@ internal static class CutsceneProps
         smoke.PlayOnEnable = true;
         smoke.Loop = true;
         smoke.BurstCount = 0;
-        smoke.RateOverTime = 18f;
+        smoke.RateOverTime = rate;
         smoke.SpreadAngle = 18f;
         smoke.Speed = 2.2f * size;
         smoke.Lifetime = 3.2f;
