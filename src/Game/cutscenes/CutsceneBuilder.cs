@@ -88,7 +88,7 @@ public static partial class CutsceneBuilder
 
     private static Vector3 LookEuler(Vector3 from, Vector3 to)
     {
-        var e = MathUtil.ToEuler(MathUtil.LookRotation(to - from, Vector3.UnitY));
+        var e = MathUtil.ToEuler(MathUtil.LookRotation(to - from, MathUtil.UpAxis));
         // Keep angles near zero so a camera's keys interpolate the short way round.
         static float Wrap(float a) => a > 180 ? a - 360 : a < -180 ? a + 360 : a;
         return new Vector3(Wrap(e.X), Wrap(e.Y), Wrap(e.Z));

@@ -95,5 +95,5 @@ public sealed class GunShoot : Component
 
     // A normal straight up or down needs another up to look along.
     private static System.Numerics.Vector3 UpFor(System.Numerics.Vector3 n) =>
-        MathF.Abs(n.Y) > 0.99f ? System.Numerics.Vector3.UnitZ : System.Numerics.Vector3.UnitY;
+        MathF.Abs(n.Y) > 0.99f ? System.Numerics.Vector3.UnitZ : MathUtil.UpAxis;
 }

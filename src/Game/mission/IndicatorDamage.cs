@@ -35,7 +35,7 @@ public sealed class IndicatorDamage : Component
         var to = new Vector3(-d.X, 0, -d.Z);
         var forward = player.Forward;
         var from = new Vector3(forward.X, 0, forward.Z);
-        float angle = MathUtil.SignedAngle(from, to, Vector3.UnitY);
+        float angle = MathUtil.SignedAngle(from, to, MathUtil.UpAxis);
         if (indicator != null) indicator.Transform.LocalEulerAngles = new Vector3(0, 0, -angle);
         Invoke(nameof(offIndiacation), ShowSeconds);
     }

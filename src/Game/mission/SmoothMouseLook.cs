@@ -70,7 +70,7 @@ public sealed class SmoothMouseLook : Component
         rotationY = ClampAngle(rotationY, minimumY - recoilY, maximumY - recoilY);
 
         inputY = rotationY + recoilY;
-        xQuaternion = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (rotationX + recoilX) * MathUtil.Deg2Rad);
+        xQuaternion = Quaternion.CreateFromAxisAngle(MathUtil.UpAxis, (rotationX + recoilX) * MathUtil.Deg2Rad);
         yQuaternion = Quaternion.CreateFromAxisAngle(-Vector3.UnitX, (rotationY + recoilY) * MathUtil.Deg2Rad);
         horizontalDelta = MathUtil.DeltaAngle(before, rotationX);
 

@@ -127,7 +127,7 @@ internal sealed partial class GamePlayScene
 
         var camObj = scene.CreateObject("MinimapCamera", root.Transform);
         camObj.Transform.Position = spawn + new Vector3(0, 30, 0);
-        camObj.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        camObj.Transform.Rotation = MathUtil.LookRotation(-MathUtil.UpAxis, Vector3.UnitZ);
         var cam = camObj.AddComponent<Camera>();
         cam.Orthographic = true;
         cam.OrthographicSize = MinimapRadius;

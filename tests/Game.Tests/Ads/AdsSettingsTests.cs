@@ -58,13 +58,13 @@ public class AdsSettingsTests
 
     // One faulty entry → one line naming it, and that entry falls back while the rest is read.
     [Theory]
-    [InlineData("\"networks\": { \"Unity\": true, \"Vela\": false }", "unknown network 'Unity'")]
+    [InlineData("\"networks\": { \"Telegraph\": true, \"Vela\": false }", "unknown network 'Telegraph'")]
     [InlineData("\"networks\": { \"Admob\": \"yes\", \"Vela\": false }", "Admob should be true or false")]
     [InlineData("\"positions\": { \"Admob_BannerPosition\": \"Middle\" }, \"networks\": { \"Vela\": false }", "Admob_BannerPosition \"Middle\" is not one of")]
     [InlineData("\"identifiers\": { \"admob_Android_appid\": \"x\" }, \"networks\": { \"Vela\": false }", "unknown identifier 'admob_Android_appid'")]
     [InlineData("\"links\": { \"PrivacyPloicyURL\": \"javascript:alert(1)\" }, \"networks\": { \"Vela\": false }", "not an http or https address")]
-    [InlineData("\"simulator\": { \"networks\": { \"Unity\": {} } }, \"networks\": { \"Vela\": false }", "unknown simulated network 'Unity'")]
-    [InlineData("\"platform\": \"Symbian\", \"networks\": { \"Vela\": false }", "platform \"Symbian\"")]
+    [InlineData("\"simulator\": { \"networks\": { \"Telegraph\": {} } }, \"networks\": { \"Vela\": false }", "unknown simulated network 'Telegraph'")]
+    [InlineData("\"platform\": \"Abacus\", \"networks\": { \"Vela\": false }", "platform \"Abacus\"")]
     [InlineData("\"bannerz\": {}, \"networks\": { \"Vela\": false }", "unknown setting 'bannerz'")]
     public void A_faulty_entry_is_named_in_one_line_and_the_rest_still_applies(string body, string message)
     {
