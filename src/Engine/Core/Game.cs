@@ -134,7 +134,7 @@ public sealed class Game : IDisposable
         FrameEnded?.Invoke();
     }
 
-    private void FlushDestroyed()
+    internal void FlushDestroyed()
     {
         for (int i = 0; i < _componentDestroyQueue.Count; i++)
         {
