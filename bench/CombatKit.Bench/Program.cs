@@ -66,7 +66,7 @@ public static class Program
             bool red = i % 2 == 0;
             var pos = new Vector3(-27 + (i / 2) * 6, 0, red ? 18 : -18);
             var go = CharacterBuilder.CreateEnemy(game, (red ? "Red" : "Blue") + i, pos,
-                MathUtil.LookRotation(new Vector3(0, 0, red ? -1 : 1), Vector3.UnitY),
+                MathUtil.LookRotation(new Vector3(0, 0, red ? -1 : 1), MathUtil.UpAxis),
                 style: red ? FigureStyle.EnemyRed : FigureStyle.EnemyTan);
             var c = go.GetComponent<Character>()!;
             c.Team = red ? Team.Red : Team.Blue;

@@ -20,7 +20,7 @@ public sealed class Bobber : Component
     {
         float t = Time.TimeSeconds + _phase;
         Transform.LocalPosition = _home + new Vector3(0, MathF.Sin(t) * 0.25f, 0);
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t);
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.UpAxis, t);
     }
 }
 

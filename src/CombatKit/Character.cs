@@ -105,7 +105,7 @@ public class Character : Component
     {
         direction.Y = 0;
         if (direction.LengthSquared() < 1e-8f) return;
-        var want = MathUtil.LookRotation(direction, Vector3.UnitY);
+        var want = MathUtil.LookRotation(direction, MathUtil.UpAxis);
         Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, want, maxDegrees);
     }
 
@@ -113,6 +113,6 @@ public class Character : Component
     public float YawTo(Vector3 direction)
     {
         var f = Transform.Forward; f.Y = 0; direction.Y = 0;
-        return MathUtil.SignedAngle(f, direction, Vector3.UnitY);
+        return MathUtil.SignedAngle(f, direction, MathUtil.UpAxis);
     }
 }

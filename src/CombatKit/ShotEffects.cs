@@ -79,7 +79,7 @@ public sealed class ShotEffects : Component
         {
             var t = _tracers[_nextTracer];
             t.Position = from + d * 0.5f;
-            t.Rotation = MathUtil.LookRotation(d, Vector3.UnitY);
+            t.Rotation = MathUtil.LookRotation(d, MathUtil.UpAxis);
             t.LocalScale = new Vector3(0.025f, 0.025f, len);
             t.GameObject.SetActive(true);
             _tracerUntil[_nextTracer] = now + TracerSeconds;
@@ -89,7 +89,7 @@ public sealed class ShotEffects : Component
         {
             var imp = _impacts[_nextImpact];
             imp.Transform.Position = to;
-            imp.Transform.Rotation = MathUtil.LookRotation(normal, Vector3.UnitY);
+            imp.Transform.Rotation = MathUtil.LookRotation(normal, MathUtil.UpAxis);
             imp.Play();
             _nextImpact = (_nextImpact + 1) % PoolSize;
         }

@@ -68,7 +68,7 @@ public class WaypointMover : Component
             var goal = Waypoints[_next];
             var to = goal - pos;
             float d = to.Length();
-            if (FaceDirection && d > 1e-4f) Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(to, Vector3.UnitY), TurnSpeed * Time.DeltaTime);
+            if (FaceDirection && d > 1e-4f) Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(to, MathUtil.UpAxis), TurnSpeed * Time.DeltaTime);
             if (d > budget) { Transform.Position = pos + to / d * budget; return; }
             Transform.Position = goal;
             budget -= d;

@@ -122,7 +122,7 @@ public class Weapon : Component
         if (degrees <= 0) return dir;
         var rnd = Game.Random;
         var offset = rnd.InsideUnitCircle() * MathF.Tan(MathF.Min(degrees, 60f) * MathUtil.Deg2Rad);
-        var right = Vector3.Cross(Vector3.UnitY, dir);
+        var right = Vector3.Cross(MathUtil.UpAxis, dir);
         if (right.LengthSquared() < 1e-6f) right = Vector3.UnitX; else right = Vector3.Normalize(right);
         var up = Vector3.Cross(dir, right);
         return Vector3.Normalize(dir + right * offset.X + up * offset.Y);

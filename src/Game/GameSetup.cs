@@ -1,3 +1,4 @@
+using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
 using Tenfold.Engine.UI;
@@ -40,6 +41,6 @@ public static class GameSetup
     public static void AddScriptCommands(ScriptRunner runner)
     {
         ArgumentNullException.ThrowIfNull(runner);
-        // Nothing yet beyond the engine's commands: the combat kit's "damage" joins here.
+        CombatKitScriptCommands.Register(runner);
     }
 }

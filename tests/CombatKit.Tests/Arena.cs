@@ -28,7 +28,7 @@ internal sealed class Arena : IDisposable
     public GameObject Wall(Vector3 centre, Vector3 size) => Box("Wall", centre, size);
 
     /// <summary>Rotation that faces from one point towards another on the ground plane.</summary>
-    public static Quaternion Facing(Vector3 from, Vector3 to) => MathUtil.LookRotation(new Vector3(to.X - from.X, 0, to.Z - from.Z), Vector3.UnitY);
+    public static Quaternion Facing(Vector3 from, Vector3 to) => MathUtil.LookRotation(new Vector3(to.X - from.X, 0, to.Z - from.Z), MathUtil.UpAxis);
 
     public void Step(int frames = 1) => Host.Step(frames);
     public void Advance(double seconds) => Host.Advance(seconds);

@@ -7,9 +7,9 @@ namespace Tenfold.AdSdks;
 public sealed class AdMobBannerView
 {
     private readonly AdSimulator _sim;
-    private readonly AdLoadSlot _slot;
+    private readonly AdLife _life;
+    private readonly BannerSpot _spot;
     private readonly BannerAnchor _anchor;
-    private AdBannerStrip? _strip;
     private bool _wantShown;
 
     internal AdMobBannerView(AdSimulator sim, string adUnitId, AdMobAdSize size, AdMobAdPosition position)
@@ -19,7 +19,8 @@ public sealed class AdMobBannerView
         AdSize = size;
         Position = position;
         _anchor = sim.AdMob.Anchor(position);
-        _slot = new AdLoadSlot(sim, AdNetwork.AdMob, AdFormat.Banner);
+        _life = sim.AdMob.Life(AdFormat.Banner, "banner", "banner view");
+        _spot = new BannerSpot(sim, AdNetwork.AdMob);
     }
 
     public string AdUnitId { get; }
@@ -27,10 +28,10 @@ public sealed class AdMobBannerView
     public AdMobAdPosition Position { get; }
     /// <summary>The request of the latest load.</summary>
     public AdMobRequest? Request { get; private set; }
-    public bool IsDestroyed { get; private set; }
-    public bool IsLoaded => _slot.IsLoaded;
+    public bool IsDestroyed => _life.IsEnded;
+    public bool IsLoaded => _life.Slot.IsLoaded;
     /// <summary>Whether the strip is on screen.</summary>
-    public bool IsVisible => _strip is { Visible: true };
+    public bool IsVisible => _spot.IsVisible;
 
     public event EventHandler<EventArgs>? Loaded;
     public event EventHandler<AdFailedEventArgs>? FailedToLoad;
@@ -40,68 +41,36 @@ public sealed class AdMobBannerView
 
     public void LoadAd(AdMobRequest? request)
     {
-        if (!_sim.OnMain(() => LoadAd(request)) || Dead(nameof(LoadAd))) return;
+        if (!_sim.OnMain(() => LoadAd(request)) || _life.Ended(nameof(LoadAd))) return;
         Request = request ?? new AdMobRequest();
-        _slot.Start((filled, message) =>
-        {
-            if (filled)
-            {
-                if (_wantShown) Reveal();
-                _sim.RaiseOffMain(() => Loaded?.Invoke(this, EventArgs.Empty));
-            }
-            else
-            {
-                _sim.RaiseOffMain(() => FailedToLoad?.Invoke(this, new AdFailedEventArgs(message)));
-            }
-        }, _sim.AdMob.InvalidReason(AdUnitId));
+        _sim.AdMob.Load(_life, AdUnitId, () => Loaded?.Invoke(this, EventArgs.Empty),
+            message => FailedToLoad?.Invoke(this, new AdFailedEventArgs(message)),
+            filled: () => { if (_wantShown) Reveal(); });
     }
 
     public void Show()
     {
-        if (!_sim.OnMain(Show) || Dead(nameof(Show))) return;
+        if (!_sim.OnMain(Show) || _life.Ended(nameof(Show))) return;
         _wantShown = true;
-        if (_slot.IsLoaded) Reveal();
+        if (_life.Slot.IsLoaded) Reveal();
     }
 
     public void Hide()
     {
-        if (!_sim.OnMain(Hide) || Dead(nameof(Hide))) return;
+        if (!_sim.OnMain(Hide) || _life.Ended(nameof(Hide))) return;
         _wantShown = false;
-        if (_strip is { Visible: true })
-        {
-            _strip.SetVisible(false);
-            _sim.TraceAd(AdNetwork.AdMob, AdFormat.Banner, "hidden");
-        }
+        _spot.Hide();
     }
 
     public void Destroy()
     {
-        if (!_sim.OnMain(Destroy) || IsDestroyed) return;
-        IsDestroyed = true;
-        _slot.Cancel();
-        _strip?.Remove();
-        _strip = null;
+        if (!_sim.OnMain(Destroy) || !_life.End()) return;
+        _spot.Remove();
         _sim.TraceAd(AdNetwork.AdMob, AdFormat.Banner, "closed");
     }
 
-    private void Reveal()
-    {
-        if (_strip is { Visible: true }) return;
-        if (_strip == null)
-        {
-            _strip = _sim.CreateStrip(AdNetwork.AdMob, _anchor, AdMobSdk.Size(AdSize));
-            _strip.Clicked += OnStripClicked;
-        }
-        _strip.SetVisible(true);
-        _sim.TraceAd(AdNetwork.AdMob, AdFormat.Banner, "shown");
-    }
-
-    private bool Dead(string call)
-    {
-        if (!IsDestroyed) return false;
-        _sim.WarnOnce($"AdMob.banner.dead.{call}", $"AdMob: {call} on a destroyed banner view is ignored");
-        return true;
-    }
+    private void Reveal() =>
+        _spot.Reveal(_anchor, AdMobSdk.Size(AdSize), strip => strip.Clicked += OnStripClicked);
 
     // A press on the strip opens the advertiser's page: the user leaves the game and comes back.
     private void OnStripClicked()

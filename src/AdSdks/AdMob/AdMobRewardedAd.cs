@@ -7,19 +7,18 @@ namespace Tenfold.AdSdks;
 public sealed class AdMobRewardedAd
 {
     private readonly AdSimulator _sim;
-    private readonly AdLoadSlot _slot;
-    private AdOverlay? _overlay;
+    private readonly AdLife _life;
 
     internal AdMobRewardedAd(AdSimulator sim, string adUnitId)
     {
         _sim = sim;
         AdUnitId = adUnitId;
-        _slot = new AdLoadSlot(sim, AdNetwork.AdMob, AdFormat.Rewarded);
+        _life = sim.AdMob.Life(AdFormat.Rewarded, "rewarded", "rewarded ad");
     }
 
     public string AdUnitId { get; }
     public AdMobRequest? Request { get; private set; }
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed => _life.IsEnded;
 
     public event EventHandler<EventArgs>? Loaded;
     public event EventHandler<AdFailedEventArgs>? FailedToLoad;
@@ -28,23 +27,20 @@ public sealed class AdMobRewardedAd
     public event EventHandler<AdRewardEventArgs>? UserEarnedReward;
     public event EventHandler<EventArgs>? Closed;
 
-    public bool IsLoaded() => !IsDestroyed && _slot.IsLoaded;
+    public bool IsLoaded() => _life.IsLoaded;
 
     public void LoadAd(AdMobRequest? request)
     {
-        if (!_sim.OnMain(() => LoadAd(request)) || Dead(nameof(LoadAd))) return;
+        if (!_sim.OnMain(() => LoadAd(request)) || _life.Ended(nameof(LoadAd))) return;
         Request = request ?? new AdMobRequest();
-        _slot.Start((filled, message) =>
-        {
-            if (filled) _sim.RaiseOffMain(() => Loaded?.Invoke(this, EventArgs.Empty));
-            else _sim.RaiseOffMain(() => FailedToLoad?.Invoke(this, new AdFailedEventArgs(message)));
-        }, _sim.AdMob.InvalidReason(AdUnitId));
+        _sim.AdMob.Load(_life, AdUnitId, () => Loaded?.Invoke(this, EventArgs.Empty),
+            message => FailedToLoad?.Invoke(this, new AdFailedEventArgs(message)));
     }
 
     public void Show()
     {
-        if (!_sim.OnMain(Show) || Dead(nameof(Show))) return;
-        if (!_slot.IsLoaded)
+        if (!_sim.OnMain(Show) || _life.Ended(nameof(Show))) return;
+        if (!_life.Slot.IsLoaded)
         {
             _sim.RaiseOffMain(() => FailedToShow?.Invoke(this, new AdFailedEventArgs("Ad is not ready")));
             return;
@@ -52,12 +48,12 @@ public sealed class AdMobRewardedAd
         var settings = _sim.Settings.AdMob;
         string type = settings.RewardType ?? "";
         double amount = settings.RewardAmount;
-        _overlay = _sim.ShowFullScreen(_slot, AdNetwork.AdMob, AdFormat.Rewarded, watched => _sim.RaiseOffMain(() =>
+        bool shown = _life.ShowFullScreen(watched => _sim.RaiseOffMain(() =>
         {
             if (watched) UserEarnedReward?.Invoke(this, new AdRewardEventArgs(type, amount));
             Closed?.Invoke(this, EventArgs.Empty);
         }));
-        if (_overlay == null)
+        if (!shown)
             _sim.RaiseOffMain(() => FailedToShow?.Invoke(this, new AdFailedEventArgs("Another ad is showing")));
         else
             _sim.RaiseOffMain(() => Opening?.Invoke(this, EventArgs.Empty));
@@ -65,17 +61,6 @@ public sealed class AdMobRewardedAd
 
     public void Destroy()
     {
-        if (!_sim.OnMain(Destroy) || IsDestroyed) return;
-        IsDestroyed = true;
-        _slot.Cancel();
-        _overlay?.Discard();
-        _overlay = null;
-    }
-
-    private bool Dead(string call)
-    {
-        if (!IsDestroyed) return false;
-        _sim.WarnOnce($"AdMob.rewarded.dead.{call}", $"AdMob: {call} on a destroyed rewarded ad is ignored");
-        return true;
+        if (_sim.OnMain(Destroy)) _life.End();
     }
 }

@@ -52,6 +52,28 @@ public sealed class AdMobSdk
         return null;
     }
 
+    /// <summary>The life of one AdMob ad; <paramref name="what"/> names it in the warning for calls after its end.</summary>
+    internal AdLife Life(AdFormat format, string key, string what) => new(_sim, AdNetwork.AdMob, format,
+        call => _sim.WarnOnce($"AdMob.{key}.dead.{call}", $"AdMob: {call} on a destroyed {what} is ignored"));
+
+    /// <summary>
+    /// Starts a load whose outcome is raised off the main thread; <paramref name="filled"/> runs on the
+    /// main thread before the loaded event is raised.
+    /// </summary>
+    internal void Load(AdLife life, string adUnitId, Action loaded, Action<string> failed, Action? filled = null) =>
+        life.Slot.Start((ok, message) =>
+        {
+            if (ok)
+            {
+                filled?.Invoke();
+                _sim.RaiseOffMain(loaded);
+            }
+            else
+            {
+                _sim.RaiseOffMain(() => failed(message));
+            }
+        }, InvalidReason(adUnitId));
+
     internal BannerAnchor Anchor(AdMobAdPosition position)
     {
         switch (position)

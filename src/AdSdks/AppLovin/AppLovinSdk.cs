@@ -61,7 +61,7 @@ public sealed class AppLovinSdk
     public void PreloadInterstitial()
     {
         if (!_sim.OnMain(PreloadInterstitial) || !Ready(nameof(PreloadInterstitial))) return;
-        if (_interstitial.IsLoading || _interstitial.IsLoaded || _interstitial.State == AdLoadState.Showing) return;
+        if (_interstitial.IsBusy) return;
         _interstitial.Start((filled, _) => Send(filled ? "LOADEDINTER" : "LOADINTERFAILED"));
     }
 
@@ -78,7 +78,7 @@ public sealed class AppLovinSdk
     public void LoadRewardedInterstitial()
     {
         if (!_sim.OnMain(LoadRewardedInterstitial) || !Ready(nameof(LoadRewardedInterstitial))) return;
-        if (_rewarded.IsLoading || _rewarded.IsLoaded || _rewarded.State == AdLoadState.Showing) return;
+        if (_rewarded.IsBusy) return;
         _rewarded.Start((filled, _) => Send(filled ? "LOADEDREWARDED" : "LOADREWARDEDFAILED"));
     }
 

@@ -31,6 +31,38 @@ public sealed class AudienceNetworkSdk
         return "Invalid placement id";
     }
 
+    /// <summary>The life of one ad; <paramref name="kind"/> names it in the warning for calls after its disposal.</summary>
+    internal AdLife Life(AdFormat format, string kind) =>
+        new(_sim, AdNetwork.AudienceNetwork, format, call => WarnDisposed(kind, call));
+
+    /// <summary>Starts a load of <paramref name="ad"/>, warning when it has no host object.</summary>
+    internal void Load(AdLife life, IAudienceAd ad, string kind)
+    {
+        CheckHost(_sim, ad.Host, kind);
+        life.Slot.Start((filled, message) =>
+        {
+            if (filled) Callback(ad.DidLoad);
+            else { var fail = ad.DidFailWithError; Callback(fail == null ? null : () => fail(message)); }
+        }, InvalidReason(ad.PlacementId));
+    }
+
+    /// <summary>
+    /// Puts a loaded full-screen ad up; false when another ad is on screen. <paramref name="closing"/>
+    /// hears whether it was watched to the end before DidClose is raised.
+    /// </summary>
+    internal bool ShowFullScreen(AdLife life, IAudienceFullScreenAd ad, Action<bool>? closing = null)
+    {
+        bool shown = life.ShowFullScreen(watched =>
+        {
+            closing?.Invoke(watched);
+            Callback(ad.DidClose);
+            Callback(ad.ActivityDestroyed);
+        }, () => Callback(ad.DidClick));
+        if (!shown) return false;
+        Callback(ad.WillLogImpression);
+        return true;
+    }
+
     internal BannerAnchor Anchor(AudienceAdPosition position)
     {
         switch (position)

@@ -6,22 +6,22 @@ namespace Tenfold.AdSdks;
 /// An Audience Network rewarded video. Watched to the end it raises DidSucceed (the reward is
 /// validated); closed early it raises no reward callback. Every close raises DidClose, then ActivityDestroyed.
 /// </summary>
-public sealed class AudienceRewardedVideoAd
+public sealed class AudienceRewardedVideoAd : IAudienceFullScreenAd
 {
+    private const string Kind = "rewarded video";
     private readonly AdSimulator _sim;
-    private readonly AdLoadSlot _slot;
-    private AdOverlay? _overlay;
+    private readonly AdLife _life;
 
     internal AudienceRewardedVideoAd(AdSimulator sim, string placementId)
     {
         _sim = sim;
         PlacementId = placementId;
-        _slot = new AdLoadSlot(sim, AdNetwork.AudienceNetwork, AdFormat.Rewarded);
+        _life = sim.AudienceNetwork.Life(AdFormat.Rewarded, Kind);
     }
 
     public string PlacementId { get; }
     public GameObject? Host { get; private set; }
-    public bool IsDisposed { get; private set; }
+    public bool IsDisposed => _life.IsEnded;
 
     public Action? DidLoad { get; set; }
     public Action<string>? DidFailWithError { get; set; }
@@ -33,7 +33,7 @@ public sealed class AudienceRewardedVideoAd
     public Action? DidClose { get; set; }
     public Action? ActivityDestroyed { get; set; }
 
-    public bool IsLoaded => !IsDisposed && _slot.IsLoaded;
+    public bool IsLoaded => _life.IsLoaded;
 
     /// <summary>Whether the loaded ad can still be shown.</summary>
     public bool IsValid() => IsLoaded;
@@ -42,38 +42,19 @@ public sealed class AudienceRewardedVideoAd
 
     public void LoadAd()
     {
-        if (!_sim.OnMain(LoadAd)) return;
-        if (IsDisposed) { _sim.AudienceNetwork.WarnDisposed("rewarded video", nameof(LoadAd)); return; }
-        AudienceNetworkSdk.CheckHost(_sim, Host, "rewarded video");
-        _slot.Start((filled, message) =>
-        {
-            if (filled) _sim.AudienceNetwork.Callback(DidLoad);
-            else { var fail = DidFailWithError; _sim.AudienceNetwork.Callback(fail == null ? null : () => fail(message)); }
-        }, _sim.AudienceNetwork.InvalidReason(PlacementId));
+        if (!_sim.OnMain(LoadAd) || _life.Ended(nameof(LoadAd))) return;
+        _sim.AudienceNetwork.Load(_life, this, Kind);
     }
 
     public bool Show()
     {
-        if (!_sim.IsMainOrWarn("AudienceNetwork rewarded Show")) return false;
-        if (IsDisposed) { _sim.AudienceNetwork.WarnDisposed("rewarded video", nameof(Show)); return false; }
-        if (!_slot.IsLoaded) return false;
-        _overlay = _sim.ShowFullScreen(_slot, AdNetwork.AudienceNetwork, AdFormat.Rewarded, watched =>
-        {
-            if (watched) _sim.AudienceNetwork.Callback(DidSucceed);
-            _sim.AudienceNetwork.Callback(DidClose);
-            _sim.AudienceNetwork.Callback(ActivityDestroyed);
-        }, () => _sim.AudienceNetwork.Callback(DidClick));
-        if (_overlay == null) return false;
-        _sim.AudienceNetwork.Callback(WillLogImpression);
-        return true;
+        if (!_sim.IsMainOrWarn("AudienceNetwork rewarded Show") || _life.Ended(nameof(Show))) return false;
+        return _life.Slot.IsLoaded && _sim.AudienceNetwork.ShowFullScreen(_life, this,
+            watched => { if (watched) _sim.AudienceNetwork.Callback(DidSucceed); });
     }
 
     public void Dispose()
     {
-        if (!_sim.OnMain(Dispose) || IsDisposed) return;
-        IsDisposed = true;
-        _slot.Cancel();
-        _overlay?.Discard();
-        _overlay = null;
+        if (_sim.OnMain(Dispose)) _life.End();
     }
 }

@@ -62,7 +62,7 @@ public sealed class ChartboostSdk
         if (!_sim.OnMain(() => CacheInterstitial(location)) || !Ready(nameof(CacheInterstitial))) return;
         var at = location ?? ChartboostLocation.Default;
         var slot = Slot(at);
-        if (slot.IsLoading || slot.IsLoaded || slot.State == AdLoadState.Showing) return;
+        if (slot.IsBusy) return;
         slot.Start((filled, message) =>
         {
             if (filled) _sim.RaiseOnMain(() => didCacheInterstitial?.Invoke(at));

@@ -14,6 +14,8 @@ internal sealed class AdLoadSlot(AdSimulator sim, AdNetwork network, AdFormat fo
     public AdLoadState State { get => _state; set => _state = value; }
     public bool IsLoaded => _state == AdLoadState.Loaded;
     public bool IsLoading => _state == AdLoadState.Loading;
+    /// <summary>Loading, loaded or on screen: a new load now would waste the one in hand.</summary>
+    public bool IsBusy => _state is AdLoadState.Loading or AdLoadState.Loaded or AdLoadState.Showing;
 
     /// <summary>Starts a load; <paramref name="done"/> gets (filled, failure message) on the main thread.</summary>
     public void Start(Action<bool, string> done, string? invalidReason = null)

@@ -5,18 +5,19 @@ public sealed class VelaBanner
 {
     private readonly AdSimulator _sim;
     private readonly VelaSdk _vela;
-    private AdBannerStrip? _strip;
+    private readonly BannerSpot _spot;
 
     internal VelaBanner(AdSimulator sim, VelaSdk vela)
     {
         _sim = sim;
         _vela = vela;
+        _spot = new BannerSpot(sim, AdNetwork.Vela);
     }
 
     public VelaBannerPosition Position { get; private set; } = VelaBannerPosition.TopCenter;
     /// <summary>A banner has been shown and not destroyed since.</summary>
-    public bool IsLoaded => _strip != null;
-    public bool IsVisible => _strip is { Visible: true };
+    public bool IsLoaded => _spot.Strip != null;
+    public bool IsVisible => _spot.IsVisible;
 
     public void SetPosition(VelaBannerPosition position)
     {
@@ -37,39 +38,26 @@ public sealed class VelaBanner
             _sim.Info($"Vela: banner placement '{placementId}' is not ready");
             return;
         }
-        var anchor = (BannerAnchor)(int)Position;
-        if (_strip != null && _strip.Anchor != anchor) { _strip.Remove(); _strip = null; }
-        Reveal(anchor);
+        Reveal((BannerAnchor)(int)Position);
     }
 
     /// <summary>Shows the banner already loaded; nothing when there is none.</summary>
     public void Show()
     {
         if (!_sim.OnMain(Show)) return;
-        if (_strip == null) { _sim.Info("Vela: no banner loaded to show"); return; }
-        Reveal(_strip.Anchor);
+        if (_spot.Strip == null) { _sim.Info("Vela: no banner loaded to show"); return; }
+        Reveal(_spot.Strip.Anchor);
     }
 
     /// <summary>Hides the banner; with destroy it is gone and must be shown by placement again.</summary>
     public void Hide(bool destroy = false)
     {
-        if (!_sim.OnMain(() => Hide(destroy)) || _strip == null) return;
-        if (_strip.Visible)
-        {
-            _strip.SetVisible(false);
-            _sim.TraceAd(AdNetwork.Vela, AdFormat.Banner, "hidden");
-        }
+        if (!_sim.OnMain(() => Hide(destroy)) || _spot.Strip == null) return;
+        _spot.Hide();
         if (!destroy) return;
-        _strip.Remove();
-        _strip = null;
+        _spot.Remove();
         _sim.TraceAd(AdNetwork.Vela, AdFormat.Banner, "closed");
     }
 
-    private void Reveal(BannerAnchor anchor)
-    {
-        if (_strip is { Visible: true }) return;
-        _strip ??= _sim.CreateStrip(AdNetwork.Vela, anchor, new(320, 50));
-        _strip.SetVisible(true);
-        _sim.TraceAd(AdNetwork.Vela, AdFormat.Banner, "shown");
-    }
+    private void Reveal(BannerAnchor anchor) => _spot.Reveal(anchor, new(320, 50));
 }

@@ -51,7 +51,7 @@ public sealed class VelaSdk
         foreach (var (id, format) in _sim.Settings.VelaPlacements)
         {
             var slot = Slot(id, format);
-            if (slot.IsLoading || slot.IsLoaded || slot.State == AdLoadState.Showing) continue;
+            if (slot.IsBusy) continue;
             slot.Start((filled, message) =>
             {
                 if (filled) Notify(l => l.OnVelaAdsReady(id));

@@ -6,6 +6,9 @@ public static class VirtualInputBindings
     public static readonly string[] AxisNames = ["Horizontal", "Vertical", "Mouse X", "Mouse Y", "X", "Y"];
     public static readonly string[] ButtonNames = ["RT", "Fire1", "LeftStickClick", "Jump", "Aim", "Reload", "Crouch", "Run"];
 
+    public const float MouseLookScale = 0.6f;
+    public const float StickLookScale = 10f;
+
     internal static void RegisterDefaults(Input input)
     {
         foreach (var a in AxisNames) input.Axis(a);
@@ -21,9 +24,11 @@ public static class VirtualInputBindings
         v = Math.Clamp(v - s.PadAxes[(int)PadAxis.LeftY], -1f, 1f);
         input.Axis("Horizontal").DeviceValue = h;
         input.Axis("Vertical").DeviceValue = v;
-        // Mouse motion in the same units the look code expects: roughly a tenth of a pixel.
-        input.Axis("Mouse X").DeviceValue = s.MouseDelta.X * 0.1f + s.PadAxes[(int)PadAxis.RightX] * 1.5f;
-        input.Axis("Mouse Y").DeviceValue = -s.MouseDelta.Y * 0.1f - s.PadAxes[(int)PadAxis.RightY] * 1.5f;
+        // Look units: the look code multiplies these by the player's sensitivity (0.2 by default),
+        // so a pixel of mouse travel is about a tenth of a degree there, and a full stick about
+        // two degrees a frame.
+        input.Axis("Mouse X").DeviceValue = s.MouseDelta.X * MouseLookScale + s.PadAxes[(int)PadAxis.RightX] * StickLookScale;
+        input.Axis("Mouse Y").DeviceValue = -s.MouseDelta.Y * MouseLookScale - s.PadAxes[(int)PadAxis.RightY] * StickLookScale;
         input.Axis("X").DeviceValue = s.PadAxes[(int)PadAxis.RightX];
         input.Axis("Y").DeviceValue = -s.PadAxes[(int)PadAxis.RightY];
         bool fire = s.MouseButtons[(int)MouseButton.Left] || s.PadAxes[(int)PadAxis.RightTrigger] > 0.5f;

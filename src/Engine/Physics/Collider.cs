@@ -103,7 +103,7 @@ public sealed class CapsuleCollider : Collider
         var c = WorldCenter(position, rotation, scale);
         float r = MathF.Max(0, _radius) * MathF.Max(scale.X, scale.Z);
         float half = MathF.Max(0, MathF.Abs(_height) * scale.Y * 0.5f - r);
-        var axis = Vector3.Transform(Vector3.UnitY, rotation) * half;
+        var axis = Vector3.Transform(MathUtil.UpAxis, rotation) * half;
         return WorldShape.Capsule(c - axis, c + axis, r);
     }
 }

@@ -32,7 +32,7 @@ internal struct WorldShape
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 half)
     {
         var ax = Vector3.Transform(Vector3.UnitX, rotation);
-        var ay = Vector3.Transform(Vector3.UnitY, rotation);
+        var ay = Vector3.Transform(MathUtil.UpAxis, rotation);
         var az = Vector3.Transform(Vector3.UnitZ, rotation);
         var ext = Vector3.Abs(ax) * half.X + Vector3.Abs(ay) * half.Y + Vector3.Abs(az) * half.Z;
         return new WorldShape

@@ -73,9 +73,9 @@ public static partial class Primitives
         // Each face: its normal and its up seen from outside.
         Span<(Vector3 N, Vector3 V)> faces =
         [
-            (Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitX, Vector3.UnitY),
-            (Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitY, -Vector3.UnitZ),
-            (Vector3.UnitZ, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY),
+            (Vector3.UnitX, MathUtil.UpAxis), (-Vector3.UnitX, MathUtil.UpAxis),
+            (MathUtil.UpAxis, Vector3.UnitZ), (-MathUtil.UpAxis, -Vector3.UnitZ),
+            (Vector3.UnitZ, MathUtil.UpAxis), (-Vector3.UnitZ, MathUtil.UpAxis),
         ];
         foreach (var (n, v) in faces)
         {
@@ -100,7 +100,7 @@ public static partial class Primitives
             for (int x = 0; x <= n; x++)
             {
                 float u = x / (float)n, v = z / (float)n;
-                b.Vertex(new((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new(u, 1 - v));
+                b.Vertex(new((u - 0.5f) * width, 0, (v - 0.5f) * depth), MathUtil.UpAxis, new(u, 1 - v));
             }
         for (int z = 0; z < n; z++)
             for (int x = 0; x < n; x++)

@@ -27,6 +27,11 @@ public sealed class Image : Graphic
     {
         var color = DrawColor;
         float radius = CornerRadius * MathF.Min(scale.X, scale.Y);
+        if (!Filled && Sprite == null && Transform.LocalRotation != Quaternion.Identity)
+        {
+            DrawTurned(painter, rect, color);
+            return;
+        }
         if (Filled)
         {
             if (_fillAmount <= 0f) { DrawOutline(painter, rect, scale, radius); return; }
@@ -46,6 +51,24 @@ public sealed class Image : Graphic
         }
         else Body(painter, rect, color, radius, null);
         DrawOutline(painter, rect, scale, radius);
+    }
+
+    /// <summary>
+    /// A plain rectangle turned about its pivot by the transform's z angle (counter-clockwise on
+    /// screen for positive angles). A pivot outside the rectangle swings it around that point, as
+    /// a hit-direction marker circling the crosshair does.
+    /// </summary>
+    private void DrawTurned(IUiPainter painter, Rect rect, Color color)
+    {
+        if (color.A <= 0) return;
+        float z = MathUtil.DeltaAngle(0, MathUtil.ToEuler(Transform.LocalRotation).Z);
+        float a = -z * MathUtil.Deg2Rad;
+        var pivotFraction = GetComponent<RectTransform>()?.Pivot ?? new Vector2(0.5f, 0.5f);
+        var pivot = new Vector2(rect.X + pivotFraction.X * rect.Width, rect.Y + pivotFraction.Y * rect.Height);
+        var v = rect.Center - pivot;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        var centre = pivot + new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+        painter.FillRotatedRect(new Rect(centre.X - rect.Width / 2, centre.Y - rect.Height / 2, rect.Width, rect.Height), color, -z);
     }
 
     private void Body(IUiPainter painter, Rect rect, Color color, float radius, Rect? uv)

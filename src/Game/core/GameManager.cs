@@ -50,7 +50,8 @@ public sealed class GameManager : Component
         currentSelectedPlayer = 0;
         autoFire = true;
         adCounter = 0;
-        currentSelectedLevel = 5;
+        // A run started with a chosen mission keeps it through this reset.
+        currentSelectedLevel = LaunchOptions.Of(Game)?.Mission ?? 5;
         SetPlayerPreferences();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
+using Tenfold.Game.Scenes;
 
 namespace Tenfold.Game.Menus;
 
@@ -191,15 +192,6 @@ public sealed class MenuBackdrop
         go.GetComponent<MeshRenderer>()!.Material.Unlit = true;
     }
 
-    private static GameObject Solid(Scene scene, Transform parent, string name, Mesh mesh, string hex, Vector3 position, Vector3 scale, Vector3? euler = null)
-    {
-        var go = scene.CreateObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        if (euler is { } e) go.Transform.LocalEulerAngles = e;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(Color.FromHex(hex)) { Name = name };
-        return go;
-    }
+    private static GameObject Solid(Scene scene, Transform parent, string name, Mesh mesh, string hex, Vector3 position, Vector3 scale, Vector3? euler = null) =>
+        SceneKit.Solid(scene, name, mesh, Color.FromHex(hex), position, scale, euler, parent);
 }

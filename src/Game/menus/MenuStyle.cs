@@ -57,16 +57,28 @@ public static class MenuStyle
     public static Text Title(Component panel, string title) =>
         UiFactory.Label(panel, "Title", title, HeaderSize, UiRect.TopBand(64, 10), color: Sand, bold: true, shadow: true);
 
-    /// <summary>A band across the top of the window with a title and, when given, a back button at its left.</summary>
+    /// <summary>Room kept free at the top of the menus for the banner ad strip.</summary>
+    public const float BannerSpace = 50f;
+
+    /// <summary>Height of a header bar's own row, below the banner room.</summary>
+    public const float HeaderRow = 84f;
+
+    /// <summary>Vertical centre of a header bar's row, measured from the bar's centre.</summary>
+    public const float HeaderRowOffset = BannerSpace / 2;
+
+    /// <summary>
+    /// A band across the top of the window with a title and, when given, a back button at its
+    /// left. Its upper part lies under the banner strip, so its row starts below the banner.
+    /// </summary>
     public static Image HeaderBar(Component parent, string name, string title, Component? backTarget = null, string? backOperation = null)
     {
-        var bar = UiFactory.Panel(parent, name, UiRect.TopBand(84), OliveDark, border: false);
+        var bar = UiFactory.Panel(parent, name, UiRect.TopBand(HeaderRow + BannerSpace), OliveDark, border: false);
         bar.CornerRadius = 0;
         var edge = UiFactory.Image(bar, "Edge", UiRect.BottomBand(4), Amber);
         edge.RaycastTarget = false;
-        UiFactory.Label(bar, "Title", title, HeaderSize + 6, UiRect.Stretch(), color: Sand, bold: true, shadow: true);
+        UiFactory.Label(bar, "Title", title, HeaderSize + 6, UiRect.BottomBand(HeaderRow), color: Sand, bold: true, shadow: true);
         if (backTarget != null && backOperation != null)
-            SmallButton(bar, ButtonName(backOperation), "◄ BACK", UiRect.At(0, 0.5f, 160, 52, 20, 0), backTarget, backOperation);
+            SmallButton(bar, ButtonName(backOperation), "◄ BACK", UiRect.At(0, 0.5f, 160, 52, 20, HeaderRowOffset), backTarget, backOperation);
         return bar;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 using Tenfold.Game.Sandbox;
+using static Tenfold.Game.Scenes.SceneKit;
 
 namespace Tenfold.Game.Scenes;
 
@@ -44,7 +45,7 @@ internal sealed class SandboxScene : ISceneBuilder
 
         var burstObj = scene.CreateObject("Burst");
         burstObj.Transform.Position = new Vector3(-1.6f, 1.8f, 0);
-        burstObj.Transform.Forward = Vector3.UnitY;
+        burstObj.Transform.Forward = MathUtil.UpAxis;
         var burst = burstObj.AddComponent<ParticleSystem>();
         burst.BurstCount = 60;
         burst.SpreadAngle = 70f;
@@ -82,16 +83,5 @@ internal sealed class SandboxScene : ISceneBuilder
         var delayed = UiFactory.Panel(canvas, "DelayedLabel", UiRect.At(0.5f, 1, 520, 56, 0, -40), UiTheme.Panel);
         UiFactory.Label(delayed, "DelayedText", "Shown by a delayed call", 24, UiRect.Stretch(4), color: UiTheme.Highlight, bold: true);
         controller.delayedLabel = delayed.GameObject;
-    }
-
-    private static GameObject Solid(Scene scene, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
-    {
-        var go = scene.CreateObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(color) { Name = name };
-        return go;
     }
 }

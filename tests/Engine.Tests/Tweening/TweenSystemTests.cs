@@ -268,7 +268,7 @@ public class TweenSystemTests
         for (int i = 0; i < 50; i++)
         {
             var o = rig.Host.Game.CreateObject("o" + i);
-            rig.Tweens.Start(TweenRequest.RotateBy(o, Vector3.UnitY, 1f) with { Loop = LoopType.loop });
+            rig.Tweens.Start(TweenRequest.RotateBy(o, MathUtil.UpAxis, 1f) with { Loop = LoopType.loop });
             rig.Tweens.Start(TweenRequest.ShakePosition(o, Vector3.One, 1f) with { Loop = LoopType.pingPong });
         }
         rig.Frames(2);

@@ -99,6 +99,32 @@ public class LayoutTests
     }
 }
 
+public class TurnedImageTests
+{
+    // A bar 100 px above its pivot at the screen centre: a positive z turn swings it
+    // counter-clockwise, a negative one clockwise, and the bar turns with the swing.
+    [Theory]
+    [InlineData(0f, "fill 620,255,40,10")]
+    [InlineData(-90f, "rotated 740,360 90")]
+    [InlineData(90f, "rotated 540,360 -90")]
+    [InlineData(180f, "rotated 640,460 180")]
+    public void A_turned_plain_image_swings_about_its_pivot(float z, string expected)
+    {
+        using var host = UiTestKit.Host();
+        host.BuildScene("Turn", s =>
+        {
+            var canvas = UiFactory.Canvas(s, "C");
+            var img = UiFactory.Image(canvas, "Bar", UiRect.Centered(40, 10));
+            var rt = img.GetComponent<RectTransform>()!;
+            rt.Pivot = new Vector2(0.5f, 0.5f + 100f / 10f);
+            img.Transform.LocalEulerAngles = new Vector3(0, 0, z);
+        });
+        var painter = new RecordingPainter();
+        host.Game.Ui.Draw(painter);
+        Assert.Equal(new[] { expected }, painter.Ops);
+    }
+}
+
 internal sealed class RectComparer : IEqualityComparer<Rect>
 {
     public static readonly RectComparer Instance = new();

@@ -23,7 +23,7 @@ internal sealed class RecordingPainter(float width = 1280, float height = 720) :
     public void DrawTexture(Texture2D texture, Rect dest, Color tint, Rect? uv = null) => Ops.Add($"texture {texture.Name}");
     public void DrawRenderTexture(RenderTexture texture, Rect dest, Color tint) => Ops.Add("rendertexture");
     public void FillRadial(Rect rect, Color color, float amount) => Ops.Add($"radial {amount}");
-    public void FillRotatedRect(Rect rect, Color color, float degrees) => Ops.Add("rotated");
+    public void FillRotatedRect(Rect rect, Color color, float degrees) => Ops.Add($"rotated {rect.Center.X:0},{rect.Center.Y:0} {degrees:0}");
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold = false) => Ops.Add($"text {text}");
     public Vector2 MeasureText(string text, float fontSize, bool bold = false) => new(text.Length * fontSize * 0.5f, fontSize);
     public void PushClip(Rect rect) => Ops.Add("clip");

@@ -67,7 +67,7 @@ internal static class RaylibFonts
         var list = new List<int>(240);
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange(['•', '…', '×', '—', '–', '‘', '’', '“', '”', '€', '→', '←', '↑', '↓', '★', '☆', '✓']);
+        list.AddRange(['•', '…', '×', '—', '–', '‘', '’', '“', '”', '€', '→', '←', '↑', '↓', '★', '☆', '✓', '◄', '►', '▲', '▼', '●', '■']);
         return _codepoints = list.ToArray();
     }
 }

@@ -50,7 +50,7 @@ public sealed unsafe partial class RaylibRenderer
         rl.AllocIndices();
         mesh.Positions.AsSpan().CopyTo(rl.VerticesAs<Vector3>());
         var normals = rl.NormalsAs<Vector3>();
-        for (int i = 0; i < vertices; i++) normals[i] = i < mesh.Normals.Length ? mesh.Normals[i] : Vector3.UnitY;
+        for (int i = 0; i < vertices; i++) normals[i] = i < mesh.Normals.Length ? mesh.Normals[i] : MathUtil.UpAxis;
         var uvs = rl.TexCoordsAs<Vector2>();
         for (int i = 0; i < vertices; i++) uvs[i] = i < mesh.Uvs.Length ? mesh.Uvs[i] : Vector2.Zero;
         var indices = rl.IndicesAs<ushort>();

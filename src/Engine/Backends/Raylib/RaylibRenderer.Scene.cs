@@ -86,7 +86,7 @@ public sealed unsafe partial class RaylibRenderer
             sun = settings.SunColor;
         }
         sunDir = MathUtil.Normalized(sunDir);
-        if (sunDir == Vector3.Zero) sunDir = -Vector3.UnitY;
+        if (sunDir == Vector3.Zero) sunDir = -MathUtil.UpAxis;
         SetShaderValue(_shader, _locSunDir, GlSpace.Direction(sunDir), ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, _locSunColor, new Vector3(sun.R, sun.G, sun.B), ShaderUniformDataType.Vec3);
         var amb = settings.AmbientLight;

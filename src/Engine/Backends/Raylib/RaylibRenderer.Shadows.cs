@@ -26,14 +26,14 @@ public sealed unsafe partial class RaylibRenderer
 
         var settings = world.Settings;
         var sunDir = MathUtil.Normalized(world.ActiveLight?.Transform.Forward ?? settings.SunDirection);
-        if (sunDir == Vector3.Zero) sunDir = -Vector3.UnitY;
+        if (sunDir == Vector3.Zero) sunDir = -MathUtil.UpAxis;
         var ct = main.Transform;
         var flatFwd = MathUtil.Normalized(new Vector3(ct.Forward.X, 0, ct.Forward.Z));
         var focus = ct.Position + flatFwd * (ShadowHalfExtent * 0.6f);
         // Snap the focus to whole texels so shadow edges do not crawl as the camera moves.
         float texel = 2f * ShadowHalfExtent / ShadowMapSize;
         focus = new Vector3(MathF.Round(focus.X / texel) * texel, MathF.Round(focus.Y / texel) * texel, MathF.Round(focus.Z / texel) * texel);
-        var up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : MathUtil.UpAxis;
         const float back = 100f;
         var lightCam = new Camera3D(GlSpace.Point(focus - sunDir * back), GlSpace.Point(focus), GlSpace.Direction(up),
             ShadowHalfExtent * 2f, CameraProjection.Orthographic);

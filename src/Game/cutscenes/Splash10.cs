@@ -1,0 +1,50 @@
+using Tenfold.CombatKit;
+using Tenfold.Engine;
+using Tenfold.Game.Core;
+using Tenfold.Game.Mission;
+
+namespace Tenfold.Game.Cutscenes;
+
+/// <summary>
+/// Mission 10: the briefing comes first; the controller's briefing then calls back
+/// <see cref="ShowSplash1"/> (this component must sit on the cutscene object), a shot of the
+/// fortress, then the helicopter flight, whose path ends in <see cref="InitizlizePlayer"/>.
+/// </summary>
+public sealed class Splash10 : Component
+{
+    public GameObject? armyBase;
+    /// <summary>Carries a waypoint-path mover, disabled until the flight.</summary>
+    public GameObject? helicopter;
+    public GameObject? splashCamera1;
+    public GameObject? splashCamera2;
+    public List<string> discussion = new();
+    public LevelsManager? levelmanager;
+    public float splash1DelayTime = 3f;
+
+    protected override void Start()
+    {
+        Invoke(nameof(ShowArmyBase), 0.5f);
+        if (GameManager.instance is { } state) state.splashAfterDiscussion = true;
+    }
+
+    public void ShowArmyBase()
+    {
+        armyBase?.SetActive(true);
+        CutsceneHandover.HandOver(this, ref levelmanager, discussion);
+    }
+
+    public void ShowSplash1()
+    {
+        splashCamera1?.SetActive(true);
+        Invoke(nameof(HideSplash1), splash1DelayTime);
+    }
+
+    public void HideSplash1()
+    {
+        splashCamera1?.SetActive(false);
+        if (helicopter?.GetComponent<WaypointMover>() is { } mover) mover.Enabled = true;
+        splashCamera2?.SetActive(true);
+    }
+
+    public void InitizlizePlayer() => CutsceneHandover.StartPlayer(this, ref levelmanager);
+}

@@ -1,0 +1,28 @@
+using System.Text.Json;
+
+namespace Tenfold.Game.Menus;
+
+/// <summary>Reads the game's shipped data files; a broken file names itself and what is wrong.</summary>
+internal static class ContentFile
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The shipped copy next to the game's assemblies.</summary>
+    public static string PathOf(string fileName) => Path.Combine(AppContext.BaseDirectory, "content", fileName);
+
+    public static T Read<T>(string path) where T : class
+    {
+        T? value;
+        try { value = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+        return value ?? throw new InvalidDataException($"{path}: the file holds no object.");
+    }
+}

@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using Tenfold.Engine;
+using Tenfold.Engine.UI;
+using Tenfold.Game.Ads;
+using Tenfold.Game.Core;
+
+namespace Tenfold.Game.Menus;
+
+/// <summary>
+/// The mission picker: ten mission buttons of which the unlocked ones can be pressed, a green
+/// border on the chosen one, its objective, and next into "GamePlay" or back to the main menu.
+/// </summary>
+public sealed class LevelSelectionView : Component
+{
+    public const int MissionCount = 10;
+
+    public GameObject levelSelectionText = null!;
+    public RectTransform levelSelectionEndPoint = null!;
+    public GameObject levelsParent = null!;
+    public int levelsUnlocked;
+    public GameObject loading = null!;
+    public GameObject greenBorder = null!;
+    public GameObject sideBar = null!;
+    public RectTransform sideBarEndPoint = null!;
+    public GameObject upBar = null!;
+    public GameObject downBar = null!;
+    public GameObject objective = null!;
+    public GameObject nextButton = null!;
+    public GameObject backButton = null!;
+    public GameObject invisbleLayer = null!;
+    public List<string> levelsObjectiveText = new();
+    public Text objectiveText = null!;
+
+    // UI positions are known only after the first layout, which comes after the wake step.
+    private int _pendingBorderChild = -1;
+    private bool _started;
+    private bool _missionPicked;
+
+    protected override void Awake()
+    {
+        // A hand-edited or missing value must neither crash the screen nor open missions never won.
+        levelsUnlocked = Math.Clamp(Game.Prefs.GetInt(PrefKeys.LevelsUnlocked), 1, MissionCount);
+        SetSelectedLevel(levelsUnlocked);
+        var buttons = levelsParent.Transform;
+        for (int i = 0; i < levelsUnlocked && i <= 9 && i < buttons.ChildCount; i++)
+        {
+            var child = buttons.GetChild(i);
+            if (child.GameObject.GetComponent<Button>() is { } button) button.Interactable = true;
+            if (child.ChildCount > 0) child.GetChild(0).GameObject.SetActive(false);
+        }
+        MoveBorderTo(levelsUnlocked - 1);
+        objectiveText.Value = levelsObjectiveText[levelsUnlocked - 1];
+    }
+
+    protected override void Start()
+    {
+        _started = true;
+        if (_pendingBorderChild >= 0) MoveBorderTo(_pendingBorderChild);
+        // Started straight in this scene, the game state is created with it and its own start
+        // step has just reset the chosen mission; until the player picks, the wake choice holds.
+        if (!_missionPicked) SetSelectedLevel(levelsUnlocked);
+
+        this.MoveAction(sideBar, sideBarEndPoint, 0.8f, EaseType.easeInOutSine, LoopType.none, nameof(MoveLevelTextIn));
+        Invoke(nameof(EnableUpBar), 0.7f);
+        Invoke(nameof(EnableDownBar), 1.2f);
+        AdsManager.instance?.Show_Priority_InterStitialAd(AdNetworkPriorities.Vela);
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackPressed) Game.Scenes.LoadScene("MainMenuView");
+    }
+
+    public void OnLevelButtonClicked(int tag)
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        _missionPicked = true;
+        SetSelectedLevel(tag);
+        objectiveText.Value = levelsObjectiveText[tag - 1];
+        MoveBorderTo(tag - 1);
+    }
+
+    public void OnNextButtonClicked()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        loading.SetActive(true);
+        invisbleLayer.SetActive(true);
+        Invoke(nameof(ChangeScene), 0.2f);
+    }
+
+    public void OnBackButtonClicked()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        Game.Scenes.LoadScene("MainMenuView");
+    }
+
+    public void ChangeScene() => Game.Scenes.LoadSceneAsync("GamePlay");
+
+    public void EnableUpBar() => EnableAnimator(upBar);
+
+    public void EnableDownBar() => EnableAnimator(downBar);
+
+    public void MoveLevelTextIn()
+    {
+        this.MoveAction(levelSelectionText, levelSelectionEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, nameof(ScaleLevelsButton));
+        EnableAnimator(objective);
+    }
+
+    public void ScaleLevelsButton() => StartCoroutine(levelsButtonScale(0));
+
+    /// <summary>Pops in one mission button every 0.2 s, locked ones too, then opens the screen to touch.</summary>
+    public IEnumerator levelsButtonScale(int index)
+    {
+        this.ScaleAction(levelsParent.Transform.GetChild(index).GameObject, 1f, 0.2f, EaseType.easeOutBounce);
+        yield return new WaitForSeconds(0.2f);
+        if (index + 1 > 9)
+        {
+            greenBorder.SetActive(true);
+            EnableAnimator(backButton);
+            EnableAnimator(nextButton);
+            invisbleLayer.SetActive(false);
+        }
+        else StartCoroutine(levelsButtonScale(index + 1));
+    }
+
+    private void SetSelectedLevel(int mission)
+    {
+        if (GameManager.instance is { } gm) gm.currentSelectedLevel = mission;
+    }
+
+    private void MoveBorderTo(int child)
+    {
+        if (!_started) { _pendingBorderChild = child; return; }
+        _pendingBorderChild = -1;
+        var target = levelsParent.Transform.GetChild(child).Position;
+        var t = greenBorder.Transform;
+        var before = t.Position;
+        t.Position = new Vector3(target.X, target.Y, before.Z);
+        // The border stays hidden through the intro, so it has never been laid out: its first
+        // layout would put it back where its anchors say unless the anchors carry the move too.
+        if (greenBorder.GetComponent<RectTransform>() is { } rt && rt.ScreenRect == default)
+            rt.AnchoredPosition += new Vector2(target.X - before.X, target.Y - before.Y);
+    }
+
+    private static void EnableAnimator(GameObject obj)
+    {
+        if (obj.GetComponent<Animator>() is { } animator) animator.Enabled = true;
+    }
+}

@@ -1,0 +1,54 @@
+using Tenfold.CombatKit;
+using Tenfold.Engine;
+using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
+
+namespace Tenfold.Game.Mission;
+
+/// <summary>The Arena's readouts: health bar, ammunition, enemies left, and the pick-up and rescue notes.</summary>
+public sealed class ArenaHud : Component
+{
+    public ArenaController? arena;
+    public Image? healthFill;
+    public Text? healthText;
+    public Text? ammoText;
+    public Text? enemiesText;
+    public Text? objectivesText;
+    public GameObject? rescueZone;
+    public LevelsManager? levelsManager;
+
+    private int _shownHealth = -1, _shownAmmo = -1, _shownEnemies = int.MinValue, _shownObjectives = -1;
+
+    protected override void LateUpdate()
+    {
+        var player = arena?.Player;
+        var health = player?.GetComponent<Health>();
+        if (health != null && healthFill != null)
+        {
+            healthFill.FillAmount = health.Fraction;
+            int hp = (int)MathF.Ceiling(health.CurrentHealth);
+            if (hp != _shownHealth && healthText != null) { _shownHealth = hp; healthText.Value = hp.ToString(); }
+        }
+        var weapon = player?.GetComponent<Character>()?.Weapon;
+        if (weapon != null && ammoText != null)
+        {
+            int ammo = weapon.IsReloading ? -2 : weapon.Ammo;
+            if (ammo != _shownAmmo)
+            {
+                _shownAmmo = ammo;
+                ammoText.Value = weapon.IsReloading ? "RELOADING" : $"{weapon.Ammo} / {weapon.MagazineSize}";
+            }
+        }
+        int left = GameManager.instance?.totalEnemiesRemaining ?? 0;
+        if (left != _shownEnemies && enemiesText != null) { _shownEnemies = left; enemiesText.Value = $"ENEMIES LEFT  {Math.Max(left, 0)}"; }
+
+        bool box = levelsManager is { isBlackBoxCollected: true };
+        bool freed = rescueZone != null && rescueZone.Transform.ChildCount > 1 && rescueZone.Transform.GetChild(1).GameObject.ActiveSelf;
+        int state = (box ? 1 : 0) | (freed ? 2 : 0);
+        if (state != _shownObjectives && objectivesText != null)
+        {
+            _shownObjectives = state;
+            objectivesText.Value = (box ? "Black box: RECOVERED" : "Black box: find it") + "\n" + (freed ? "Hostages: FREED" : "Hostages: held captive");
+        }
+    }
+}

@@ -1,0 +1,269 @@
+using Tenfold.CombatKit;
+using Tenfold.Engine;
+using Tenfold.Game.Ads;
+using Tenfold.Game.Core;
+
+namespace Tenfold.Game.Mission;
+
+/// <summary>The mission flow: set-up behind the loading screen, the waves, completion, game over and the end panels.</summary>
+public sealed partial class LevelsManager
+{
+    public const float SetUpDelay = 2.2f, LoadingScreenDelay = 2.5f, CompletePanelDelay = 2f, GameOverDelay = 3f;
+
+    private static readonly string[] ControlAxes = ["RT", "X", "Y", "LeftStickClick", "Horizontal", "Vertical"];
+    private static readonly string[] ControlButtons = ["RT", "X", "Y", "LeftStickClick"];
+
+    // The enemy count as last seen, so that several deaths reported by one flag are all counted.
+    private int _remainingSeen = -1;
+    private bool _playing;
+
+    private static GameManager? State => GameManager.instance;
+
+    /// <summary>The chosen mission, kept within the levels this scene has.</summary>
+    public int Mission => Math.Clamp(State?.currentSelectedLevel ?? 1, 1, Math.Max(1, levels.Count));
+
+    protected override void Awake()
+    {
+        if (!RunsMissions) return;
+        var gm = State;
+        if (gm != null)
+        {
+            gm.isLevelCompleted = gm.isLevelFailed = gm.isGamePlayFinished = false;
+            gm.canShowAd = true;
+            gm.totalEnemiesRemaining = -1;
+            gm.splashAfterDiscussion = gm.isEnemeyDead = gm.ishostageKilled = false;
+            // A death left over from the last scene must not end this one.
+            gm.isPlayerDead = false;
+        }
+        enemiesKilledCounter = 0;
+        bool autoFire = Game.Prefs.GetInt(PrefKeys.AutoFire) == 1;
+        if (gm != null) gm.autoFire = autoFire;
+        autoFireTick?.SetActive(autoFire);
+    }
+
+    protected override void Start()
+    {
+        if (!RunsMissions) return;
+        Invoke(nameof(SetViewContents), SetUpDelay);
+        Invoke(nameof(HideLoadingScreen), LoadingScreenDelay);
+        if (loadingScreenFill != null) StartCoroutine(LoadingBar(loadingScreenFill, LoadingStepTime));
+        if (loadingDots != null) _dotsRoutine = StartCoroutine(LoadingDots(0));
+    }
+
+    public void SetViewContents()
+    {
+        int m = Mission;
+        var level = levels[m - 1];
+        level.SetActive(true);
+        levelsSplashScreens[m - 1].SetActive(true);
+
+        spawnPoint = Game.FindWithTag("SpawnPoint")?.Transform;
+        gameController?.SetSpawnPoint(spawnPoint);
+
+        var group = level.Transform.GetChild(1);
+        totalEnemies = group.ChildCount;
+        if (State is { } gm) gm.totalEnemiesRemaining = totalEnemies;
+        _remainingSeen = totalEnemies;
+        if (totalenemiesText != null) totalenemiesText.Value = totalEnemies.ToString();
+        if (enemiesRemainingText != null) enemiesRemainingText.Value = "0";
+        for (int i = 0; i < totalEnemies; i++)
+        {
+            var enemy = group.GetChild(i).GameObject;
+            if (i < currentLevelsEnemies.Count) currentLevelsEnemies[i] = enemy;
+            else currentLevelsEnemies.Add(enemy);
+        }
+
+        mainSlider?.SetValueWithoutNotify(Game.Prefs.GetFloat(PrefKeys.Sensetivity));
+        if (Game.Prefs.GetInt(PrefKeys.Music) != 0) SoundManager.instance?.SetBackgroundMusicVolume(0.1f);
+    }
+
+    public void IntializePlayer()
+    {
+        int m = Mission;
+        SplashSkipButton?.SetActive(false);
+        levelsSplashScreens[m - 1].SetActive(false);
+        levelsProps[m - 1].SetActive(true);
+        StopAllCoroutines();
+        baseCamp1?.SetActive(false);
+        baseCamp2?.SetActive(false);
+        baseCamp3?.SetActive(false);
+        if (discussionText != null) discussionText.Value = " ";
+
+        levels[m - 1].Transform.GetChild(1).GameObject.SetActive(true);
+        minimap?.SetActive(true);
+        lookCameraRig?.SetActive(true);
+        var player = gameController?.FindPlayer();
+        if (player != null)
+        {
+            minimapTarget?.SetTarget(player);
+            if (playerCamera != null && player.GetComponent<ShooterInput>() is { } shooter) shooter.AimCamera = playerCamera;
+        }
+
+        mobileControls?.SetActive(true);
+        discussionText?.GameObject.SetActive(false);
+        aimCanvas?.SetActive(true);
+        healthBar?.SetActive(true);
+        enemiesTextBarParent?.SetActive(true);
+        Invoke(nameof(HideFadeScreen), 2f);
+        _playing = true;
+        UpdateCursor();
+    }
+
+    public void EnableNextEnemey()
+    {
+        // The list may be shorter than the group's count when a scene gives fewer entries.
+        if (nextEnemeyIndex < currentLevelsEnemies.Count) currentLevelsEnemies[nextEnemeyIndex].SetActive(true);
+        nextEnemeyIndex++;
+    }
+
+    protected override void Update()
+    {
+        HandleBackKey();
+        if (!RunsMissions) return;
+        var gm = State;
+        if (gm == null) return;
+        int remaining = gm.totalEnemiesRemaining;
+
+        if ((Mission == 2 && isBlackBoxCollected && remaining == 0) || (Mission != 2 && remaining == 0))
+        {
+            gm.totalEnemiesRemaining = -1;
+            SetLevelProgress();
+        }
+
+        if (gm.isEnemeyDead)
+        {
+            // One flag may stand for several deaths in the same frame; each one counts and wakes.
+            int deaths = _remainingSeen >= 0 ? Math.Max(1, _remainingSeen - remaining) : 1;
+            for (int i = 0; i < deaths; i++)
+            {
+                enemiesKilledCounter++;
+                int left = _remainingSeen >= 0 ? _remainingSeen - 1 - i : remaining;
+                if (left > 2) EnableNextEnemey();
+            }
+            if (enemiesRemainingText != null) enemiesRemainingText.Value = enemiesKilledCounter.ToString();
+            gm.isEnemeyDead = false;
+        }
+        if (_remainingSeen >= 0) _remainingSeen = remaining;
+
+        if (gm.isPlayerDead)
+        {
+            gm.isPlayerDead = false;
+            Invoke(nameof(ShowGameOverPanel), GameOverDelay);
+        }
+        if (gm.ishostageKilled)
+        {
+            gm.ishostageKilled = false;
+            killedtheHostageText?.SetActive(true);
+            Invoke(nameof(ShowGameOverPanel), GameOverDelay);
+        }
+    }
+
+    public void SetLevelProgress()
+    {
+        var gm = State;
+        if (gm == null || gm.isGamePlayFinished) return;
+        gm.isGamePlayFinished = true;
+        gm.isLevelCompleted = true;
+        ResetControls();
+        Invoke(nameof(ShowLevelCompletePopup), CompletePanelDelay);
+        int m = gm.currentSelectedLevel;
+        if (m + 1 > MissionCount) return;
+        if (m == Game.Prefs.GetInt(PrefKeys.LevelsUnlocked))
+        {
+            gm.LogDebug("Next Level Is Unlocked");
+            Game.Prefs.SetInt(PrefKeys.LevelsUnlocked, m + 1);
+        }
+    }
+
+    public void ShowLevelCompletePopup()
+    {
+        ResetControls();
+        levelCompletePanel?.SetActive(true);
+        UpdateCursor();
+        AdsManager.instance?.Show_Priority_InterStitialAd(AdNetworkPriorities.Vela);
+    }
+
+    public void ShowGameOverPanel()
+    {
+        Log("In GameOver");
+        var gm = State;
+        if (gm == null || gm.isGamePlayFinished) return;
+        ResetControls();
+        gm.isGamePlayFinished = true;
+        gameoverPanel?.SetActive(true);
+        gm.isLevelFailed = true;
+        UpdateCursor();
+        gm.adCounter++;
+        AdsManager.instance?.Show_Priority_InterStitialAd(gm.adCounter % 2 == 1 ? AdNetworkPriorities.applovin : AdNetworkPriorities.Admob);
+    }
+
+    public void ShowLevelFailedPopup() => gameoverPanel?.SetActive(true);
+
+    public void SetPlayerScore(int scoreToAdd)
+    {
+        scoreCount += scoreToAdd;
+        if (scoreText != null) scoreText.Value = scoreCount.ToString();
+    }
+
+    /// <summary>Banks the mission score with the stored cash.</summary>
+    public void SaveCash()
+    {
+        if (levelBonusText != null) levelBonusText.Value = "+" + scoreCount;
+        int cash = Game.Prefs.GetInt(PrefKeys.CashEarned) + scoreCount;
+        Game.Prefs.SetInt(PrefKeys.CashEarned, cash);
+        if (totalCashText != null) totalCashText.Value = cash.ToString();
+    }
+
+    /// <summary>
+    /// Lets go of every control the game holds from code. The input outlives the scene, so the
+    /// values go back to the devices rather than being held at zero, which would lock the keys out.
+    /// </summary>
+    public void ResetControls()
+    {
+        var input = Game.Input;
+        foreach (var axis in ControlAxes) input.SetAxis(axis, null);
+        foreach (var button in ControlButtons) input.ReleaseButtonOverride(button);
+    }
+
+    public void OnRestartButtonClick()
+    {
+        ResetControls();
+        Time.TimeScale = 1f;
+        Game.Scenes.LoadScene(Game.Scenes.Active.Name);
+    }
+
+    public void OnNextButtonClick()
+    {
+        var player = Game.Find("Player");
+        if (player != null) Destroy(player);
+        SoundManager.instance?.PlayButtonClickSound();
+        var gm = State;
+        if (gm == null || gm.currentSelectedLevel + 1 > MissionCount)
+        {
+            Game.Scenes.LoadScene("MainMenuView");
+            return;
+        }
+        gm.currentSelectedLevel++;
+        Game.Scenes.LoadScene(Game.Scenes.Active.BuildIndex);
+    }
+
+    public void OnHomeButtonClick()
+    {
+        Time.TimeScale = 1f;
+        SoundManager.instance?.PlayButtonClickSound();
+        Game.Scenes.LoadScene("MainMenuView");
+    }
+
+    /// <summary>The pointer steers the look while the mission is played, and is free on any panel.</summary>
+    private void UpdateCursor()
+    {
+        bool panel = gamePausedPanel is { ActiveSelf: true } || helpScreen is { ActiveSelf: true }
+            || levelCompletePanel is { ActiveSelf: true } || gameoverPanel is { ActiveSelf: true };
+        Game.Input.CursorCaptured = _playing && !panel;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (RunsMissions) Game.Input.CursorCaptured = false;
+    }
+}

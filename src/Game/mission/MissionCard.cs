@@ -1,0 +1,22 @@
+using Tenfold.Engine;
+using Tenfold.Engine.UI;
+
+namespace Tenfold.Game.Mission;
+
+/// <summary>The loading screen's card: the chosen mission's number, name and objective.</summary>
+public sealed class MissionCard : Component
+{
+    public LevelsManager? levelsManager;
+    public Text? numberText, nameText, objectiveText;
+    public List<string> names = new();
+    public List<string> objectives = new();
+
+    // The choice is read at start: a run started straight in the mission sets it only then.
+    protected override void Start()
+    {
+        int m = levelsManager?.Mission ?? 1;
+        if (numberText != null) numberText.Value = "MISSION " + m;
+        if (nameText != null && m <= names.Count) nameText.Value = names[m - 1].ToUpperInvariant();
+        if (objectiveText != null && m <= objectives.Count) objectiveText.Value = objectives[m - 1];
+    }
+}

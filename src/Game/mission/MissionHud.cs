@@ -1,0 +1,52 @@
+using Tenfold.CombatKit;
+using Tenfold.Engine;
+using Tenfold.Engine.UI;
+
+namespace Tenfold.Game.Mission;
+
+/// <summary>The mission's readouts that follow the player: health, ammunition and, in mission 2, the black box.</summary>
+public sealed class MissionHud : Component
+{
+    public GameController? gameController;
+    public LevelsManager? levelsManager;
+    public Image? healthFill;
+    public Text? healthText;
+    public Text? ammoText;
+    /// <summary>Shown only in the mission that needs the black box.</summary>
+    public Text? blackBoxText;
+
+    private int _shownHealth = -1, _shownAmmo = -1, _shownBox = -1;
+
+    protected override void Start() => blackBoxText?.GameObject.SetActive(levelsManager is { Mission: 2 });
+
+    protected override void LateUpdate()
+    {
+        var player = gameController?.Player;
+        if (player == null || player.IsDestroyed) return;
+        if (player.GetComponent<Health>() is { } health && healthFill != null)
+        {
+            healthFill.FillAmount = health.Fraction;
+            int hp = (int)MathF.Ceiling(health.CurrentHealth);
+            if (hp != _shownHealth && healthText != null) { _shownHealth = hp; healthText.Value = hp.ToString(); }
+        }
+        if (player.GetComponent<Character>()?.Weapon is { } weapon && ammoText != null)
+        {
+            int ammo = weapon.IsReloading ? -2 : weapon.Ammo;
+            if (ammo != _shownAmmo)
+            {
+                _shownAmmo = ammo;
+                ammoText.Value = weapon.IsReloading ? "RELOADING" : $"{weapon.Ammo} / {weapon.MagazineSize}";
+            }
+        }
+        if (blackBoxText != null && levelsManager != null)
+        {
+            int box = levelsManager.isBlackBoxCollected ? 1 : 0;
+            if (box != _shownBox)
+            {
+                _shownBox = box;
+                blackBoxText.Value = box == 1 ? "BLACK BOX  RECOVERED" : "BLACK BOX  NOT FOUND";
+                blackBoxText.Color = box == 1 ? Color.FromHex("#8FD45A") : Color.FromHex("#F2A93B");
+            }
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tenfold.CombatKit;
+using Tenfold.Engine;
+using Tenfold.Engine.UI;
+using Tenfold.Game.Mission;
+
+namespace Tenfold.Game.Scenes;
+
+internal sealed partial class ArenaScene
+{
+    private const float MinimapSize = 200f, MinimapRadius = 36f;
+
+    private static void Hud(Scene scene, ArenaController arena, LevelsManager levelsManager, GameObject rescue, TargetRange range)
+    {
+        var canvas = UiFactory.Canvas(scene, "HUD");
+        var hud = canvas.GameObject.AddComponent(new ArenaHud { arena = arena, levelsManager = levelsManager, rescueZone = rescue });
+
+        // Health, top left.
+        var healthBar = UiFactory.Panel(canvas, "healthBar", UiRect.TopLeft(24, 22, 300, 34), UiTheme.Panel);
+        UiFactory.Label(healthBar, "HealthLabel", "HEALTH", 16, UiRect.At(0, 0.5f, 80, 30, 10, 0), TextAlign.MiddleLeft, UiTheme.TextDim, bold: true);
+        var track = UiFactory.Panel(healthBar, "HealthTrack", UiRect.Inset(84, 9, 52, 9), UiTheme.Track, border: false);
+        var fill = UiFactory.Image(track, "HealthFill", UiRect.Stretch(), Color.FromHex("#7FBF4A"));
+        fill.Filled = true;
+        fill.CornerRadius = 3;
+        hud.healthFill = fill;
+        hud.healthText = UiFactory.Label(healthBar, "HealthValue", "100", 18, UiRect.At(1, 0.5f, 44, 30, -6, 0), TextAlign.MiddleRight, bold: true);
+
+        // Enemies and objectives, top centre and below the health.
+        var top = UiFactory.Panel(canvas, "enemiesTextBarParent", UiRect.At(0.5f, 0, 260, 38, 0, 20), UiTheme.Panel);
+        hud.enemiesText = UiFactory.Label(top, "enemiesRemainingText", "ENEMIES LEFT", 20, UiRect.Stretch(4), bold: true);
+        hud.objectivesText = UiFactory.Label(canvas, "ObjectivesText", "", 17, UiRect.TopLeft(28, 64, 340, 48), TextAlign.UpperLeft, UiTheme.Text, shadow: true);
+
+        // Ammunition, bottom right.
+        var ammo = UiFactory.Panel(canvas, "AmmoPanel", UiRect.BottomRight(24, 24, 210, 54), UiTheme.Panel);
+        UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 60, 30, 12, 0), TextAlign.MiddleLeft, UiTheme.TextDim, bold: true);
+        hud.ammoText = UiFactory.Label(ammo, "AmmoText", "30 / 30", 26, UiRect.Inset(64, 0, 12, 0), TextAlign.MiddleRight, bold: true, shadow: true);
+
+        UiFactory.Label(canvas, "ControlsHint", "WASD move   Mouse look   LMB fire   RMB aim   Shift run   R reload   T range   Esc pause",
+            15, UiRect.BottomLeft(24, 26, 760, 24), TextAlign.MiddleLeft, UiTheme.TextDim, shadow: true);
+
+        // Crosshair and the red aim point in the centre.
+        var aim = UiFactory.Node(canvas, "aimCanvas", UiRect.Centered(64, 64));
+        var white = new Color(1f, 1f, 1f, 0.9f);
+        UiFactory.Image(aim, "CrossUp", UiRect.Centered(3, 12, 0, -12), white).RaycastTarget = false;
+        UiFactory.Image(aim, "CrossDown", UiRect.Centered(3, 12, 0, 12), white).RaycastTarget = false;
+        UiFactory.Image(aim, "CrossLeft", UiRect.Centered(12, 3, -12, 0), white).RaycastTarget = false;
+        UiFactory.Image(aim, "CrossRight", UiRect.Centered(12, 3, 12, 0), white).RaycastTarget = false;
+        var red = UiFactory.Image(aim, "aimCenterRed", UiRect.Centered(12, 12), Color.FromHex("#FF2B22"));
+        red.CornerRadius = 6;
+        red.RaycastTarget = false;
+        red.GameObject.SetActive(false);
+        levelsManager.aimCenterRed = red.GameObject;
+
+        DamageIndicator(scene, canvas);
+        Minimap(scene, canvas, arena);
+
+        var notice = UiFactory.Label(canvas, "killedtheHostageText", "A HOSTAGE WAS KILLED", 34, UiRect.At(0.5f, 0.3f, 700, 50), color: Color.FromHex("#FF5A4A"), bold: true, shadow: true);
+        notice.GameObject.SetActive(false);
+        arena.killedtheHostageText = notice.GameObject;
+
+        var hint = UiFactory.Label(canvas, "RangeHint", "TARGET RANGE   click to shoot   T to return", 22, UiRect.At(0.5f, 1, 640, 40, 0, -84), color: UiTheme.Highlight, bold: true, shadow: true);
+        hint.GameObject.SetActive(false);
+        range.rangeHint = hint.GameObject;
+
+        PausePanel(scene, arena);
+        DeathPanel(scene, arena);
+    }
+
+    /// <summary>
+    /// A red arc that circles the crosshair: its pivot sits at the screen centre, far below the
+    /// bar itself, so turning it swings the bar around towards the shooter.
+    /// </summary>
+    private static void DamageIndicator(Scene scene, Canvas canvas)
+    {
+        var go = scene.CreateObject("indicator", canvas.Transform);
+        var rt = go.AddComponent<RectTransform>();
+        const float width = 120f, height = 12f, radius = 120f;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(width, height);
+        rt.Pivot = new Vector2(0.5f, 0.5f + radius / height);
+        rt.AnchoredPosition = Vector2.Zero;
+        var img = go.AddComponent<Image>();
+        img.Color = new Color(0.95f, 0.12f, 0.08f, 0.85f);
+        img.CornerRadius = 6f;
+        img.RaycastTarget = false;
+        img.Enabled = false;
+        canvas.GameObject.AddComponent(new IndicatorDamage { indicator = go });
+    }
+
+    /// <summary>A north-up map: a top-down camera follows the player into a texture, the kit's blips on top.</summary>
+    private static void Minimap(Scene scene, Canvas canvas, ArenaController arena)
+    {
+        var camObj = scene.CreateObject("MinimapCamera");
+        camObj.Transform.Position = new Vector3(0, 22, -21);
+        camObj.Transform.Rotation = MathUtil.LookRotation(-MathUtil.UpAxis, Vector3.UnitZ);
+        var cam = camObj.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = MinimapRadius;
+        cam.FarClipPlane = 40f;
+        cam.Depth = -5;
+        cam.TargetTexture = new RenderTexture(256, 256);
+        camObj.AddComponent<CameraFollow>();
+
+        var frame = UiFactory.Panel(canvas, "MinimapFrame", UiRect.TopRight(20, 20, MinimapSize + 12, MinimapSize + 12), UiTheme.Panel);
+        var node = UiFactory.Node(frame, "minimap", UiRect.Centered(MinimapSize, MinimapSize));
+        var view = UiFactory.RawImage(node, "MinimapView", UiRect.Stretch(), cam.TargetTexture);
+        view.RaycastTarget = false;
+        var map = node.AddComponent<Minimap>();
+        map.Size = MinimapSize;
+        map.WorldRadius = MinimapRadius;
+        map.RotateWithTarget = false;
+        map.Background = new Color(0.1f, 0.12f, 0.08f, 1f);
+        arena.minimapTarget = map;
+        UiFactory.Label(frame, "MinimapNorth", "N", 16, UiRect.At(0.5f, 0, 20, 20, 0, 2), bold: true, shadow: true);
+    }
+
+    private static void PausePanel(Scene scene, ArenaController arena)
+    {
+        var canvas = UiFactory.Canvas(scene, "PauseCanvas", sortOrder: 10);
+        var blocker = UiFactory.Blocker(canvas, "gamePausedPanel");
+        var panel = UiFactory.Panel(blocker, "PausePanel", UiRect.Centered(420, 330));
+        UiFactory.Label(panel, "PauseTitle", "PAUSED", UiTheme.TitleSize, UiRect.TopBand(64, 12), bold: true, shadow: true);
+        UiFactory.Button(panel, "ResumeButton", "RESUME", UiRect.At(0.5f, 0, 300, 52, 0, 92), arena, nameof(ArenaController.OnResumeButtonClick));
+        UiFactory.Button(panel, "RestartButton", "RESTART", UiRect.At(0.5f, 0, 300, 52, 0, 154), arena, nameof(ArenaController.OnRestartButtonClick));
+        UiFactory.Button(panel, "QuitButton", "QUIT", UiRect.At(0.5f, 0, 300, 52, 0, 216), arena, nameof(ArenaController.OnQuitButtonClick));
+        UiFactory.Label(panel, "SensitivityLabel", "Look", 18, UiRect.At(0, 0, 60, 24, 30, 284), TextAlign.MiddleLeft, UiTheme.TextDim);
+        var slider = UiFactory.Slider(panel, "mainSlider", UiRect.At(0, 0, 280, 14, 100, 289), 0.05f, 3f, 0.2f);
+        slider.onValueChanged.AddBinding(arena, nameof(ArenaController.ChangeMouseSenestvity));
+        arena.mainSlider = slider;
+        blocker.GameObject.SetActive(false);
+        arena.gamePausedPanel = blocker.GameObject;
+    }
+
+    private static void DeathPanel(Scene scene, ArenaController arena)
+    {
+        var canvas = UiFactory.Canvas(scene, "DeathCanvas", sortOrder: 5);
+        var blocker = UiFactory.Blocker(canvas, "deathPanel", new Color(0.25f, 0, 0, 0.45f));
+        var panel = UiFactory.Panel(blocker, "DeathBox", UiRect.Centered(440, 210));
+        UiFactory.Label(panel, "DeathTitle", "KILLED IN ACTION", 36, UiRect.TopBand(64, 14), color: Color.FromHex("#FF6A5A"), bold: true, shadow: true);
+        UiFactory.Button(panel, "DeathRestartButton", "RESTART", UiRect.At(0.5f, 0, 300, 52, 0, 92), arena, nameof(ArenaController.OnRestartButtonClick));
+        blocker.GameObject.SetActive(false);
+        arena.deathPanel = blocker.GameObject;
+    }
+}

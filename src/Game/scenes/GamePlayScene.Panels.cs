@@ -1,0 +1,125 @@
+using Tenfold.Engine;
+using Tenfold.Engine.UI;
+using Tenfold.Game.Menus;
+using Tenfold.Game.Mission;
+
+namespace Tenfold.Game.Scenes;
+
+internal sealed partial class GamePlayScene
+{
+    /// <summary>The briefing subtitle band, the skip button and the fade cover over the intro's cuts.</summary>
+    private static void IntroOverlay(Scene scene, LevelsManager lm)
+    {
+        var canvas = UiFactory.Canvas(scene, "IntroCanvas", sortOrder: 3);
+        var band = UiFactory.Node(canvas, "BriefingBand", UiRect.At(0.5f, 1, 1000, 120, 0, -40));
+        var text = UiFactory.Label(band, "discussionText", " ", 30, UiRect.Stretch(), TextAlign.MiddleCenter, MenuStyle.Text, bold: true, shadow: true);
+        text.GameObject.SetActive(false);
+        lm.discussionText = text;
+        var skip = MenuStyle.SmallButton(canvas, "SplashSkipButton", "SKIP  ►", UiRect.BottomRight(28, 28, 150, 52), lm, nameof(LevelsManager.OnSplashSkipButtonClick));
+        lm.SplashSkipButton = skip.GameObject;
+
+        var fadeCanvas = UiFactory.Canvas(scene, "FadeCanvas", sortOrder: 6);
+        var fade = UiFactory.Image(fadeCanvas, "fadeScreen", UiRect.Stretch(), Color.FromHex("#0B0D08"));
+        fade.RaycastTarget = false;
+        fade.GameObject.SetActive(false);
+        lm.fadeScreen = fade.GameObject;
+    }
+
+    private static void Panels(Scene scene, LevelsManager lm)
+    {
+        var canvas = UiFactory.Canvas(scene, "PanelsCanvas", sortOrder: 10);
+        var buttonsY = 0f;
+
+        var (pause, pausePanel) = MenuStyle.Popup(canvas, "gamePausedPanel", "PAUSED", 460, 400);
+        MenuStyle.BigButton(pausePanel, "ResumeButton", "RESUME", UiRect.At(0.5f, 0, 320, 58, 0, 88), lm, nameof(LevelsManager.OnResumeButtonClick));
+        MenuStyle.SmallButton(pausePanel, "RestartButton", "RESTART", UiRect.At(0.5f, 0, 320, 50, 0, 160), lm, nameof(LevelsManager.OnRestartButtonClick));
+        MenuStyle.SmallButton(pausePanel, "HomeButton", "MAIN MENU", UiRect.At(0.5f, 0, 320, 50, 0, 222), lm, nameof(LevelsManager.OnHomeButtonClick));
+        UiFactory.Label(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", MenuStyle.SmallSize, UiRect.At(0.5f, 0, 320, 24, 0, 300), color: MenuStyle.TextDim, bold: true);
+        var slider = UiFactory.Slider(pausePanel, "mainSlider", UiRect.At(0.5f, 0, 320, 16, 0, 334), 0.05f, 3f, 0.2f);
+        slider.onValueChanged.AddBinding(lm, nameof(LevelsManager.ChangeMouseSenestvity));
+        lm.mainSlider = slider;
+        pause.SetActive(false);
+        lm.gamePausedPanel = pause;
+
+        var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 640, 440);
+        string[] lines =
+        [
+            "W A S D   move          Shift   run          C   crouch",
+            "Mouse   look and aim     Left button   fire    Right button   aim down sights",
+            "R   reload               Esc   pause",
+            "AUTO FIRE shoots by itself while the red dot is on an enemy.",
+            "Enemies come in waves of three. Kill them all to win;",
+            "lose if you fall, or if a hostage is killed.",
+        ];
+        for (int i = 0; i < lines.Length; i++)
+            UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 580, 30, 0, 86 + i * 40), color: i < 3 ? MenuStyle.Text : MenuStyle.Sand);
+        MenuStyle.BigButton(helpPanel, "HelpCloseButton", "GOT IT", UiRect.At(0.5f, 1, 260, 56, 0, -30), lm, nameof(LevelsManager.OnHelpCloseButtonClick));
+        help.SetActive(false);
+        lm.helpScreen = help;
+
+        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 420);
+        completePanel.GameObject.AddComponent(new MissionReward { levelsManager = lm });
+        Row(completePanel, "ScoreRow", "MISSION SCORE", 96, out var score);
+        Row(completePanel, "BonusRow", "CASH EARNED", 142, out var bonus);
+        Row(completePanel, "CashRow", "TOTAL CASH", 188, out var cash);
+        lm.scoreText = score;
+        lm.levelBonusText = bonus;
+        lm.totalCashText = cash;
+        buttonsY = -34;
+        MenuStyle.SmallButton(completePanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 150, 54, -170, buttonsY), lm, nameof(LevelsManager.OnHomeButtonClick));
+        MenuStyle.SmallButton(completePanel, "RestartButton", "REPLAY", UiRect.At(0.5f, 1, 150, 54, 0, buttonsY), lm, nameof(LevelsManager.OnRestartButtonClick));
+        MenuStyle.BigButton(completePanel, "NextButton", "NEXT  ►", UiRect.At(0.5f, 1, 150, 54, 170, buttonsY), lm, nameof(LevelsManager.OnNextButtonClick));
+        complete.SetActive(false);
+        lm.levelCompletePanel = complete;
+
+        var (over, overPanel) = MenuStyle.Popup(canvas, "gameoverPanel", "MISSION FAILED", 520, 300);
+        overPanel.Outline = MenuStyle.Danger;
+        UiFactory.Label(overPanel, "GameOverLine", "The mission is lost. Regroup and go again.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 40, 0, 110), color: MenuStyle.TextDim);
+        MenuStyle.SmallButton(overPanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 180, 56, -100, -34), lm, nameof(LevelsManager.OnHomeButtonClick));
+        MenuStyle.DangerButton(overPanel, "RestartButton", "RETRY", UiRect.At(0.5f, 1, 180, 56, 100, -34), lm, nameof(LevelsManager.OnRestartButtonClick));
+        over.SetActive(false);
+        lm.gameoverPanel = over;
+    }
+
+    private static void Row(Component panel, string name, string label, float y, out Text value)
+    {
+        var row = UiFactory.Node(panel, name, UiRect.At(0.5f, 0, 440, 40, 0, y));
+        UiFactory.Label(row, "Label", label, MenuStyle.BodySize, UiRect.Stretch(), TextAlign.MiddleLeft, MenuStyle.TextDim, bold: true);
+        value = UiFactory.Label(row, "Value", "0", MenuStyle.HeaderSize - 4, UiRect.Stretch(), TextAlign.MiddleRight, MenuStyle.Amber, bold: true, shadow: true);
+    }
+
+    /// <summary>The mission card shown while the scene sets up: number, name, objective, bar and dots.</summary>
+    private static void LoadingScreen(Scene scene, LevelsManager lm, IReadOnlyList<LevelLayout> layouts)
+    {
+        var canvas = UiFactory.Canvas(scene, "LoadingCanvas", sortOrder: 20);
+        var screen = UiFactory.Image(canvas, "loadingScreen", UiRect.Stretch(), Color.FromHex("#161A10"));
+        var stripe = UiFactory.Image(screen, "Stripe", UiRect.At(0.5f, 0.5f, 1280, 6, 0, -150), MenuStyle.Amber);
+        stripe.RaycastTarget = false;
+        var card = screen.GameObject.AddComponent(new MissionCard { levelsManager = lm, names = [.. layouts.Select(l => l.Name)] });
+        card.numberText = UiFactory.Label(screen, "MissionNumber", "MISSION", MenuStyle.HeaderSize, UiRect.At(0.5f, 0.5f, 800, 44, 0, -200), color: MenuStyle.Amber, bold: true, shadow: true);
+        card.nameText = UiFactory.Label(screen, "MissionName", "", MenuStyle.TitleSize, UiRect.At(0.5f, 0.5f, 1100, 80, 0, -100), color: MenuStyle.Sand, bold: true, shadow: true);
+        card.objectives = [.. MissionObjectives.LoadShipped()];
+        card.objectiveText = UiFactory.Label(screen, "MissionObjective", "", MenuStyle.BodySize, UiRect.At(0.5f, 0.5f, 820, 90, 0, 10), color: MenuStyle.Text);
+
+        var track = UiFactory.Panel(screen, "LoadingTrack", UiRect.At(0.5f, 0.5f, 620, 18, 0, 150), UiTheme.Track);
+        var fill = UiFactory.Image(track, "loadingScreenFill", UiRect.Stretch(3), MenuStyle.Amber);
+        fill.Filled = true;
+        fill.FillAmount = 0f;
+        fill.CornerRadius = 3;
+        lm.loadingScreenFill = fill;
+        var row = UiFactory.Node(screen, "LoadingRow", UiRect.At(0.5f, 0.5f, 220, 30, 0, 190));
+        UiFactory.Label(row, "LoadingLabel", "LOADING", MenuStyle.SmallSize, UiRect.Inset(0, 0, 60, 0), TextAlign.MiddleRight, MenuStyle.TextDim, bold: true);
+        var dots = UiFactory.Node(row, "loadingDots", UiRect.At(1, 0.5f, 56, 30, -28, 0));
+        for (int i = 0; i < 3; i++)
+        {
+            var dot = UiFactory.Image(dots, "Dot" + i, UiRect.At(0, 0.5f, 8, 8, 8 + i * 16, 4), MenuStyle.TextDim);
+            dot.CornerRadius = 4;
+            dot.RaycastTarget = false;
+            if (i > 0) dot.GameObject.SetActive(false);
+        }
+        lm.loadingDots = dots.GameObject;
+        UiFactory.Label(screen, "Tip", "TIP  Stay behind cover between waves: three enemies are awake at a time.", MenuStyle.SmallSize,
+            UiRect.At(0.5f, 1, 900, 30, 0, -44), color: MenuStyle.TextDim);
+        lm.loadingScreen = screen.GameObject;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tenfold.CombatKit;
+using Tenfold.Engine;
+using Tenfold.Game.Core;
+using Tenfold.Game.Cutscenes;
+using Tenfold.Game.Mission;
+
+namespace Tenfold.Game.Scenes;
+
+/// <summary>
+/// The one scene of all ten missions: a level, an intro cutscene and a props object per mission
+/// (all hidden until the mission controller shows the chosen ones), the look camera, the HUD, the
+/// end panels and the loading screen.
+/// </summary>
+internal sealed partial class GamePlayScene : ISceneBuilder
+{
+    public string SceneName => "GamePlay";
+
+    public void Build(Scene scene)
+    {
+        var game = scene.Game;
+        if (GameManager.instance == null) RunLongObjects.CreateGameManager(game.Scenes.Kept);
+        if (SoundManager.instance == null) RunLongObjects.CreateSoundManager(game.Scenes.Kept);
+        var layouts = LevelLayouts.LoadShipped();
+
+        var sunObj = scene.CreateObject("Sun");
+        var sun = sunObj.AddComponent<Light>();
+
+        var lmObj = scene.CreateObject("LevelsManager");
+        lmObj.Tag = LevelsManager.ObjectTag;
+        var lm = lmObj.AddComponent<LevelsManager>();
+
+        var controllerObj = scene.CreateObject("GameController");
+        var controller = controllerObj.AddComponent<GameController>();
+        controller.PlayerFactory = (g, pos, rot) =>
+        {
+            var player = CharacterBuilder.CreatePlayer(g, pos, rot);
+            player.AddComponent<CollisionManager>();
+            return player;
+        };
+        controllerObj.AddComponent<CombatHooks>();
+        lm.gameController = controller;
+
+        var minimapTexture = new RenderTexture(256, 256);
+        var levelsRoot = scene.CreateObject("Levels").Transform;
+        var introsRoot = scene.CreateObject("Intros").Transform;
+        for (int i = 0; i < layouts.Count; i++)
+        {
+            var layout = layouts[i];
+            lm.levels.Add(Level(scene, i + 1, layout, sun, controller, levelsRoot));
+            lm.levelsProps.Add(LevelPropsObject(scene, i + 1, layout, minimapTexture, levelsRoot));
+            lm.levelsSplashScreens.Add(CutsceneBuilder.Build(scene, i + 1, introsRoot, lm));
+        }
+        lm.playerCamera = LookCamera(scene);
+        lm.lookCameraRig = lm.playerCamera.Transform.Parent!.GameObject;
+        Hud(scene, lm, controller, minimapTexture);
+        IntroOverlay(scene, lm);
+        Panels(scene, lm);
+        LoadingScreen(scene, lm, layouts);
+    }
+
+    /// <summary>The look camera rig at the player's shoulder, the camera behind and to the right.</summary>
+    private static Camera LookCamera(Scene scene)
+    {
+        var rig = scene.CreateObject("PlayerCameraRig");
+        rig.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0), minimumY = -60f, maximumY = 70f });
+        var camObj = scene.CreateObject("Main Camera", rig.Transform);
+        camObj.Transform.LocalPosition = new Vector3(1.2f, 0.55f, -4.8f);
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = 58f;
+        cam.FarClipPlane = 160f;
+        rig.SetActive(false);
+        return cam;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Tenfold.Engine;
+
+namespace Tenfold.Game.Scenes;
+
+/// <summary>The primitive objects the built scenes are made of.</summary>
+internal static class SceneKit
+{
+    /// <summary>An object drawn with <paramref name="mesh"/> in a plain material of its own, named after it.</summary>
+    public static GameObject Shaded(Scene scene, string name, Mesh mesh, Color color, Transform? parent = null)
+    {
+        var go = scene.CreateObject(name, parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(color) { Name = name };
+        return go;
+    }
+
+    /// <summary>A shaded object placed relative to <paramref name="parent"/>, or in the world without one.</summary>
+    public static GameObject Solid(Scene scene, string name, Mesh mesh, Color color, Vector3 position,
+        Vector3? scale = null, Vector3? euler = null, Transform? parent = null)
+    {
+        var go = Shaded(scene, name, mesh, color, parent);
+        go.Transform.LocalPosition = position;
+        if (scale is { } s) go.Transform.LocalScale = s;
+        if (euler is { } e) go.Transform.LocalEulerAngles = e;
+        return go;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tenfold.CombatKit;
+using Tenfold.Engine;
+using Tenfold.Game.Menus;
+
+namespace Tenfold.Game.Scenes;
+
+/// <summary>The shop's preview models: low-poly guns built from boxes and cylinders, and character figures.</summary>
+internal static class ShopModels
+{
+    private static readonly Color Gunmetal = Color.FromHex("#24262A");
+    private static readonly Color Polymer = Color.FromHex("#4B5230");
+    private static readonly Color Wood = Color.FromHex("#7A4B2A");
+    private static readonly Color Steel = Color.FromHex("#5C6066");
+
+    /// <summary>The item's model under <paramref name="parent"/>, standing or floating over the stand's top.</summary>
+    public static GameObject Build(Scene scene, ShopItem item, int index, Transform parent)
+    {
+        var root = scene.CreateObject("Item" + index, parent);
+        if (item.Kind == ShopItemKind.Character)
+        {
+            var c = item.Colors!;
+            var style = new FigureStyle(Color.FromHex(c.Body), Color.FromHex(c.Legs), Color.FromHex(c.Skin),
+                c.Helmet == null ? null : Color.FromHex(c.Helmet), Armed: true);
+            CharacterFigure.Build(root, style);
+        }
+        else
+        {
+            var gun = scene.CreateObject("Gun", root.Transform);
+            gun.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+            gun.Transform.LocalScale = new Vector3(2.2f, 2.2f, 2.2f);
+            gun.Transform.LocalEulerAngles = new Vector3(0, 0, 10);
+            if (item.Model == "shotgun") Shotgun(scene, gun.Transform);
+            else Rifle(scene, gun.Transform);
+        }
+        return root;
+    }
+
+    private static void Rifle(Scene scene, Transform gun)
+    {
+        Part(scene, gun, "Receiver", Primitives.Box(new Vector3(0.42f, 0.11f, 0.07f)), Gunmetal, new Vector3(0, 0, 0));
+        Part(scene, gun, "Stock", Primitives.Box(new Vector3(0.3f, 0.13f, 0.06f)), Polymer, new Vector3(-0.34f, -0.03f, 0));
+        Part(scene, gun, "Handguard", Primitives.Box(new Vector3(0.3f, 0.09f, 0.08f)), Polymer, new Vector3(0.35f, 0.005f, 0));
+        Barrel(scene, gun, "Barrel", 0.018f, 0.3f, new Vector3(0.63f, 0.015f, 0));
+        Part(scene, gun, "Magazine", Primitives.Box(new Vector3(0.07f, 0.2f, 0.05f)), Gunmetal, new Vector3(0.08f, -0.14f, 0), new Vector3(0, 0, -12));
+        Part(scene, gun, "Grip", Primitives.Box(new Vector3(0.05f, 0.13f, 0.05f)), Polymer, new Vector3(-0.13f, -0.1f, 0), new Vector3(0, 0, 15));
+        Part(scene, gun, "ScopeMount", Primitives.Box(new Vector3(0.1f, 0.04f, 0.04f)), Gunmetal, new Vector3(0.02f, 0.075f, 0));
+        Barrel(scene, gun, "Scope", 0.032f, 0.24f, new Vector3(0.02f, 0.115f, 0), Gunmetal);
+    }
+
+    private static void Shotgun(Scene scene, Transform gun)
+    {
+        Part(scene, gun, "Receiver", Primitives.Box(new Vector3(0.32f, 0.12f, 0.07f)), Gunmetal, new Vector3(0, 0, 0));
+        Part(scene, gun, "Stock", Primitives.Box(new Vector3(0.36f, 0.12f, 0.06f)), Wood, new Vector3(-0.33f, -0.04f, 0), new Vector3(0, 0, 6));
+        Barrel(scene, gun, "Barrel", 0.025f, 0.62f, new Vector3(0.46f, 0.03f, 0), Steel);
+        Barrel(scene, gun, "Tube", 0.022f, 0.5f, new Vector3(0.4f, -0.025f, 0));
+        Part(scene, gun, "Pump", Primitives.Box(new Vector3(0.2f, 0.07f, 0.08f)), Wood, new Vector3(0.34f, -0.03f, 0));
+        Part(scene, gun, "Grip", Primitives.Box(new Vector3(0.05f, 0.12f, 0.05f)), Wood, new Vector3(-0.12f, -0.09f, 0), new Vector3(0, 0, 15));
+    }
+
+    private static void Barrel(Scene scene, Transform gun, string name, float radius, float length, Vector3 center, Color? color = null) =>
+        Part(scene, gun, name, Primitives.Cylinder(radius, length, 10), color ?? Gunmetal, center, new Vector3(0, 0, 90));
+
+    private static void Part(Scene scene, Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3? euler = null) =>
+        SceneKit.Solid(scene, name, mesh, color, position, euler: euler, parent: parent);
+}

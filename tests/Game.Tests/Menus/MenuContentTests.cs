@@ -1,0 +1,89 @@
+using Tenfold.Game.Menus;
+
+namespace Tenfold.Game.Tests.Menus;
+
+public sealed class MenuContentTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tenfold-content-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Write(string json)
+    {
+        var path = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, json);
+        return path;
+    }
+
+    [Fact]
+    public void The_shipped_objectives_cover_ten_missions_and_mission_2_recovers_the_black_box()
+    {
+        var objectives = MissionObjectives.LoadShipped();
+        Assert.Equal(10, objectives.Count);
+        Assert.Contains("black box", objectives[1], StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(10, objectives.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_shipped_shop_has_two_weapons_then_two_characters_and_the_first_costs_the_starting_cash()
+    {
+        var items = ShopCatalog.LoadShipped();
+        Assert.Equal([ShopItemKind.Weapon, ShopItemKind.Weapon, ShopItemKind.Character, ShopItemKind.Character], items.Select(i => i.Kind));
+        Assert.Equal(100, items[0].Price);
+        Assert.All(items, i => Assert.NotEmpty(i.Stats));
+    }
+
+    public static TheoryData<string, string> BadObjectives() => new()
+    {
+        { """{"objectives": ["a","b","c","d","e","f","g","h","i"]}""", "9 objectives" },
+        { """{"objectives": ["a","b","c","d","e","f","g","h","i"," "]}""", "mission 10 is empty" },
+        { """{"goals": []}""", "no \"objectives\"" },
+        { """{"objectives": [""", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadObjectives))]
+    public void A_broken_objectives_file_names_itself_and_the_fault(string json, string fault)
+    {
+        var path = Write(json);
+        var e = Assert.Throws<InvalidDataException>(() => MissionObjectives.Load(path));
+        Assert.Contains(path, e.Message);
+        Assert.Contains(fault, e.Message);
+    }
+
+    private const string Stats = """ "stats": [ { "name": "Damage", "value": 50 } ] """;
+    private static string Shop(string first) => $$"""
+        {"items": [ {{first}},
+          { "name": "B", "kind": "weapon", "model": "rifle", "price": 1, {{Stats}} },
+          { "name": "C", "kind": "weapon", "model": "rifle", "price": 1, {{Stats}} },
+          { "name": "D", "kind": "weapon", "model": "rifle", "price": 1, {{Stats}} } ]}
+        """;
+
+    public static TheoryData<string, string> BadItems() => new()
+    {
+        { $$"""{ "name": "A", "kind": "tank", "price": 1, {{Stats}} }""", "kind must be" },
+        { $$"""{ "name": "A", "kind": "weapon", "model": "rifle", "price": -5, {{Stats}} }""", "price of 0 or more" },
+        { $$"""{ "name": "A", "kind": "weapon", "model": "rifle", {{Stats}} }""", "price of 0 or more" },
+        { $$"""{ "name": "A", "kind": "weapon", "model": "bazooka", "price": 1, {{Stats}} }""", "model must be" },
+        { $$"""{ "name": "A", "kind": "character", "price": 1, {{Stats}} }""", "needs its colors" },
+        { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "green", "legs": "#000000", "skin": "#000000" }, {{Stats}} }""", "not a #RRGGBB" },
+        { """{ "name": "A", "kind": "weapon", "model": "rifle", "price": 1, "stats": [ { "name": "Damage", "value": 150 } ] }""", "0..100" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadItems))]
+    public void A_broken_shop_item_names_the_item_and_the_fault(string item, string fault)
+    {
+        var path = Write(Shop(item));
+        var e = Assert.Throws<InvalidDataException>(() => ShopCatalog.Load(path));
+        Assert.Contains("item 0", e.Message);
+        Assert.Contains(fault, e.Message);
+    }
+
+    [Fact]
+    public void A_shop_must_offer_exactly_four_items()
+    {
+        var path = Write("""{"items": []}""");
+        Assert.Contains("0 items, the shop shows 4", Assert.Throws<InvalidDataException>(() => ShopCatalog.Load(path)).Message);
+    }
+}

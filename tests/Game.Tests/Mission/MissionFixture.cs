@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tenfold.CombatKit;
+using Tenfold.Engine;
+using Tenfold.Game.Core;
+using Tenfold.Game.Mission;
+
+namespace Tenfold.Game.Tests.Mission;
+
+/// <summary>A small combat scene: the game state, the hooks, and whatever a test adds.</summary>
+internal sealed class MissionFixture : IDisposable
+{
+    public readonly HeadlessHost Host = new(new GameOptions { RethrowExceptions = true });
+
+    public MissionFixture() => ResetStatics();
+
+    public static void ResetStatics()
+    {
+        GameManager.ResetInstance();
+        SoundManager.ResetInstance();
+    }
+
+    public Engine.Game Game => Host.Game;
+    public GameManager State => GameManager.instance!;
+
+    /// <summary>Builds a scene with the game state, a sound manager with the kill cheers, the hooks and a mission controller.</summary>
+    public Scene Build(Action<Scene> extra, bool withLevelsManager = true, bool withHooks = true)
+    {
+        var scene = Host.BuildScene("Fixture", s =>
+        {
+            s.CreateObject("GameManager").AddComponent<GameManager>();
+            var sm = s.CreateObject("SoundManager");
+            sm.AddComponent<AudioSource>().PlayOnAwake = false;
+            var sound = sm.AddComponent<SoundManager>();
+            sound.excellent = s.Game.Audio.Clips.Excellent;
+            sound.great = s.Game.Audio.Clips.Great;
+            if (withLevelsManager)
+            {
+                var lm = s.CreateObject("LevelsManager");
+                lm.Tag = "LevelsManager";
+                var red = s.CreateObject("aimCenterRed");
+                red.SetActive(false);
+                lm.AddComponent<LevelsManager>().aimCenterRed = red;
+            }
+            var controller = s.CreateObject("GameController");
+            controller.AddComponent<GameController>();
+            if (withHooks) controller.AddComponent<CombatHooks>();
+            extra(s);
+        });
+        Host.Step();
+        return scene;
+    }
+
+    /// <summary>A character body that never moves or fights, tagged as asked.</summary>
+    public static GameObject Dummy(Scene s, string name, string tag, Vector3 at, float health = 100f)
+    {
+        var go = CharacterBuilder.Body(s.Game, name, tag, at, Quaternion.Identity, null, FigureStyle.EnemyTan, tag == "Hostage" ? Team.Neutral : Team.Enemy, out var c);
+        c.Health.MaxHealth = health;
+        c.Health.Restore();
+        go.SetActive(true);
+        return go;
+    }
+
+    public static GameObject Wall(Scene s, string name, Vector3 at, Vector3 size, string? material = null)
+    {
+        var go = s.CreateObject(name);
+        go.Transform.Position = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.MaterialName = material;
+        return go;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetStatics();
+    }
+}

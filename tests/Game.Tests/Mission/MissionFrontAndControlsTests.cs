@@ -1,0 +1,217 @@
+using Tenfold.Engine;
+using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
+using Tenfold.Game.Mission;
+
+namespace Tenfold.Game.Tests.Mission;
+
+/// <summary>The loading screen, the briefing, the pause and HUD controls, and the end panels' buttons, in the real scene.</summary>
+[Collection("Singletons")]
+public sealed class MissionFrontAndControlsTests
+{
+    [Fact]
+    public void Loading_screen_goes_at_two_and_a_half_seconds_with_the_banners_and_the_level_is_set_up_before()
+    {
+        using var rig = new GamePlayRig(4);
+        rig.Host.Advance(2.15f);
+        Assert.False(rig.Find("Level4").ActiveSelf);
+        Assert.Equal(-1, rig.State.totalEnemiesRemaining);
+        rig.Host.Advance(0.1f);
+        Assert.True(rig.Find("Level4").ActiveSelf);
+        Assert.True(rig.Find("Cutscene4").ActiveSelf);
+        Assert.Equal(LevelLayouts.LoadShipped()[3].Enemies.Count, rig.State.totalEnemiesRemaining);
+        Assert.True(rig.Find("loadingScreen").ActiveSelf);
+        Assert.True(Tenfold.Game.Ads.AdsManager.instance!.VelaBannerLoaded);
+        rig.Host.Advance(0.3f);
+        Assert.False(rig.Find("loadingScreen").ActiveSelf);
+        Assert.False(Tenfold.Game.Ads.AdsManager.instance!.VelaBannerLoaded);
+    }
+
+    [Fact]
+    public void First_play_opens_the_help_when_the_bar_fills_and_holds_the_clock_until_it_is_closed()
+    {
+        using var rig = new GamePlayRig(1, firstPlay: true);
+        rig.Host.Advance(2.8f);
+        Assert.True(rig.Find("helpScreen").ActiveSelf);
+        Assert.Equal(0f, rig.Game.Time.TimeScale);
+        Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.PlayingFirstTime));
+        Assert.Equal(1f, rig.Controller.loadingScreenFill!.FillAmount);
+        rig.Controller.OnHelpCloseButtonClick();
+        Assert.Equal(1f, rig.Game.Time.TimeScale);
+        Assert.False(rig.Find("helpScreen").ActiveSelf);
+    }
+
+    [Fact]
+    public void Briefing_is_typed_word_by_word_two_spaces_giving_an_empty_word_and_pausing_freezes_it()
+    {
+        using var rig = new GamePlayRig(1);
+        rig.Host.Advance(2.3f);
+        var text = rig.Controller.discussionText!;
+        rig.Controller.StartDisscussion(["Move  out now", "Go"]);
+        rig.Host.Advance(2.02f);
+        Assert.Equal("Move", text.Value);
+        rig.Host.Advance(0.15f);
+        Assert.Equal("Move ", text.Value);
+        rig.Controller.OnPauseButtonClick();
+        rig.Host.Advance(1f);
+        Assert.Equal("Move ", text.Value);
+        rig.Controller.OnResumeButtonClick();
+        rig.Host.Advance(0.3f);
+        Assert.Equal("Move  out now", text.Value);
+        // The line holds 2 s, the next one waits 2 s more, then the one-word line shows.
+        rig.Host.Advance(3.8f);
+        Assert.Equal("Move  out now", text.Value);
+        rig.Host.Advance(0.3f);
+        Assert.Equal("Go", text.Value);
+        rig.Host.Advance(2.1f);
+        Assert.NotNull(rig.Game.Find("Player"));
+    }
+
+    [Fact]
+    public void A_briefing_handed_over_after_the_skip_only_swaps_the_intro_for_the_props()
+    {
+        using var rig = new GamePlayRig(6);
+        rig.Host.Advance(2.3f);
+        rig.Controller.OnSplashSkipButtonClick();
+        Assert.NotNull(rig.Game.Find("Player"));
+        rig.Find("Cutscene6").SetActive(true);
+        rig.Controller.StartDisscussion(["Not typed"]);
+        rig.Host.Advance(3f);
+        Assert.False(rig.Find("Cutscene6").ActiveSelf);
+        Assert.True(rig.Find("LevelProps6").ActiveSelf);
+        Assert.NotEqual("Not typed", rig.Controller.discussionText!.Value);
+    }
+
+    [Fact]
+    public void Every_mission_starts_the_player_at_the_end_of_its_own_intro_the_last_after_its_flight()
+    {
+        for (int mission = 1; mission <= 10; mission++)
+        {
+            using var rig = new GamePlayRig(mission);
+            rig.PlayUntilPlayerStarts(120f);
+            Assert.False(rig.Find("SplashSkipButton").ActiveSelf);
+            Assert.Equal(mission == 10, rig.State.splashAfterDiscussion);
+        }
+    }
+
+    private static void Back(GamePlayRig rig)
+    {
+        rig.Host.PressKey(Key.Escape);
+        rig.Host.Step();
+    }
+
+    [Fact]
+    public void Back_key_toggles_its_own_pause_but_leaves_a_button_pause_to_the_resume_button()
+    {
+        using var rig = new GamePlayRig(1);
+        rig.Host.Advance(3f);
+        var lm = rig.Controller;
+        var panel = lm.gamePausedPanel!;
+        Back(rig);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(0f, rig.Game.Time.TimeScale);
+        Assert.False(lm.canShowPausePanel);
+        Back(rig);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1f, rig.Game.Time.TimeScale);
+
+        lm.OnPauseButtonClick();
+        Assert.True(rig.Game.Trace.Contains("Chartboost interstitial"));
+        Back(rig);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(0f, rig.Game.Time.TimeScale);
+        lm.OnResumeButtonClick();
+        Back(rig);
+        Assert.True(panel.ActiveSelf);
+
+        // Over the help screen the pause opens on top, and resume leaves the help shown.
+        Back(rig);
+        lm.OnHelpButtonClick();
+        Back(rig);
+        Assert.True(panel.ActiveSelf);
+        lm.OnResumeButtonClick();
+        Assert.True(lm.helpScreen!.ActiveSelf);
+        Assert.Equal(1f, rig.Game.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Auto_fire_and_sensitivity_are_stored_and_the_next_mission_starts_with_them()
+    {
+        using var rig = new GamePlayRig(1);
+        rig.Host.Advance(2.4f);
+        var lm = rig.Controller;
+        Assert.True(rig.State.autoFire);
+        lm.OnAutoFireButtonClick();
+        Assert.False(rig.State.autoFire);
+        Assert.False(lm.autoFireTick!.ActiveSelf);
+        Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.AutoFire));
+        lm.mainSlider!.Value = 1.25f;
+        Assert.Equal(1.25f, rig.State.mouseSensitivity);
+        Assert.Equal(1.25f, rig.Prefs.GetFloat(PrefKeys.Sensetivity));
+
+        lm.OnRestartButtonClick();
+        rig.Host.Step(3);
+        Assert.False(rig.State.autoFire);
+        Assert.False(rig.Controller.autoFireTick!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Restart_from_the_pause_runs_the_reloaded_scene_at_full_speed_and_game_overs_alternate_networks()
+    {
+        using var rig = new GamePlayRig(2);
+        var networks = new List<string>();
+        for (int round = 0; round < 3; round++)
+        {
+            rig.Host.Advance(2.4f);
+            rig.Controller.OnSplashSkipButtonClick();
+            rig.Host.Step();
+            rig.Controller.OnPauseButtonClick();
+            rig.Controller.OnResumeButtonClick();
+            rig.Game.Find("Player")!.GetComponent<CombatKit.Health>()!.Damage(1000f);
+            rig.Host.Advance(3.1f);
+            Assert.True(rig.Controller.gameoverPanel!.ActiveSelf);
+            networks.Add(rig.Game.Trace.Lines.Last(l => l.Contains("interstitial shown") && !l.Contains("Chartboost")).Split(' ')[2]);
+            rig.Controller.OnPauseButtonClick();
+            rig.Controller.OnRestartButtonClick();
+            rig.Host.Step(3);
+            Assert.Equal(1f, rig.Game.Time.TimeScale);
+        }
+        Assert.Equal(["AppLovin", "AdMob", "AppLovin"], networks);
+        Assert.Equal(3, rig.State.adCounter);
+    }
+
+    [Theory]
+    [InlineData(3, "GamePlay", 4)]
+    [InlineData(10, "MainMenuView", 10)]
+    public void Next_plays_the_following_mission_and_after_the_last_goes_to_the_main_menu(int mission, string scene, int after)
+    {
+        using var rig = new GamePlayRig(mission);
+        rig.Host.Advance(2.4f);
+        rig.Controller.OnNextButtonClick();
+        rig.Host.Step(3);
+        Assert.Equal(scene, rig.Game.Scenes.Active.Name);
+        Assert.Equal(after, rig.State.currentSelectedLevel);
+        if (scene == "GamePlay")
+        {
+            rig.Host.Advance(2.3f);
+            Assert.True(rig.Find("Level4").ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_level_selection_hands_its_choice_to_the_mission_scene()
+    {
+        const string script = """
+            wait 4
+            click LevelButton3
+            click nextButton
+            until scene GamePlay
+            wait 2.4
+            expect active Level3
+            expect text MissionNumber "MISSION 3"
+            """;
+        using var rig = new GamePlayRig(1, script, prefs: p => p.SetInt(PrefKeys.LevelsUnlocked, 4), scene: "LevelSelectionView");
+        rig.RunScript();
+        Assert.Equal(3, rig.State.currentSelectedLevel);
+    }
+}
