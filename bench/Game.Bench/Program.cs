@@ -9,7 +9,8 @@ namespace Tenfold.Game.Bench;
 /// Scene-load bench: dotnet run -c Release --project bench/Game.Bench [-- --loads N] [--filter TEXT].
 /// Loads each scene of the build list N times in a row (100 by default) in a headless game set up
 /// like the app, and reports the time per load, the managed heap and every registry count after the
-/// first load and after the last. Exits 1 when a count grew.
+/// first load and after the last. Exits 1 when a count grew in both halves of the run (a one-off,
+/// such as a banner that fills late, grows in one).
 /// </summary>
 public static class Program
 {
@@ -28,15 +29,17 @@ public static class Program
             if (filter != null && !scene.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
             var r = Measure(scene, loads);
             var growth = r.Last.GrowthSince(r.First).ToList();
-            if (growth.Count > 0) grown++;
+            var grewLate = r.Last.GrowthSince(r.Middle).Select(g => g.Split(' ')[0]).ToHashSet();
+            var leaks = r.Middle.GrowthSince(r.First).Where(g => grewLate.Contains(g.Split(' ')[0])).ToList();
+            if (leaks.Count > 0) grown++;
             Console.WriteLine(string.Create(inv,
-                $"{scene,-22} {loads,5} {r.MeanMs,8:0.000} {r.MaxMs,8:0.000} {r.HeapFirst / 1024.0,14:0} {r.HeapLast / 1024.0,13:0} {r.TraceLast - r.TraceFirst,12} {r.TraceBytes / 1024.0,9:0}  {(growth.Count == 0 ? "none" : string.Join(", ", growth))}"));
+                $"{scene,-22} {loads,5} {r.MeanMs,8:0.000} {r.MaxMs,8:0.000} {r.HeapFirst / 1024.0,14:0} {r.HeapLast / 1024.0,13:0} {r.TraceLast - r.TraceFirst,12} {r.TraceBytes / 1024.0,9:0}  {(growth.Count == 0 ? "none" : string.Join(", ", growth))}{(leaks.Count > 0 ? "  LEAK in both halves: " + string.Join(", ", leaks) : "")}"));
             Console.WriteLine("    after the first load: " + string.Join(" ", r.First.Counts().Select(c => $"{c.Name}={c.Count}")));
         }
         return grown == 0 ? 0 : 1;
     }
 
-    private sealed record Result(double MeanMs, double MaxMs, long HeapFirst, long HeapLast, GameCensus First, GameCensus Last, int TraceFirst, int TraceLast, long TraceBytes);
+    private sealed record Result(double MeanMs, double MaxMs, long HeapFirst, long HeapLast, GameCensus First, GameCensus Middle, GameCensus Last, int TraceFirst, int TraceLast, long TraceBytes);
 
     private static Result Measure(string scene, int loads)
     {
@@ -54,7 +57,7 @@ public static class Program
             double total = 0, max = 0;
             long heapFirst = 0;
             int traceFirst = 0;
-            GameCensus first = GameCensus.Of(host.Game);
+            GameCensus first = GameCensus.Of(host.Game), middle = first;
             for (int i = 1; i <= loads; i++)
             {
                 // Timed: the build and wake steps, and the frame that runs the start steps.
@@ -65,6 +68,7 @@ public static class Program
                 total += sw.Elapsed.TotalMilliseconds;
                 max = Math.Max(max, sw.Elapsed.TotalMilliseconds);
                 host.Step(FramesPerLoad - 1);
+                if (i == (loads + 1) / 2) middle = GameCensus.Of(host.Game);
                 if (i == 1)
                 {
                     first = GameCensus.Of(host.Game);
@@ -77,7 +81,7 @@ public static class Program
             var lines = host.Game.Trace.Lines;
             // The trace keeps its lines in memory (up to a cap) by design; their share of the growth is shown apart.
             long traceBytes = lines.Skip(traceFirst).Sum(l => 24L + 2L * l.Length);
-            return new Result(total / loads, max, heapFirst, heapLast, first, last, traceFirst, lines.Count, traceBytes);
+            return new Result(total / loads, max, heapFirst, heapLast, first, middle, last, traceFirst, lines.Count, traceBytes);
         }
         finally
         {

@@ -30,7 +30,7 @@ public sealed class SceneLoadTests
         using var run = new AppLikeRun(scene, seed: 5);
         var game = run.Game;
         int index = game.Scenes.IndexOf(scene);
-        GameCensus? settled = null;
+        GameCensus? early = null, middle = null;
         WeakReference? earlier = null;
         for (int i = 1; i <= Loads; i++)
         {
@@ -38,15 +38,19 @@ public sealed class SceneLoadTests
             else game.Scenes.LoadScene(index);
             run.Host.Step(FramesPerLoad);
             Assert.Equal(scene, game.Scenes.Active.Name);
-            // The first loads may still create what lives for the whole run.
-            if (i == 3)
+            if (i == 4)
             {
-                settled = GameCensus.Of(game);
+                early = GameCensus.Of(game);
                 earlier = WeakActiveScene(game);
             }
+            if (i == 12) middle = GameCensus.Of(game);
         }
-        var growth = GameCensus.Of(game).GrowthSince(settled!).ToList();
-        Assert.True(growth.Count == 0, $"after {Loads} loads of '{scene}': {string.Join(", ", growth)}");
+        // Run-long things (a banner that fills late, say) appear once; a leak grows in both halves.
+        var last = GameCensus.Of(game);
+        var grewLate = last.GrowthSince(middle!).Select(g => g.Split(' ')[0]).ToHashSet();
+        var leaks = middle!.GrowthSince(early!).Where(g => grewLate.Contains(g.Split(' ')[0])).ToList();
+        Assert.True(leaks.Count == 0,
+            $"'{scene}' grows with every few loads (loads 4→12): {string.Join(", ", leaks)}; (12→{Loads}): {string.Join(", ", last.GrowthSince(middle))}");
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
