@@ -55,7 +55,7 @@ internal static class AppRunner
             try { host = WindowHost.Create(gameOptions, new WindowOptions(s.Width, s.Height, s.Fullscreen)); }
             catch (DisplayUnavailableException e)
             {
-                stderr.WriteLine($"tenfold-ops: {e.Message.TrimEnd('.')}; run with --headless, or under xvfb-run -a.");
+                stderr.WriteLine($"tenfold-ops: {e.Message}");
                 return UsageError;
             }
         }

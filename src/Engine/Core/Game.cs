@@ -103,7 +103,9 @@ public sealed class Game : IDisposable
         // Input and pointer events, and work handed over from other threads.
         Input.BeginFrame(Backends.Input);
         while (_mainThreadQueue.TryDequeue(out var work)) Guarded(work, "main-thread work");
-        Ui.ProcessPointer();
+        // A listener of a UI event is a plain delegate that no component step guards.
+        try { Ui.ProcessPointer(); }
+        catch (Exception e) when (!RethrowExceptions) { Log.Exception(e, "UI input"); }
         // Per-frame steps.
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
@@ -132,7 +134,7 @@ public sealed class Game : IDisposable
         FrameEnded?.Invoke();
     }
 
-    private void FlushDestroyed()
+    internal void FlushDestroyed()
     {
         for (int i = 0; i < _componentDestroyQueue.Count; i++)
         {

@@ -167,6 +167,7 @@ internal sealed class Lifecycle
     }
 
     public int UpdaterCount => _updaters.Count;
+    public int LateUpdaterCount => _lateUpdaters.Count;
 
     private void Guard(Component c, string step, Action<Component> action)
     {

@@ -25,19 +25,44 @@ public sealed partial class WindowHost : GameHost
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>Whether a display can be opened (checked without touching the windowing library, which dies without one).</summary>
+    private static readonly object ProbeLock = new();
+    private static IntPtr _probe;
+
+    /// <summary>
+    /// Whether a display can be opened, checked without touching the windowing library (which dies
+    /// without one). The checking connection stays open until the window closes: an X server may drop
+    /// a connection that arrives just as another one closes, and when the one it drops is the
+    /// windowing library's, the process crashes inside window creation.
+    /// </summary>
     public static bool DisplayAvailable()
     {
-        try
+        lock (ProbeLock)
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            if (_probe != IntPtr.Zero) return true;
+            try
+            {
+                // A dropped connection looks like no display; a missing display fails at once, so retrying costs little.
+                for (int attempt = 0; attempt < 3 && _probe == IntPtr.Zero; attempt++)
+                {
+                    if (attempt > 0) Thread.Sleep(50);
+                    _probe = XOpenDisplay(IntPtr.Zero);
+                }
+                return _probe != IntPtr.Zero;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return false;
+            }
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+    }
+
+    private static void ReleaseDisplayProbe()
+    {
+        lock (ProbeLock)
         {
-            return false;
+            if (_probe == IntPtr.Zero) return;
+            XCloseDisplay(_probe);
+            _probe = IntPtr.Zero;
         }
     }
 
@@ -95,5 +120,6 @@ public sealed partial class WindowHost : GameHost
         base.Dispose();
         Game.Backends.Renderer.Dispose();
         CloseWindow();
+        ReleaseDisplayProbe();
     }
 }

@@ -141,6 +141,9 @@ public sealed class SceneManager
             if (_game.RethrowExceptions) throw;
         }
         finally { _game.Lifecycle.EndDefer(); }
+        // What the wake steps destroyed (a second copy of a singleton, say) goes now, before any start
+        // step, as at the end of a frame; at start-up no frame end would come first.
+        _game.FlushDestroyed();
         _game.Trace.Write("scene", def.Name);
         SceneActivated?.Invoke(scene);
     }

@@ -24,6 +24,9 @@ public sealed partial class TweenSystem
         }
     }
 
+    /// <summary>Tweens held, ended ones not yet cleared away included.</summary>
+    internal int EntryCount => _active.Count;
+
     /// <summary>Starts a tween. A request for a destroyed object does nothing.</summary>
     public TweenHandle Start(in TweenRequest request)
     {

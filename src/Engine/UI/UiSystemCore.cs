@@ -15,6 +15,9 @@ public sealed partial class UiSystem
     private readonly List<UiEntry> _entries = new(256);
     private Vector2 _laidOutScreen;
 
+    internal int CanvasCount => _canvases.Count;
+    internal int EntryCount => _entries.Count;
+
     internal UiSystem(Game game)
     {
         _game = game;

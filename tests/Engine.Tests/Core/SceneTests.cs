@@ -35,6 +35,25 @@ public class SceneTests
         Assert.Single(host.Game.FindGameObjectsWithTag("Respawn"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_destroyed_while_its_scene_wakes_never_starts(bool immediateSwitch)
+    {
+        // At start-up the switch happens outside any frame; the copy must still go before its first frame.
+        using var host = new HeadlessHost();
+        var starts = new List<string>();
+        host.Game.Scenes.Register("S", s => s.CreateObject("Copy").AddComponent<StartLog>().Starts = starts);
+        var keeper = host.BuildScene("Boot", s => s.CreateObject("Original").AddComponent<StartLog>().Starts = starts).Roots[0];
+        host.Game.Scenes.DontDestroyOnLoad(keeper);
+        host.Step();
+        if (immediateSwitch) host.LoadScene("S");
+        else host.Game.Scenes.LoadScene("S");
+        host.Step(2);
+        Assert.Equal(new[] { "Original" }, starts);
+        Assert.Single(host.Game.FindObjectsOfType<StartLog>());
+    }
+
     [Fact]
     public void A_background_load_switches_on_a_later_frame_and_reports_progress()
     {
@@ -78,4 +97,17 @@ public class SceneTests
         Assert.False(parent.Transform.GetChild(0).GameObject.ActiveInHierarchy);
         Assert.True(parent.Transform.GetChild(0).GameObject.ActiveSelf);
     }
+}
+
+/// <summary>Records its start step; destroys its own object when it wakes beside another of its kind.</summary>
+internal sealed class StartLog : Component
+{
+    public List<string> Starts = new();
+
+    protected internal override void Awake()
+    {
+        if (Game.FindObjectsOfType<StartLog>().Count > 1) Destroy(GameObject);
+    }
+
+    protected internal override void Start() => Starts.Add(Name);
 }

@@ -102,6 +102,29 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_throwing_click_listener_is_logged_and_the_frame_goes_on()
+    {
+        // Without the guard the exception leaves the frame loop, which ends the app.
+        using var host = new HeadlessHost(new GameOptions { RethrowExceptions = false });
+        var lines = new List<string>();
+        host.Game.Log.LineLogged += lines.Add;
+        Button button = null!;
+        Recorder rec = null!;
+        host.BuildScene("Buttons", s =>
+        {
+            rec = s.CreateObject("Menu").AddComponent<Recorder>();
+            button = UiFactory.Button(UiFactory.Canvas(s, "Canvas"), "Broken", "x", UiRect.Centered(200, 60),
+                () => throw new InvalidOperationException("listener fault"));
+        });
+        host.Step();
+        button.onPointerUp.AddBinding(rec, "OnUp");
+        host.Click(button);
+        host.Click(button);
+        Assert.Equal(2, lines.Count(l => l.StartsWith("Error: InvalidOperationException in UI input", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "up", "up" }, rec.Calls);
+    }
+
+    [Fact]
     public void Click_by_name_reports_missing_ambiguous_and_disabled_buttons()
     {
         var (host, button, _, calls) = ButtonScene((_, canvas) =>
