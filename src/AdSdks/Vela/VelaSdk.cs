@@ -25,6 +25,7 @@ public sealed class VelaSdk
     public bool TestMode { get; private set; }
     public VelaBanner Banner { get; }
     public IReadOnlyDictionary<string, VelaMetaData> MetaData => _metaData;
+    public int ListenerCount => _listeners.Count;
 
     public void AddListener(IVelaAdsListener? listener)
     {

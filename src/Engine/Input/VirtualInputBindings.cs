@@ -27,8 +27,10 @@ public static class VirtualInputBindings
         // Look units: the look code multiplies these by the player's sensitivity (0.2 by default),
         // so a pixel of mouse travel is about a tenth of a degree there, and a full stick about
         // two degrees a frame.
-        input.Axis("Mouse X").DeviceValue = s.MouseDelta.X * MouseLookScale + s.PadAxes[(int)PadAxis.RightX] * StickLookScale;
-        input.Axis("Mouse Y").DeviceValue = -s.MouseDelta.Y * MouseLookScale - s.PadAxes[(int)PadAxis.RightY] * StickLookScale;
+        // A free pointer belongs to the UI (menus, panels), so it only looks around while captured.
+        float mouse = input.CursorCaptured ? MouseLookScale : 0f;
+        input.Axis("Mouse X").DeviceValue = s.MouseDelta.X * mouse + s.PadAxes[(int)PadAxis.RightX] * StickLookScale;
+        input.Axis("Mouse Y").DeviceValue = -s.MouseDelta.Y * mouse - s.PadAxes[(int)PadAxis.RightY] * StickLookScale;
         input.Axis("X").DeviceValue = s.PadAxes[(int)PadAxis.RightX];
         input.Axis("Y").DeviceValue = -s.PadAxes[(int)PadAxis.RightY];
         bool fire = s.MouseButtons[(int)MouseButton.Left] || s.PadAxes[(int)PadAxis.RightTrigger] > 0.5f;

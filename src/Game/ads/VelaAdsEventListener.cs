@@ -10,6 +10,9 @@ public sealed class VelaAdsEventListener : Component, IVelaAdsListener
 
     private void Say(string message) => Ads?.AdLog(message);
 
+    // The SDK would otherwise keep a destroyed listener, and the scene it sat in, for the whole run.
+    protected override void OnDestroy() => AdSimulator.Get(Game).Vela.RemoveListener(this);
+
     public void OnVelaAdsReady(string placementId)
     {
         // Matched on the fixed ids, not on the configured placement fields.

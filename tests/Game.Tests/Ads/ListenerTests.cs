@@ -151,4 +151,14 @@ public class ListenerTests
         rig.Host.Step();
         Assert.Same(first, AdmobEvent.instance);
     }
+
+    [Fact]
+    public void A_destroyed_Vela_listener_leaves_the_SDK_so_its_scene_can_go()
+    {
+        using var rig = new AdsRig();
+        Assert.Equal(1, rig.Sim.Vela.ListenerCount);
+        rig.Game.Destroy(rig.Ads.velaAdEventListener!.GameObject);
+        rig.Host.Step();
+        Assert.Equal(0, rig.Sim.Vela.ListenerCount);
+    }
 }
