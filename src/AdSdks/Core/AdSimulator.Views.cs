@@ -6,6 +6,9 @@ public sealed partial class AdSimulator
 {
     private int _viewSerial;
 
+    /// <summary>Generated art of the simulated creatives, shared by every view of this simulator.</summary>
+    internal AdArt Art { get; } = new();
+
     /// <summary>The full-screen ad on screen now, if any.</summary>
     public AdOverlay? CurrentOverlay { get; private set; }
 

@@ -13,9 +13,13 @@ public sealed class AdOverlay : Component
 {
     private AdSimulator _sim = null!;
     private AdNetworkSettings _settings = null!;
+    private Parts _parts = null!;
     private GameObject _close = null!;
-    private RectTransform? _progressFill;
     private bool _autoClose;
+    private int _shownCountdown = -1, _shownCloseTimer = -1;
+
+    /// <summary>The widgets the overlay drives as time runs: close control, progress, countdowns.</summary>
+    internal sealed record Parts(GameObject Close, RectTransform? ProgressFill, Text? RewardCountdown, Text? CloseTimer);
 
     public AdNetwork Network { get; private set; }
     public AdFormat Format { get; private set; }
@@ -36,16 +40,17 @@ public sealed class AdOverlay : Component
         if (!IsClosed) _sim.Safely(() => ContentClicked?.Invoke(), "ad overlay click");
     }
 
-    internal void Init(AdSimulator sim, AdNetwork network, AdFormat format, AdNetworkSettings settings, GameObject close, RectTransform? progressFill)
+    internal void Init(AdSimulator sim, AdNetwork network, AdFormat format, AdNetworkSettings settings, Parts parts)
     {
         _sim = sim;
         Network = network;
         Format = format;
         _settings = settings;
-        _close = close;
-        _progressFill = progressFill;
+        _parts = parts;
+        _close = parts.Close;
         _autoClose = sim.Settings.AutoCloseOverlays ?? sim.Game.Backends.Renderer is NullRenderer;
-        if (CloseDelay <= 0) _close.SetActive(true);
+        if (CloseDelay <= 0) ShowClose();
+        ShowTimes();
     }
 
     private float CloseDelay => float.IsFinite(_settings.CloseDelaySeconds) ? Math.Max(0, _settings.CloseDelaySeconds) : 0;
@@ -54,13 +59,43 @@ public sealed class AdOverlay : Component
     {
         if (IsClosed) return;
         Elapsed += Time.UnscaledDeltaTime;
-        if (!_close.ActiveSelf && Elapsed >= CloseDelay) _close.SetActive(true);
-        if (_progressFill != null)
+        if (!_close.ActiveSelf && Elapsed >= CloseDelay) ShowClose();
+        ShowTimes();
+        if (_autoClose && Watched) Close();
+    }
+
+    private void ShowClose()
+    {
+        _close.SetActive(true);
+        _parts.CloseTimer?.Transform.Parent?.GameObject.SetActive(false);
+    }
+
+    private void ShowTimes()
+    {
+        if (_parts.ProgressFill is { } fill)
         {
             float f = DisplaySeconds <= 0 ? 1 : Math.Clamp(Elapsed / DisplaySeconds, 0, 1);
-            _progressFill.SizeDelta = new Vector2(AdViews.ProgressWidth * f, _progressFill.SizeDelta.Y);
+            fill.SizeDelta = new Vector2(AdViews.ProgressWidth * f, fill.SizeDelta.Y);
         }
-        if (_autoClose && Watched) Close();
+        // Texts change only when the whole second shown changes, so a frame allocates nothing.
+        if (_parts.RewardCountdown is { } countdown)
+        {
+            int left = (int)MathF.Ceiling(Math.Max(0, DisplaySeconds - Elapsed));
+            if (left != _shownCountdown)
+            {
+                _shownCountdown = left;
+                countdown.Value = left > 0 ? $"Reward in {left} s" : "✓ Reward earned";
+            }
+        }
+        if (_parts.CloseTimer is { } timer && !_close.ActiveSelf)
+        {
+            int left = (int)MathF.Ceiling(Math.Max(0, CloseDelay - Elapsed));
+            if (left != _shownCloseTimer)
+            {
+                _shownCloseTimer = left;
+                timer.Value = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
     }
 
     /// <summary>The close control was pressed; it only exists once the close delay has run.</summary>

@@ -11,19 +11,14 @@ internal static partial class AdViews
     public const int OverlaySortOrder = 1000;
     public const string CloseButtonName = "AdCloseButton";
 
-    private static readonly string[] AdLines =
-    [
-        "Skyline Rally - race the rooftops, free today",
-        "Harbor Chef - cook for a whole port town",
-        "Pocket Orchard - grow, trade, repeat",
-        "Comet Miner - dig the tail of a comet",
-        "Lantern Keep - defend the lighthouse at night",
-    ];
-
-    public static string AdLine(int n) => AdLines[(n & int.MaxValue) % AdLines.Length];
+    private static readonly Color Ink = Color.FromHex("#1B1E28");
+    private static readonly Color InkDim = Color.FromHex("#6B7080");
+    private static readonly Color Gold = Color.FromHex("#FFB930");
+    private static readonly Color BadgeColor = Color.FromHex("#FFC83D");
 
     public static AdBannerStrip CreateStrip(AdSimulator sim, AdNetwork network, BannerAnchor anchor, Vector2 size, int serial)
     {
+        var ad = AdCreative.For(serial);
         var root = sim.Game.CreateObject($"AdBanner{network}");
         sim.Game.Scenes.DontDestroyOnLoad(root);
         root.AddComponent<RectTransform>();
@@ -32,96 +27,94 @@ internal static partial class AdViews
         var strip = Child(root, "Strip");
         Place(strip.GetComponent<RectTransform>()!, anchor, size);
         var bg = strip.AddComponent<Image>();
-        bg.Color = new Color(0.97f, 0.97f, 0.92f, 1f);
-        bg.Outline = new Color(0.2f, 0.2f, 0.2f, 1f);
+        bg.Sprite = sim.Art.StripWash(serial);
+        bg.Outline = new Color(0.78f, 0.8f, 0.85f, 1f);
+        bg.OutlineWidth = 1;
+        var press = strip.AddComponent<Button>();
+        press.Colors = press.Colors with { Highlighted = new Color(0.97f, 0.98f, 1f), Selected = Color.White };
 
-        var label = Child(strip, "Label");
-        Stretch(label.GetComponent<RectTransform>()!);
-        var text = label.AddComponent<Text>();
-        text.Value = $"{network} | Ad: {AdLine(serial)}";
-        text.FontSize = 18;
-        text.Color = new Color(0.1f, 0.1f, 0.1f, 1f);
-        text.RaycastTarget = false;
+        float h = size.Y, icon = h - 12, ctaW = 80, ctaH = 28, textX = icon + 16;
+        var art = Panel(strip, "Icon", TopLeft(8, 6, icon, icon), Color.White, 0);
+        art.Sprite = sim.Art.Icon(serial);
+
+        float textW = size.X - textX - ctaW - 16;
+        bool wide = size.X >= 600;
+        if (wide) textW -= 190;
+        Label(strip, "Title", ad.Title, 16, Ink, TopLeft(textX, h / 2 - 19, textW, 20), TextAlign.MiddleLeft, bold: true);
+        Label(strip, "Tagline", ad.Tagline, 12, InkDim, TopLeft(textX, h / 2 + 2, textW, 16), TextAlign.MiddleLeft);
+        if (wide)
+        {
+            Label(strip, "Rating", ad.Stars, 16, Gold, TopLeft(size.X - ctaW - 200, h / 2 - 19, 180, 20), TextAlign.MiddleRight);
+            Label(strip, "RatingInfo", $"{ad.Rating:0.0}  ·  {ad.Downloads} downloads  ·  FREE", 11, InkDim,
+                TopLeft(size.X - ctaW - 260, h / 2 + 2, 240, 16), TextAlign.MiddleRight);
+        }
+
+        var cta = Panel(strip, "AdCallToAction", TopLeft(size.X - ctaW - 8, h / 2 - ctaH / 2 - 4, ctaW, ctaH), ad.Button, ctaH / 2);
+        cta.RaycastTarget = true;
+        Label(cta.GameObject, "Label", ad.Cta, 12, Color.White, Full(), TextAlign.MiddleCenter, bold: true);
+        var ctaButton = cta.GameObject.AddComponent<Button>();
+        Label(strip, "Network", network.ToString(), 9, InkDim, TopLeft(size.X - ctaW - 28, h - 13, ctaW + 20, 11), TextAlign.MiddleRight);
+
+        Badge(strip, TopLeft(0, 0, 22, 14), 10, radius: 3);
 
         var view = root.AddComponent<AdBannerStrip>();
         view.Network = network;
         view.Anchor = anchor;
-        WireClick(strip.AddComponent<Button>(), view.Press);
+        WireClick(press, view.Press);
+        WireClick(ctaButton, view.Press);
         return view;
     }
 
-    public static AdOverlay CreateOverlay(AdSimulator sim, AdNetwork network, AdFormat format, int serial)
+    /// <summary>The small yellow "Ad" marker every creative carries.</summary>
+    private static Image Badge(GameObject parent, Layout at, float fontSize, float radius)
     {
-        var settings = sim.Settings.For(network);
-        var root = sim.Game.CreateObject($"AdOverlay{network}");
-        sim.Game.Scenes.DontDestroyOnLoad(root);
-        Stretch(root.AddComponent<RectTransform>());
-        root.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
-
-        // Full-screen backdrop that takes every pointer event, so nothing beneath can be pressed.
-        var backdrop = Child(root, "Backdrop");
-        Stretch(backdrop.GetComponent<RectTransform>()!);
-        backdrop.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.1f, 0.96f);
-
-        var title = Child(root, "Title");
-        Box(title.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.3f), new Vector2(1000, 80));
-        var titleText = title.AddComponent<Text>();
-        titleText.Value = format == AdFormat.Rewarded ? $"{network} rewarded video" : $"{network} ad";
-        titleText.FontSize = 48;
-        titleText.Bold = true;
-        titleText.RaycastTarget = false;
-
-        var line = Child(root, "AdContent");
-        Box(line.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.45f), new Vector2(1000, 50));
-        var lineText = line.AddComponent<Text>();
-        lineText.Value = AdLine(serial);
-        lineText.FontSize = 26;
-        var content = line.AddComponent<Button>();
-
-        RectTransform? fill = null;
-        if (format == AdFormat.Rewarded)
-        {
-            var bar = Child(root, "Progress");
-            Box(bar.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.7f), new Vector2(ProgressWidth, 16));
-            var barBg = bar.AddComponent<Image>();
-            barBg.Color = new Color(1f, 1f, 1f, 0.2f);
-            barBg.RaycastTarget = false;
-            var fillGo = Child(bar, "ProgressFill");
-            fill = fillGo.GetComponent<RectTransform>()!;
-            fill.AnchorMin = fill.AnchorMax = fill.Pivot = new Vector2(0f, 0.5f);
-            fill.SizeDelta = new Vector2(0, 16);
-            var fillImage = fillGo.AddComponent<Image>();
-            fillImage.Color = new Color(1f, 0.8f, 0.2f, 1f);
-            fillImage.RaycastTarget = false;
-        }
-
-        var close = Child(root, CloseButtonName);
-        var closeRect = close.GetComponent<RectTransform>()!;
-        closeRect.AnchorMin = closeRect.AnchorMax = closeRect.Pivot = new Vector2(1f, 0f);
-        closeRect.AnchoredPosition = new Vector2(-24, 24);
-        closeRect.SizeDelta = new Vector2(64, 64);
-        var closeImage = close.AddComponent<Image>();
-        closeImage.Color = new Color(0.9f, 0.9f, 0.9f, 1f);
-        closeImage.CornerRadius = 32;
-        var closeButton = close.AddComponent<Button>();
-        var x = Child(close, "Label");
-        Stretch(x.GetComponent<RectTransform>()!);
-        var xText = x.AddComponent<Text>();
-        xText.Value = "X";
-        xText.FontSize = 32;
-        xText.Bold = true;
-        xText.Color = new Color(0.1f, 0.1f, 0.1f, 1f);
-        xText.RaycastTarget = false;
-        close.SetActive(false);
-
-        var view = root.AddComponent<AdOverlay>();
-        view.Init(sim, network, format, settings, close, fill);
-        WireClick(closeButton, view.CloseFromControl);
-        WireClick(content, view.PressContent);
-        return view;
+        var badge = Panel(parent, "AdBadge", at, BadgeColor, radius);
+        Label(badge.GameObject, "Label", "Ad", fontSize, Ink, Full(), TextAlign.MiddleCenter, bold: true);
+        return badge;
     }
 
-    public const float ProgressWidth = 600;
+    /// <summary>Where a child goes: anchors, pivot, position and size in reference pixels.</summary>
+    private readonly record struct Layout(Vector2 Anchor, Vector2 Pivot, Vector2 Position, Vector2 Size, bool Stretch = false);
+
+    private static Layout TopLeft(float x, float y, float w, float h) => new(Vector2.Zero, Vector2.Zero, new(x, y), new(w, h));
+    private static Layout Full() => new(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Stretch: true);
+
+    private static void Apply(RectTransform r, Layout at)
+    {
+        if (at.Stretch) { Stretch(r); return; }
+        r.AnchorMin = r.AnchorMax = at.Anchor;
+        r.Pivot = at.Pivot;
+        r.AnchoredPosition = at.Position;
+        r.SizeDelta = at.Size;
+    }
+
+    /// <summary>A decorative rectangle; it lets the pointer through unless made a target.</summary>
+    private static Image Panel(GameObject parent, string name, Layout at, Color color, float radius)
+    {
+        var go = Child(parent, name);
+        Apply(go.GetComponent<RectTransform>()!, at);
+        var img = go.AddComponent<Image>();
+        img.Color = color;
+        img.CornerRadius = radius;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    private static Text Label(GameObject parent, string name, string value, float size, Color color, Layout at, TextAlign align, bool bold = false, bool shadow = false)
+    {
+        var go = Child(parent, name);
+        Apply(go.GetComponent<RectTransform>()!, at);
+        var text = go.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = align;
+        text.Bold = bold;
+        text.Shadow = shadow;
+        text.WordWrap = false;
+        text.RaycastTarget = false;
+        return text;
+    }
 
     private static GameObject Child(GameObject parent, string name)
     {
@@ -136,13 +129,6 @@ internal static partial class AdViews
         r.AnchorMax = Vector2.One;
         r.SizeDelta = Vector2.Zero;
         r.AnchoredPosition = Vector2.Zero;
-    }
-
-    private static void Box(RectTransform r, Vector2 anchor, Vector2 size)
-    {
-        r.AnchorMin = r.AnchorMax = anchor;
-        r.Pivot = new Vector2(0.5f, 0.5f);
-        r.SizeDelta = size;
     }
 
     private static void Place(RectTransform r, BannerAnchor anchor, Vector2 size)
