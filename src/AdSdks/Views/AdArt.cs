@@ -160,11 +160,12 @@ internal sealed class AdArt
         k.VerticalGradient(Color.FromHex("#0B1030"), c.Primary, 0, 0.9f);
         for (int i = 0; i < w * h / 500; i++)
             k.Disc(R(rng, 0, w), R(rng, 0, h * 0.6f), R(rng, 0.3f, 0.9f), Color.White.WithAlpha(R(rng, 0.3f, 0.9f)));
-        k.Disc(w * R(rng, 0.7f, 0.9f), h * 0.2f, h * 0.1f, Color.FromHex("#FFF6D8"), glow: h * 0.12f);
+        k.Disc(w * R(rng, 0.6f, 0.8f), h * 0.32f, h * 0.1f, Color.FromHex("#FFF6D8"), glow: h * 0.12f);
         float lx = w * (k.Width > k.Height ? R(rng, 0.25f, 0.4f) : 0.5f), base0 = h * 0.78f, top = h * 0.28f, bw = h * 0.09f;
-        k.Polygon(c.Accent.WithAlpha(0.28f), new(lx, top + 4), new(w * 1.2f, top - h * 0.25f), new(w * 1.2f, top + h * 0.3f));
-        k.Polygon(c.Accent.WithAlpha(0.18f), new(lx, top + 4), new(-w * 0.2f, top - h * 0.1f), new(-w * 0.2f, top + h * 0.2f));
-        k.Hills(0.8f, 0.05f, 0.8f, R(rng, 0, 6), Color.FromHex("#2A2F45"), Color.FromHex("#151827"));
+        var glowColour = Color.FromHex("#FFF1B8").WithAlpha(0.55f);
+        k.Beam(new(lx, top), R(rng, -12, 4), 9, w * 0.9f, glowColour);
+        k.Beam(new(lx, top), 180 + R(rng, -6, 6), 7, w * 0.5f, glowColour.WithAlpha(0.35f));
+        k.Hills(0.8f, 0.05f, 0.8f, R(rng, 0, 6), Color.FromHex("#3A4160"), Color.FromHex("#1C2033"));
         k.Polygon(Color.FromHex("#F2F2F2"), new(lx - bw * 0.6f, top + 8), new(lx + bw * 0.6f, top + 8), new(lx + bw, base0), new(lx - bw, base0));
         // Red bands follow the tower's taper.
         float HalfWidth(float y) => bw * (0.6f + 0.4f * (y - top - 8) / (base0 - top - 8));

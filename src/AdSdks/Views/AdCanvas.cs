@@ -51,6 +51,23 @@ internal sealed class AdCanvas(int width, int height)
                 if (Inside(pts, x + 0.5f, y + 0.5f)) Blend(x, y, c, 1);
     }
 
+    /// <summary>A cone of light from a point, brightest on its axis and fading with distance.</summary>
+    public void Beam(Vector2 from, float degrees, float halfAngle, float length, Color c)
+    {
+        float axis = degrees * MathF.PI / 180f, half = halfAngle * MathF.PI / 180f;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var d = new Vector2(x + 0.5f, y + 0.5f) - from;
+                float dist = d.Length();
+                if (dist < 1 || dist > length) continue;
+                float off = MathF.Abs(MathF.IEEERemainder(MathF.Atan2(d.Y, d.X) - axis, MathF.Tau));
+                if (off >= half) continue;
+                float k = (1 - off / half) * (1 - dist / length);
+                Blend(x, y, c, k);
+            }
+    }
+
     /// <summary>Ground below a wavy line: baseline, amplitude and wavelength as fractions of the canvas.</summary>
     public void Hills(float baseline, float amplitude, float wavelength, float phase, Color top, Color bottom)
     {
