@@ -6,6 +6,10 @@ using Tenfold.Game.Scenes;
 namespace Tenfold.Game.Bench;
 
 /// <summary>
+/// Frame bench: dotnet run -c Release --project bench/Game.Bench -- frames [--frames N] [--missions 1,5,10].
+/// Times N frames of each mission in progress and counts what they allocate (see <see cref="MissionFrames"/>);
+/// exits 1 when a mission costs 1 ms a frame or more, or allocates once it runs.
+///
 /// Scene-load bench: dotnet run -c Release --project bench/Game.Bench [-- --loads N] [--filter TEXT].
 /// Loads each scene of the build list N times in a row (100 by default) in a headless game set up
 /// like the app, and reports the time per load, the managed heap and every registry count after the
@@ -19,6 +23,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "frames") return MissionFrames.Run(args, IntAfter(args, "--frames") ?? 1800);
         int loads = IntAfter(args, "--loads") ?? 100;
         string? filter = ValueAfter(args, "--filter");
         var inv = CultureInfo.InvariantCulture;

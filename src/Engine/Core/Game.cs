@@ -207,13 +207,7 @@ public sealed class Game : IDisposable
         }
     }
 
-    public GameObject? Find(string name)
-    {
-        foreach (var s in LoadedScenes)
-            foreach (var go in s.AllObjects())
-                if (go.Name == name) return go;
-        return null;
-    }
+    public GameObject? Find(string name) => FindFirst(static (go, n) => go.Name == n, name);
 
     public List<GameObject> FindAll(string name)
     {
@@ -224,13 +218,7 @@ public sealed class Game : IDisposable
         return list;
     }
 
-    public GameObject? FindWithTag(string tag)
-    {
-        foreach (var s in LoadedScenes)
-            foreach (var go in s.AllObjects())
-                if (go.CompareTag(tag)) return go;
-        return null;
-    }
+    public GameObject? FindWithTag(string tag) => FindFirst(static (go, t) => go.CompareTag(t), tag);
 
     public GameObject[] FindGameObjectsWithTag(string tag)
     {
@@ -241,16 +229,12 @@ public sealed class Game : IDisposable
         return list.ToArray();
     }
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var s in LoadedScenes)
-            foreach (var go in s.AllObjects(includeInactive))
-            {
-                var c = go.GetComponent<T>();
-                if (c != null) return c;
-            }
-        return null;
-    }
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        FindFirst(static (go, _) => go.GetComponent<T>() != null, 0, includeInactive)?.GetComponent<T>();
+
+    // The same order as LoadedScenes, without its enumerator.
+    private GameObject? FindFirst<TArg>(Func<GameObject, TArg, bool> match, TArg arg, bool includeInactive = false) =>
+        Scenes.Active.FindFirst(match, arg, includeInactive) ?? Scenes.Kept.FindFirst(match, arg, includeInactive);
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {

@@ -44,7 +44,7 @@ public sealed class Trace : IDisposable
 
     public void Write(string kind, string text)
     {
-        string line = string.Create(CultureInfo.InvariantCulture, $"{_game.Time.TimeAsDouble:0.00} {kind} {text}");
+        string line = Format(_game.Time.TimeAsDouble, kind, text);
         lock (_lock)
         {
             if (_lines.Count >= MemoryCap) _lines.RemoveRange(0, MemoryCap / 10);
@@ -52,6 +52,24 @@ public sealed class Trace : IDisposable
             _sink?.WriteLine(line);
         }
         LineWritten?.Invoke(line);
+    }
+
+    // Sized and filled by hand: a line per sound is the trace's busiest path, and the interpolation
+    // handler's pooled buffer now and then allocates beyond the line itself.
+    internal static string Format(double time, string kind, string text)
+    {
+        Span<char> stamp = stackalloc char[24];
+        if (!time.TryFormat(stamp, out int n, "0.00", CultureInfo.InvariantCulture))
+            return string.Create(CultureInfo.InvariantCulture, $"{time:0.00} {kind} {text}");
+        return string.Create(n + 2 + kind.Length + text.Length, (time, kind, text), static (line, s) =>
+        {
+            s.time.TryFormat(line, out int at, "0.00", CultureInfo.InvariantCulture);
+            line[at++] = ' ';
+            s.kind.CopyTo(line[at..]);
+            at += s.kind.Length;
+            line[at++] = ' ';
+            s.text.CopyTo(line[at..]);
+        });
     }
 
     public IReadOnlyList<string> Lines

@@ -62,5 +62,27 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// The first live object in <see cref="AllObjects"/> order that matches. Walks without allocating,
+    /// since lookups by name, tag or type can run every frame.
+    /// </summary>
+    internal GameObject? FindFirst<TArg>(Func<GameObject, TArg, bool> match, TArg arg, bool includeInactive = false)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+            if (FindIn(_roots[i].Transform, match, arg, includeInactive) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FindIn<TArg>(Transform t, Func<GameObject, TArg, bool> match, TArg arg, bool includeInactive)
+    {
+        var go = t.GameObject;
+        if (!includeInactive && !go.ActiveInHierarchy) return null;
+        if (!go.IsDestroyed && match(go, arg)) return go;
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (FindIn(children[i], match, arg, includeInactive) is { } found) return found;
+        return null;
+    }
+
     public override string ToString() => Name;
 }

@@ -77,7 +77,7 @@ public sealed partial class UiSystem
         Scale = Canvas.ScaleFor(screen.X, screen.Y);
         RootRect = new Rect(0, 0, screen.X / Scale, screen.Y / Scale);
         _entries.Clear();
-        _canvases.Sort(CanvasOrder.Instance);
+        _canvases.Sort(CanvasOrder);
         var root = new UiFrame(Vector2.Zero, new Vector2(Scale, Scale));
         var screenRect = new Rect(0, 0, screen.X, screen.Y);
         for (int i = 0; i < _canvases.Count; i++)
@@ -144,15 +144,12 @@ public sealed partial class UiSystem
 
     private static readonly Color DimmedTint = new(1, 1, 1, 0.45f);
 
-    private sealed class CanvasOrder : IComparer<Canvas>
+    // A Comparison, not an IComparer: List.Sort wraps an IComparer in a new delegate on every call.
+    private static readonly Comparison<Canvas> CanvasOrder = static (a, b) =>
     {
-        public static readonly CanvasOrder Instance = new();
-        public int Compare(Canvas? a, Canvas? b)
-        {
-            int c = a!.SortOrder.CompareTo(b!.SortOrder);
-            return c != 0 ? c : a.Order.CompareTo(b.Order);
-        }
-    }
+        int c = a.SortOrder.CompareTo(b.SortOrder);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
 }
 
 internal enum UiEntryKind : byte { Graphic, Selectable, PushClip, PopClip, SelectionMark }

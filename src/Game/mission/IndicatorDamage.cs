@@ -28,7 +28,9 @@ public sealed class IndicatorDamage : Component
     /// <summary>Points the marker at a shooter's world position and schedules its hide.</summary>
     public void GetHitAngle(Vector3 incomingDir)
     {
-        player = Game.FindWithTag("Player")?.Transform;
+        // Shots come many a second: keep the player found last while he is still the live "Player".
+        if (player is not { GameObject: { IsDestroyed: false, ActiveInHierarchy: true } go } || !go.CompareTag("Player"))
+            player = Game.FindWithTag("Player")?.Transform;
         if (player == null) return;
         var d = MathUtil.Normalized(player.Position - incomingDir);
         SetImageShown(true);

@@ -23,4 +23,13 @@ public class TraceTests
         }
         finally { File.Delete(path); }
     }
+
+    [Theory]
+    [InlineData(0.0, "sound", "Gunshot", "0.00 sound Gunshot")]
+    [InlineData(0.005, "log", "x", "0.01 log x")]
+    [InlineData(120.0166729260236, "sound", "Hit", "120.02 sound Hit")]
+    [InlineData(98765.4321, "scene", "", "98765.43 scene ")]
+    [InlineData(1e30, "k", "far", "1000000000000000000000000000000.00 k far")] // too long for the stamp buffer
+    public void Lines_stamp_the_time_to_two_decimals_then_kind_and_text(double time, string kind, string text, string line) =>
+        Assert.Equal(line, Trace.Format(time, kind, text));
 }
