@@ -12,7 +12,6 @@ public class ShooterInput : Component
 {
     private Character? _character;
     private bool _warnedNoCamera;
-    private float _nextCameraSearch;
 
     /// <summary>The aiming camera; the highest-depth live camera is taken when unset.</summary>
     public Camera? AimCamera { get; set; }
@@ -108,14 +107,6 @@ public class ShooterInput : Component
     /// <summary>Called when the aim ray hits, before the kit's own aim update.</summary>
     protected virtual void OnAimRayHit(in RaycastHit hit) { }
 
-    private Camera? FindCamera()
-    {
-        // Searching walks the scene, so retry at most once a second.
-        if (Time.TimeSeconds < _nextCameraSearch) return null;
-        _nextCameraSearch = Time.TimeSeconds + 1f;
-        Camera? best = null;
-        foreach (var c in Game.FindObjectsOfType<Camera>())
-            if (c.TargetTexture == null && c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
-        return best;
-    }
+    // The renderer already keeps the live screen camera of highest depth.
+    private Camera? FindCamera() => Game.Rendering.MainCamera;
 }

@@ -102,11 +102,7 @@ public static partial class CutsceneBuilder
         var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 50f,
             [(0f, new Vector3(24f, 9f, -17f), look), (3.5f, new Vector3(17f, 6f, -22f), look)]);
 
-        var splash = s.RootObject.AddComponent<Splash2>();
-        splash.armyBase = ArmyBase(s, BasePlace);
-        splash.splashCamera = camera;
-        splash.discussion = s.Lines;
-        splash.levelmanager = s.Controller;
+        SingleShot<Splash2>(s, camera);
     }
 
     /// <summary>Harbour warehouses: the squad briefs on the quay, the smugglers' docks across the water behind.</summary>

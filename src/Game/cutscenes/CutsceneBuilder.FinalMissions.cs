@@ -45,11 +45,7 @@ public static partial class CutsceneBuilder
         var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 50f,
             [(0f, new Vector3(-1f, 1.5f, -16f), new Vector3(0.5f, 1.4f, 4f)), (3.5f, new Vector3(0f, 1.7f, -7.5f), new Vector3(1f, 1.2f, 5f))]);
 
-        var splash = s.RootObject.AddComponent<Splash9>();
-        splash.armyBase = ArmyBase(s, BasePlace);
-        splash.splashCamera = camera;
-        splash.discussion = s.Lines;
-        splash.levelmanager = s.Controller;
+        SingleShot<Splash9>(s, camera);
     }
 
     /// <summary>Fortress: briefing at the helipad, a look at the stronghold, then the flight in.</summary>

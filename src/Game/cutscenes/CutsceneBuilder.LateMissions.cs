@@ -38,11 +38,7 @@ public static partial class CutsceneBuilder
         var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 50f,
             [(0f, new Vector3(-4f, 9f, -20f), look), (3.5f, new Vector3(1f, 5f, -14f), look)]);
 
-        var splash = s.RootObject.AddComponent<Splash6>();
-        splash.armyBase = ArmyBase(s, BasePlace);
-        splash.splashCamera = camera;
-        splash.discussion = s.Lines;
-        splash.levelmanager = s.Controller;
+        SingleShot<Splash6>(s, camera);
     }
 
     /// <summary>Radar station: the dish still turns though the station has gone silent.</summary>
@@ -73,11 +69,7 @@ public static partial class CutsceneBuilder
         var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 50f,
             [(0f, new Vector3(-10f, 1.6f, -22f), new Vector3(0, 6f, 10f)), (3.5f, new Vector3(-13f, 8f, -20f), new Vector3(0, 6f, 10f))]);
 
-        var splash = s.RootObject.AddComponent<Splash7>();
-        splash.armyBase = ArmyBase(s, BasePlace);
-        splash.splashCamera = camera;
-        splash.discussion = s.Lines;
-        splash.levelmanager = s.Controller;
+        SingleShot<Splash7>(s, camera);
     }
 
     /// <summary>Rail yard: a still shot of the freight cars, then the camera tracks along the train to the dealers.</summary>

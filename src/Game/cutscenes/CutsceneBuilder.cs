@@ -98,6 +98,16 @@ public static partial class CutsceneBuilder
     /// The army base where the briefing plays: a map table under a floodlight, the commander and
     /// his squad, tents and a jeep behind, and a camera easing in on the table. Built hidden.
     /// </summary>
+    /// <summary>Adds a one-shot intro: the shot camera, then the briefing set at the usual place.</summary>
+    private static void SingleShot<T>(CutsceneSet s, GameObject camera) where T : SingleShotIntro, new()
+    {
+        var splash = s.RootObject.AddComponent<T>();
+        splash.armyBase = ArmyBase(s, BasePlace);
+        splash.splashCamera = camera;
+        splash.discussion = s.Lines;
+        splash.levelmanager = s.Controller;
+    }
+
     private static GameObject ArmyBase(CutsceneSet s, Vector3 at, float yaw = 0f, bool withCamera = true)
     {
         var scene = s.Scene;

@@ -1,23 +1,9 @@
-using Tenfold.Engine;
-using Tenfold.Game.Mission;
-
 namespace Tenfold.Game.Cutscenes;
 
 /// <summary>Mission 7: one shot of the radar station, then the briefing.</summary>
-public sealed class Splash7 : Component
+public sealed class Splash7 : SingleShotIntro
 {
-    public GameObject? armyBase;
-    public GameObject? splashCamera;
-    public List<string> discussion = new();
-    public LevelsManager? levelmanager;
     public float splashDelayTime = 3f;
 
-    protected override void Start() => Invoke(nameof(ShowArmyBase), splashDelayTime);
-
-    public void ShowArmyBase()
-    {
-        armyBase?.SetActive(true);
-        splashCamera?.SetActive(false);
-        CutsceneHandover.HandOver(this, ref levelmanager, discussion);
-    }
+    protected override float ShotSeconds => splashDelayTime;
 }

@@ -51,7 +51,7 @@ internal sealed partial class ArenaScene
         red.GameObject.SetActive(false);
         levelsManager.aimCenterRed = red.GameObject;
 
-        DamageIndicator(scene, canvas);
+        HudParts.DamageIndicator(scene, canvas);
         Minimap(scene, canvas, arena);
 
         var notice = UiFactory.Label(canvas, "killedtheHostageText", "A HOSTAGE WAS KILLED", 34, UiRect.At(0.5f, 0.3f, 700, 50), color: Color.FromHex("#FF5A4A"), bold: true, shadow: true);
@@ -66,26 +66,6 @@ internal sealed partial class ArenaScene
         DeathPanel(scene, arena);
     }
 
-    /// <summary>
-    /// A red arc that circles the crosshair: its pivot sits at the screen centre, far below the
-    /// bar itself, so turning it swings the bar around towards the shooter.
-    /// </summary>
-    private static void DamageIndicator(Scene scene, Canvas canvas)
-    {
-        var go = scene.CreateObject("indicator", canvas.Transform);
-        var rt = go.AddComponent<RectTransform>();
-        const float width = 120f, height = 12f, radius = 120f;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(width, height);
-        rt.Pivot = new Vector2(0.5f, 0.5f + radius / height);
-        rt.AnchoredPosition = Vector2.Zero;
-        var img = go.AddComponent<Image>();
-        img.Color = new Color(0.95f, 0.12f, 0.08f, 0.85f);
-        img.CornerRadius = 6f;
-        img.RaycastTarget = false;
-        img.Enabled = false;
-        canvas.GameObject.AddComponent(new IndicatorDamage { indicator = go });
-    }
 
     /// <summary>A north-up map: a top-down camera follows the player into a texture, the kit's blips on top.</summary>
     private static void Minimap(Scene scene, Canvas canvas, ArenaController arena)

@@ -45,7 +45,7 @@ internal sealed partial class GamePlayScene
         notice.GameObject.SetActive(false);
         lm.killedtheHostageText = notice.GameObject;
 
-        DamageIndicator(scene, canvas);
+        HudParts.DamageIndicator(scene, canvas);
         foreach (var part in new[] { lm.healthBar, lm.enemiesTextBarParent, lm.aimCanvas!, lm.mobileControls!, lm.minimap! }) part.SetActive(false);
     }
 
@@ -101,21 +101,4 @@ internal sealed partial class GamePlayScene
         lm.mobileControls = controls.GameObject;
     }
 
-    /// <summary>A red arc around the crosshair whose pivot sits at the screen centre, so turning it swings it towards the shooter.</summary>
-    private static void DamageIndicator(Scene scene, Canvas canvas)
-    {
-        var go = scene.CreateObject("indicator", canvas.Transform);
-        var rt = go.AddComponent<RectTransform>();
-        const float width = 120f, height = 12f, radius = 120f;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(width, height);
-        rt.Pivot = new Vector2(0.5f, 0.5f + radius / height);
-        rt.AnchoredPosition = Vector2.Zero;
-        var img = go.AddComponent<Image>();
-        img.Color = new Color(0.95f, 0.12f, 0.08f, 0.85f);
-        img.CornerRadius = 6f;
-        img.RaycastTarget = false;
-        img.Enabled = false;
-        canvas.GameObject.AddComponent(new IndicatorDamage { indicator = go });
-    }
 }
