@@ -33,17 +33,20 @@ public class DelayedCallTests
     }
 
     // Non-finite and negative delays count as no delay, never as "never".
+    // A repeat period that is not positive makes a one-shot too.
     [Theory]
-    [InlineData(2 * Frame, 3L)]
-    [InlineData(0f, 2L)]
-    [InlineData(-1f, 2L)]
-    [InlineData(float.NaN, 2L)]
-    [InlineData(float.PositiveInfinity, 2L)]
-    public void A_one_shot_call_fires_once_on_the_frame_its_delay_is_reached(float delay, long frame)
+    [InlineData(2 * Frame, -1f, 3L)]
+    [InlineData(0f, -1f, 2L)]
+    [InlineData(-1f, -1f, 2L)]
+    [InlineData(float.NaN, -1f, 2L)]
+    [InlineData(float.PositiveInfinity, -1f, 2L)]
+    [InlineData(2 * Frame, 0f, 3L)]
+    public void A_one_shot_call_fires_once_on_the_frame_its_delay_is_reached(float delay, float repeat, long frame)
     {
         var (host, a, _) = TwoCallers();
         using var _ = host;
-        a.Invoke(nameof(Caller.Ping), delay);
+        if (repeat < 0) a.Invoke(nameof(Caller.Ping), delay);
+        else a.InvokeRepeating(nameof(Caller.Ping), delay, repeat);
         Assert.True(a.IsInvoking(nameof(Caller.Ping)));
         Frames(host, 40); // past 2 s, so a one-shot that turned into a repeat would show
         Assert.Equal(new[] { frame }, a.Pings);

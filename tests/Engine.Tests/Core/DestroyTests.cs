@@ -60,6 +60,7 @@ public class DestroyTests
         host.Game.Destroy(kept.GameObject);
         host.Step();
         Assert.DoesNotContain(plain.GameObject, scene.Roots);
+        Assert.False(plain.GameObject.ActiveInHierarchy); // stale references must not see it live
         Assert.DoesNotContain(kept.GameObject, host.Game.Scenes.Kept.Roots);
         Assert.True(keptChild.IsDestroyed);
     }

@@ -76,12 +76,16 @@ public class LivenessTests
         using var __ = host;
         var late = parent.GameObject.AddComponent(new Probe { Journal = journal, Id = "l" });
         late.Enabled = false;
+        var preset = parent.GameObject.AddComponent(new Probe { Journal = journal, Id = "q", Enabled = false }); // configured before attaching
         host.Step(2);
         Assert.DoesNotContain("l.Start", journal);
         Assert.DoesNotContain("l.Update", journal);
+        Assert.DoesNotContain("q.OnEnable", journal);
         late.Enabled = true;
+        preset.Enabled = true;
         host.Step(2);
         Assert.Single(journal, "l.Start");
+        Assert.Single(journal, "q.Start");
         Assert.Equal(2, journal.Count(j => j == "l.Update"));
     }
 
@@ -136,5 +140,46 @@ public class LivenessTests
         host.Game.Destroy(child.GameObject);
         host.Step();
         Assert.Throws<InvalidOperationException>(() => child.GameObject.AddComponent<Probe>());
+    }
+}
+
+/// <summary>Operations sent by name to an object, the way UI bindings and messages address them.</summary>
+public class SendMessageTests
+{
+    private sealed class Receiver : Component
+    {
+        public readonly List<string> Got = new();
+        public void Set(int a, int b) => Got.Add($"pair {a},{b}");
+        public void Set(float v) => Got.Add($"float {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        public void Label(string? s) => Got.Add($"label {s ?? "null"}");
+        public void Bare() => Got.Add("bare");
+    }
+
+    private sealed class Bystander : Component { }
+
+    // Arguments are converted to what the operation takes; what cannot be converted arrives as the default.
+    [Theory]
+    [InlineData("Set", 3, "float 3")]
+    [InlineData("Set", "2.5", "float 2.5")]
+    [InlineData("Set", "many", "float 0")]
+    [InlineData("Set", null, "float 0")]
+    [InlineData("Label", 7, "label 7")]
+    [InlineData("Label", null, "label null")]
+    [InlineData("Bare", 9, "bare")]
+    public void A_message_reaches_every_component_that_has_the_operation(string operation, object? argument, string expected)
+    {
+        using var host = new HeadlessHost();
+        GameObject go = null!;
+        host.BuildScene("S", s => go = s.CreateObject("go"));
+        var first = go.AddComponent<Receiver>();
+        go.AddComponent<Bystander>();
+        var second = go.AddComponent<Receiver>();
+        var gone = go.AddComponent<Receiver>();
+        host.Game.Destroy(gone);
+        host.Step();
+        first.SendMessage(operation, argument);
+        Assert.Equal(new[] { expected }, first.Got);
+        Assert.Equal(new[] { expected }, second.Got);
+        Assert.Empty(gone.Got);
     }
 }

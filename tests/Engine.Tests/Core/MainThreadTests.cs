@@ -34,10 +34,12 @@ public class MainThreadTests
     [Fact]
     public void The_game_that_ticks_is_the_current_one()
     {
-        using var first = new HeadlessHost();
+        var first = new HeadlessHost();
         using var second = new HeadlessHost();
         Assert.Same(second.Game, Game.Current);
         first.Step();
         Assert.Same(first.Game, Game.Current);
+        first.Dispose();
+        Assert.Null(Game.Current); // a disposed game is never handed out again
     }
 }

@@ -154,18 +154,28 @@ public class RoutineWaitTests
         }
     }
 
-    // A routine started from an update must not take a second step in the same frame.
-    [Fact]
-    public void A_routine_steps_at_most_once_a_frame()
+    public static TheoryData<string> ImmediateWaits => new() { "null", "other", "zero seconds", "zero unscaled", "open condition" };
+
+    // A routine started from an update must not take a second step in the same frame, whatever it waits on.
+    [Theory]
+    [MemberData(nameof(ImmediateWaits))]
+    public void A_routine_steps_at_most_once_a_frame(string wait)
     {
         var (host, h) = Setup();
         using var _ = host;
-        var starter = h.GameObject.AddComponent<StartsInUpdate>();
+        var starter = h.GameObject.AddComponent(new StartsInUpdate(wait switch
+        {
+            "null" => null,
+            "other" => "other",
+            "zero seconds" => new WaitForSeconds(0),
+            "zero unscaled" => new WaitForSecondsRealtime(0),
+            _ => new WaitUntil(() => true),
+        }));
         Frames(host, 4);
         Assert.Equal(new[] { 2L, 3, 4, 5 }, starter.StepFrames);
     }
 
-    private sealed class StartsInUpdate : Component
+    private sealed class StartsInUpdate(object? wait) : Component
     {
         public readonly List<long> StepFrames = new();
         private bool _started;
@@ -180,7 +190,7 @@ public class RoutineWaitTests
             while (true)
             {
                 StepFrames.Add(Time.FrameCount);
-                yield return null;
+                yield return wait;
             }
         }
     }
