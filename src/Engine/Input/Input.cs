@@ -106,6 +106,7 @@ public sealed class Input
     public void SetButtonDown(string name) => Button(name).Override = true;
     public void SetButtonUp(string name) => Button(name).Override = false;
     public void ReleaseButtonOverride(string name) => Button(name).Override = null;
+    public void SetButtonAssist(string name, bool down) => Button(name).AssistDown = down;
 
     // Injection by scripts and tests.
 
@@ -195,7 +196,12 @@ public sealed class VirtualButton(string name)
     public string Name { get; } = name;
     public bool? Override { get; set; }
     public bool DeviceDown { get; internal set; }
-    public bool IsDown => Override ?? DeviceDown;
+    /// <summary>
+    /// A press that game code adds on top of the devices (an aim assist): it never hides a device
+    /// or override hold, and letting it go never releases one. An override still decides.
+    /// </summary>
+    public bool AssistDown { get; set; }
+    public bool IsDown => Override ?? (DeviceDown || AssistDown);
     public bool WentDown { get; private set; }
     public bool WentUp { get; private set; }
 

@@ -36,14 +36,23 @@ public sealed partial class LevelsManager
             gm.isPlayerDead = false;
         }
         enemiesKilledCounter = 0;
+        LoadAutoFire();
+    }
+
+    /// <summary>The stored auto-fire switch onto the game state and its tick mark.</summary>
+    private void LoadAutoFire()
+    {
         bool autoFire = Game.Prefs.GetInt(PrefKeys.AutoFire) == 1;
-        if (gm != null) gm.autoFire = autoFire;
+        if (State is { } gm) gm.autoFire = autoFire;
         autoFireTick?.SetActive(autoFire);
     }
 
     protected override void Start()
     {
         if (!RunsMissions) return;
+        // On a run started in this scene the game state starts after our wake and resets the
+        // switch to on; the stored choice wins again here.
+        LoadAutoFire();
         Invoke(nameof(SetViewContents), SetUpDelay);
         Invoke(nameof(HideLoadingScreen), LoadingScreenDelay);
         if (loadingScreenFill != null) StartCoroutine(LoadingBar(loadingScreenFill, LoadingStepTime));
@@ -222,7 +231,7 @@ public sealed partial class LevelsManager
     {
         var input = Game.Input;
         foreach (var axis in ControlAxes) input.SetAxis(axis, null);
-        foreach (var button in ControlButtons) input.ReleaseButtonOverride(button);
+        foreach (var button in ControlButtons) { input.ReleaseButtonOverride(button); input.SetButtonAssist(button, false); }
     }
 
     public void OnRestartButtonClick()
