@@ -54,7 +54,7 @@ public sealed class Camera : Component
 
     /// <summary>Size in pixels of what this camera draws into.</summary>
     public (int Width, int Height) PixelSize =>
-        TargetTexture is { } t ? (t.Width, t.Height) : Game.Backends.Renderer.ScreenSize;
+        TargetTexture is { } t ? (t.Width, t.Height) : Game.ScreenSize;
 
     public float Aspect
     {
