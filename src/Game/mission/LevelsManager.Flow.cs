@@ -10,8 +10,8 @@ public sealed partial class LevelsManager
 {
     public const float SetUpDelay = 2.2f, LoadingScreenDelay = 2.5f, CompletePanelDelay = 2f, GameOverDelay = 3f;
 
-    private static readonly string[] ControlAxes = ["RT", "X", "Y", "LeftStickClick", "Horizontal", "Vertical"];
-    private static readonly string[] ControlButtons = ["RT", "X", "Y", "LeftStickClick"];
+    private static readonly string[] ControlAxes = [Controls.RT, Controls.StickX, Controls.StickY, Controls.LeftStickClick, Controls.Horizontal, Controls.Vertical];
+    private static readonly string[] ControlButtons = [Controls.RT, Controls.StickX, Controls.StickY, Controls.LeftStickClick];
 
     // The enemy count as last seen, so that several deaths reported by one flag are all counted.
     private int _remainingSeen = -1;

@@ -10,7 +10,7 @@ namespace Tenfold.Game.Mission;
 /// </summary>
 public sealed class ShooterInputHooks : Component
 {
-    public const string FireControl = "RT";
+    public const string FireControl = Controls.RT;
 
     /// <summary>The scene's mission controller; null in a scene without one (the red point is then left alone).</summary>
     public LevelsManager? levelsManager;
