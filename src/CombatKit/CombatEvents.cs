@@ -6,8 +6,8 @@ namespace Tenfold.CombatKit;
 public readonly record struct ShotInfo(
     Weapon Weapon, GameObject? Shooter, bool HadAmmo, bool Hit, Vector3 Origin, Vector3 Point, Collider? HitCollider);
 
-/// <summary>A hit on a character: the amount taken, who dealt it and where it landed.</summary>
-public readonly record struct HitInfo(GameObject Victim, GameObject? Shooter, float Amount, Vector3 Point);
+/// <summary>A hit on a character: the amount taken, who dealt it, where it landed and whether it struck the head.</summary>
+public readonly record struct HitInfo(GameObject Victim, GameObject? Shooter, float Amount, Vector3 Point, bool Headshot = false);
 
 /// <summary>
 /// Game-wide hook points of the kit, one set per running game (never static, so tests can run
@@ -23,6 +23,9 @@ public sealed class CombatEvents
 
     /// <summary>Every character currently live, in the order they went live.</summary>
     public List<Character> Characters { get; } = new(64);
+
+    /// <summary>How hard the enemies fight; normal unless the game says otherwise.</summary>
+    public CombatDifficulty Difficulty { get; set; } = CombatDifficulty.Normal;
 
     /// <summary>The live game controller, if the scene has one.</summary>
     public GameController? Controller { get; internal set; }

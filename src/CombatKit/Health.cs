@@ -44,13 +44,15 @@ public class Health : Component
 
     public void Damage(float amount, GameObject? shooter = null) => Damage(amount, shooter, Transform.Position);
 
-    public void Damage(float amount, GameObject? shooter, Vector3 hitPoint)
+    public void Damage(float amount, GameObject? shooter, Vector3 hitPoint) => Damage(amount, shooter, hitPoint, false);
+
+    public void Damage(float amount, GameObject? shooter, Vector3 hitPoint, bool headshot)
     {
         if (IsDead || float.IsNaN(amount) || amount <= 0) return;
         LastShooter = shooter;
         LastHitPoint = hitPoint;
         SetHealth(_current - amount);
-        var hit = new HitInfo(GameObject, shooter, amount, hitPoint);
+        var hit = new HitInfo(GameObject, shooter, amount, hitPoint, headshot);
         OnDamaged(hit);
         Damaged?.Invoke(hit);
         CombatEvents.For(Game).RaiseHit(hit);
