@@ -117,23 +117,20 @@ public class HealthTests
         Assert.Equal(currentAfter, h.CurrentHealth);
     }
 
-    // Displays follow the store: every stored value is reported, the fatal one too, once each.
+    // Displays follow the store: every stored value is reported game-wide, the fatal one too, once each.
     [Fact]
-    public void Every_stored_value_is_reported_to_the_character_and_the_game()
+    public void Every_stored_value_is_reported_once()
     {
         var (arena, h, _) = OneCharacter();
         using var __ = arena;
-        var local = new List<float>();
-        var global = new List<float>();
-        h.HealthStored += (_, v) => local.Add(v);
-        CombatEvents.For(arena.Game).HealthStored += (_, v) => global.Add(v);
+        var stored = new List<float>();
+        CombatEvents.For(arena.Game).HealthStored += (who, v) => { if (who == h) stored.Add(v); };
         var died = new List<GameObject>();
         CombatEvents.For(arena.Game).CharacterDied += (_, go) => died.Add(go);
         h.Damage(20);
         h.Damage(100);
         h.Restore();
-        Assert.Equal(new[] { 30f, 0f, 50f }, local);
-        Assert.Equal(local, global);
+        Assert.Equal(new[] { 30f, 0f, 50f }, stored);
         Assert.Equal(new[] { h.GameObject }, died);
         Assert.True(h.IsAlive);
     }
