@@ -21,9 +21,11 @@ public static class GameSetup
         game.MakeCurrent();
         Ads.AdsManager.ResetForNewGame();
         BuildList.Register(game);
+        Core.Controls.Install(game);
 
         var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);
         holder.AddComponent<LaunchOptionsHolder>().Options = options;
+        game.Services.Set(options);
         game.Scenes.DontDestroyOnLoad(holder);
     }
 
