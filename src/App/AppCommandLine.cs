@@ -96,6 +96,7 @@ internal static class AppCommandLine
             Width = size.Item1,
             Height = size.Item2,
             Fullscreen = result.GetValue(o.Fullscreen),
+            WindowGiven = result.GetValue(o.Size) != null || result.GetValue(o.Fullscreen),
             CheckPngPath = result.GetValue(o.CheckPng),
         });
     }

@@ -74,6 +74,7 @@ internal static class AppRunner
             AdsConfigPath = s.AdsConfigPath,
             DataDirectory = s.DataDirectory,
             Seed = s.Seed,
+            WindowFromCommandLine = s.WindowGiven || s.Headless,
         };
         GameSetup.Configure(game, launch);
 

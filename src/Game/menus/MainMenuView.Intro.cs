@@ -74,7 +74,8 @@ public sealed partial class MainMenuView
 
     public void SetViewContents()
     {
-        mainSlider.Value = Game.Prefs.GetFloat(PrefKeys.Sensetivity, 0f);
+        // Showing the stored value is not the player moving the slider: it must not store it back.
+        mainSlider.SetValueWithoutNotify(Game.Prefs.GetFloat(PrefKeys.Sensetivity, 0f));
         if (soundOffButton != null && soundOnButton != null)
         {
             if (Game.Prefs.GetInt(PrefKeys.Music, 0) != 0)

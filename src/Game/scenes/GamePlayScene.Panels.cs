@@ -1,5 +1,6 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 using Tenfold.Game.Menus;
 using Tenfold.Game.Mission;
 
@@ -35,7 +36,7 @@ internal sealed partial class GamePlayScene
         MenuStyle.SmallButton(pausePanel, "RestartButton", "RESTART", UiRect.At(0.5f, 0, 320, 50, 0, 160), lm, nameof(LevelsManager.OnRestartButtonClick));
         MenuStyle.SmallButton(pausePanel, "HomeButton", "MAIN MENU", UiRect.At(0.5f, 0, 320, 50, 0, 222), lm, nameof(LevelsManager.OnHomeButtonClick));
         UiFactory.Label(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", MenuStyle.SmallSize, UiRect.At(0.5f, 0, 320, 24, 0, 300), color: MenuStyle.TextDim, bold: true);
-        var slider = UiFactory.Slider(pausePanel, "mainSlider", UiRect.At(0.5f, 0, 320, 16, 0, 334), 0.05f, 3f, 0.2f);
+        var slider = UiFactory.Slider(pausePanel, "mainSlider", UiRect.At(0.5f, 0, 320, 16, 0, 334), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         slider.onValueChanged.AddBinding(lm, nameof(LevelsManager.ChangeMouseSenestvity));
         lm.mainSlider = slider;
         pause.SetActive(false);

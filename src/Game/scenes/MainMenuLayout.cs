@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 using Tenfold.Game.Menus;
 
 namespace Tenfold.Game.Scenes;
@@ -83,7 +84,7 @@ internal static class MainMenuLayout
         view.high = Quality(panel, view, "high", "HIGH", 560, nameof(MainMenuView.OnHighQulaitySettingClick));
 
         RowLabel(panel, "SensitivityLabel", "AIM SPEED", 305);
-        var slider = UiFactory.Slider(panel, "mainSlider", Box(430, 305, 340, 16), 0.05f, 1f, 0.2f);
+        var slider = UiFactory.Slider(panel, "mainSlider", Box(430, 305, 340, 16), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         slider.onValueChanged.AddBinding(view, nameof(MainMenuView.ChangeMouseSenestvity));
         view.mainSlider = slider;
         UiFactory.Label(panel, "SlowLabel", "SLOW", MenuStyle.SmallSize, Box(285, 335, 80, 24), color: MenuStyle.TextDim);
