@@ -2,7 +2,7 @@ namespace Tenfold.CombatKit;
 
 /// <summary>
 /// The player's shooter input: reads the shot control (the virtual button <see cref="ShotButton"/>,
-/// "RT") and fires the character's weapon at the aim point, which it updates in the late per-frame
+/// <see cref="KitControls.Shoot"/> by default) and fires the character's weapon at the aim point, which it updates in the late per-frame
 /// step with a ray from the aiming camera along its view, against the damage layers, out to the
 /// camera's far plane. The game hooks in through <see cref="AimRayHit"/> (or by overriding
 /// <see cref="OnAimRayHit"/>), which runs only in raycast-aiming mode and only when the ray hits,
@@ -17,7 +17,7 @@ public class ShooterInput : Component
     public Camera? AimCamera { get; set; }
     /// <summary>Raycast aiming for this shooter; the current weapon must allow it too.</summary>
     public bool RaycastAiming { get; set; } = true;
-    public string ShotButton { get; set; } = "RT";
+    public string ShotButton { get; set; } = KitControls.Shoot;
     public int DamageLayerMask { get; set; } = DamageLayers.Mask;
     /// <summary>Extra spread in degrees while moving at full run.</summary>
     public float MovingSpread { get; set; } = 2f;

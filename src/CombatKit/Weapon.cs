@@ -75,7 +75,7 @@ public class Weapon : Component
             var end = hit ? rh.Point : origin + dir * Range;
             shot = new ShotInfo(this, shooter, true, hit, origin, end, hit ? rh.Collider : null);
             KitAudio.Play(this, ShotClip);
-            Effects?.Show(Muzzle?.Position ?? origin, end, hit, hit ? rh.Normal : -dir);
+            Effects?.Show(Muzzle?.Position ?? origin, end, hit, hit ? rh.Normal : -dir, hit ? rh.Collider : null);
             if (hit) ApplyHit(rh, shooter);
         }
         else

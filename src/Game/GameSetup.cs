@@ -22,6 +22,7 @@ public static class GameSetup
         game.MakeCurrent();
         Ads.AdsManager.ResetForNewGame();
         BuildList.Register(game);
+        Core.Controls.Install(game);
 
         var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);
         holder.AddComponent<LaunchOptionsHolder>().Options = options;

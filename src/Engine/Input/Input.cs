@@ -18,11 +18,29 @@ public sealed class Input
     private readonly Dictionary<string, VirtualButton> _buttons = new(StringComparer.Ordinal);
     private readonly List<Key> _releaseAfterFrame = new();
     private bool _cursorCaptured;
+    private InputActionMap _actions = InputActionMap.Empty;
+    private VirtualAxis?[] _actionAxes = [];
+    private VirtualButton?[] _actionButtons = [];
 
-    internal Input(Game game)
+    internal Input(Game game) => _game = game;
+
+    /// <summary>The game's actions and their bindings; the devices feed these each frame.</summary>
+    public InputActionMap Actions => _actions;
+
+    /// <summary>Takes the game's action table: its axes and buttons exist from now on and the devices feed them.</summary>
+    public void UseActions(InputActionMap actions)
     {
-        _game = game;
-        VirtualInputBindings.RegisterDefaults(this);
+        ArgumentNullException.ThrowIfNull(actions);
+        _actions = actions;
+        int n = actions.Actions.Count;
+        _actionAxes = new VirtualAxis?[n];
+        _actionButtons = new VirtualButton?[n];
+        for (int i = 0; i < n; i++)
+        {
+            var a = actions.Actions[i];
+            if (a.Kind == ActionKind.Axis) _actionAxes[i] = Axis(a.Name);
+            else _actionButtons[i] = Button(a.Name);
+        }
     }
 
     public InputSnapshot Current => _current;
@@ -116,6 +134,7 @@ public sealed class Input
     public void SetButtonDown(string name) => Button(name).Override = true;
     public void SetButtonUp(string name) => Button(name).Override = false;
     public void ReleaseButtonOverride(string name) => Button(name).Override = null;
+    public void SetButtonAssist(string name, bool down) => Button(name).AssistDown = down;
 
     // Injection by scripts and tests.
 
@@ -173,8 +192,18 @@ public sealed class Input
         for (int a = (int)PadAxis.LeftX; a <= (int)PadAxis.RightY; a++) _current.PadAxes[a] = ApplyDeadZone(_current.PadAxes[a], _deadZone);
 
         if (GetKeyDown(Key.F11)) _game.Backends.Platform.ToggleFullscreen();
-        VirtualInputBindings.Feed(this);
+        FeedActions();
         foreach (var b in _buttons.Values) b.EndFeed();
+    }
+
+    private void FeedActions()
+    {
+        var list = _actions.Actions;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (_actionAxes[i] is { } axis) axis.DeviceValue = list[i].ReadAxis(_current, _cursorCaptured);
+            else if (_actionButtons[i] is { } button) button.DeviceDown = list[i].ReadButton(_current, _cursorCaptured);
+        }
     }
 
     internal void EndFrame()
@@ -201,7 +230,12 @@ public sealed class VirtualButton(string name)
     public string Name { get; } = name;
     public bool? Override { get; set; }
     public bool DeviceDown { get; internal set; }
-    public bool IsDown => Override ?? DeviceDown;
+    /// <summary>
+    /// A press that game code adds on top of the devices (an aim assist): it never hides a device
+    /// or override hold, and letting it go never releases one. An override still decides.
+    /// </summary>
+    public bool AssistDown { get; set; }
+    public bool IsDown => Override ?? (DeviceDown || AssistDown);
     public bool WentDown { get; private set; }
     public bool WentUp { get; private set; }
 

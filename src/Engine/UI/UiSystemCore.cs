@@ -74,7 +74,7 @@ public sealed partial class UiSystem
     {
         get
         {
-            var (w, h) = _game.Backends.Renderer.ScreenSize;
+            var (w, h) = _game.ScreenSize;
             return new Vector2(w, h);
         }
     }

@@ -10,8 +10,8 @@ public sealed partial class LevelsManager
 {
     public const float SetUpDelay = 2.2f, LoadingScreenDelay = 2.5f, CompletePanelDelay = 2f, GameOverDelay = 3f;
 
-    private static readonly string[] ControlAxes = ["RT", "X", "Y", "LeftStickClick", "Horizontal", "Vertical"];
-    private static readonly string[] ControlButtons = ["RT", "X", "Y", "LeftStickClick"];
+    private static readonly string[] ControlAxes = [Controls.RT, Controls.StickX, Controls.StickY, Controls.LeftStickClick, Controls.Horizontal, Controls.Vertical];
+    private static readonly string[] ControlButtons = [Controls.RT, Controls.StickX, Controls.StickY, Controls.LeftStickClick];
 
     // The enemy count as last seen, so that several deaths reported by one flag are all counted.
     private int _remainingSeen = -1;
@@ -36,14 +36,23 @@ public sealed partial class LevelsManager
             gm.isPlayerDead = false;
         }
         enemiesKilledCounter = 0;
+        LoadAutoFire();
+    }
+
+    /// <summary>The stored auto-fire switch onto the game state and its tick mark.</summary>
+    private void LoadAutoFire()
+    {
         bool autoFire = Game.Prefs.GetInt(PrefKeys.AutoFire) == 1;
-        if (gm != null) gm.autoFire = autoFire;
+        if (State is { } gm) gm.autoFire = autoFire;
         autoFireTick?.SetActive(autoFire);
     }
 
     protected override void Start()
     {
         if (!RunsMissions) return;
+        // On a run started in this scene the game state starts after our wake and resets the
+        // switch to on; the stored choice wins again here.
+        LoadAutoFire();
         Invoke(nameof(SetViewContents), SetUpDelay);
         Invoke(nameof(HideLoadingScreen), LoadingScreenDelay);
         if (loadingScreenFill != null) StartCoroutine(LoadingBar(loadingScreenFill, LoadingStepTime));
@@ -222,7 +231,7 @@ public sealed partial class LevelsManager
     {
         var input = Game.Input;
         foreach (var axis in ControlAxes) input.SetAxis(axis, null);
-        foreach (var button in ControlButtons) input.ReleaseButtonOverride(button);
+        foreach (var button in ControlButtons) { input.ReleaseButtonOverride(button); input.SetButtonAssist(button, false); }
     }
 
     public void OnRestartButtonClick()

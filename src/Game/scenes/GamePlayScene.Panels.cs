@@ -110,7 +110,8 @@ internal sealed partial class GamePlayScene
         lm.loadingScreenFill = fill;
         var row = UiFactory.Node(screen, "LoadingRow", UiRect.At(0.5f, 0.5f, 220, 30, 0, 190));
         UiFactory.Label(row, "LoadingLabel", "LOADING", MenuStyle.SmallSize, UiRect.Inset(0, 0, 60, 0), TextAlign.MiddleRight, MenuStyle.TextDim, bold: true);
-        var dots = UiFactory.Node(row, "loadingDots", UiRect.At(1, 0.5f, 56, 30, -28, 0));
+        // The dots sit in the row's right 56 px, clear of the label that ends 60 px from the right.
+        var dots = UiFactory.Node(row, "loadingDots", UiRect.At(1, 0.5f, 56, 30, 0, 0));
         for (int i = 0; i < 3; i++)
         {
             var dot = UiFactory.Image(dots, "Dot" + i, UiRect.At(0, 0.5f, 8, 8, 8 + i * 16, 4), MenuStyle.TextDim);

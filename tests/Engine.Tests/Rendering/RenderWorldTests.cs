@@ -65,9 +65,10 @@ public class RenderWorldTests
     }
 
     [Theory]
-    [InlineData(0, 0.5f, false)]
-    [InlineData(3, 1f, true)]
-    public void Quality_level_sets_render_scale_particles_and_shadows(int level, float scale, bool shadows)
+    [InlineData(0, 0.5f, ShadowQuality.None)]
+    [InlineData(1, 0.6f, ShadowQuality.Blob)]
+    [InlineData(3, 1f, ShadowQuality.Map)]
+    public void Quality_level_sets_render_scale_particles_and_shadows(int level, float scale, ShadowQuality shadows)
     {
         using var host = new HeadlessHost();
         host.Game.Platform.QualityLevel = level;
