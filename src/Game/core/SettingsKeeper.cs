@@ -47,6 +47,7 @@ public sealed class SettingsKeeper : Component
         game.Localization.AddPhrases("en", GamePhrases.English);
         game.Localization.AddPhrases("fr", GamePhrases.French);
         keeper._detectedLanguage = game.Localization.Language;
+        Rebinding.ApplyStored(game.Input.Actions, settings, game.Log);
         keeper.ApplyAll();
         settings.Changed += keeper.Apply;
         game.Scenes.SceneActivated += PhraseText.TranslateScene;

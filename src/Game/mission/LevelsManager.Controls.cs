@@ -72,8 +72,9 @@ public sealed partial class LevelsManager
         Game.Prefs.SetFloat(PrefKeys.Sensetivity, value);
     }
 
-    /// <summary>The loading screen is up or the intro and its briefing run: the back key has nothing to pause.</summary>
-    private bool FrontShown => loadingScreen is { ActiveInHierarchy: true } || SplashSkipButton is { ActiveInHierarchy: true };
+    /// <summary>The loading screen is up or the briefing types on: the back key has nothing to pause there.</summary>
+    private bool FrontShown => loadingScreen is { ActiveInHierarchy: true }
+        || (SplashSkipButton is { ActiveInHierarchy: true } && discussionText is { GameObject.ActiveInHierarchy: true });
 
     private bool _hadFocus = true;
 
@@ -94,6 +95,9 @@ public sealed partial class LevelsManager
         gamePausedPanel.SetActive(true);
         UpdateCursor();
     }
+
+    /// <summary>The options screen over the pause panel; while it is open the back key is its own.</summary>
+    public Menus.OptionsScreen? optionsScreen;
 
     /// <summary>The pause panel's quit: the same confirmation as the main menu's before leaving for the desktop.</summary>
     public GameObject? quitConfirm;
@@ -121,6 +125,7 @@ public sealed partial class LevelsManager
     {
         PauseOnFocusLoss();
         if (!RunsMissions || !Input.BackPressed || FrontShown) return;
+        if (optionsScreen != null && (optionsScreen.IsOpen || optionsScreen.TookBackThisFrame)) return;
         if (quitConfirm is { ActiveSelf: true })
         {
             quitConfirm.SetActive(false);

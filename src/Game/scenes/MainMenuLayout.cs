@@ -67,7 +67,7 @@ internal static class MainMenuLayout
         view.center = UiFactory.Node(canvas, "center", UiRect.Centered(10, 10)).GameObject;
     }
 
-    public static void BuildSettings(Canvas canvas, MainMenuView view)
+    public static void BuildSettings(Canvas canvas, MainMenuView view, OptionsScreen options)
     {
         var (root, panel) = MenuStyle.Popup(canvas, "settingsPopup", "SETTINGS", 640, 470);
         view.settingsPopup = root;
@@ -90,7 +90,8 @@ internal static class MainMenuLayout
         UiFactory.Label(panel, "SlowLabel", "SLOW", MenuStyle.SmallSize, Box(285, 335, 80, 24), color: MenuStyle.TextDim);
         UiFactory.Label(panel, "FastLabel", "FAST", MenuStyle.SmallSize, Box(575, 335, 80, 24), color: MenuStyle.TextDim);
 
-        MenuStyle.BigButton(panel, "SettingsCloseButton", "CLOSE", Box(320, 410, 230, 62), view, nameof(MainMenuView.OnSettingsCloseButtonClicked));
+        MenuStyle.SmallButton(panel, "OptionsButton", "MORE OPTIONS", Box(195, 410, 230, 56), options, nameof(OptionsScreen.OnOptionsButtonClick));
+        MenuStyle.BigButton(panel, "SettingsCloseButton", "CLOSE", Box(445, 410, 230, 62), view, nameof(MainMenuView.OnSettingsCloseButtonClicked));
         root.SetActive(false);
     }
 
