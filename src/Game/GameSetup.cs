@@ -26,6 +26,7 @@ public static class GameSetup
 
         var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);
         holder.AddComponent<LaunchOptionsHolder>().Options = options;
+        game.Services.Set(options);
         game.Scenes.DontDestroyOnLoad(holder);
 
         var settings = GameSettings.Load(options.DataDirectory ?? game.Options.DataDirectory, game.Log);

@@ -12,7 +12,6 @@ namespace Tenfold.Game.Menus;
 /// </summary>
 public sealed partial class OptionsScreen : Component
 {
-    public const string DifficultyKey = "Difficulty";
     public const float NoticeSeconds = 3f;
 
     public GameObject screen = null!;
@@ -57,11 +56,20 @@ public sealed partial class OptionsScreen : Component
         Open();
     }
 
+    /// <summary>Raised when the screen closes, so the screen below can show what changed.</summary>
+    public event Action? Closed;
+
     public void OnOptionsCloseButtonClick()
     {
         Click();
+        Close();
+    }
+
+    public void Close()
+    {
         CancelCapture();
         screen.SetActive(false);
+        Closed?.Invoke();
     }
 
     public void OnOptionsTabClick(int index)
@@ -103,7 +111,7 @@ public sealed partial class OptionsScreen : Component
         if (!Input.BackPressed) return;
         _backFrame = Time.FrameCount;
         if (resetConfirm is { ActiveSelf: true }) resetConfirm.SetActive(false);
-        else screen.SetActive(false);
+        else Close();
     }
 
     // Values the preference table owns.
@@ -134,7 +142,11 @@ public sealed partial class OptionsScreen : Component
         Game.Prefs.SetInt(PrefKeys.QualityLevel, level);
     }
 
-    public void SetDifficulty(int level) => Game.Prefs.SetInt(DifficultyKey, Math.Clamp(level, 0, 2));
+    public void SetDifficulty(int level)
+    {
+        DifficultySetting.Save(Game, (Difficulty)Math.Clamp(level, 0, 2));
+        DifficultySetting.Apply(Game);
+    }
 
     // Progress reset, behind its own confirmation.
 

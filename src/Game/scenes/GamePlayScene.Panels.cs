@@ -45,6 +45,7 @@ internal sealed partial class GamePlayScene
         pause.SetActive(false);
         lm.gamePausedPanel = pause;
         lm.optionsScreen = options;
+        options.Closed += () => slider.SetValueWithoutNotify(scene.Game.Prefs.GetFloat(PrefKeys.Sensetivity, LookSensitivity.Default));
 
         var (quit, quitPanel) = MenuStyle.Popup(canvas, "quitConfirm", "LEAVE THE BASE?", 580, 310);
         UiFactory.Label(quitPanel, "Question", "Your progress is saved. Quit the game?", MenuStyle.BodySize, UiRect.At(0.5f, 0, 520, 34, 0, 125), color: MenuStyle.TextDim);

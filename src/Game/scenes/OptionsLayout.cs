@@ -122,7 +122,7 @@ internal static class OptionsLayout
 
     private static void GamePage(OptionsScreen o, Component page)
     {
-        Stepper(o, page, 0, "DIFFICULTY", "difficulty", 3, () => Math.Clamp(o.Game.Prefs.GetInt(OptionsScreen.DifficultyKey, 1), 0, 2),
+        Stepper(o, page, 0, "DIFFICULTY", "difficulty", 3, () => (int)DifficultySetting.Load(o.Game),
             o.SetDifficulty, i => o.Game.Localization.Get(i switch { 0 => "Menu.Easy", 1 => "Menu.Normal", _ => "Menu.Hard" }));
         Choice(o, page, 1, "LANGUAGE", GameSettings.Language, GameSettings.Languages, v => o.Game.Localization.Get("Options." + v));
         Number(o, page, 2, "TEXT SIZE", GameSettings.TextSize, 0.05f, Percent);
