@@ -68,7 +68,7 @@ internal static class MainMenuLayout
 
     public static void BuildSettings(Canvas canvas, MainMenuView view)
     {
-        var (root, panel) = MenuStyle.Popup(canvas, "settingsPopup", "SETTINGS", 640, 470);
+        var (root, panel) = MenuStyle.Popup(canvas, "settingsPopup", "SETTINGS", 640, 540);
         view.settingsPopup = root;
 
         RowLabel(panel, "SoundLabel", "SOUND", 130);
@@ -89,7 +89,15 @@ internal static class MainMenuLayout
         UiFactory.Label(panel, "SlowLabel", "SLOW", MenuStyle.SmallSize, Box(285, 335, 80, 24), color: MenuStyle.TextDim);
         UiFactory.Label(panel, "FastLabel", "FAST", MenuStyle.SmallSize, Box(575, 335, 80, 24), color: MenuStyle.TextDim);
 
-        MenuStyle.BigButton(panel, "SettingsCloseButton", "CLOSE", Box(320, 410, 230, 62), view, nameof(MainMenuView.OnSettingsCloseButtonClicked));
+        RowLabel(panel, "DifficultyLabel", "DIFFICULTY", 395);
+        var difficulty = panel.GameObject.AddComponent<DifficultyChoice>();
+        difficulty.highlight = Highlight(panel, "difficultyHighlight", 144, 70, 420, 395);
+        string[] levels = ["EASY", "NORMAL", "HARD"];
+        for (int i = 0; i < levels.Length; i++)
+            difficulty.buttons.Add(MenuStyle.SmallButton(panel, "DifficultyButton" + i, levels[i], Box(280 + 140 * i, 395, 130, 56),
+                difficulty, nameof(DifficultyChoice.OnDifficultyButtonClick), i).GameObject);
+
+        MenuStyle.BigButton(panel, "SettingsCloseButton", "CLOSE", Box(320, 480, 230, 62), view, nameof(MainMenuView.OnSettingsCloseButtonClicked));
         root.SetActive(false);
     }
 
