@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Tenfold.CombatKit;
 
 /// <summary>What a shot did: who fired, with what, whether a round left the barrel, and what it struck.</summary>
@@ -16,10 +14,8 @@ public readonly record struct HitInfo(GameObject Victim, GameObject? Shooter, fl
 /// </summary>
 public sealed class CombatEvents
 {
-    private static readonly ConditionalWeakTable<Game, CombatEvents> PerGame = new();
-
     /// <summary>The hub of the given game.</summary>
-    public static CombatEvents For(Game game) => PerGame.GetValue(game, static _ => new CombatEvents());
+    public static CombatEvents For(Game game) => game.Services.GetOrAdd(static () => new CombatEvents());
 
     /// <summary>Every character currently live, in the order they went live.</summary>
     public List<Character> Characters { get; } = new(64);

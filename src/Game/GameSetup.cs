@@ -25,6 +25,7 @@ public static class GameSetup
 
         var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);
         holder.AddComponent<LaunchOptionsHolder>().Options = options;
+        game.Services.Set(options);
         game.Scenes.DontDestroyOnLoad(holder);
     }
 

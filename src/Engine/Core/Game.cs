@@ -87,6 +87,8 @@ public sealed class Game : IDisposable
     public TweenSystem Tweens { get; }
     public PlatformServices Platform { get; }
     public Localization Localization { get; }
+    /// <summary>Per-game services of the layers above (combat hub, ad simulator, single instances).</summary>
+    public GameServices Services { get; } = new();
     public DebugLog Log { get; }
     public Trace Trace { get; }
     public bool QuitRequested { get; internal set; }

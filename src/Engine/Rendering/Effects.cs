@@ -214,8 +214,8 @@ public sealed class Effects : Component
         ps.Speed = 1.6f;
         ps.StartColor = dust.WithAlpha(0.7f);
         ps.EndColor = dust.WithAlpha(0f);
-        ps.StartSize = 0.25f; ps.EndSize = 1.0f;
-        ps.Emit(hard ? 3 : 6);
+        ps.StartSize = 0.2f; ps.EndSize = 0.8f;
+        ps.Emit(hard ? 3 : 5);
         if (mark.A > 0.01f) Decal(at, n, 0.22f, mark, 8f);
     }
 

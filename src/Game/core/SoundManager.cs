@@ -18,14 +18,14 @@ public sealed class SoundManager : Component
     public AudioClip? mineSound;
     public AudioClip? blastSound;
 
-    private static SoundManager? _instance;
+    /// <summary>The live instance of the running game (recorded in its services on wake).</summary>
+    public static SoundManager? instance => SingletonSlot.Get<SoundManager>();
 
-    /// <summary>The live instance; found among the loaded scenes when asked before its wake.</summary>
-    public static SoundManager? instance => SingletonSlot.Get(ref _instance);
+    internal static void ResetInstance() => SingletonSlot.Clear<SoundManager>();
 
-    internal static void ResetInstance() => _instance = null;
+    protected override void OnFirstLive() => SingletonSlot.Record(this);
 
-    protected override void Awake() => SingletonSlot.Claim(ref _instance, this);
+    protected override void Awake() => SingletonSlot.Claim(this);
 
     protected override void Start() => Invoke(nameof(SetBackgroundOnGameStart), 0.2f);
 

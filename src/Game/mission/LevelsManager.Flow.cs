@@ -13,8 +13,8 @@ public sealed partial class LevelsManager
     private static readonly string[] ControlAxes = [Controls.RT, Controls.StickX, Controls.StickY, Controls.LeftStickClick, Controls.Horizontal, Controls.Vertical];
     private static readonly string[] ControlButtons = [Controls.RT, Controls.StickX, Controls.StickY, Controls.LeftStickClick];
 
-    // The enemy count as last seen, so that several deaths reported by one flag are all counted.
-    private int _remainingSeen = -1;
+    // Several deaths reported by one flag are all counted.
+    private readonly EnemyDeathCount _deaths = new();
     private bool _playing;
 
     private static GameManager? State => GameManager.instance;
@@ -72,7 +72,6 @@ public sealed partial class LevelsManager
         var group = level.Transform.GetChild(1);
         totalEnemies = group.ChildCount;
         if (State is { } gm) gm.totalEnemiesRemaining = totalEnemies;
-        _remainingSeen = totalEnemies;
         if (totalenemiesText != null) totalenemiesText.Value = totalEnemies.ToString();
         if (enemiesRemainingText != null) enemiesRemainingText.Value = "0";
         for (int i = 0; i < totalEnemies; i++)
@@ -125,6 +124,10 @@ public sealed partial class LevelsManager
         nextEnemeyIndex++;
     }
 
+    protected override void OnEnable() => _deaths.Listen(Game);
+
+    protected override void OnDisable() => _deaths.Stop();
+
     protected override void Update()
     {
         HandleBackKey();
@@ -141,18 +144,17 @@ public sealed partial class LevelsManager
 
         if (gm.isEnemeyDead)
         {
-            // One flag may stand for several deaths in the same frame; each one counts and wakes.
-            int deaths = _remainingSeen >= 0 ? Math.Max(1, _remainingSeen - remaining) : 1;
+            // One flag may stand for several deaths in the same frame; each one counts and wakes,
+            // judged by how many were left right after it.
+            int deaths = _deaths.Take();
             for (int i = 0; i < deaths; i++)
             {
                 enemiesKilledCounter++;
-                int left = _remainingSeen >= 0 ? _remainingSeen - 1 - i : remaining;
-                if (left > 2) EnableNextEnemey();
+                if (remaining + (deaths - 1 - i) > 2) EnableNextEnemey();
             }
             if (enemiesRemainingText != null) enemiesRemainingText.Value = enemiesKilledCounter.ToString();
             gm.isEnemeyDead = false;
         }
-        if (_remainingSeen >= 0) _remainingSeen = remaining;
 
         if (gm.isPlayerDead)
         {

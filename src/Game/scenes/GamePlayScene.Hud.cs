@@ -71,8 +71,11 @@ internal sealed partial class GamePlayScene
     {
         var frame = MenuStyle.Panel(canvas, "minimap", UiRect.TopRight(20, 20, MinimapSize + 14, MinimapSize + 14));
         var node = UiFactory.Node(frame, "MinimapView", UiRect.Centered(MinimapSize, MinimapSize, 0, 2));
-        UiFactory.RawImage(node, "MinimapImage", UiRect.Stretch(), texture).RaycastTarget = false;
+        var image = UiFactory.RawImage(node, "MinimapImage", UiRect.Stretch(), texture);
+        image.RaycastTarget = false;
+        image.Disc = true;
         var map = node.AddComponent<Minimap>();
+        map.MapImage = image;
         map.Size = MinimapSize;
         map.WorldRadius = MinimapRadius;
         map.RotateWithTarget = false;

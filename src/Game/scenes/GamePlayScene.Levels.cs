@@ -132,16 +132,14 @@ internal sealed partial class GamePlayScene
         props.Box("FlagPole", new Vector3(0.1f, 3.5f, 0.1f), At(7.5f, 0, -3f), 0, Color.FromHex("#8A8A8A"), root.Transform, "Metal");
         props.Box("Flag", new Vector3(1.2f, 0.7f, 0.04f), At(8.1f, 2.75f, -3f), layout.PlayerSpawn[2], Color.FromHex("#3E5E8C"), root.Transform, null, collider: false);
 
+        // The minimap's picture of the level, taken once when the level shows.
         var camObj = scene.CreateObject("MinimapCamera", root.Transform);
-        camObj.Transform.Position = spawn + new Vector3(0, 30, 0);
-        camObj.Transform.Rotation = MathUtil.LookRotation(-MathUtil.UpAxis, Vector3.UnitZ);
         var cam = camObj.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = MinimapRadius;
-        cam.FarClipPlane = 50f;
         cam.Depth = -5;
         cam.TargetTexture = minimapTexture;
-        camObj.AddComponent<CameraFollow>();
+        var map = camObj.AddComponent<LevelMapCamera>();
+        map.Centre = Vector2.Zero;
+        map.HalfExtent = MathF.Max(layout.HalfSize[0], layout.HalfSize[1]) + 12f;
         root.SetActive(false);
         return root;
     }

@@ -41,7 +41,7 @@ internal sealed partial class GamePlayScene : ISceneBuilder
         controllerObj.AddComponent<CombatHooks>();
         lm.gameController = controller;
 
-        var minimapTexture = new RenderTexture(256, 256);
+        var minimapTexture = new RenderTexture(512, 512);
         var levelsRoot = scene.CreateObject("Levels").Transform;
         var introsRoot = scene.CreateObject("Intros").Transform;
         for (int i = 0; i < layouts.Count; i++)

@@ -14,4 +14,19 @@ public class HostTests
         using var bare = new Game(new GameOptions { OverlaysCloseThemselves = option });
         Assert.Equal(option ?? false, bare.OverlaysCloseThemselves);
     }
+
+    private sealed class Hub;
+
+    [Fact]
+    public void Services_are_per_game_and_the_host_lets_them_go_when_the_game_ends()
+    {
+        var host = new HeadlessHost();
+        using var other = new HeadlessHost();
+        var hub = host.Game.Services.GetOrAdd(() => new Hub());
+        Assert.Same(hub, host.Game.Services.GetOrAdd(() => new Hub()));
+        Assert.Null(other.Game.Services.Get<Hub>());
+        Assert.Null(host.Game.Services.Get<string>()); // a type never set, past the slots in use
+        host.Dispose();
+        Assert.Null(host.Game.Services.Get<Hub>());
+    }
 }

@@ -161,15 +161,23 @@ public sealed unsafe partial class RaylibRenderer
     private void DrawSystem(RenderWorld world, ParticleSystem ps, Vector3 camPos, Vector3 right, Vector3 up, float pixelAngle)
     {
         var shape = ps.Shape;
-        Rlgl.SetTexture(Upload(world.Sprite(shape)).Id);
+        // Begin first: starting a new kind of draw resets the texture to the default white one.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Upload(world.Sprite(shape)).Id);
         float minPixels = ps.MinPixelSize;
         foreach (ref readonly var p in ps.AliveParticles)
         {
             var (color, size) = ps.Appearance(p);
             if (color.A <= 0.004f || size <= 0) continue;
             var c = GlSpace.Point(p.Position);
-            if (minPixels > 0) size = MathF.Max(size, Vector3.Distance(c, camPos) * pixelAngle * minPixels);
+            if (minPixels > 0)
+            {
+                float dist = Vector3.Distance(c, camPos);
+                size = MathF.Max(size, dist * pixelAngle * minPixels);
+                // A streak passing the lens would fill the screen: fade it out close up.
+                color = color.WithAlpha(color.A * MathUtil.Clamp01((dist - 1.5f) / 6f));
+                if (color.A <= 0.004f) continue;
+            }
             Vector3 r, u;
             if (shape == ParticleShape.Streak)
             {
@@ -180,7 +188,9 @@ public sealed unsafe partial class RaylibRenderer
                 var side = Vector3.Cross(axis, camPos - c);
                 float sl = side.Length();
                 side = sl > 1e-5f ? side / sl : right;
-                float length = MathF.Max(speed * ps.StreakSeconds, size * 2f);
+                // Head at the particle, tail behind it, never longer than the way it has come.
+                float length = MathF.Max(MathF.Min(speed * ps.StreakSeconds, speed * p.Age), size * 2f);
+                c -= axis * (length * 0.5f);
                 r = axis * (length * 0.5f);
                 u = side * (size * 0.5f);
             }
