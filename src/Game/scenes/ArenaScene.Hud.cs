@@ -56,6 +56,7 @@ internal sealed partial class ArenaScene
         levelsManager.aimCenterRed = red.GameObject;
 
         HudParts.DamageIndicator(scene, canvas);
+        HudParts.CombatFeedback(scene, canvas);
         Minimap(scene, canvas, arena);
 
         var notice = UiFactory.Label(canvas, "killedtheHostageText", "A HOSTAGE WAS KILLED", 34, UiRect.At(0.5f, 0.3f, 700, 50), color: Color.FromHex("#FF5A4A"), bold: true, shadow: true);

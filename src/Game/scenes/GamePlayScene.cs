@@ -53,7 +53,13 @@ internal sealed partial class GamePlayScene : ISceneBuilder
         }
         lm.playerCamera = LookCamera(scene);
         lm.lookCameraRig = lm.playerCamera.Transform.Parent!.GameObject;
-        Hud(scene, lm, controller, minimapTexture);
+        var hud = Hud(scene, lm, controller, minimapTexture);
+        lm.lookCameraRig.AddComponent(new DeathCamera
+        {
+            cameraTransform = lm.playerCamera.Transform,
+            gameController = controller,
+            hideOnDeath = { hud },
+        });
         IntroOverlay(scene, lm);
         Panels(scene, lm);
         LoadingScreen(scene, lm, layouts);
