@@ -30,6 +30,8 @@ public class Character : Component
     public bool IsCrouching { get; set; }
     public bool IsAiming { get; set; }
     public bool IsKneeling { get; set; }
+    /// <summary>Where the gun points while aiming or firing (the arms follow it); null points ahead.</summary>
+    public Vector3? AimTarget { get; set; }
     public bool IsDead => Health.IsDead;
 
     /// <summary>Horizontal speed measured over the last frame, metres a second.</summary>
@@ -41,6 +43,12 @@ public class Character : Component
     public float DeadTime { get; private set; }
 
     public Vector3 EyePosition => Transform.Position + new Vector3(0, IsCrouching || IsKneeling ? 1.05f : 1.6f, 0);
+    /// <summary>Top of the body as it stands now: lower when crouched, so low cover hides it.</summary>
+    public float BodyHeight => IsCrouching || IsKneeling ? CrouchHeight : CharacterBuilder.Height;
+    public const float CrouchHeight = 1.3f;
+
+    /// <summary>Whether a round striking this point hits the head (the top of the body, above the shoulders).</summary>
+    public bool IsHeadHit(Vector3 point) => point.Y - Transform.Position.Y >= BodyHeight - 0.3f;
     public Vector3 ChestPosition => Transform.Position + new Vector3(0, IsCrouching || IsKneeling ? 0.8f : 1.25f, 0);
 
     /// <summary>Raised when this character is hit, with the shooter and the hit point (damage indicators).</summary>
@@ -78,7 +86,21 @@ public class Character : Component
             _lastPosition = p;
         }
         if (FlinchTime > 0) FlinchTime = MathF.Max(0, FlinchTime - dt);
+        FitCollider();
         if (Health.IsDead) DeadTime += dt; else DeadTime = 0;
+    }
+
+    // The capsule follows the stance, so a crouch behind low cover really takes the body out of the line.
+    private void FitCollider()
+    {
+        if (Collider is not CapsuleCollider cap) return;
+        // A body on the ground no longer stands in the way of rounds or the aim.
+        if (Health.IsDead) { cap.Enabled = false; return; }
+        if (!cap.Enabled) cap.Enabled = true;
+        float h = BodyHeight;
+        if (MathF.Abs(cap.Height - h) < 1e-3f) return;
+        cap.Height = h;
+        cap.Center = new Vector3(0, h / 2, 0);
     }
 
     private void OnHealthDamaged(HitInfo hit)

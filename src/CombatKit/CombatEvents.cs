@@ -1,13 +1,11 @@
-using System.Runtime.CompilerServices;
-
 namespace Tenfold.CombatKit;
 
 /// <summary>What a shot did: who fired, with what, whether a round left the barrel, and what it struck.</summary>
 public readonly record struct ShotInfo(
     Weapon Weapon, GameObject? Shooter, bool HadAmmo, bool Hit, Vector3 Origin, Vector3 Point, Collider? HitCollider);
 
-/// <summary>A hit on a character: the amount taken, who dealt it and where it landed.</summary>
-public readonly record struct HitInfo(GameObject Victim, GameObject? Shooter, float Amount, Vector3 Point);
+/// <summary>A hit on a character: the amount taken, who dealt it, where it landed and whether it struck the head.</summary>
+public readonly record struct HitInfo(GameObject Victim, GameObject? Shooter, float Amount, Vector3 Point, bool Headshot = false);
 
 /// <summary>
 /// Game-wide hook points of the kit, one set per running game (never static, so tests can run
@@ -16,13 +14,14 @@ public readonly record struct HitInfo(GameObject Victim, GameObject? Shooter, fl
 /// </summary>
 public sealed class CombatEvents
 {
-    private static readonly ConditionalWeakTable<Game, CombatEvents> PerGame = new();
-
     /// <summary>The hub of the given game.</summary>
-    public static CombatEvents For(Game game) => PerGame.GetValue(game, static _ => new CombatEvents());
+    public static CombatEvents For(Game game) => game.Services.GetOrAdd(static () => new CombatEvents());
 
     /// <summary>Every character currently live, in the order they went live.</summary>
     public List<Character> Characters { get; } = new(64);
+
+    /// <summary>How hard the enemies fight; normal unless the game says otherwise.</summary>
+    public CombatDifficulty Difficulty { get; set; } = CombatDifficulty.Normal;
 
     /// <summary>The live game controller, if the scene has one.</summary>
     public GameController? Controller { get; internal set; }

@@ -22,6 +22,14 @@ public class EnemyAI : Component
     private float _burstPauseUntil;
     private float _lastSeen = float.NegativeInfinity;
     private bool _targetVisible;
+    private bool _partialCover;
+    private Vector3 _aimPoint;
+    // Cover: where it is heading, whether it holds one, and when it may move again.
+    private Vector3 _coverGoal;
+    private bool _movingToCover, _atCover;
+    private float _nextRelocate;
+    private int _burstsSinceMove;
+    private float _huntAt;
 
     public float SightRange { get; set; } = 45f;
     /// <summary>Full cone of view in degrees.</summary>
@@ -42,6 +50,21 @@ public class EnemyAI : Component
     public float SpreadPerMetre { get; set; } = 0.06f;
     public float SpreadPerTargetSpeed { get; set; } = 1.5f;
     public float CrouchSpread { get; set; } = 2f;
+    /// <summary>Seconds a hit holds its fire (the flinch).</summary>
+    public float FlinchHold { get; set; } = 0.2f;
+    /// <summary>Factor on the spread when only part of the target shows past cover.</summary>
+    public float PartialCoverSpread { get; set; } = 1.8f;
+    /// <summary>Seconds of lost sight after which seeing the target again takes a fresh (half) reaction.</summary>
+    public float ReacquireAfter { get; set; } = 1f;
+    /// <summary>Whether it moves between cover points while fighting.</summary>
+    public bool UsesCover { get; set; } = true;
+    /// <summary>How far it looks for a cover point, in metres.</summary>
+    public float CoverSearchRadius { get; set; } = 7f;
+    /// <summary>
+    /// Seconds awake with nobody found after which it goes looking where the nearest hostile is
+    /// (a patrol sent out), so nobody can wait out a fight unseen; 0 never.
+    /// </summary>
+    public float HuntAfter { get; set; } = 25f;
     /// <summary>Seconds without sight after which it gives up and searches.</summary>
     public float ForgetTime { get; set; } = 8f;
     /// <summary>Seconds between perception checks.</summary>
@@ -52,6 +75,13 @@ public class EnemyAI : Component
     public Character? Target { get; private set; }
     public Vector3 LastKnownPosition { get; private set; }
     public bool CanSeeTarget => _targetVisible;
+    /// <summary>Holding a cover point (it ducks there between bursts).</summary>
+    public bool InCover => _atCover;
+    /// <summary>When the next shot may come at the earliest (reaction and burst pauses).</summary>
+    public float HoldFireUntil => _burstPauseUntil;
+
+    private CombatDifficulty Difficulty => _events.Difficulty;
+    private float Reaction => ReactionTime * Difficulty.EnemyReaction;
 
     /// <summary>Raised when the soldier first notices a target (sight, sound or a hit).</summary>
     public event Action<EnemyAI, Character>? Noticed;
@@ -68,6 +98,7 @@ public class EnemyAI : Component
         _self.Hit += OnHit;
         // Spread the perception checks of many soldiers over frames.
         _nextThink = Time.TimeSeconds + Game.Random.Range(0f, ThinkInterval);
+        _huntAt = Time.TimeSeconds + HuntAfter + Game.Random.Range(0f, HuntAfter * 0.4f);
     }
 
     protected override void OnDisable()
@@ -107,13 +138,40 @@ public class EnemyAI : Component
         if (Target != null && (Target.IsDead || !Target.IsActiveAndEnabled)) { Target = null; _targetVisible = false; SetState(PatrolPoints.Count > 0 ? AiState.Patrol : AiState.Idle); }
         if (Target != null)
         {
-            _targetVisible = CanSee(Target, true);
+            bool was = _targetVisible;
+            _targetVisible = Sight(Target, true, out _aimPoint, out _partialCover);
+            // Seen for the first time, or again after a while out of sight: it needs a moment to
+            // bring the gun on him (the full reaction when it had only heard of him).
+            if (_targetVisible && !was && now - _lastSeen > ReacquireAfter)
+                _burstPauseUntil = MathF.Max(_burstPauseUntil, now + (float.IsNegativeInfinity(_lastSeen) ? Reaction : Reaction * 0.5f));
             if (_targetVisible) { LastKnownPosition = Target.Transform.Position; _lastSeen = now; if (State != AiState.Engage) SetState(AiState.Engage); }
             else if (now - _lastSeen > ForgetTime && State == AiState.Engage) SetState(AiState.Search);
             return;
         }
         var seen = LookForHostile();
         if (seen != null) Notice(seen, seen.Transform.Position, now);
+        else if (HuntAfter > 0 && now >= _huntAt) Hunt(now);
+    }
+
+    private void Hunt(float now)
+    {
+        _huntAt = now + HuntAfter;
+        Character? best = null;
+        float bestDist = float.MaxValue;
+        var list = _events.Characters;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c == _self || c.IsDead || !TeamRules.AreHostile(_self.Team, c.Team)) continue;
+            float d = Vector3.DistanceSquared(c.Transform.Position, Transform.Position);
+            if (d < bestDist) { best = c; bestDist = d; }
+        }
+        if (best == null) return;
+        Target = best;
+        LastKnownPosition = best.Transform.Position;
+        _lastSeen = float.NegativeInfinity;
+        _targetVisible = false;
+        SetState(AiState.Alert);
     }
 
     private Character? LookForHostile()
@@ -132,10 +190,18 @@ public class EnemyAI : Component
     }
 
     /// <summary>In range, inside the view cone (ignored once engaged) and with nothing solid in between.</summary>
-    public bool CanSee(Character other, bool ignoreCone)
+    public bool CanSee(Character other, bool ignoreCone) => Sight(other, ignoreCone, out _, out _);
+
+    /// <summary>
+    /// Sight of the chest, or failing that of the head over cover: where to aim, and whether only
+    /// part of him shows.
+    /// </summary>
+    private bool Sight(Character other, bool ignoreCone, out Vector3 aimPoint, out bool partial)
     {
+        partial = false;
+        aimPoint = other.ChestPosition;
         var eye = _self.EyePosition;
-        var to = other.ChestPosition - eye;
+        var to = aimPoint - eye;
         float dist = to.Length();
         if (dist > SightRange || dist < 1e-4f) return dist < 1e-4f;
         if (!ignoreCone && dist > 2f)
@@ -143,7 +209,19 @@ public class EnemyAI : Component
             var flat = new Vector3(to.X, 0, to.Z);
             if (MathF.Abs(_self.YawTo(flat)) > FieldOfView / 2) return false;
         }
-        return !KitPhysics.Raycast(Game, eye, to / dist, dist, DamageLayers.Obstacles, GameObject, out _);
+        if (Clear(eye, aimPoint)) return true;
+        var head = other.Transform.Position + new Vector3(0, other.BodyHeight - 0.15f, 0);
+        if (!Clear(eye, head)) return false;
+        aimPoint = head;
+        partial = true;
+        return true;
+    }
+
+    private bool Clear(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float len = d.Length();
+        return len < 1e-4f || !KitPhysics.Raycast(Game, from, d / len, len, DamageLayers.Obstacles, GameObject, out _);
     }
 
     private void Notice(Character target, Vector3 where, float now)
@@ -152,8 +230,8 @@ public class EnemyAI : Component
         Target = target;
         LastKnownPosition = where;
         _burstLeft = 0;
-        _burstPauseUntil = now + ReactionTime;
-        _targetVisible = CanSee(target, true);
+        _burstPauseUntil = now + Reaction;
+        _targetVisible = Sight(target, true, out _aimPoint, out _partialCover);
         if (_targetVisible) _lastSeen = now;
         SetState(_targetVisible ? AiState.Engage : AiState.Alert);
         if (fresh) Noticed?.Invoke(this, target);
@@ -173,6 +251,14 @@ public class EnemyAI : Component
         if (_self.IsDead || hit.Shooter == null) return;
         var shooter = hit.Shooter.GetComponent<Character>();
         if (shooter == null || !TeamRules.AreHostile(_self.Team, shooter.Team)) return;
+        // A round landing throws its aim off for a moment.
+        _burstPauseUntil = MathF.Max(_burstPauseUntil, Time.TimeSeconds + FlinchHold);
+        // Already fighting him, a hit is no news: it keeps its aim, and may dash for cover.
+        if (Target == shooter && State == AiState.Engage)
+        {
+            if (UsesCover && !_movingToCover && Time.TimeSeconds >= _nextRelocate && Game.Random.Value < 0.6f) TryRelocate(shooter);
+            return;
+        }
         if (Target == null || Target == shooter) Notice(shooter, shooter.Transform.Position, Time.TimeSeconds);
         else LastKnownPosition = shooter.Transform.Position;
     }
@@ -213,8 +299,26 @@ public class EnemyAI : Component
         if (t == null) { SetState(AiState.Idle); return; }
         var to = t.Transform.Position - Transform.Position;
         float dist = to.Length();
+        if (_movingToCover)
+        {
+            // Running to cover: no shooting on the move.
+            _self.IsCrouching = false;
+            _self.IsAiming = false;
+            if (MoveTowards(_coverGoal, RunSpeed, dt, 0.3f)) { _movingToCover = false; _atCover = true; }
+            return;
+        }
         _self.TurnTowards(to, TurnSpeed * dt);
         _self.IsAiming = true;
+        if (_atCover)
+        {
+            // Ducked between bursts, up to fire; a cover he can no longer be seen from is left.
+            bool pausing = now < _burstPauseUntil;
+            _self.IsCrouching = pausing && now < _burstPauseUntil - 0.3f;
+            bool lost = !_targetVisible && !_self.IsCrouching && now - _lastSeen > 1.5f;
+            if (lost || dist > FiringRange * 1.3f) { _atCover = false; }
+            else { if (_targetVisible && MathF.Abs(_self.YawTo(to)) < 12f) FireAt(t, dist, now); return; }
+        }
+        _self.IsCrouching = false;
         if (!_targetVisible || dist > FiringRange)
         {
             // Close in until there is a clear line inside firing range.
@@ -231,10 +335,51 @@ public class EnemyAI : Component
         if (w == null || now < _burstPauseUntil) return;
         if (w.IsEmpty && !w.IsReloading) { w.Reload(); return; }
         if (_burstLeft <= 0) _burstLeft = Game.Random.Range(BurstMin, BurstMax + 1);
-        var origin = _self.ChestPosition + Vector3.Normalize(new Vector3(t.Transform.Position.X - Transform.Position.X, 0, t.Transform.Position.Z - Transform.Position.Z) + new Vector3(1e-5f, 0, 0)) * (_self.Radius + 0.15f);
+        // From inside its own body (the ray looks past it), so a gun pushed against a wall never
+        // starts a round on the far side.
+        var origin = _self.ChestPosition;
         float spread = BaseSpread + SpreadPerMetre * dist + SpreadPerTargetSpeed * t.Speed + (t.IsCrouching ? CrouchSpread : 0);
-        if (w.TryFire(origin, t.ChestPosition - origin, spread) && --_burstLeft <= 0)
+        if (_partialCover) spread *= PartialCoverSpread;
+        spread *= Difficulty.EnemySpread;
+        w.DamageScale = Difficulty.EnemyDamage;
+        _self.AimTarget = _aimPoint;
+        if (w.TryFire(origin, _aimPoint - origin, spread) && --_burstLeft <= 0)
+        {
             _burstPauseUntil = now + Game.Random.Range(BurstPauseMin, BurstPauseMax);
+            // Every few bursts it shifts to another cover point.
+            if (UsesCover && ++_burstsSinceMove >= 2 && now >= _nextRelocate && Game.Random.Value < 0.5f) TryRelocate(t);
+        }
+    }
+
+    /// <summary>
+    /// Picks a point nearby that low cover hides from the target while a standing soldier still sees
+    /// over it, reachable in a straight run; true when one was found and it is on its way.
+    /// </summary>
+    private bool TryRelocate(Character target)
+    {
+        float now = Time.TimeSeconds;
+        _nextRelocate = now + Game.Random.Range(4f, 7f);
+        _burstsSinceMove = 0;
+        var eye = target.EyePosition;
+        var here = Transform.Position;
+        var bounds = _self.Bounds ?? GameController.BoundsFor(Game);
+        for (int i = 0; i < 10; i++)
+        {
+            float a = Game.Random.Range(0f, MathF.Tau);
+            float r = Game.Random.Range(2.5f, CoverSearchRadius);
+            var p = here + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            if (Vector3.DistanceSquared(bounds.Clamp(p), p) > 1e-4f) continue;
+            if (Vector3.DistanceSquared(p, target.Transform.Position) > FiringRange * FiringRange) continue;
+            var lift = new Vector3(0, 0.6f, 0);
+            if (!Clear(here + lift, p + lift)) continue;
+            if (Clear(eye, p + new Vector3(0, 0.8f, 0))) continue;
+            if (!Clear(eye, p + new Vector3(0, 1.5f, 0))) continue;
+            _coverGoal = p;
+            _movingToCover = true;
+            _atCover = false;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Walks or runs to a point; true once within the stop distance.</summary>
@@ -256,7 +401,7 @@ public class EnemyAI : Component
         if (State == s) return;
         State = s;
         _stateTime = 0;
-        if (s != AiState.Engage) _self.IsAiming = false;
+        if (s != AiState.Engage) { _self.IsAiming = false; _self.IsCrouching = false; _movingToCover = _atCover = false; }
     }
 
     /// <summary>Points the soldier at a target at once (scripted starts, tests).</summary>

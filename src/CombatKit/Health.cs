@@ -39,19 +39,18 @@ public class Health : Component
     public event Action<GameObject>? Revived;
     /// <summary>Raised after a living character took damage (also the fatal hit).</summary>
     public event Action<HitInfo>? Damaged;
-    /// <summary>Raised after every stored value, death handling included.</summary>
-    public event Action<Health, float>? HealthStored;
 
     public void Damage(float amount, GameObject? shooter = null) => Damage(amount, shooter, Transform.Position);
 
-    public void Damage(float amount, GameObject? shooter, Vector3 hitPoint)
+    public void Damage(float amount, GameObject? shooter, Vector3 hitPoint) => Damage(amount, shooter, hitPoint, false);
+
+    public void Damage(float amount, GameObject? shooter, Vector3 hitPoint, bool headshot)
     {
         if (IsDead || float.IsNaN(amount) || amount <= 0) return;
         LastShooter = shooter;
         LastHitPoint = hitPoint;
         SetHealth(_current - amount);
-        var hit = new HitInfo(GameObject, shooter, amount, hitPoint);
-        OnDamaged(hit);
+        var hit = new HitInfo(GameObject, shooter, amount, hitPoint, headshot);
         Damaged?.Invoke(hit);
         CombatEvents.For(Game).RaiseHit(hit);
     }
@@ -71,26 +70,18 @@ public class Health : Component
         {
             IsDead = true;
             Game.Log.Info($"{GameObject.Name} died");
-            OnDied();
             Died?.Invoke(GameObject);
             CombatEvents.For(Game).RaiseDied(this, GameObject);
         }
         else if (IsDead && _current > 0)
         {
             IsDead = false;
-            OnRevived();
             Revived?.Invoke(GameObject);
         }
-        OnHealthStored(_current);
-        HealthStored?.Invoke(this, _current);
+        // Game-wide only: one place to hear every stored value.
         CombatEvents.For(Game).RaiseHealthStored(this, _current);
     }
 
     /// <summary>Back to full health (alive again when dead).</summary>
     public void Restore() => SetHealth(_max);
-
-    protected virtual void OnDied() { }
-    protected virtual void OnRevived() { }
-    protected virtual void OnDamaged(in HitInfo hit) { }
-    protected virtual void OnHealthStored(float value) { }
 }

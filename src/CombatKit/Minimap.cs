@@ -26,6 +26,14 @@ public class Minimap : Component
     public static readonly Color EnemyBlip = new(1f, 0.25f, 0.2f);
     public static readonly Color HostageBlip = new(1f, 1f, 1f);
 
+    /// <summary>
+    /// A top-down picture of the level (see <see cref="LevelMapCamera"/>) shown as a disc under the
+    /// blips, its window kept on the target; without one the map is its plain background.
+    /// </summary>
+    public RawImage? MapImage { get; set; }
+    /// <summary>The camera that made <see cref="MapImage"/>'s picture: where it is centred and how far it reaches.</summary>
+    public LevelMapCamera? MapSource { get; set; }
+
     /// <summary>Blips shown in the last update, for tests and debug views.</summary>
     public int VisibleBlips { get; private set; }
 
@@ -57,6 +65,20 @@ public class Minimap : Component
         }
     }
 
+    /// <summary>Keeps the picture's window centred on the target and as wide as <see cref="WorldRadius"/>.</summary>
+    private void UpdateMapWindow(Vector3 centre, float yaw)
+    {
+        if (MapImage == null) return;
+        // The live level's camera; levels swap theirs, so look again once the one we had is gone.
+        if (MapSource is not { IsActiveAndEnabled: true }) MapSource = Game.FindObjectOfType<LevelMapCamera>();
+        if (MapSource is not { IsActiveAndEnabled: true } source) return;
+        float extent = MathF.Max(source.HalfExtent, 1f);
+        var origin = source.Centre;
+        MapImage.UvCentre = new Vector2(0.5f + (centre.X - origin.X) / (2f * extent), 0.5f - (centre.Z - origin.Y) / (2f * extent));
+        MapImage.UvRadius = MathF.Max(WorldRadius, 1f) / (2f * extent);
+        MapImage.UvRotation = yaw * MathUtil.Rad2Deg;
+    }
+
     protected override void LateUpdate()
     {
         if (!_built) Build();
@@ -68,6 +90,7 @@ public class Minimap : Component
             float yaw = RotateWithTarget ? MathF.Atan2(target.Forward.X, target.Forward.Z) : 0f;
             float cos = MathF.Cos(yaw), sin = MathF.Sin(yaw);
             float scale = Size / 2 / MathF.Max(WorldRadius, 1f);
+            UpdateMapWindow(centre, yaw);
             var list = CombatEvents.For(Game).Characters;
             for (int i = 0; i < list.Count && used < MaxBlips; i++)
             {
@@ -86,6 +109,8 @@ public class Minimap : Component
                 if (!blip.GameObject.ActiveSelf) blip.GameObject.SetActive(true);
             }
         }
+        if (MapImage != null && MapImage.GameObject.ActiveSelf != (target != null && MapSource is { IsActiveAndEnabled: true }))
+            MapImage.GameObject.SetActive(!MapImage.GameObject.ActiveSelf);
         for (int i = used; i < MaxBlips; i++)
             if (_blips[i].GameObject.ActiveSelf) _blips[i].GameObject.SetActive(false);
         VisibleBlips = used;

@@ -1,9 +1,9 @@
 namespace Tenfold.CombatKit;
 
 /// <summary>
-/// Moves the player relative to the camera with the virtual axes "Horizontal" and "Vertical";
-/// "Run" or "LeftStickClick" runs, "Crouch" crouches, "Aim" aims (the camera code reads
-/// <see cref="IsAiming"/> to close in), "Reload" reloads. Walls stop the player and the level
+/// Moves the player relative to the camera with the movement axes of <see cref="KitControls"/>;
+/// its run or stick-click button runs, crouch crouches, aim aims (the camera code reads
+/// <see cref="IsAiming"/> to close in), reload reloads. Walls stop the player and the level
 /// bounds hold him in.
 /// </summary>
 public class PlayerController : Component
@@ -30,11 +30,11 @@ public class PlayerController : Component
         var c = _character;
         if (c == null || c.IsDead) { if (c != null) c.IsRunning = false; return; }
         var input = Input;
-        float h = Sanitize(input.GetAxis("Horizontal"));
-        float v = Sanitize(input.GetAxis("Vertical"));
-        c.IsAiming = input.GetButton("Aim");
-        c.IsCrouching = input.GetButton("Crouch");
-        bool runHeld = input.GetButton("Run") || input.GetButton("LeftStickClick");
+        float h = Sanitize(input.GetAxis(KitControls.MoveX));
+        float v = Sanitize(input.GetAxis(KitControls.MoveY));
+        c.IsAiming = input.GetButton(KitControls.Aim);
+        c.IsCrouching = input.GetButton(KitControls.Crouch);
+        bool runHeld = input.GetButton(KitControls.Run) || input.GetButton(KitControls.StickClick);
 
         var cam = CameraTransform ?? GetComponent<ShooterInput>()?.AimCamera?.Transform;
         var fwd = cam?.Forward ?? Transform.Forward;
@@ -51,12 +51,12 @@ public class PlayerController : Component
         {
             var dir = Vector3.Normalize(move);
             c.Move(dir * speed * amount * dt);
-            if (!c.IsAiming && !input.GetButton("RT")) c.TurnTowards(dir, TurnSpeed * dt);
+            if (!c.IsAiming && !input.GetButton(KitControls.Shoot)) c.TurnTowards(dir, TurnSpeed * dt);
         }
         // Aiming or firing, the body squares up to the view.
-        if (c.IsAiming || input.GetButton("RT")) c.TurnTowards(fwd, TurnSpeed * dt);
+        if (c.IsAiming || input.GetButton(KitControls.Shoot)) c.TurnTowards(fwd, TurnSpeed * dt);
 
-        if (input.GetButtonDown("Reload")) c.Weapon?.Reload();
+        if (input.GetButtonDown(KitControls.Reload)) c.Weapon?.Reload();
     }
 
     private static float Sanitize(float v) => float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;

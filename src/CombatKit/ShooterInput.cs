@@ -2,7 +2,7 @@ namespace Tenfold.CombatKit;
 
 /// <summary>
 /// The player's shooter input: reads the shot control (the virtual button <see cref="ShotButton"/>,
-/// "RT") and fires the character's weapon at the aim point, which it updates in the late per-frame
+/// <see cref="KitControls.Shoot"/> by default) and fires the character's weapon at the aim point, which it updates in the late per-frame
 /// step with a ray from the aiming camera along its view, against the damage layers, out to the
 /// camera's far plane. The game hooks in through <see cref="AimRayHit"/> (or by overriding
 /// <see cref="OnAimRayHit"/>), which runs only in raycast-aiming mode and only when the ray hits,
@@ -17,10 +17,30 @@ public class ShooterInput : Component
     public Camera? AimCamera { get; set; }
     /// <summary>Raycast aiming for this shooter; the current weapon must allow it too.</summary>
     public bool RaycastAiming { get; set; } = true;
-    public string ShotButton { get; set; } = "RT";
+    public string ShotButton { get; set; } = KitControls.Shoot;
     public int DamageLayerMask { get; set; } = DamageLayers.Mask;
     /// <summary>Extra spread in degrees while moving at full run.</summary>
     public float MovingSpread { get; set; } = 2f;
+    /// <summary>Factor on the spread while crouched.</summary>
+    public float CrouchSpreadFactor { get; set; } = 0.6f;
+
+    /// <summary>The cone half-angle the next shot would have, in degrees (the crosshair's size).</summary>
+    public float CurrentSpread
+    {
+        get
+        {
+            var w = Weapon;
+            if (w == null) return 0;
+            var c = _character;
+            bool aiming = c != null && c.IsAiming;
+            float spread = aiming ? w.AimSpread : w.Spread;
+            if (c != null) spread += MovingSpread * MathF.Min(c.Speed / 6f, 1f);
+            // Aiming steadies the recoil too.
+            spread += w.Bloom * (aiming ? 0.5f : 1f);
+            if (c != null && c.IsCrouching) spread *= CrouchSpreadFactor;
+            return spread;
+        }
+    }
 
     /// <summary>Where shots go: the aim ray's hit, or a point far along the view.</summary>
     public Vector3 AimPoint { get; private set; }
@@ -53,9 +73,8 @@ public class ShooterInput : Component
         if (w == null || (c != null && c.IsDead)) return;
         if (!Input.GetButton(ShotButton)) return;
         var origin = ShotOrigin(c);
-        float spread = c != null && c.IsAiming ? w.AimSpread : w.Spread;
-        if (c != null) spread += MovingSpread * MathF.Min(c.Speed / 6f, 1f) * (c.IsCrouching ? 0.5f : 1f);
-        w.TryFire(origin, AimPoint - origin, spread);
+        // Bloom is already in, scaled for stance, so the shot's cone is the one the crosshair shows.
+        w.TryFire(origin, AimPoint - origin, CurrentSpread, addBloom: false);
     }
 
     /// <summary>Where this shooter's rounds start: ahead of the chest, clear of its own capsule.</summary>
@@ -87,6 +106,10 @@ public class ShooterInput : Component
         var origin = ray.Origin;
         var dir = ray.Direction;
         float far = cam.FarClipPlane;
+        // The camera sits behind the shooter: what lies between them (a wall at his back, a post
+        // beside the lens) is never what he aims at, so the ray starts level with him.
+        float skip = MathF.Max(0, Vector3.Dot(Transform.Position - origin, dir) - 0.5f);
+        if (skip > 0 && skip < far) { origin += dir * skip; far -= skip; }
         var w = Weapon;
         bool raycast = RaycastAiming && (w == null || w.UseRaycastAiming);
         if (raycast && KitPhysics.Raycast(Game, origin, dir, far, DamageLayerMask, GameObject, out var hit))
@@ -101,6 +124,7 @@ public class ShooterInput : Component
             AimCollider = null;
             AimPoint = origin + dir * (float.IsFinite(far) && far > 0 ? far : 500f);
         }
+        if (_character != null) _character.AimTarget = AimPoint;
         AimPointUpdated?.Invoke(this);
     }
 

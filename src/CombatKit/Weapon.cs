@@ -21,6 +21,14 @@ public class Weapon : Component
     /// <summary>Cone half-angle in degrees of a hip shot, and of an aimed one.</summary>
     public float Spread { get; set; } = 2.5f;
     public float AimSpread { get; set; } = 0.6f;
+    /// <summary>Degrees of spread each shot adds, the most it can add, and how fast it settles (degrees a second).</summary>
+    public float BloomPerShot { get; set; }
+    public float MaxBloom { get; set; }
+    public float BloomRecovery { get; set; } = 6f;
+    /// <summary>Damage factor of a round that strikes a character's head.</summary>
+    public float HeadshotMultiplier { get; set; } = 2f;
+    /// <summary>Factor on <see cref="Damage"/> set by whoever carries the gun (the enemies' difficulty).</summary>
+    public float DamageScale { get; set; } = 1f;
     public int MagazineSize { get; set; } = 30;
     public int Ammo { get; set; } = 30;
     /// <summary>Rounds left outside the magazine; negative means endless.</summary>
@@ -48,6 +56,10 @@ public class Weapon : Component
     /// <summary>Raised each time the fire goes ahead, after the kit's own firing, with or without ammunition.</summary>
     public event Action<ShotInfo>? Fired;
 
+    /// <summary>Spread the recent shots have added, in degrees; settles back while the trigger rests.</summary>
+    public float Bloom => MathF.Max(0, _bloom - BloomRecovery * (Time.TimeSeconds - _bloomAt));
+    private float _bloom, _bloomAt;
+
     public bool IsEmpty => Ammo <= 0;
     public bool CanFireNow => !IsReloading && Time.TimeSeconds >= NextFireTime && SettingsValid(false);
 
@@ -56,8 +68,11 @@ public class Weapon : Component
         if (IsReloading && Time.TimeSeconds >= _reloadEnds) FinishReload();
     }
 
-    /// <summary>Pulls the trigger towards a direction; true when the fire went ahead.</summary>
-    public bool TryFire(Vector3 origin, Vector3 direction, float spreadDegrees)
+    /// <summary>
+    /// Pulls the trigger towards a direction; true when the fire went ahead. The weapon's bloom is
+    /// added to the spread unless the caller has already counted it in.
+    /// </summary>
+    public bool TryFire(Vector3 origin, Vector3 direction, float spreadDegrees, bool addBloom = true)
     {
         if (IsReloading || Time.TimeSeconds < NextFireTime) return false;
         if (!SettingsValid(true) || !IsFinite(origin) || !IsFinite(direction) || direction.LengthSquared() < 1e-10f) return false;
@@ -70,12 +85,15 @@ public class Weapon : Component
         {
             Ammo--;
             ShotsFired++;
-            var dir = SpreadDirection(Vector3.Normalize(direction), float.IsFinite(spreadDegrees) ? MathF.Max(0, spreadDegrees) : 0);
+            float bloom = Bloom;
+            var dir = SpreadDirection(Vector3.Normalize(direction), (float.IsFinite(spreadDegrees) ? MathF.Max(0, spreadDegrees) : 0) + (addBloom ? bloom : 0));
+            _bloom = MathF.Min(bloom + BloomPerShot, MaxBloom);
+            _bloomAt = now;
             bool hit = KitPhysics.Raycast(Game, origin, dir, Range, DamageLayerMask, shooter, out var rh);
             var end = hit ? rh.Point : origin + dir * Range;
             shot = new ShotInfo(this, shooter, true, hit, origin, end, hit ? rh.Collider : null);
             KitAudio.Play(this, ShotClip);
-            Effects?.Show(Muzzle?.Position ?? origin, end, hit, hit ? rh.Normal : -dir);
+            Effects?.Show(Muzzle?.Position ?? origin, end, hit, hit ? rh.Normal : -dir, hit ? rh.Collider : null);
             if (hit) ApplyHit(rh, shooter);
         }
         else
@@ -94,8 +112,10 @@ public class Weapon : Component
     private void ApplyHit(in RaycastHit rh, GameObject shooter)
     {
         var health = rh.GameObject.GetComponentInParent<Health>();
-        if (health != null) health.Damage(Damage, shooter, rh.Point);
-        else KitAudio.Play(this, "Hit");
+        if (health == null) { KitAudio.Play(this, "Hit"); return; }
+        bool head = health.GetComponent<Character>() is { } c && c.IsHeadHit(rh.Point);
+        float scale = float.IsFinite(DamageScale) ? MathF.Max(0, DamageScale) : 1f;
+        health.Damage(Damage * scale * (head ? HeadshotMultiplier : 1f), shooter, rh.Point, head);
     }
 
     /// <summary>Starts a reload when the magazine is not full and rounds are left.</summary>

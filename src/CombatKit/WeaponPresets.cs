@@ -5,13 +5,15 @@ public static class WeaponPresets
 {
     public static void Rifle(Weapon w)
     {
-        w.WeaponName = "Rifle"; w.FireRate = 8f; w.Damage = 20f; w.Range = 150f; w.Spread = 2f; w.AimSpread = 0.4f;
+        w.WeaponName = "Rifle"; w.FireRate = 8f; w.Damage = 20f; w.Range = 150f; w.Spread = 1.1f; w.AimSpread = 0.3f;
+        w.BloomPerShot = 0.22f; w.MaxBloom = 1.4f; w.BloomRecovery = 5f;
         w.MagazineSize = 30; w.Ammo = 30; w.ReloadTime = 1.6f; w.ShotClip = "RifleShot";
     }
 
     public static void Pistol(Weapon w)
     {
-        w.WeaponName = "Pistol"; w.FireRate = 3f; w.Damage = 15f; w.Range = 60f; w.Spread = 2.5f; w.AimSpread = 0.8f;
+        w.WeaponName = "Pistol"; w.FireRate = 3f; w.Damage = 15f; w.Range = 60f; w.Spread = 1.6f; w.AimSpread = 0.5f;
+        w.BloomPerShot = 0.5f; w.MaxBloom = 1.5f; w.BloomRecovery = 4f;
         w.MagazineSize = 12; w.Ammo = 12; w.ReloadTime = 1.1f; w.ShotClip = "Gunshot";
     }
 

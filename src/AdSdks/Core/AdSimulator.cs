@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tenfold.Engine;
 
 namespace Tenfold.AdSdks;
@@ -10,9 +9,6 @@ namespace Tenfold.AdSdks;
 /// </summary>
 public sealed partial class AdSimulator
 {
-    // Keyed by game, so tests that run games side by side never share a simulator.
-    private static readonly ConditionalWeakTable<Game, AdSimulator> Simulators = new();
-
     private readonly object _lock = new();
     private readonly List<Timer> _timers = new();
     private readonly HashSet<string> _warned = new();
@@ -38,7 +34,7 @@ public sealed partial class AdSimulator
     public static AdSimulator Get(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        return Simulators.GetValue(game, static g => new AdSimulator(g, new AdSimulatorSettings()));
+        return game.Services.Get<AdSimulator>() ?? game.Services.GetOrAdd(() => new AdSimulator(game, new AdSimulatorSettings()));
     }
 
     /// <summary>Sets the game's simulator settings (and reseeds its draws); call before the first ad call.</summary>

@@ -48,7 +48,7 @@ public sealed class AdOverlay : Component
         _settings = settings;
         _parts = parts;
         _close = parts.Close;
-        _autoClose = sim.Settings.AutoCloseOverlays ?? sim.Game.Backends.Renderer is NullRenderer;
+        _autoClose = sim.Settings.AutoCloseOverlays ?? sim.Game.OverlaysCloseThemselves;
         if (CloseDelay <= 0) ShowClose();
         ShowTimes();
     }

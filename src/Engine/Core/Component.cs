@@ -23,6 +23,7 @@ public abstract class Component
     public string Tag => GameObject.Tag;
 
     internal bool Awoken;
+    internal bool WentLive;
     internal bool Started;
     internal bool EnableCalled;
     internal bool QueuedForStart;
@@ -49,6 +50,11 @@ public abstract class Component
         _gameObject = owner;
     }
 
+    /// <summary>
+    /// Runs once, the moment the object is first live, even while a scene build holds wake steps
+    /// back: a component others look up before its own wake records itself here.
+    /// </summary>
+    protected internal virtual void OnFirstLive() { }
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -14,6 +14,11 @@ public sealed record GameOptions
     public bool RethrowExceptions { get; init; }
     /// <summary>Also print log lines to the console.</summary>
     public bool LogToConsole { get; init; }
+    /// <summary>
+    /// Whether ad overlays close themselves when they have shown (nobody is there to press close);
+    /// null leaves it to the host: the headless host says yes, the window host no.
+    /// </summary>
+    public bool? OverlaysCloseThemselves { get; init; }
 }
 
 /// <summary>
@@ -35,6 +40,7 @@ public sealed class Game : IDisposable
         Backends = backends ?? NullBackends.Create();
         _mainThreadId = Environment.CurrentManagedThreadId;
         RethrowExceptions = Options.RethrowExceptions;
+        OverlaysCloseThemselves = Options.OverlaysCloseThemselves ?? false;
         Trace = new Trace(this);
         Log = new DebugLog(this, Options.DataDirectory, Options.LogToConsole);
         Time = new GameTime(this);
@@ -62,6 +68,10 @@ public sealed class Game : IDisposable
     public GameOptions Options { get; }
     public IBackends Backends { get; }
     public bool RethrowExceptions { get; set; }
+    /// <summary>Set by the host (or the options): ad overlays close on their own after showing.</summary>
+    public bool OverlaysCloseThemselves { get; set; }
+    /// <summary>Size of the drawable area in pixels, for layout and aiming.</summary>
+    public (int Width, int Height) ScreenSize => Backends.Renderer.ScreenSize;
     public GameTime Time { get; }
     public GameRandom Random { get; }
     internal Lifecycle Lifecycle { get; }
@@ -77,6 +87,8 @@ public sealed class Game : IDisposable
     public TweenSystem Tweens { get; }
     public PlatformServices Platform { get; }
     public Localization Localization { get; }
+    /// <summary>Per-game services of the layers above (combat hub, ad simulator, single instances).</summary>
+    public GameServices Services { get; } = new();
     public DebugLog Log { get; }
     public Trace Trace { get; }
     public bool QuitRequested { get; internal set; }

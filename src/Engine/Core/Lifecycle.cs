@@ -68,6 +68,12 @@ internal sealed class Lifecycle
 
     private void Wake(Component c)
     {
+        if (!c.WentLive)
+        {
+            c.WentLive = true;
+            Guard(c, "OnFirstLive", static x => x.OnFirstLive());
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        }
         if (_deferDepth > 0)
         {
             if (!_deferredWake.Contains(c)) _deferredWake.Add(c);

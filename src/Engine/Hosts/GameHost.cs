@@ -28,5 +28,10 @@ public abstract class GameHost : IDisposable
     /// <summary>Runs frames until the game quits or a limit is reached.</summary>
     public abstract void Run(double? maxSeconds = null, long? maxFrames = null);
 
-    public virtual void Dispose() => Game.Dispose();
+    /// <summary>Ends the game: its services are let go first, so nothing reaches them afterwards.</summary>
+    public virtual void Dispose()
+    {
+        Game.Services.Reset();
+        Game.Dispose();
+    }
 }

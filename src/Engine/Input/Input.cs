@@ -18,11 +18,29 @@ public sealed class Input
     private readonly Dictionary<string, VirtualButton> _buttons = new(StringComparer.Ordinal);
     private readonly List<Key> _releaseAfterFrame = new();
     private bool _cursorCaptured;
+    private InputActionMap _actions = InputActionMap.Empty;
+    private VirtualAxis?[] _actionAxes = [];
+    private VirtualButton?[] _actionButtons = [];
 
-    internal Input(Game game)
+    internal Input(Game game) => _game = game;
+
+    /// <summary>The game's actions and their bindings; the devices feed these each frame.</summary>
+    public InputActionMap Actions => _actions;
+
+    /// <summary>Takes the game's action table: its axes and buttons exist from now on and the devices feed them.</summary>
+    public void UseActions(InputActionMap actions)
     {
-        _game = game;
-        VirtualInputBindings.RegisterDefaults(this);
+        ArgumentNullException.ThrowIfNull(actions);
+        _actions = actions;
+        int n = actions.Actions.Count;
+        _actionAxes = new VirtualAxis?[n];
+        _actionButtons = new VirtualButton?[n];
+        for (int i = 0; i < n; i++)
+        {
+            var a = actions.Actions[i];
+            if (a.Kind == ActionKind.Axis) _actionAxes[i] = Axis(a.Name);
+            else _actionButtons[i] = Button(a.Name);
+        }
     }
 
     public InputSnapshot Current => _current;
@@ -41,9 +59,37 @@ public sealed class Input
     public float MouseWheel => _current.Wheel;
 
     public bool PadConnected => _current.PadConnected;
+
+    /// <summary>Default stick travel treated as rest, so worn sticks do not drift.</summary>
+    public const float DefaultDeadZone = 0.15f;
+    private float _deadZone = DefaultDeadZone;
+
+    /// <summary>Stick travel (0..0.9) treated as rest; the rest of the range is rescaled to reach 1.</summary>
+    public float DeadZone
+    {
+        get => _deadZone;
+        set => _deadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : DefaultDeadZone;
+    }
+
+    /// <summary>A stick axis with the dead zone cut out and the rest rescaled to reach 1.</summary>
+    public static float ApplyDeadZone(float v, float zone)
+    {
+        float a = MathF.Abs(v);
+        if (!float.IsFinite(v) || a < zone || a == 0f) return 0f;
+        return MathF.CopySign(MathF.Min((a - zone) / (1f - zone), 1f), v);
+    }
     public bool GetPadButton(PadButton b) => _current.PadButtons[(int)b];
     public bool GetPadButtonDown(PadButton b) => _current.PadButtons[(int)b] && !_previous.PadButtons[(int)b];
     public float GetPadAxis(PadAxis a) => _current.PadAxes[(int)a];
+
+    /// <summary>
+    /// A stick was pushed past half its travel in the direction of <paramref name="sign"/> this frame
+    /// (a stick's y grows downwards), so menus can step with it as with the D-pad.
+    /// </summary>
+    public bool GetStickPushed(PadAxis a, int sign) =>
+        sign * _current.PadAxes[(int)a] > StickStep && !(sign * _previous.PadAxes[(int)a] > StickStep);
+
+    private const float StickStep = 0.5f;
 
     /// <summary>The back key (Escape, or the pad's east button) went down this frame.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetPadButtonDown(PadButton.East);
@@ -88,6 +134,7 @@ public sealed class Input
     public void SetButtonDown(string name) => Button(name).Override = true;
     public void SetButtonUp(string name) => Button(name).Override = false;
     public void ReleaseButtonOverride(string name) => Button(name).Override = null;
+    public void SetButtonAssist(string name, bool down) => Button(name).AssistDown = down;
 
     // Injection by scripts and tests.
 
@@ -114,6 +161,9 @@ public sealed class Input
 
     public void InjectMouseDelta(Vector2 delta) => _injectedDelta += delta;
 
+    /// <summary>Holds a pad axis at a raw value (before the dead zone) until set back to 0.</summary>
+    public void InjectPadAxis(PadAxis axis, float value) => _injected.PadAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
     private bool _injectedMouse;
     private Vector2 _injectedDelta;
 
@@ -137,10 +187,23 @@ public sealed class Input
         _injectedDelta = Vector2.Zero;
         Array.Clear(_injected.KeysPressed);
         Array.Clear(_injected.MousePressed);
+        for (int a = 0; a < _current.PadAxes.Length; a++)
+            if (_injected.PadAxes[a] != 0f) _current.PadAxes[a] = _injected.PadAxes[a];
+        for (int a = (int)PadAxis.LeftX; a <= (int)PadAxis.RightY; a++) _current.PadAxes[a] = ApplyDeadZone(_current.PadAxes[a], _deadZone);
 
         if (GetKeyDown(Key.F11)) _game.Backends.Platform.ToggleFullscreen();
-        VirtualInputBindings.Feed(this);
+        FeedActions();
         foreach (var b in _buttons.Values) b.EndFeed();
+    }
+
+    private void FeedActions()
+    {
+        var list = _actions.Actions;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (_actionAxes[i] is { } axis) axis.DeviceValue = list[i].ReadAxis(_current, _cursorCaptured);
+            else if (_actionButtons[i] is { } button) button.DeviceDown = list[i].ReadButton(_current, _cursorCaptured);
+        }
     }
 
     internal void EndFrame()
@@ -167,7 +230,12 @@ public sealed class VirtualButton(string name)
     public string Name { get; } = name;
     public bool? Override { get; set; }
     public bool DeviceDown { get; internal set; }
-    public bool IsDown => Override ?? DeviceDown;
+    /// <summary>
+    /// A press that game code adds on top of the devices (an aim assist): it never hides a device
+    /// or override hold, and letting it go never releases one. An override still decides.
+    /// </summary>
+    public bool AssistDown { get; set; }
+    public bool IsDown => Override ?? (DeviceDown || AssistDown);
     public bool WentDown { get; private set; }
     public bool WentUp { get; private set; }
 

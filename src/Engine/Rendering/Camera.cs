@@ -24,12 +24,37 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws.</summary>
     public int CullingMask { get; set; } = ~0;
 
+    /// <summary>
+    /// Draws into its target only when asked with <see cref="RequestRender"/> (a still image, such as
+    /// the top-down map of a level), instead of every frame.
+    /// </summary>
+    public bool RenderOnRequest { get; set; }
+
+    /// <summary>Frames this camera has been drawn in, counted whether or not a window draws them.</summary>
+    public int RenderedFrames { get; private set; }
+
+    /// <summary>Whether the renderer draws this camera in the current frame.</summary>
+    public bool DrawsThisFrame { get; private set; }
+
+    private bool _requested;
+
+    /// <summary>Asks for one drawing in the next rendered frame.</summary>
+    public void RequestRender() => _requested = true;
+
+    /// <summary>Decides, once a frame before drawing, whether this camera draws.</summary>
+    internal void PrepareFrame()
+    {
+        DrawsThisFrame = !RenderOnRequest || _requested;
+        _requested = false;
+        if (DrawsThisFrame) RenderedFrames++;
+    }
+
     protected internal override void OnEnable() => Game.Rendering.Register(this);
     protected internal override void OnDisable() => Game.Rendering.Unregister(this);
 
     /// <summary>Size in pixels of what this camera draws into.</summary>
     public (int Width, int Height) PixelSize =>
-        TargetTexture is { } t ? (t.Width, t.Height) : Game.Backends.Renderer.ScreenSize;
+        TargetTexture is { } t ? (t.Width, t.Height) : Game.ScreenSize;
 
     public float Aspect
     {

@@ -2,6 +2,30 @@ using System.Numerics;
 
 namespace Tenfold.Engine;
 
+/// <summary>How a particle's colour meets what is behind it.</summary>
+public enum ParticleBlend
+{
+    /// <summary>Covers by its alpha: smoke, dust, debris.</summary>
+    Alpha,
+    /// <summary>Adds light: flashes, fire, sparks, tracers.</summary>
+    Additive,
+}
+
+/// <summary>The generated sprite a particle is drawn with.</summary>
+public enum ParticleShape
+{
+    /// <summary>A round spot fading to clear at its rim.</summary>
+    SoftRound,
+    /// <summary>A lumpy soft cloud, for smoke and dust.</summary>
+    Puff,
+    /// <summary>A thin glowing line stretched along the particle's velocity: sparks, tracers.</summary>
+    Streak,
+    /// <summary>A soft ring, laid flat on the ground: the shock ring of a blast.</summary>
+    Ring,
+    /// <summary>A hard-edged square: chips and debris.</summary>
+    Chip,
+}
+
 /// <summary>
 /// Bursts and streams of small billboards, simulated in world space and scaled time. Particles
 /// live in a fixed array of <see cref="MaxParticles"/>, so playing allocates nothing.
@@ -27,6 +51,22 @@ public sealed partial class ParticleSystem : Component
     public int MaxParticles { get; set; } = 256;
     /// <summary>Length of one emission cycle in seconds; a system that does not loop stops emitting after it.</summary>
     public float Duration { get; set; } = 1f;
+    public ParticleBlend Blend { get; set; } = ParticleBlend.Alpha;
+    public ParticleShape Shape { get; set; } = ParticleShape.SoftRound;
+    /// <summary>Particles are born anywhere within this distance of the emitter.</summary>
+    public float EmitRadius { get; set; }
+    /// <summary>Each particle's speed, size and lifetime vary by up to this fraction (0..1) either way.</summary>
+    public float Variance { get; set; }
+    /// <summary>Fraction of a particle's life over which it fades in from clear, so smoke does not pop.</summary>
+    public float FadeIn { get; set; }
+    /// <summary>Fraction of speed lost per second (air drag on smoke and debris).</summary>
+    public float Drag { get; set; }
+    /// <summary>A streak's length as seconds of its own travel.</summary>
+    public float StreakSeconds { get; set; } = 0.03f;
+    /// <summary>The renderer never draws a particle thinner than this many pixels, so it still reads far away.</summary>
+    public float MinPixelSize { get; set; }
+    /// <summary>Lays particles flat on the ground instead of facing the camera.</summary>
+    public bool GroundAligned { get; set; }
 
     /// <summary>One live particle, in world space.</summary>
     public struct Particle
@@ -34,6 +74,12 @@ public sealed partial class ParticleSystem : Component
         public Vector3 Position;
         public Vector3 Velocity;
         public float Age;
+        /// <summary>This particle's own lifetime.</summary>
+        public float Life;
+        /// <summary>This particle's size multiplier (variance).</summary>
+        public float SizeFactor;
+        /// <summary>A fixed random angle in radians, so round sprites do not all look alike.</summary>
+        public float Spin;
     }
 
     private Particle[] _particles = [];
@@ -52,8 +98,12 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Colour and size of a particle at its age, for the renderer.</summary>
     public (Color Color, float Size) Appearance(in Particle p)
     {
-        float t = Lifetime <= 0 ? 1f : MathUtil.Clamp01(p.Age / Lifetime);
-        return (Color.Lerp(StartColor, EndColor, t), MathUtil.LerpUnclamped(StartSize, EndSize, t));
+        float life = p.Life > 0 ? p.Life : Lifetime;
+        float t = life <= 0 ? 1f : MathUtil.Clamp01(p.Age / life);
+        var color = Color.Lerp(StartColor, EndColor, t);
+        if (FadeIn > 0 && t < FadeIn) color = color.WithAlpha(color.A * (t / FadeIn));
+        float factor = p.SizeFactor > 0 ? p.SizeFactor : 1f;
+        return (color, MathUtil.LerpUnclamped(StartSize, EndSize, t) * factor);
     }
 
     public void Play()
@@ -90,6 +140,7 @@ public sealed partial class ParticleSystem : Component
         Vector3 origin = t.Position;
         Quaternion rotation = t.Rotation;
         float cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * MathUtil.Deg2Rad);
+        float variance = Math.Clamp(Variance, 0f, 1f);
         for (int i = 0; i < count && _alive < _particles.Length; i++)
         {
             // Uniform over the cap of the cone: cos(theta) uniform in [cos spread, 1].
@@ -97,13 +148,33 @@ public sealed partial class ParticleSystem : Component
             float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
             float phi = rng.Range(0f, MathF.Tau);
             var local = new Vector3(MathF.Cos(phi) * sinTheta, MathF.Sin(phi) * sinTheta, cosTheta);
+            var at = origin;
+            if (EmitRadius > 0) at += rng.OnUnitSphere() * (EmitRadius * MathF.Sqrt(rng.Value));
+            float speed = Speed, size = 1f, life = Lifetime;
+            if (variance > 0)
+            {
+                speed *= 1f + rng.Range(-variance, variance);
+                size *= 1f + rng.Range(-variance, variance);
+                life *= 1f + rng.Range(-variance, variance) * 0.5f;
+            }
             _particles[_alive++] = new Particle
             {
-                Position = origin,
-                Velocity = Vector3.Transform(local, rotation) * Speed,
+                Position = at,
+                Velocity = Vector3.Transform(local, rotation) * speed,
                 Age = 0,
+                Life = life,
+                SizeFactor = size,
+                Spin = rng.Range(0f, MathF.Tau),
             };
         }
+    }
+
+    /// <summary>Emits one particle with its own path and life (a tracer), whatever the quality level.</summary>
+    public void EmitOne(Vector3 position, Vector3 velocity, float life)
+    {
+        EnsureCapacity();
+        if (_alive >= _particles.Length) return;
+        _particles[_alive++] = new Particle { Position = position, Velocity = velocity, Life = life, SizeFactor = 1f, Spin = 0f };
     }
 
     private void EnsureCapacity()
@@ -153,18 +224,18 @@ public sealed partial class ParticleSystem : Component
     private void Simulate(float dt)
     {
         var g = Gravity * dt;
-        float life = Lifetime;
+        float keep = Drag > 0 ? MathF.Max(0f, 1f - Drag * dt) : 1f;
         for (int i = 0; i < _alive;)
         {
             ref var p = ref _particles[i];
             p.Age += dt;
-            if (p.Age >= life)
+            if (p.Age >= (p.Life > 0 ? p.Life : Lifetime))
             {
                 // Swap the last one in; draw order among particles does not matter.
                 p = _particles[--_alive];
                 continue;
             }
-            p.Velocity += g;
+            p.Velocity = (p.Velocity + g) * keep;
             p.Position += p.Velocity * dt;
             i++;
         }

@@ -29,8 +29,44 @@ public sealed partial class RenderWorld
     /// <summary>Multiplies the scene's fog start and end; lower quality pulls the fog closer.</summary>
     public float FogDistanceScale { get => _fogDistanceScale; set => _fogDistanceScale = Sanitize(value, 0.1f, 10f); }
 
-    /// <summary>Draws soft blob shadows under shadow casters.</summary>
-    public bool Shadows { get; set; } = true;
+    /// <summary>How shadows are drawn.</summary>
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.Map;
+
+    /// <summary>Side of the shadow map in texels.</summary>
+    public int ShadowMapSize { get; set; } = 2048;
+
+    /// <summary>Whether the 3D view gets the post-process edge smoothing pass.</summary>
+    public bool EdgeSmoothing { get; set; }
+
+    private readonly bool[] _refused = new bool[2];
+
+    /// <summary>Whether the driver refused a feature in this game.</summary>
+    public bool IsRefused(RenderFeature feature) => _refused[(int)feature];
+
+    /// <summary>
+    /// The renderer could not get a feature from the driver: the quality level drops to the highest
+    /// lower one that does without it, with one log line, so the game goes on drawing.
+    /// </summary>
+    public void Refuse(RenderFeature feature, string reason)
+    {
+        if (_refused[(int)feature]) return;
+        _refused[(int)feature] = true;
+        var platform = _game.Platform;
+        int level = platform.QualityLevel;
+        if (!QualitySettings.Levels[level].Needs(feature)) return;
+        int lower = level;
+        while (lower > 0 && !Affordable(QualitySettings.Levels[lower])) lower--;
+        _game.Log.Warning($"{reason}: graphics quality {QualitySettings.Levels[level].Name} falls back to {QualitySettings.Levels[lower].Name}.");
+        platform.QualityLevel = lower;
+        // Level 0 needs nothing the driver can refuse; should it, drop the feature itself.
+        if (!Affordable(QualitySettings.Levels[lower])) ApplyQuality(QualitySettings.Levels[lower]);
+    }
+
+    private bool Affordable(QualitySettings q)
+    {
+        for (int f = 0; f < _refused.Length; f++) if (_refused[f] && q.Needs((RenderFeature)f)) return false;
+        return true;
+    }
 
     private static float Sanitize(float v, float min, float max) => float.IsFinite(v) ? Math.Clamp(v, min, max) : 1f;
 
@@ -52,6 +88,14 @@ public sealed partial class RenderWorld
     /// <summary>The sun: the first live light, or null when the scene's settings stand in for it.</summary>
     public Light? ActiveLight => _lights.Count > 0 ? _lights[0] : null;
 
+    private readonly Texture2D?[] _sprites = new Texture2D?[5];
+
+    /// <summary>The generated sprite of a particle shape, made once per game.</summary>
+    public Texture2D Sprite(ParticleShape shape) => _sprites[(int)shape] ??= ParticleSprites.Build(shape);
+
+    /// <summary>The active scene's pooled effects; see <see cref="Effects.For"/>.</summary>
+    internal Effects? EffectsSlot { get; set; }
+
     /// <summary>Settings of the active scene.</summary>
     public RenderSettings Settings => _game.Scenes.Active.RenderSettings;
 
@@ -69,6 +113,7 @@ public sealed partial class RenderWorld
     /// <summary>Takes up the platform's quality level when it changes (and on the first frame).</summary>
     internal void Update()
     {
+        for (int i = 0; i < _cameras.Count; i++) _cameras[i].PrepareFrame();
         var q = _game.Platform.Quality;
         if (ReferenceEquals(q, _appliedQuality)) return;
         _appliedQuality = q;
@@ -81,7 +126,9 @@ public sealed partial class RenderWorld
         RenderScale = q.RenderScale;
         FogDistanceScale = q.FogDistanceFactor;
         ParticleScale = q.ParticleMultiplier;
-        Shadows = q.Shadows;
+        Shadows = q.Shadows == ShadowQuality.Map && IsRefused(RenderFeature.ShadowMap) ? ShadowQuality.Blob : q.Shadows;
+        ShadowMapSize = Math.Max(q.ShadowMapSize, 256);
+        EdgeSmoothing = q.EdgeSmoothing && !IsRefused(RenderFeature.EdgeSmoothing);
     }
 
     /// <summary>Inserts by the object's creation order, so re-enabled components go back to their place. Enable and disable steps come in pairs, so an item is never in twice.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tenfold.AdSdks;
 
 namespace Tenfold.Game.Ads;
@@ -9,7 +8,6 @@ namespace Tenfold.Game.Ads;
 /// </summary>
 internal sealed class AdsShared
 {
-    private static readonly ConditionalWeakTable<Engine.Game, AdsShared> ByGame = new();
     // Reads made with no game on this thread land here and see nothing useful.
     private static readonly AdsShared Detached = new();
 
@@ -22,9 +20,9 @@ internal sealed class AdsShared
     public AudienceBannerView? adView_FBbanner;
     public AudienceRewardedVideoAd? rewardedVideoAd_FB;
 
-    public static AdsShared For(Engine.Game? game) => game == null ? Detached : ByGame.GetValue(game, static _ => new AdsShared());
+    public static AdsShared For(Engine.Game? game) => game == null ? Detached : game.Services.GetOrAdd(static () => new AdsShared());
 
     public static AdsShared Current => For(Engine.Game.Current);
 
-    public static void Forget(Engine.Game game) => ByGame.Remove(game);
+    public static void Forget(Engine.Game game) => game.Services.Set<AdsShared>(null);
 }

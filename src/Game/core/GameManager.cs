@@ -26,14 +26,14 @@ public sealed class GameManager : Component
     public bool ishostageKilled;
     public bool autoFire = true;
 
-    private static GameManager? _instance;
+    /// <summary>The live instance of the running game (recorded in its services on wake).</summary>
+    public static GameManager? instance => SingletonSlot.Get<GameManager>();
 
-    /// <summary>The live instance; found among the loaded scenes when asked before its wake.</summary>
-    public static GameManager? instance => SingletonSlot.Get(ref _instance);
+    internal static void ResetInstance() => SingletonSlot.Clear<GameManager>();
 
-    internal static void ResetInstance() => _instance = null;
+    protected override void OnFirstLive() => SingletonSlot.Record(this);
 
-    protected override void Awake() => SingletonSlot.Claim(ref _instance, this);
+    protected override void Awake() => SingletonSlot.Claim(this);
 
     protected override void Start()
     {

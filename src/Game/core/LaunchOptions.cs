@@ -13,15 +13,16 @@ public sealed record LaunchOptions
     public string? AdsConfigPath { get; init; }
     public string? DataDirectory { get; init; }
     public int Seed { get; init; } = 1;
+    /// <summary>The command line gave the window's size or full-screen state, which then win over the stored ones.</summary>
+    public bool WindowFromCommandLine { get; init; }
 
     /// <summary>The options the game was configured with, or null when it was not set up by <see cref="GameSetup"/>.</summary>
-    public static LaunchOptions? Of(Engine.Game game) =>
-        game.FindObjectOfType<LaunchOptionsHolder>(includeInactive: true)?.Options;
+    public static LaunchOptions? Of(Engine.Game game) => game.Services.Get<LaunchOptions>();
 }
 
 /// <summary>
-/// Keeps a game's launch options on an object that survives scene loads, so they belong to
-/// that game rather than to a static that parallel games would share.
+/// Shows a game's launch options as an object in the kept scene (a dump lists it); game code
+/// reads them from the game's services through <see cref="LaunchOptions.Of"/>.
 /// </summary>
 public sealed class LaunchOptionsHolder : Component
 {

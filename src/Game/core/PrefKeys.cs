@@ -12,6 +12,7 @@ public static class PrefKeys
     public const string Sensetivity = "Sensetivity";
     public const string QualityLevel = "QualityLevel";
     public const string AutoFire = "AutoFire";
+    public const string Difficulty = "Difficulty";
     public const string GDPRPolicy = "GDPRPolicy";
     public const string ItemLock = "ItemLock";
     public const string ImageName = "ImageName";

@@ -24,6 +24,7 @@ public sealed class ArenaController : Component
     public int enemiesKilledCounter;
 
     private int _nextReserve;
+    private readonly EnemyDeathCount _deaths = new();
 
     public GameObject? Player { get; private set; }
     public bool IsPaused => gamePausedPanel is { ActiveSelf: true };
@@ -52,6 +53,10 @@ public sealed class ArenaController : Component
         Game.Input.CursorCaptured = true;
     }
 
+    protected override void OnEnable() => _deaths.Listen(Game);
+
+    protected override void OnDisable() => _deaths.Stop();
+
     protected override void Update()
     {
         if (Game.Input.BackPressed)
@@ -64,7 +69,7 @@ public sealed class ArenaController : Component
         if (gm.isEnemeyDead)
         {
             gm.isEnemeyDead = false;
-            enemiesKilledCounter++;
+            enemiesKilledCounter += _deaths.Take();
             WakeReserves();
         }
         if (gm.isPlayerDead)

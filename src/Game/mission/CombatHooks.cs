@@ -20,7 +20,12 @@ public sealed class CombatHooks : Component
     private CombatEvents _events = null!;
     private GameController? _controller;
 
-    protected override void Awake() => _events = CombatEvents.For(Game);
+    protected override void Awake()
+    {
+        _events = CombatEvents.For(Game);
+        // Each fight scene reads the chosen level afresh, so a change in the menu holds next time.
+        DifficultySetting.Apply(Game);
+    }
 
     protected override void OnEnable()
     {

@@ -23,7 +23,7 @@ public sealed class GunAim : Component
 
     protected override void Update()
     {
-        var (w, h) = Game.Backends.Renderer.ScreenSize;
+        var (w, h) = Game.ScreenSize;
         var p = Game.Input.MousePosition;
         // The pointer's y grows downwards, so the bottom strip is the one near y = height.
         bool inside = p.X > borderLeft && p.X < w - borderRight && p.Y > borderTop && p.Y < h - borderBottom;

@@ -1,9 +1,10 @@
 using Tenfold.Engine;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Mission;
 
 /// <summary>
-/// The trigger of a pointer-aimed gun: on a press of "Fire1", at most once per
+/// The trigger of a pointer-aimed gun: on a press of Controls.Fire1, at most once per
 /// <see cref="fireRate"/> seconds and never while the pointer is in a border strip, it flashes,
 /// ejects a case, kicks, and casts a ray from the barrel's end. What it strikes gets a decal
 /// chosen by the struck collider's physical material.
@@ -39,7 +40,7 @@ public sealed class GunShoot : Component
 
     protected override void Update()
     {
-        if (!Game.Input.GetButtonDown("Fire1") || !(Time.TimeSeconds > nextFire)) return;
+        if (!Game.Input.GetButtonDown(Controls.Fire1) || !(Time.TimeSeconds > nextFire)) return;
         if (gunAim == null || gunAim.isOutOfBounds) return;
         nextFire = Time.TimeSeconds + fireRate;
         muzzleFlash?.Play();

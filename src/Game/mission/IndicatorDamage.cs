@@ -13,17 +13,14 @@ public sealed class IndicatorDamage : Component
 {
     public const float ShowSeconds = 1f;
 
-    private static IndicatorDamage? _instance;
-
     /// <summary>The marker that woke last, while it lives in the running game; null otherwise.</summary>
-    public static IndicatorDamage? instance =>
-        _instance is { IsDestroyed: false } i && i.GameObject is { IsDestroyed: false } go && go.Game == Engine.Game.Current ? i : null;
+    public static IndicatorDamage? instance => Core.SingletonSlot.Get<IndicatorDamage>();
 
     /// <summary>Carries the marker image; turned about z.</summary>
     public GameObject? indicator;
     public Transform? player;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Game.Services.Set(this);
 
     /// <summary>Points the marker at a shooter's world position and schedules its hide.</summary>
     public void GetHitAngle(Vector3 incomingDir)

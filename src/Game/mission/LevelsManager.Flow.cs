@@ -10,11 +10,11 @@ public sealed partial class LevelsManager
 {
     public const float SetUpDelay = 2.2f, LoadingScreenDelay = 2.5f, CompletePanelDelay = 2f, GameOverDelay = 3f;
 
-    private static readonly string[] ControlAxes = ["RT", "X", "Y", "LeftStickClick", "Horizontal", "Vertical"];
-    private static readonly string[] ControlButtons = ["RT", "X", "Y", "LeftStickClick"];
+    private static readonly string[] ControlAxes = [Controls.RT, Controls.StickX, Controls.StickY, Controls.LeftStickClick, Controls.Horizontal, Controls.Vertical];
+    private static readonly string[] ControlButtons = [Controls.RT, Controls.StickX, Controls.StickY, Controls.LeftStickClick];
 
-    // The enemy count as last seen, so that several deaths reported by one flag are all counted.
-    private int _remainingSeen = -1;
+    // Several deaths reported by one flag are all counted.
+    private readonly EnemyDeathCount _deaths = new();
     private bool _playing;
 
     private static GameManager? State => GameManager.instance;
@@ -36,14 +36,23 @@ public sealed partial class LevelsManager
             gm.isPlayerDead = false;
         }
         enemiesKilledCounter = 0;
+        LoadAutoFire();
+    }
+
+    /// <summary>The stored auto-fire switch onto the game state and its tick mark.</summary>
+    private void LoadAutoFire()
+    {
         bool autoFire = Game.Prefs.GetInt(PrefKeys.AutoFire) == 1;
-        if (gm != null) gm.autoFire = autoFire;
+        if (State is { } gm) gm.autoFire = autoFire;
         autoFireTick?.SetActive(autoFire);
     }
 
     protected override void Start()
     {
         if (!RunsMissions) return;
+        // On a run started in this scene the game state starts after our wake and resets the
+        // switch to on; the stored choice wins again here.
+        LoadAutoFire();
         Invoke(nameof(SetViewContents), SetUpDelay);
         Invoke(nameof(HideLoadingScreen), LoadingScreenDelay);
         if (loadingScreenFill != null) StartCoroutine(LoadingBar(loadingScreenFill, LoadingStepTime));
@@ -63,7 +72,6 @@ public sealed partial class LevelsManager
         var group = level.Transform.GetChild(1);
         totalEnemies = group.ChildCount;
         if (State is { } gm) gm.totalEnemiesRemaining = totalEnemies;
-        _remainingSeen = totalEnemies;
         if (totalenemiesText != null) totalenemiesText.Value = totalEnemies.ToString();
         if (enemiesRemainingText != null) enemiesRemainingText.Value = "0";
         for (int i = 0; i < totalEnemies; i++)
@@ -116,6 +124,10 @@ public sealed partial class LevelsManager
         nextEnemeyIndex++;
     }
 
+    protected override void OnEnable() => _deaths.Listen(Game);
+
+    protected override void OnDisable() => _deaths.Stop();
+
     protected override void Update()
     {
         HandleBackKey();
@@ -132,18 +144,17 @@ public sealed partial class LevelsManager
 
         if (gm.isEnemeyDead)
         {
-            // One flag may stand for several deaths in the same frame; each one counts and wakes.
-            int deaths = _remainingSeen >= 0 ? Math.Max(1, _remainingSeen - remaining) : 1;
+            // One flag may stand for several deaths in the same frame; each one counts and wakes,
+            // judged by how many were left right after it.
+            int deaths = _deaths.Take();
             for (int i = 0; i < deaths; i++)
             {
                 enemiesKilledCounter++;
-                int left = _remainingSeen >= 0 ? _remainingSeen - 1 - i : remaining;
-                if (left > 2) EnableNextEnemey();
+                if (remaining + (deaths - 1 - i) > 2) EnableNextEnemey();
             }
             if (enemiesRemainingText != null) enemiesRemainingText.Value = enemiesKilledCounter.ToString();
             gm.isEnemeyDead = false;
         }
-        if (_remainingSeen >= 0) _remainingSeen = remaining;
 
         if (gm.isPlayerDead)
         {
@@ -222,7 +233,7 @@ public sealed partial class LevelsManager
     {
         var input = Game.Input;
         foreach (var axis in ControlAxes) input.SetAxis(axis, null);
-        foreach (var button in ControlButtons) input.ReleaseButtonOverride(button);
+        foreach (var button in ControlButtons) { input.ReleaseButtonOverride(button); input.SetButtonAssist(button, false); }
     }
 
     public void OnRestartButtonClick()

@@ -10,12 +10,18 @@ namespace Tenfold.Game.Mission;
 /// </summary>
 public sealed class ShooterInputHooks : Component
 {
-    public const string FireControl = "RT";
+    public const string FireControl = Controls.RT;
 
     /// <summary>The scene's mission controller; null in a scene without one (the red point is then left alone).</summary>
     public LevelsManager? levelsManager;
 
     private ShooterInput? _input;
+
+    /// <summary>
+    /// True while auto-fire presses the fire control. Its press is kept apart from the player's
+    /// (mouse, trigger, script hold), so letting go on a wall never cancels the player's hold.
+    /// </summary>
+    public bool AutoFireHolding => Game.Input.Button(FireControl).AssistDown;
 
     /// <summary>Hooks onto the input's aim ray and records the mission controller.</summary>
     public void Bind(ShooterInput input, LevelsManager? controller)
@@ -31,11 +37,20 @@ public sealed class ShooterInputHooks : Component
     {
         if (_input != null) _input.AimRayHit -= OnAimRayHit;
         _input = null;
+        // A press of ours must not outlive the player it fired for.
+        Game.Input.SetButtonAssist(FireControl, false);
+    }
+
+    protected override void Update()
+    {
+        // Switched off while holding: our press goes with it.
+        if (AutoFireHolding && GameManager.instance is not { autoFire: true }) LetGo();
     }
 
     /// <summary>
-    /// Runs only when the aim ray hit something: on an enemy the fire control is held and the red
-    /// point shown, on anything else both are let go. A miss keeps whatever state they had.
+    /// Runs only when the aim ray hit something: on an enemy the fire control is pressed and the red
+    /// point shown; on anything else auto-fire lets go of its
+    /// own press and hides the red point. A miss keeps whatever state they had.
     /// </summary>
     private void OnAimRayHit(ShooterInput input, RaycastHit hit)
     {
@@ -44,16 +59,19 @@ public sealed class ShooterInputHooks : Component
         var virtualInput = Game.Input;
         if (hit.GameObject.CompareTag("Enemy"))
         {
-            virtualInput.SetButtonDown(FireControl);
+            virtualInput.SetButtonAssist(FireControl, true);
             levelsManager?.ShowAimRedPoint();
         }
         else
         {
-            // Hand the control back to the devices rather than holding it up: the mouse or a
-            // pad trigger can still fire at anything else.
-            virtualInput.ReleaseButtonOverride(FireControl);
-            virtualInput.SetAxis(FireControl, 0f);
+            if (AutoFireHolding) LetGo();
             levelsManager?.HideAimRedPoint();
         }
+    }
+
+    private void LetGo()
+    {
+        Game.Input.SetButtonAssist(FireControl, false);
+        Game.Input.SetAxis(FireControl, 0f);
     }
 }

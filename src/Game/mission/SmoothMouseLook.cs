@@ -5,7 +5,7 @@ using Tenfold.Game.Core;
 namespace Tenfold.Game.Mission;
 
 /// <summary>
-/// The look camera: turns with the look axes ("Mouse X", "Mouse Y", fed by the mouse and the
+/// The look camera: turns with the look axes (Controls.MouseX and MouseY, fed by the mouse and the
 /// right stick) at the game's look sensitivity, within limits, eases towards the wanted view and
 /// rides along with the player at an offset. Recoil kicks are added once and then used up.
 /// </summary>
@@ -46,8 +46,8 @@ public sealed class SmoothMouseLook : Component
         float smoothDelta = Time.SmoothDeltaTime;
         if (!(t > 0) || !(smoothDelta > 0)) return;
         var input = Game.Input;
-        float mx = Finite(input.GetAxis("Mouse X"));
-        float my = Finite(input.GetAxis("Mouse Y"));
+        float mx = Finite(input.GetAxis(Controls.MouseX));
+        float my = Finite(input.GetAxis(Controls.MouseY));
         float s = GameManager.instance?.mouseSensitivity ?? 0.2f;
 
         float before = rotationX;

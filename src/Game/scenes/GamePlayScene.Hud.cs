@@ -12,7 +12,7 @@ internal sealed partial class GamePlayScene
     private const float MinimapSize = 190f, MinimapRadius = 34f;
 
     /// <summary>The playing HUD: health, kills against the total, minimap, crosshair and the on-screen controls; all hidden until the player starts.</summary>
-    private static void Hud(Scene scene, LevelsManager lm, GameController controller, RenderTexture minimapTexture)
+    private static GameObject Hud(Scene scene, LevelsManager lm, GameController controller, RenderTexture minimapTexture)
     {
         var canvas = UiFactory.Canvas(scene, "HUD");
         var hud = canvas.GameObject.AddComponent(new MissionHud { gameController = controller, levelsManager = lm });
@@ -46,7 +46,9 @@ internal sealed partial class GamePlayScene
         lm.killedtheHostageText = notice.GameObject;
 
         HudParts.DamageIndicator(scene, canvas);
+        HudParts.CombatFeedback(scene, canvas);
         foreach (var part in new[] { lm.healthBar, lm.enemiesTextBarParent, lm.aimCanvas!, lm.mobileControls!, lm.minimap! }) part.SetActive(false);
+        return canvas.GameObject;
     }
 
     private static void Crosshair(Canvas canvas, LevelsManager lm)
@@ -69,8 +71,11 @@ internal sealed partial class GamePlayScene
     {
         var frame = MenuStyle.Panel(canvas, "minimap", UiRect.TopRight(20, 20, MinimapSize + 14, MinimapSize + 14));
         var node = UiFactory.Node(frame, "MinimapView", UiRect.Centered(MinimapSize, MinimapSize, 0, 2));
-        UiFactory.RawImage(node, "MinimapImage", UiRect.Stretch(), texture).RaycastTarget = false;
+        var image = UiFactory.RawImage(node, "MinimapImage", UiRect.Stretch(), texture);
+        image.RaycastTarget = false;
+        image.Disc = true;
         var map = node.AddComponent<Minimap>();
+        map.MapImage = image;
         map.Size = MinimapSize;
         map.WorldRadius = MinimapRadius;
         map.RotateWithTarget = false;

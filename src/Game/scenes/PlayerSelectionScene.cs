@@ -80,8 +80,9 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
 
         var cam = scene.CreateObject("Main Camera");
         cam.AddComponent<Camera>().FieldOfView = 38f;
-        cam.Transform.Position = new Vector3(0, 1.7f, -5f);
-        cam.Transform.LookAt(new Vector3(0, 1.05f, 0));
+        // Frames the stand and a standing figure between the header and the lock badge.
+        cam.Transform.Position = new Vector3(0, 1.65f, -5.1f);
+        cam.Transform.LookAt(new Vector3(0, 1.3f, 0));
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<Light>();
         sun.Transform.Forward = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));

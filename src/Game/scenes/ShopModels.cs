@@ -13,7 +13,9 @@ internal static class ShopModels
     private static readonly Color Wood = Color.FromHex("#7A4B2A");
     private static readonly Color Steel = Color.FromHex("#5C6066");
 
-    /// <summary>The item's model under <paramref name="parent"/>, standing or floating over the stand's top.</summary>
+    private const float GunScale = 1.3f, GunHeight = 0.58f;
+
+    /// <summary>The item's model under <paramref name="parent"/>: a figure standing on the stand's top, or a gun resting in a cradle on it.</summary>
     public static GameObject Build(Scene scene, ShopItem item, int index, Transform parent)
     {
         var root = scene.CreateObject("Item" + index, parent);
@@ -27,13 +29,29 @@ internal static class ShopModels
         else
         {
             var gun = scene.CreateObject("Gun", root.Transform);
-            gun.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
-            gun.Transform.LocalScale = new Vector3(2.2f, 2.2f, 2.2f);
-            gun.Transform.LocalEulerAngles = new Vector3(0, 0, 10);
-            if (item.Model == "shotgun") Shotgun(scene, gun.Transform);
-            else Rifle(scene, gun.Transform);
+            gun.Transform.LocalPosition = new Vector3(0, GunHeight, 0);
+            gun.Transform.LocalScale = new Vector3(GunScale);
+            // Where the gun's underside meets each cradle fork, in the gun's own units (x along the barrel).
+            (float X, float Underside)[] rests;
+            if (item.Model == "shotgun") { Shotgun(scene, gun.Transform); rests = [(-0.3f, -0.1f), (0.34f, -0.065f)]; }
+            else { Rifle(scene, gun.Transform); rests = [(-0.36f, -0.095f), (0.35f, -0.045f)]; }
+            Cradle(scene, root.Transform, rests);
         }
         return root;
+    }
+
+    /// <summary>A low plinth with a fork under each rest point, so the gun visibly lies on the stand.</summary>
+    private static void Cradle(Scene scene, Transform root, (float X, float Underside)[] rests)
+    {
+        const float plinth = 0.06f;
+        Part(scene, root, "CradleBase", Primitives.Box(new Vector3(1.45f, plinth, 0.34f)), Gunmetal, new Vector3(0, plinth / 2, 0));
+        foreach (var (x, underside) in rests)
+        {
+            float top = GunHeight + underside * GunScale, h = top - plinth;
+            float at = x * GunScale;
+            Part(scene, root, "CradlePost", Primitives.Box(new Vector3(0.05f, h, 0.05f)), Steel, new Vector3(at, plinth + h / 2, 0));
+            Part(scene, root, "CradleFork", Primitives.Box(new Vector3(0.06f, 0.05f, 0.2f)), Steel, new Vector3(at, top - 0.025f, 0));
+        }
     }
 
     private static void Rifle(Scene scene, Transform gun)

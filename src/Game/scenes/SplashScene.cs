@@ -51,7 +51,8 @@ public sealed class SplashScene : ISceneBuilder
     private static GameObject BuildDialog(Canvas canvas, out Button agree, out Button refuse)
     {
         var blocker = UiFactory.Blocker(canvas, "GDPRDialoge");
-        var box = UiFactory.Panel(blocker, "ConsentPanel", UiRect.Centered(760, 380));
+        // Opaque: the splash title behind would otherwise show through the question.
+        var box = UiFactory.Panel(blocker, "ConsentPanel", UiRect.Centered(760, 380), UiTheme.Panel.WithAlpha(1f));
         UiFactory.Label(box, "ConsentTitle", "YOUR PRIVACY", 40, UiRect.TopBand(70, 16), color: UiTheme.Highlight, bold: true);
         UiFactory.Label(box, "ConsentText",
             "Tenfold Ops is free to play and shows ads.\nMay our ad partners use data about this device\nto show ads that suit you? You can still play if you refuse.",

@@ -27,6 +27,7 @@ public class ScriptRunnerTests
     private static HeadlessHost TestGame()
     {
         var host = new HeadlessHost();
+        host.Game.Input.UseActions(Input.TestControls.Create());
         host.Game.Scenes.Register("Second", s => s.CreateObject("SecondMarker"));
         host.BuildScene("First", s =>
         {

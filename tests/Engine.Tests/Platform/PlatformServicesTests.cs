@@ -84,9 +84,12 @@ public class PlatformServicesTests
             Assert.True(levels[i].RenderScale >= levels[i - 1].RenderScale);
             Assert.True(levels[i].FogDistanceFactor >= levels[i - 1].FogDistanceFactor);
             Assert.True(levels[i].ParticleMultiplier >= levels[i - 1].ParticleMultiplier);
+            Assert.True(levels[i].Shadows >= levels[i - 1].Shadows);
+            Assert.True(levels[i].ShadowMapSize >= levels[i - 1].ShadowMapSize);
         }
-        Assert.True(levels[^1].Shadows);
-        Assert.False(levels[0].Shadows);
+        Assert.Equal(ShadowQuality.Map, levels[^1].Shadows);
+        Assert.Equal(ShadowQuality.None, levels[0].Shadows);
+        Assert.False(levels[1].EdgeSmoothing); // low quality pays for no smoothing
     }
 
     [Fact]

@@ -65,9 +65,10 @@ public class RenderWorldTests
     }
 
     [Theory]
-    [InlineData(0, 0.5f, false)]
-    [InlineData(3, 1f, true)]
-    public void Quality_level_sets_render_scale_particles_and_shadows(int level, float scale, bool shadows)
+    [InlineData(0, 0.5f, ShadowQuality.None)]
+    [InlineData(1, 0.6f, ShadowQuality.Blob)]
+    [InlineData(3, 1f, ShadowQuality.Map)]
+    public void Quality_level_sets_render_scale_particles_and_shadows(int level, float scale, ShadowQuality shadows)
     {
         using var host = new HeadlessHost();
         host.Game.Platform.QualityLevel = level;
@@ -76,5 +77,56 @@ public class RenderWorldTests
         Assert.Equal(scale, w.RenderScale);
         Assert.Equal(shadows, w.Shadows);
         Assert.Equal(QualitySettings.Levels[level].ParticleMultiplier, w.ParticleScale);
+    }
+}
+
+public class RenderRequestAndFallbackTests
+{
+    [Fact]
+    public void A_camera_on_request_draws_once_per_request_and_others_every_frame()
+    {
+        using var host = new HeadlessHost();
+        Camera still = null!, live = null!;
+        host.BuildScene("Cams", s =>
+        {
+            still = s.CreateObject("Map").AddComponent<Camera>();
+            still.TargetTexture = new RenderTexture(64, 64);
+            still.RenderOnRequest = true;
+            live = s.CreateObject("Live").AddComponent<Camera>();
+        });
+        host.Step(5);
+        Assert.Equal(0, still.RenderedFrames);
+        still.RequestRender();
+        still.RequestRender(); // two asks before a frame are one drawing
+        host.Step();
+        Assert.True(still.DrawsThisFrame);
+        host.Step(5);
+        Assert.False(still.DrawsThisFrame);
+        Assert.Equal(1, still.RenderedFrames);
+        Assert.Equal(11, live.RenderedFrames);
+    }
+
+    [Theory]
+    [InlineData(3, RenderFeature.ShadowMap, 1, ShadowQuality.Blob)]   // medium needs a map too: down to low
+    [InlineData(2, RenderFeature.ShadowMap, 1, ShadowQuality.Blob)]
+    [InlineData(3, RenderFeature.EdgeSmoothing, 2, ShadowQuality.Map)] // medium does without smoothing
+    [InlineData(1, RenderFeature.ShadowMap, 1, ShadowQuality.Blob)]   // low never needed it: nothing changes
+    public void A_refused_feature_drops_to_the_highest_level_without_it_with_one_line(int level, RenderFeature refused, int expected, ShadowQuality shadows)
+    {
+        using var host = new HeadlessHost();
+        host.Game.Platform.QualityLevel = level;
+        host.Step();
+        var world = host.Game.Rendering;
+        world.Refuse(refused, "The driver refused it");
+        world.Refuse(refused, "The driver refused it"); // told again: no second line, no second drop
+        host.Step();
+        Assert.Equal(expected, host.Game.Platform.QualityLevel);
+        Assert.Equal(shadows, world.Shadows);
+        Assert.Equal(level == expected ? 0 : 1, host.Game.Trace.Count("falls back"));
+        // Picking the refused level again later still draws without the feature.
+        host.Game.Platform.QualityLevel = 3;
+        host.Step();
+        if (refused == RenderFeature.ShadowMap) Assert.Equal(ShadowQuality.Blob, world.Shadows);
+        else Assert.False(world.EdgeSmoothing);
     }
 }

@@ -57,5 +57,13 @@ public sealed class MainMenuScriptTests : IDisposable
         for (int i = 0; i < 6; i++) Assert.Equal((0, ""), Pick(Run("play-once.script")));
     }
 
+    [Fact]
+    public void The_settings_popup_stores_the_chosen_difficulty()
+    {
+        var (code, errors, _) = Run("difficulty.script");
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+    }
+
     private static (int, string) Pick((int Code, string Errors, string Trace) r) => (r.Code, r.Errors);
 }

@@ -54,3 +54,21 @@ public sealed class ArenaSceneTests : IDisposable
         Assert.DoesNotContain(dump, l => l.Contains(" Enemy"));
     }
 }
+
+[Collection("Singletons")]
+public sealed class ArenaKillCountTests
+{
+    // Several enemies dying in one frame raise the one-slot flag once; every death still counts.
+    [Fact]
+    public void Enemies_killed_in_the_same_frame_all_count()
+    {
+        using var rig = new GamePlayRig(1, scene: "Arena");
+        rig.Host.Step(5);
+        var arena = rig.Game.FindObjectOfType<Game.Mission.ArenaController>()!;
+        var awake = CombatKit.CombatEvents.For(rig.Game).Characters.Where(c => c.GameObject.CompareTag("Enemy")).Take(2).ToList();
+        Assert.Equal(2, awake.Count);
+        foreach (var c in awake) c.Health.Damage(10_000f);
+        rig.Host.Step();
+        Assert.Equal(2, arena.enemiesKilledCounter);
+    }
+}

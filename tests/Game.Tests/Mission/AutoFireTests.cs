@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
+using Tenfold.Game.Core;
 using Tenfold.Game.Mission;
 
 namespace Tenfold.Game.Tests.Mission;
@@ -77,5 +78,66 @@ public sealed class AutoFireTests : IDisposable
         _f.Game.Input.InjectMouse(new Vector2(640, 360), leftDown: true);
         _f.Host.Step();
         Assert.True(_f.Game.Input.GetButton("RT"));
+    }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_held_fire_control_keeps_firing_at_the_weapons_rate_wherever_the_aim_rests(bool autoFire)
+    {
+        Build(autoFire);
+        var weapon = _player.GetComponent<Weapon>()!;
+        weapon.ReloadTime = 0.1f;
+        // A script's hold, then the aim sweeps wall, sky, enemy, wall for two seconds.
+        _f.Game.Input.SetButtonDown("RT");
+        int before = weapon.ShotsFired;
+        foreach (var yaw in new[] { 90f, -90f, 0f, 90f })
+        {
+            _cam.Transform.Rotation = MathUtil.FromEuler(0, yaw, 0);
+            _f.Host.Step(30);
+            Assert.True(_f.Game.Input.GetButton("RT"), $"the hold is kept at yaw {yaw}");
+        }
+        int shots = weapon.ShotsFired - before;
+        // 8 a second for 2 s, less the time a magazine change takes.
+        Assert.InRange(shots, 13, 17);
+    }
+
+    [Fact]
+    public void Auto_fire_switched_off_while_it_holds_lets_go_of_its_own_press_only()
+    {
+        Build(autoFire: true);
+        var hooks = _player.GetComponent<ShooterInputHooks>()!;
+        AimAt(0);
+        Assert.True(hooks.AutoFireHolding);
+        _f.Game.FindObjectOfType<LevelsManager>()!.OnAutoFireButtonClick();
+        _f.Host.Step(2);
+        Assert.False(_f.Game.Input.GetButton("RT"));
+
+        // A hold that was the player's stays through the switch.
+        _f.Game.FindObjectOfType<LevelsManager>()!.OnAutoFireButtonClick();
+        _f.Game.Input.SetButtonDown("RT");
+        AimAt(0);
+        _f.Game.FindObjectOfType<LevelsManager>()!.OnAutoFireButtonClick();
+        _f.Host.Step(2);
+        Assert.True(_f.Game.Input.GetButton("RT"));
+    }
+}
+
+/// <summary>The stored switch on a run that starts straight in the mission scene.</summary>
+[Collection("Singletons")]
+public sealed class AutoFireStartTests
+{
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_direct_start_honours_the_stored_switch_and_the_box_shows_it(int stored, bool on)
+    {
+        using var rig = new GamePlayRig(1, prefs: p => p.SetInt(PrefKeys.AutoFire, stored));
+        rig.Host.Advance(0.5f);
+        Assert.Equal(on, rig.State.autoFire);
+        Assert.Equal(on, rig.Controller.autoFireTick!.ActiveSelf);
+        rig.Controller.OnAutoFireButtonClick();
+        Assert.Equal(!on, rig.State.autoFire);
+        Assert.Equal(!on, rig.Controller.autoFireTick!.ActiveSelf);
+        Assert.Equal(on ? 0 : 1, rig.Prefs.GetInt(PrefKeys.AutoFire));
     }
 }

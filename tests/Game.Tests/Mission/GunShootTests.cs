@@ -11,6 +11,8 @@ public sealed class GunShootTests : IDisposable
     private GunShoot _gun = null!;
     private GameObject _target = null!;
 
+    public GunShootTests() => Game.Core.Controls.Install(_host.Game);
+
     public void Dispose() => _host.Dispose();
 
     private void Build(string? material)
@@ -29,8 +31,12 @@ public sealed class GunShootTests : IDisposable
             }
             _gun = gunObj.AddComponent(new GunShoot
             {
-                metalHitEffect = Template("MetalMark"), sandHitEffect = Template("SandMark"), stoneHitEffect = Template("StoneMark"),
-                woodHitEffect = Template("WoodMark"), waterLeakEffect = Template("LeakMark"), waterLeakExtinguishEffect = Template("FoamMark"),
+                metalHitEffect = Template("MetalMark"),
+                sandHitEffect = Template("SandMark"),
+                stoneHitEffect = Template("StoneMark"),
+                woodHitEffect = Template("WoodMark"),
+                waterLeakEffect = Template("LeakMark"),
+                waterLeakExtinguishEffect = Template("FoamMark"),
                 fleshHitEffects = [Template("FleshMark")],
             });
             _target = MissionFixture.Wall(s, "Target", new Vector3(0, 0, 5), new Vector3(4, 4, 0.5f), material);

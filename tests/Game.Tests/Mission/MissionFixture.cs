@@ -11,7 +11,11 @@ internal sealed class MissionFixture : IDisposable
 {
     public readonly HeadlessHost Host = new(new GameOptions { RethrowExceptions = true });
 
-    public MissionFixture() => ResetStatics();
+    public MissionFixture()
+    {
+        ResetStatics();
+        Controls.Install(Host.Game);
+    }
 
     public static void ResetStatics()
     {

@@ -28,6 +28,22 @@ public sealed class MissionFrontAndControlsTests
     }
 
     [Fact]
+    public void Loading_dots_stay_clear_of_the_loading_label_while_they_cycle()
+    {
+        using var rig = new GamePlayRig(2);
+        var label = rig.Find("LoadingLabel").GetComponent<RectTransform>()!;
+        var dots = rig.Find("loadingDots").Transform;
+        for (int frame = 0; frame < 90; frame += 15)
+        {
+            rig.Host.Step(15);
+            Assert.True(label.ScreenRect.Right > 0, "the label was never laid out");
+            foreach (var dot in dots.Children)
+                if (dot.GameObject.ActiveSelf)
+                    Assert.True(dot.GameObject.GetComponent<RectTransform>()!.ScreenRect.X >= label.ScreenRect.Right, $"{dot.GameObject.Name} overlaps the label's text");
+        }
+    }
+
+    [Fact]
     public void First_play_opens_the_help_when_the_bar_fills_and_holds_the_clock_until_it_is_closed()
     {
         using var rig = new GamePlayRig(1, firstPlay: true);

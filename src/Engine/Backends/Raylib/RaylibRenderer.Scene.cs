@@ -8,7 +8,11 @@ namespace Tenfold.Engine;
 public sealed unsafe partial class RaylibRenderer
 {
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new(64);
-    private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<(MeshRenderer Renderer, long Key)> _opaque = new(512);
+    private static readonly Comparer<(MeshRenderer Renderer, float Distance)> FarthestFirst =
+        Comparer<(MeshRenderer Renderer, float Distance)>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+    private static readonly Comparer<(MeshRenderer Renderer, long Key)> ByStateKey =
+        Comparer<(MeshRenderer Renderer, long Key)>.Create(static (a, b) => a.Key.CompareTo(b.Key));
 
     private static RlColor Rl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -17,6 +21,7 @@ public sealed unsafe partial class RaylibRenderer
     {
         var world = game.Rendering;
         var settings = world.Settings;
+        _stats.Cameras++;
         if (cam.BackgroundColor is { } bg) ClearBackground(Rl(bg));
         else
         {
@@ -37,17 +42,22 @@ public sealed unsafe partial class RaylibRenderer
         BeginMode3D(view);
         SetSceneUniforms(world, settings, pos);
 
+        var frustum = Frustum.Of(cam, width / (float)Math.Max(height, 1));
         var renderers = world.Renderers;
         _transparent.Clear();
+        _opaque.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh == null || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
-            var m = r.Transform.LocalToWorldMatrix;
-            if (!InView(r.Mesh, m, pos, fwd, far, out float distance)) continue;
-            if (r.Material.Transparent) _transparent.Add((r, distance));
-            else DrawRenderer(r, m);
+            var (centre, radius) = Frustum.BoundingSphere(r.Mesh.Bounds, r.Transform.LocalToWorldMatrix);
+            if (!frustum.Intersects(centre, radius)) { _stats.Culled++; continue; }
+            if (r.Material.Transparent) _transparent.Add((r, Vector3.Distance(centre, pos)));
+            else _opaque.Add((r, SortKey(r)));
         }
+        // Like with like: unlit apart, then by texture, then by mesh, so consecutive draws share state.
+        _opaque.Sort(ByStateKey);
+        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i].Renderer, _opaque[i].Renderer.Transform.LocalToWorldMatrix);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarthestFirst);
@@ -56,20 +66,18 @@ public sealed unsafe partial class RaylibRenderer
             foreach (var (r, _) in _transparent) DrawRenderer(r, r.Transform.LocalToWorldMatrix);
             Rlgl.EnableDepthMask();
         }
-        DrawParticles(world, cam, GlSpace.Direction(t.Right), GlSpace.Direction(up));
+        // How wide one pixel is per metre of distance, so thin particles can be kept visible far off.
+        float pixelAngle = cam.Orthographic ? 0f : 2f * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad) / MathF.Max(height, 1);
+        DrawParticles(world, cam, GlSpace.Direction(t.Right), GlSpace.Direction(up), pixelAngle);
         EndMode3D();
     }
 
-    /// <summary>A bounding-sphere test against the camera's far plane and the space behind it.</summary>
-    private static bool InView(Mesh mesh, in Matrix4x4 m, Vector3 camPos, Vector3 camFwd, float far, out float distance)
+    private static long SortKey(MeshRenderer r)
     {
-        var (min, max) = mesh.Bounds;
-        var centre = Vector3.Transform((min + max) * 0.5f, m);
-        float scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-        float radius = (max - min).Length() * 0.5f * scale;
-        var to = centre - camPos;
-        distance = to.Length();
-        return Vector3.Dot(to, camFwd) > -radius && distance - radius < far;
+        var mat = r.Material;
+        long tex = mat.MainTexture is { } t ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t) & 0x3FFFFFFF : 0;
+        long mesh = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.Mesh!) & 0x7FFFFFFF;
+        return ((mat.Unlit ? 1L : 0L) << 62) | (tex << 31) | mesh;
     }
 
     private void SetSceneUniforms(RenderWorld world, RenderSettings settings, Vector3 camPos)
@@ -97,10 +105,12 @@ public sealed unsafe partial class RaylibRenderer
         _fogStart = settings.FogStart * world.FogDistanceScale;
         _fogEnd = settings.FogEnd * world.FogDistanceScale;
         _fogOn = settings.Fog ? 1f : 0f;
+        _lastUv = _lastFog = new Vector4(float.NaN);
         SetShadowUniforms();
     }
 
     private float _fogStart, _fogEnd, _fogOn;
+    private Vector4 _lastUv = new(float.NaN), _lastFog = new(float.NaN);
 
     private void DrawRenderer(MeshRenderer r, in Matrix4x4 localToWorld)
     {
@@ -109,44 +119,99 @@ public sealed unsafe partial class RaylibRenderer
         var maps = _material.Maps;
         maps[(int)MaterialMapIndex.Diffuse].Color = Rl(mat.Color);
         maps[(int)MaterialMapIndex.Diffuse].Texture = mat.MainTexture is { } tex ? Upload(tex) : DefaultTexture;
-        SetShaderValue(_shader, _locUv, new Vector4(mat.TextureOffset.X, mat.TextureOffset.Y, mat.TextureScale.X, mat.TextureScale.Y), ShaderUniformDataType.Vec4);
-        SetShaderValue(_shader, _locFogParams, new Vector4(_fogStart, _fogEnd, _fogOn, mat.Unlit ? 1f : 0f), ShaderUniformDataType.Vec4);
+        // Uniforms are only sent when they change; sorted draws mostly repeat them.
+        var uv = new Vector4(mat.TextureOffset.X, mat.TextureOffset.Y, mat.TextureScale.X, mat.TextureScale.Y);
+        if (uv != _lastUv) { SetShaderValue(_shader, _locUv, uv, ShaderUniformDataType.Vec4); _lastUv = uv; }
+        var fog = new Vector4(_fogStart, _fogEnd, _fogOn, mat.Unlit ? 1f : 0f);
+        if (fog != _lastFog) { SetShaderValue(_shader, _locFogParams, fog, ShaderUniformDataType.Vec4); _lastFog = fog; }
         DrawMesh(mesh, _material, GlSpace.Model(localToWorld));
+        _stats.Draws++;
+        _stats.Triangles += r.Mesh!.Indices.Length / 3;
     }
 
-    /// <summary>Camera-facing quads; right and up are the camera's, already in raylib's space.</summary>
-    private static void DrawParticles(RenderWorld world, Camera cam, Vector3 right, Vector3 up)
+    /// <summary>
+    /// Particles as textured quads, covering ones first and glowing ones after; right and up are
+    /// the camera's, already in raylib's space. Depth is tested but not written, so walls hide them.
+    /// </summary>
+    private void DrawParticles(RenderWorld world, Camera cam, Vector3 right, Vector3 up, float pixelAngle)
     {
         var systems = world.ParticleSystems;
         if (systems.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        uint white = Rlgl.GetTextureIdDefault();
-        for (int s = 0; s < systems.Count; s++)
+        var camPos = GlSpace.Point(cam.Transform.Position);
+        for (int pass = 0; pass < 2; pass++)
         {
-            var ps = systems[s];
-            if ((cam.CullingMask & (1 << ps.GameObject.Layer)) == 0) continue;
-            foreach (ref readonly var p in ps.AliveParticles)
+            var blend = pass == 0 ? ParticleBlend.Alpha : ParticleBlend.Additive;
+            if (pass == 1) BeginBlendMode(BlendMode.Additive);
+            for (int s = 0; s < systems.Count; s++)
             {
-                var (color, size) = ps.Appearance(p);
-                var c = GlSpace.Point(p.Position);
-                Vector3 r = right * (size * 0.5f), u = up * (size * 0.5f);
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.SetTexture(white);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
-                Vertex(c - r + u, 0, 0);
-                Vertex(c - r - u, 0, 1);
-                Vertex(c + r - u, 1, 1);
-                Vertex(c + r + u, 1, 0);
-                Rlgl.End();
-                Rlgl.SetTexture(0);
+                var ps = systems[s];
+                if (ps.Blend != blend || ps.AliveCount == 0 || (cam.CullingMask & (1 << ps.GameObject.Layer)) == 0) continue;
+                DrawSystem(world, ps, camPos, right, up, pixelAngle);
             }
+            if (pass == 1) EndBlendMode();
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawSystem(RenderWorld world, ParticleSystem ps, Vector3 camPos, Vector3 right, Vector3 up, float pixelAngle)
+    {
+        var shape = ps.Shape;
+        // Begin first: starting a new kind of draw resets the texture to the default white one.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Upload(world.Sprite(shape)).Id);
+        float minPixels = ps.MinPixelSize;
+        foreach (ref readonly var p in ps.AliveParticles)
+        {
+            var (color, size) = ps.Appearance(p);
+            if (color.A <= 0.004f || size <= 0) continue;
+            var c = GlSpace.Point(p.Position);
+            if (minPixels > 0)
+            {
+                float dist = Vector3.Distance(c, camPos);
+                size = MathF.Max(size, dist * pixelAngle * minPixels);
+                // A streak passing the lens would fill the screen: fade it out close up.
+                color = color.WithAlpha(color.A * MathUtil.Clamp01((dist - 1.5f) / 6f));
+                if (color.A <= 0.004f) continue;
+            }
+            Vector3 r, u;
+            if (shape == ParticleShape.Streak)
+            {
+                // Stretched along the flight, turned about it to face the camera.
+                var v = GlSpace.Direction(p.Velocity);
+                float speed = v.Length();
+                var axis = speed > 1e-4f ? v / speed : up;
+                var side = Vector3.Cross(axis, camPos - c);
+                float sl = side.Length();
+                side = sl > 1e-5f ? side / sl : right;
+                // Head at the particle, tail behind it, never longer than the way it has come.
+                float length = MathF.Max(MathF.Min(speed * ps.StreakSeconds, speed * p.Age), size * 2f);
+                c -= axis * (length * 0.5f);
+                r = axis * (length * 0.5f);
+                u = side * (size * 0.5f);
+            }
+            else
+            {
+                Vector3 baseR = right, baseU = up;
+                if (ps.GroundAligned) { baseR = Vector3.UnitX; baseU = Vector3.UnitZ; }
+                float cs = MathF.Cos(p.Spin), sn = MathF.Sin(p.Spin);
+                r = (baseR * cs + baseU * sn) * (size * 0.5f);
+                u = (baseU * cs - baseR * sn) * (size * 0.5f);
+            }
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+            Vertex(c - r + u, 0, 0);
+            Vertex(c - r - u, 0, 1);
+            Vertex(c + r - u, 1, 1);
+            Vertex(c + r + u, 1, 0);
+            _stats.Particles++;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void Vertex(Vector3 v, float s, float t)

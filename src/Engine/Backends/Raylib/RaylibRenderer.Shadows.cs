@@ -9,10 +9,12 @@ namespace Tenfold.Engine;
 /// <summary>One orthographic shadow map from the sun, covering the ground ahead of the screen camera.</summary>
 public sealed unsafe partial class RaylibRenderer
 {
-    private const int ShadowMapSize = 1024;
     /// <summary>Half the side of the shadowed square, in metres.</summary>
     private const float ShadowHalfExtent = 28f;
+    /// <summary>Parts smaller than this radius (buckles, stripes) cast no shadow worth its draw.</summary>
+    private const float MinCasterRadius = 0.08f;
     private uint _shadowFbo, _shadowDepth;
+    private int ShadowMapSize = 1024;
     private bool _shadowFailed, _shadowsThisFrame;
     private Matrix4x4 _lightVp;
     private RlMaterial _depthMaterial;
@@ -21,8 +23,10 @@ public sealed unsafe partial class RaylibRenderer
     {
         _shadowsThisFrame = false;
         var world = game.Rendering;
-        if (!world.Shadows || main == null || _shadowFailed || world.Renderers.Count == 0) return;
-        if (_shadowFbo == 0 && !CreateShadowMap()) return;
+        if (world.Shadows != ShadowQuality.Map || main == null || _shadowFailed || world.Renderers.Count == 0) return;
+        if (_shadowFbo != 0 && ShadowMapSize != world.ShadowMapSize) UnloadShadowMap();
+        ShadowMapSize = world.ShadowMapSize;
+        if (_shadowFbo == 0 && !CreateShadowMap(world)) return;
 
         var settings = world.Settings;
         var sunDir = MathUtil.Normalized(world.ActiveLight?.Transform.Forward ?? settings.SunDirection);
@@ -49,36 +53,47 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.SetClipPlanes(1.0, back + 80.0);
         BeginMode3D(lightCam);
         _lightVp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        var lightUp = MathUtil.Normalized(up - sunDir * Vector3.Dot(up, sunDir));
+        var lightView = Frustum.Orthographic(focus - sunDir * back, sunDir, lightUp, ShadowHalfExtent, ShadowHalfExtent, 1f, back + 80f);
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.CastShadows || r.Mesh == null || r.Material.Transparent || r.Material.Unlit) continue;
+            var (centre, radius) = Frustum.BoundingSphere(r.Mesh.Bounds, r.Transform.LocalToWorldMatrix);
+            if (radius < MinCasterRadius || !lightView.Intersects(centre, radius)) continue;
             DrawMesh(Upload(r.Mesh), _depthMaterial, GlSpace.Model(r.Transform.LocalToWorldMatrix));
+            _stats.Draws++;
+            _stats.ShadowDraws++;
+            _stats.Triangles += r.Mesh.Indices.Length / 3;
         }
         EndMode3D();
         EndTextureMode();
         _shadowsThisFrame = true;
     }
 
-    private bool CreateShadowMap()
+    private bool CreateShadowMap(RenderWorld world)
     {
         _shadowFbo = Rlgl.LoadFramebuffer();
         _shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
         Rlgl.EnableFramebuffer(_shadowFbo);
         Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(_shadowFbo);
+        bool complete = Rlgl.FramebufferComplete(_shadowFbo) && !Refused("shadowmap");
         Rlgl.DisableFramebuffer();
         if (!complete)
         {
-            _log?.Invoke("Shadow map unavailable on this GPU; drawing without shadows.");
             UnloadShadowMap();
             _shadowFailed = true;
+            world.Refuse(RenderFeature.ShadowMap, "The driver refused a shadow map");
             return false;
         }
         _depthMaterial = LoadMaterialDefault();
         return true;
     }
+
+    /// <summary>TENFOLD_GL_REFUSE=shadowmap,smoothing makes the renderer act as if the driver refused those, to try the fallback.</summary>
+    private static bool Refused(string feature) =>
+        Environment.GetEnvironmentVariable("TENFOLD_GL_REFUSE") is { } v && v.Contains(feature, StringComparison.OrdinalIgnoreCase);
 
     private void SetShadowUniforms()
     {

@@ -54,8 +54,14 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         return measured ?? MeasureTextEx(GetFontDefault(), text, fontSize, fontSize / 10f);
     }
 
+    private RenderStats _stats;
+
+    /// <summary>Counts of the last frame drawn.</summary>
+    public RenderStats LastFrame { get; private set; }
+
     public void Render(Game game)
     {
+        _stats = default;
         var world = game.Rendering;
         var cameras = world.Cameras;
         var main = world.MainCamera;
@@ -64,7 +70,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam.TargetTexture is not { } target) continue;
+            if (cam.TargetTexture is not { } target || !cam.DrawsThisFrame) continue;
             var rt = RenderTarget(target);
             BeginTextureMode(rt);
             DrawCamera(game, cam, target.Width, target.Height);
@@ -100,6 +106,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
             shot = LoadImageFromScreen();
         }
         EndDrawing();
+        LastFrame = _stats;
         if (capturing) SaveCapture(shot);
     }
 

@@ -69,6 +69,42 @@ public sealed class RaylibUiPainter : IUiPainter
         Raylib.DrawTexturePro(rt.Texture, source, R(dest), Vector2.Zero, 0f, C(tint));
     }
 
+    public void DrawRenderTextureDisc(RenderTexture texture, Rect dest, Color tint, Vector2 uvCentre, float uvRadius, float degrees)
+    {
+        var target = _targets?.Invoke(texture) ?? (texture.BackendData is RenderTexture2D own ? own : null);
+        if (target is not { } rt) { FillRect(dest, new Color(0, 0, 0, 0.6f * tint.A), MathF.Min(dest.Width, dest.Height) / 2); return; }
+        const int Segments = 48;
+        var c = dest.Center;
+        float rx = dest.Width / 2, ry = dest.Height / 2;
+        var col = C(tint);
+        // Begin first: starting a new kind of draw resets the texture to the default white one.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(rt.Texture.Id);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        var prev = new Vector2(1, 0);
+        for (int i = 1; i <= Segments; i++)
+        {
+            float a = MathF.Tau * i / Segments;
+            var next = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Rlgl.CheckRenderBatchLimit(3);
+            // Counter-clockwise on screen as raylib wants: centre, next, previous.
+            DiscVertex(c, rx, ry, Vector2.Zero, uvCentre, uvRadius, degrees);
+            DiscVertex(c, rx, ry, next, uvCentre, uvRadius, degrees);
+            DiscVertex(c, rx, ry, prev, uvCentre, uvRadius, degrees);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DiscVertex(Vector2 centre, float rx, float ry, Vector2 offset, Vector2 uvCentre, float uvRadius, float degrees)
+    {
+        var uv = RawImage.DiscUv(uvCentre, uvRadius, degrees, offset);
+        // Render targets are stored bottom-up.
+        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+        Rlgl.Vertex2f(centre.X + offset.X * rx, centre.Y + offset.Y * ry);
+    }
+
     public void FillRadial(Rect rect, Color color, float amount)
     {
         amount = Math.Clamp(amount, 0f, 1f);
