@@ -24,6 +24,9 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames") return MissionFrames.Run(args, IntAfter(args, "--frames") ?? 1800);
+        if (args.Length > 0 && args[0] == AutoplayBench.ChildCommand) return AutoplayBench.Child(args[1..]);
+        if (args.Length > 0 && args[0] == "autoplay") return AutoplayBench.Table(args);
+        if (args.Length > 0 && args[0] == "autoplay-frames") return AutoplayFrames.Run(args);
         int loads = IntAfter(args, "--loads") ?? 100;
         string? filter = ValueAfter(args, "--filter");
         var inv = CultureInfo.InvariantCulture;

@@ -26,12 +26,18 @@ internal static class AppCommandLine
         public readonly Option<string?> Size = new("--size") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
         public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen" };
         public readonly Option<string?> AdsConfig = new("--ads-config") { Description = "Ad settings file to use instead of the built-in ones", HelpName = "FILE" };
+        public readonly Option<string?> Autoplay = new("--autoplay")
+        {
+            Description = "Let the autoplay player play: 'fight' (the default) plays to win, 'idle' does nothing after the intro",
+            HelpName = "fight|idle",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         public readonly Option<string?> CheckPng = new("--check-png") { Hidden = true };
 
         public RootCommand Build()
         {
             var root = new RootCommand("Tenfold Ops: a third-person military shooter in ten missions.");
-            foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, AdsConfig, CheckPng })
+            foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, AdsConfig, Autoplay, CheckPng })
                 root.Add(o);
             Validate(Scene, (string? s) => s != null && Array.IndexOf(BuildList.Names, s) < 0,
                 s => $"--scene: there is no scene '{s}'; the scenes are {string.Join(", ", BuildList.Names)}.");
@@ -40,6 +46,7 @@ internal static class AppCommandLine
             Validate(Mission, (int? v) => v is < 1 or > 10, _ => "--mission must be from 1 to 10.");
             Validate(Size, (string? s) => s != null && TryParseSize(s) == null,
                 _ => $"--size must be WIDTHxHEIGHT with each side from 1 to {MaxWindowSide}, e.g. 1280x720.");
+            Validate(Autoplay, (string? s) => s is not (null or "fight" or "idle"), s => $"--autoplay: '{s}' is not a way to play; use fight or idle.");
             foreach (var file in new[] { Script, AdsConfig, CheckPng })
                 Validate(file, (string? p) => p != null && !File.Exists(p), p => $"{file.Name}: file '{p}' does not exist.");
             foreach (var path in new[] { DataDir, Trace })
@@ -71,6 +78,8 @@ internal static class AppCommandLine
             return new(null, UsageError, string.Join(Environment.NewLine, lines), Usage(root));
         }
         if (result.Action is HelpAction) return new(null, 0, null, Usage(root));
+        if (result.GetResult(o.Autoplay) != null && result.GetValue(o.Script) != null)
+            return new(null, UsageError, "--autoplay and --script cannot be used together: only one of them can hold the controls.");
         if (result.Action != null)
         {
             // --version and the like: let the library answer.
@@ -96,7 +105,9 @@ internal static class AppCommandLine
             Width = size.Item1,
             Height = size.Item2,
             Fullscreen = result.GetValue(o.Fullscreen),
+            WindowGiven = result.GetValue(o.Size) != null || result.GetValue(o.Fullscreen),
             CheckPngPath = result.GetValue(o.CheckPng),
+            Autoplay = result.GetResult(o.Autoplay) == null ? null : result.GetValue(o.Autoplay) ?? "fight",
         });
     }
 

@@ -1,6 +1,7 @@
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
 using Tenfold.Game;
+using Tenfold.Game.Autoplay;
 
 namespace Tenfold.App;
 
@@ -19,6 +20,12 @@ internal static class AppRunner
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             stderr.WriteLine($"tenfold-ops: cannot use data folder {s.DataDirectory}: {e.Message}");
+            return UsageError;
+        }
+        using var folderLock = DataFolderLock.TryAcquire(s.DataDirectory, out string? lockProblem);
+        if (folderLock == null && lockProblem == null)
+        {
+            stderr.WriteLine($"tenfold-ops: another game is using the data folder {s.DataDirectory}; close it first, or choose another folder with --data-dir.");
             return UsageError;
         }
 
@@ -60,11 +67,13 @@ internal static class AppRunner
             }
         }
 
+        // A folder the game cannot lock (read-only, say) still runs: its saves fail and are logged.
+        if (lockProblem != null) host.Game.Log.Warning($"Data folder {s.DataDirectory} not locked against a second game: {lockProblem}");
         using (host)
-            return RunGame(host, s, script, stderr);
+            return RunGame(host, s, script, stdout, stderr);
     }
 
-    private static int RunGame(GameHost host, AppSettings s, IReadOnlyList<ScriptLine>? script, TextWriter stderr)
+    private static int RunGame(GameHost host, AppSettings s, IReadOnlyList<ScriptLine>? script, TextWriter stdout, TextWriter stderr)
     {
         var game = host.Game;
         var launch = new LaunchOptions
@@ -74,6 +83,7 @@ internal static class AppRunner
             AdsConfigPath = s.AdsConfigPath,
             DataDirectory = s.DataDirectory,
             Seed = s.Seed,
+            WindowFromCommandLine = s.WindowGiven || s.Headless,
         };
         GameSetup.Configure(game, launch);
 
@@ -91,6 +101,21 @@ internal static class AppRunner
             runner.Attach(host);
         }
 
+        AutoplayPlayer? autoplay = null;
+        if (s.Autoplay != null)
+        {
+            // In a window the end panel stays up a moment for whoever watches.
+            autoplay = new AutoplayPlayer(game, new AutoplayOptions
+            {
+                Seed = s.Seed,
+                Idle = s.Autoplay == "idle",
+                Mission = s.Mission,
+                QuitAfter = s.Headless ? 0f : 4f,
+                Report = stdout,
+            });
+            autoplay.Attach(host);
+        }
+
         if (s.TracePath != null)
         {
             try { game.Trace.OpenSink(s.TracePath); }
@@ -105,6 +130,11 @@ internal static class AppRunner
         GameSetup.StartScene(game, launch);
         host.Run(s.Seconds, s.Frames);
 
+        if (autoplay != null)
+        {
+            if (autoplay.Result == null) stdout.WriteLine(autoplay.Unfinished().Line);
+            return autoplay.Result is { Won: true } ? Success : ScriptFailed;
+        }
         if (runner == null) return Success;
         if (runner.Failed) return ScriptFailed;
         if (!runner.Finished)

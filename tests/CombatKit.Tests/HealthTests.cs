@@ -50,21 +50,89 @@ public class HealthTests
         Assert.Equal(2, deaths.Count);
     }
 
-    // Bad values must leave a usable number behind, and negative damage must not heal.
+    // Bad values must leave a usable number behind, and negative damage must not heal (rows that
+    // start below full health, where the clamp cannot hide a heal).
     [Theory]
-    [InlineData(float.NaN, 50f)]
-    [InlineData(-20f, 50f)]
-    [InlineData(0f, 50f)]
-    [InlineData(float.PositiveInfinity, 0f)]
-    [InlineData(20f, 30f)]
-    public void Damage_keeps_a_valid_value(float amount, float expected)
+    [InlineData(50f, float.NaN, 50f)]
+    [InlineData(50f, -20f, 50f)]
+    [InlineData(50f, 0f, 50f)]
+    [InlineData(50f, float.PositiveInfinity, 0f)]
+    [InlineData(50f, 20f, 30f)]
+    [InlineData(30f, -20f, 30f)]
+    [InlineData(30f, float.NegativeInfinity, 30f)]
+    [InlineData(30f, float.NaN, 30f)]
+    [InlineData(30f, 10f, 20f)]
+    [InlineData(30f, 30f, 0f)]
+    public void Damage_keeps_a_valid_value(float start, float amount, float expected)
     {
-        var (arena, h, _) = OneCharacter();
+        var (arena, h, deaths) = OneCharacter();
         using var __ = arena;
         Assert.Equal(50f, h.MaxHealth); // hostages are built with 50
+        h.SetHealth(start);
+        int damaged = 0;
+        h.Damaged += _ => damaged++;
         h.Damage(amount, null);
         Assert.Equal(expected, h.CurrentHealth);
         Assert.True(float.IsFinite(h.CurrentHealth));
+        Assert.Equal(expected < start ? 1 : 0, damaged);
+        Assert.Equal(expected == 0 ? 1 : 0, deaths.Count);
+    }
+
+    // Healing only ever raises health, and healing the living revives nobody.
+    [Theory]
+    [InlineData(30f, 10f, 40f)]
+    [InlineData(30f, 100f, 50f)]
+    [InlineData(30f, -10f, 30f)]
+    [InlineData(30f, float.NaN, 30f)]
+    public void Heal_only_raises_health(float start, float amount, float expected)
+    {
+        var (arena, h, _) = OneCharacter();
+        using var __ = arena;
+        h.SetHealth(start);
+        int revived = 0;
+        h.Revived += _ => revived++;
+        h.Heal(amount);
+        Assert.Equal(expected, h.CurrentHealth);
+        Assert.Equal(0, revived);
+        Assert.Equal(expected / h.MaxHealth, h.Fraction);
+    }
+
+    // Raising the maximum keeps a full character full and a hurt one where it was; lowering it
+    // clamps; a maximum that is not a positive number is refused.
+    [Theory]
+    [InlineData(50f, 80f, 80f, 80f)]
+    [InlineData(30f, 80f, 80f, 30f)]
+    [InlineData(30f, 20f, 20f, 20f)]
+    [InlineData(30f, 0f, 50f, 30f)]
+    [InlineData(30f, -5f, 50f, 30f)]
+    [InlineData(30f, float.NaN, 50f, 30f)]
+    [InlineData(30f, float.PositiveInfinity, 50f, 30f)]
+    public void Changing_the_maximum_keeps_health_sensible(float start, float max, float maxAfter, float currentAfter)
+    {
+        var (arena, h, _) = OneCharacter();
+        using var __ = arena;
+        h.SetHealth(start);
+        h.MaxHealth = max;
+        Assert.Equal(maxAfter, h.MaxHealth);
+        Assert.Equal(currentAfter, h.CurrentHealth);
+    }
+
+    // Displays follow the store: every stored value is reported game-wide, the fatal one too, once each.
+    [Fact]
+    public void Every_stored_value_is_reported_once()
+    {
+        var (arena, h, _) = OneCharacter();
+        using var __ = arena;
+        var stored = new List<float>();
+        CombatEvents.For(arena.Game).HealthStored += (who, v) => { if (who == h) stored.Add(v); };
+        var died = new List<GameObject>();
+        CombatEvents.For(arena.Game).CharacterDied += (_, go) => died.Add(go);
+        h.Damage(20);
+        h.Damage(100);
+        h.Restore();
+        Assert.Equal(new[] { 30f, 0f, 50f }, stored);
+        Assert.Equal(new[] { h.GameObject }, died);
+        Assert.True(h.IsAlive);
     }
 
     [Theory]

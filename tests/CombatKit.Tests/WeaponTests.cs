@@ -65,4 +65,92 @@ public class WeaponTests
         Assert.Equal(hookRuns, fired > 0);
         Assert.Equal(0, w.ShotsFired);
     }
+
+    // Reloading fills the magazine from the reserve: never more than the reserve holds, never when
+    // there is nothing to gain, and an endless reserve (negative) stays endless.
+    [Theory]
+    [InlineData(10, 4, -1, true, 10, -1)]
+    [InlineData(10, 4, 20, true, 10, 14)]
+    [InlineData(10, 4, 3, true, 7, 0)]
+    [InlineData(10, 0, 5, true, 5, 0)]
+    [InlineData(10, -3, 20, true, 10, 10)]
+    [InlineData(10, 4, 0, false, 4, 0)]
+    [InlineData(10, 10, 20, false, 10, 20)]
+    [InlineData(0, 0, 20, false, 0, 20)]
+    public void Reload_takes_what_the_reserve_can_give(int magazine, int ammo, int reserve, bool starts, int ammoAfter, int reserveAfter)
+    {
+        var (arena, w) = Soldier(x => { x.MagazineSize = magazine; x.Ammo = ammo; x.ReserveAmmo = reserve; x.ReloadTime = 0.25f; });
+        using var _ = arena;
+        Assert.Equal(starts, w.Reload());
+        Assert.False(w.Reload()); // never two at once, nor one that has nothing to do
+        if (starts)
+        {
+            Assert.False(w.CanFireNow);
+            arena.Advance(0.2);
+            Assert.True(w.IsReloading);
+        }
+        arena.Advance(0.1);
+        Assert.False(w.IsReloading);
+        Assert.Equal(ammoAfter, w.Ammo);
+        Assert.Equal(reserveAfter, w.ReserveAmmo);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-1f)]
+    public void A_broken_reload_time_reloads_at_once(float reloadTime)
+    {
+        var (arena, w) = Soldier(x => { x.Ammo = 0; x.ReloadTime = reloadTime; });
+        using var _ = arena;
+        Assert.True(w.Reload());
+        arena.Step();
+        Assert.Equal(w.MagazineSize, w.Ammo);
+    }
+
+    // A round goes along the aimed line up to the range, and the health store under the hit collider takes the damage.
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(1.5f, false)]
+    public void A_shot_damages_what_it_hits_within_range(float rangeFraction, bool hits)
+    {
+        GameObject? target = null;
+        var (arena, w) = Soldier(x => { x.Range = 20; x.Damage = 7; });
+        using var _ = arena;
+        target = CharacterBuilder.CreateHostage(arena.Game, "Target", new Vector3(0, 0, w.Range * rangeFraction), Quaternion.Identity, kneeling: false);
+        arena.Step();
+        var health = target.GetComponent<Health>()!;
+        float before = health.CurrentHealth;
+        var origin = new Vector3(0, 1.2f, 0.6f);
+        Assert.True(w.TryFire(origin, Vector3.UnitZ, 0));
+        var shot = w.LastShot;
+        Assert.True(shot.HadAmmo);
+        Assert.Equal(hits, shot.Hit);
+        Assert.Equal(w.MagazineSize - 1, w.Ammo);
+        if (hits)
+        {
+            Assert.Equal(before - w.Damage, health.CurrentHealth);
+            Assert.Same(w.GameObject, health.LastShooter);
+            Assert.InRange(shot.Point.Z, target.Transform.Position.Z - 0.5f, target.Transform.Position.Z);
+        }
+        else
+        {
+            Assert.Equal(before, health.CurrentHealth);
+            Assert.Equal(origin + Vector3.UnitZ * w.Range, shot.Point);
+        }
+    }
+
+    // Bad aim input is refused before anything is spent.
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(float.NaN, 0f, 1f)]
+    [InlineData(0f, float.PositiveInfinity, 1f)]
+    public void A_shot_without_a_usable_direction_spends_nothing(float x, float y, float z)
+    {
+        var (arena, w) = Soldier(_ => { });
+        using var __ = arena;
+        Assert.False(w.TryFire(new Vector3(0, 1.2f, 0.6f), new Vector3(x, y, z), 0));
+        Assert.Equal(w.MagazineSize, w.Ammo);
+        Assert.True(w.CanFireNow);
+    }
 }
+

@@ -96,6 +96,19 @@ public sealed class RoutineRunner
         catch (Exception e) { _game.Log.Exception(e, "routine wait condition"); r.IsDone = true; return false; }
     }
 
+    // One step of the innermost iterator; a throw ends the whole routine.
+    private bool Step(Routine r, IEnumerator top)
+    {
+        try { return top.MoveNext(); }
+        catch (Exception e)
+        {
+            _game.Log.Exception(e, $"routine of {r.Owner.GetType().Name} on '{r.Owner.Name}'");
+            r.IsDone = true;
+            if (_game.RethrowExceptions) throw;
+            return false;
+        }
+    }
+
     private void Advance(Routine r)
     {
         if (r.Running) return;
@@ -108,16 +121,8 @@ public sealed class RoutineRunner
             while (!r.IsDone && r.Stack.Count > 0)
             {
                 var top = r.Stack.Peek();
-                bool more;
-                try { more = top.MoveNext(); }
-                catch (Exception e)
-                {
-                    _game.Log.Exception(e, $"routine of {r.Owner.GetType().Name} on '{r.Owner.Name}'");
-                    r.IsDone = true;
-                    if (_game.RethrowExceptions) throw;
-                    break;
-                }
-                if (r.IsDone) break; // stopped from inside its own step
+                bool more = Step(r, top);
+                if (r.IsDone) break; // stopped from inside its own step, or it threw
                 if (!more) { r.Stack.Pop(); continue; }
                 switch (top.Current)
                 {

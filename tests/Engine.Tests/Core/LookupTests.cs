@@ -50,4 +50,29 @@ public class LookupTests
         Assert.NotSame(nestedTwin, game.Find("Twin"));
         Assert.Null(game.FindObjectOfType<Marker>());
     }
+
+    // Component lookups on one object: its own, below it (hidden branches only on request), above it.
+    [Fact]
+    public void Component_lookups_search_the_object_its_children_and_its_parents()
+    {
+        var (host, deep, nestedTwin, _) = Fixture();
+        using var __ = host;
+        var a = host.Find("A")!;
+        var b = host.Find("B")!;
+        Assert.Null(a.GetComponentInChildren<Marker>());
+        Assert.Same(deep.GetComponent<Marker>(), a.GetComponentInChildren<Marker>(includeInactive: true));
+        Assert.Same(nestedTwin.GetComponent<Marker>(), b.GetComponentInChildren<Marker>());
+        Assert.Single(b.GetComponentsInChildren<Marker>());
+        Assert.Same(nestedTwin.GetComponent<Marker>(), nestedTwin.GetComponentInParent<Marker>());
+        var grandchild = host.Game.CreateObject("G", nestedTwin.Transform);
+        Assert.Same(nestedTwin.GetComponent<Marker>(), grandchild.GetComponentInParent<Marker>());
+        Assert.Null(b.GetComponentInParent<Marker>());
+
+        Assert.True(nestedTwin.TryGetComponent<Marker>(out var m));
+        Assert.NotNull(m);
+        Assert.False(b.TryGetComponent<Marker>(out _));
+        nestedTwin.AddComponent<Marker>();
+        Assert.Equal(2, nestedTwin.GetComponents<Marker>().Length);
+        Assert.Empty(b.GetComponents<Marker>());
+    }
 }

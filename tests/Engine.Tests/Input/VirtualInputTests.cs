@@ -24,6 +24,19 @@ public class VirtualInputTests
         Assert.Equal(1f, input.GetAxis("Horizontal"));
     }
 
+    // A tap is one press: a menu that reads it must not see it again on the following frames.
+    [Fact]
+    public void A_tapped_key_is_down_for_one_frame_only()
+    {
+        using var host = new HeadlessHost();
+        host.BuildScene("S", _ => { });
+        var seen = new List<(bool Down, bool Held)>();
+        host.Game.FrameEnded += () => seen.Add((host.Game.Input.GetKeyDown(Key.Escape), host.Game.Input.GetKey(Key.Escape)));
+        host.PressKey(Key.Escape);
+        host.Step(3);
+        Assert.Equal(new[] { (true, true), (false, false), (false, false) }, seen);
+    }
+
     [Theory]
     // Two keys pressing the same way count once; a stick adds on top, and a clamped axis stays in -1..1.
     [InlineData(new[] { Key.D, Key.Right }, 0f, 1f)]
@@ -35,6 +48,8 @@ public class VirtualInputTests
     {
         var (host, pad) = PadHost();
         using var _ = host;
+        // The stick readings here are past any dead zone; the zone has its own cases.
+        host.Game.Input.DeadZone = 0f;
         foreach (var k in held) host.Game.Input.HoldKey(k, true);
         pad.Axes[(int)PadAxis.LeftX] = stick;
         host.Step();

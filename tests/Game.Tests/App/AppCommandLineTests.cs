@@ -72,6 +72,7 @@ public class AppCommandLineTests
     [InlineData("--script /no/such/file.txt", "'/no/such/file.txt' does not exist")]
     [InlineData("--ads-config /no/such/ads.json", "'/no/such/ads.json' does not exist")]
     [InlineData("--headless extra", "'extra'")]
+    [InlineData("--autoplay fly", "'fly' is not a way to play")]
     public void A_bad_option_or_value_says_what_is_wrong_shows_the_usage_and_exits_2(string line, string message)
     {
         var r = Parse(line);
@@ -79,6 +80,29 @@ public class AppCommandLineTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Error);
         Assert.Contains("--data-dir <DIR>", r.Output);
+    }
+
+    [Theory]
+    [InlineData("--headless --autoplay", "fight")]
+    [InlineData("--headless --autoplay idle", "idle")]
+    [InlineData("--headless --autoplay fight --seed 3", "fight")]
+    [InlineData("--headless", null)]
+    public void Autoplay_plays_to_win_unless_told_to_idle(string line, string? mode) => Assert.Equal(mode, Parse(line).Settings!.Autoplay);
+
+    [Fact]
+    public void Autoplay_with_a_script_is_refused_in_one_line_with_exit_2()
+    {
+        var script = Path.GetTempFileName();
+        try
+        {
+            var r = Parse($"--headless --autoplay --script {script}");
+            Assert.Null(r.Settings);
+            Assert.Equal(2, r.ExitCode);
+            Assert.Contains("--autoplay and --script", r.Error);
+            Assert.DoesNotContain('\n', r.Error!);
+            Assert.Null(r.Output);
+        }
+        finally { File.Delete(script); }
     }
 
     [Fact]

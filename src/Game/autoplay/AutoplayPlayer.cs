@@ -1,0 +1,404 @@
+using System.Numerics;
+using Tenfold.CombatKit;
+using Tenfold.Engine;
+using Tenfold.Engine.UI;
+
+namespace Tenfold.Game.Autoplay;
+
+/// <summary>
+/// Plays the game as a person at the keyboard would, before every frame: clicks through the menus
+/// and the help, skips or watches the intro, then fights the mission through the virtual axes and
+/// buttons only (<see cref="AutoplayHand"/>), knowing only what the screen shows
+/// (<see cref="AutoplayEyes"/>): it heads for the minimap's red blips, squares up to an enemy once it
+/// has been in view for a reaction time, and shoots when the crosshair is on him, never through a
+/// hostage. It ends on the mission's end panel with one result line.
+/// </summary>
+public sealed class AutoplayPlayer
+{
+    private const string MissionScene = "GamePlay";
+    private const float WalkLookAhead = 20f;
+
+    private readonly Engine.Game _game;
+    private readonly AutoplayOptions _options;
+    private readonly Random _random;
+    private readonly AutoplayEyes _eyes;
+    private readonly AutoplayHand _hand;
+
+    private Scene? _scene;
+    private double _sceneStart;
+    private bool _watchIntro;
+    private bool _levelPicked;
+    private string? _pending;
+    private float _pendingAt;
+    private bool _finished;
+    private double _quitAt = double.PositiveInfinity;
+    private double? _wonAt;
+    private int _wonHealth;
+
+    private Character? _target;
+    private float _targetLastSeen = float.NegativeInfinity;
+    private Vector3 _targetLastPos;
+    private float _nextStrafeFlip;
+    private float _strafe = 1f;
+    private int _avoidSide = 1;
+    private Vector3 _stuckCheckPos;
+    private float _stuckCheckAt;
+    private float _detourUntil;
+    private Vector3 _detour;
+    private int _lastHealth = -1;
+    private float _hurtAt = float.NegativeInfinity;
+    private float _quietSince = float.NaN;
+
+    public AutoplayPlayer(Engine.Game game, AutoplayOptions options)
+    {
+        _game = game ?? throw new ArgumentNullException(nameof(game));
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        _random = new Random(options.Seed);
+        _eyes = new AutoplayEyes(game);
+        _hand = new AutoplayHand(game.Input, _random);
+    }
+
+    /// <summary>The mission's outcome once its end panel has shown.</summary>
+    public AutoplayResult? Result { get; private set; }
+
+    /// <summary>Raised once, when the result is known.</summary>
+    public event Action<AutoplayResult>? Finished;
+
+    /// <summary>Degrees the view was told to turn in the last frame (yaw, pitch).</summary>
+    public Vector2 LastTurn => _hand.LastTurn;
+
+    /// <summary>Drives the game from the host's frame loop, like a script does.</summary>
+    public void Attach(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.BeforeFrame += Step;
+    }
+
+    /// <summary>One look at the screen and one move of the hands, before the next frame.</summary>
+    public void Step()
+    {
+        float now = _game.Time.UnscaledTime;
+        float dt = _game.Time.UnscaledDeltaTime > 0 ? _game.Time.UnscaledDeltaTime : GameHost.FixedStep;
+        if (_finished)
+        {
+            if (_game.Time.TimeAsDouble >= _quitAt) _game.Quit();
+            return;
+        }
+        var scene = _game.Scenes.Active;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _sceneStart = _game.Time.TimeAsDouble;
+            _watchIntro = _options.Idle || _random.NextDouble() < 0.3;
+            _pending = null;
+            _target = null;
+            _wonAt = null;
+            _lastHealth = -1;
+            _hand.LetGo();
+        }
+
+        _eyes.Look();
+        var levels = _eyes.Levels;
+        if (scene.Name != MissionScene || levels == null)
+        {
+            if (!_eyes.Playing) { Menus(scene.Name, now); return; }
+        }
+        else if (CheckEnd(levels)) return;
+
+        if (!_eyes.Playing)
+        {
+            _hand.LetGo();
+            if (levels != null) Intro(levels, now);
+            return;
+        }
+        if (_options.Idle) { _hand.Idle(); return; }
+        Fight(now, dt);
+    }
+
+    // Front end: the consent, the main menu's play, the chosen mission and next; an ad's close control first.
+    private void Menus(string scene, float now)
+    {
+        if (PressWhenLive("AdCloseButton", now)) return;
+        switch (scene)
+        {
+            case "Splash":
+                PressWhenLive("ConsentAgreeButton", now);
+                break;
+            case "MainMenuView":
+                PressWhenLive("playButton", now);
+                break;
+            case "LevelSelectionView":
+                if (!_levelPicked && _options.Mission is { } m)
+                {
+                    if (PressWhenLive("LevelButton" + m, now)) _levelPicked = true;
+                }
+                else PressWhenLive("nextButton", now);
+                break;
+        }
+    }
+
+    private void Intro(Mission.LevelsManager levels, float now)
+    {
+        if (levels.helpScreen is { ActiveInHierarchy: true }) { PressWhenLive("HelpCloseButton", now); return; }
+        if (_watchIntro || levels.loadingScreen is { ActiveInHierarchy: true }) return;
+        if (levels.SplashSkipButton is { ActiveInHierarchy: true }) PressWhenLive("SplashSkipButton", now);
+    }
+
+    /// <summary>Clicks a button a moment after it shows, as a hand on the mouse would.</summary>
+    private bool PressWhenLive(string name, float now)
+    {
+        var go = _game.Find(name);
+        if (go == null || go.GetComponent<Button>() is not { IsInteractable: true })
+        {
+            if (_pending == name) _pending = null;
+            return false;
+        }
+        if (_pending != name)
+        {
+            _pending = name;
+            _pendingAt = now + _hand.Draw(0.5f, 1.2f);
+            return false;
+        }
+        if (now < _pendingAt) return false;
+        _pending = null;
+        return _game.Ui.Click(name) == UiClickResult.Clicked;
+    }
+
+    private bool CheckEnd(Mission.LevelsManager levels)
+    {
+        double t = _game.Time.TimeAsDouble - _sceneStart;
+        if (_wonAt == null && _eyes.TotalEnemies > 0 && _eyes.Kills >= _eyes.TotalEnemies && (!_eyes.BlackBoxWanted || _eyes.BlackBoxRecovered))
+        {
+            _wonAt = t;
+            _wonHealth = Math.Max(_eyes.Health, 0);
+        }
+        bool won = levels.levelCompletePanel is { ActiveInHierarchy: true };
+        bool lost = levels.gameoverPanel is { ActiveInHierarchy: true };
+        if (!won && !lost) return false;
+        string outcome = won ? "won" : levels.killedtheHostageText is { ActiveInHierarchy: true } ? "hostage killed" : "killed";
+        double seconds = won && _wonAt is { } w ? w : t;
+        int health = won ? _wonHealth : Math.Max(_eyes.Health, 0);
+        Finish(new AutoplayResult(levels.Mission, DifficultyName(), outcome, seconds, health, _eyes.Kills, _eyes.TotalEnemies));
+        return true;
+    }
+
+    private void Finish(AutoplayResult result)
+    {
+        _finished = true;
+        _hand.LetGo();
+        Result = result;
+        _game.Trace.Write("autoplay", result.Line);
+        _options.Report?.WriteLine(result.Line);
+        if (_options.QuitAfter is { } q) _quitAt = _game.Time.TimeAsDouble + q;
+        Finished?.Invoke(result);
+    }
+
+    /// <summary>The result of a run stopped before the mission ended (a time limit, a closed window).</summary>
+    public AutoplayResult Unfinished() =>
+        Result ?? new AutoplayResult(_eyes.Levels?.Mission ?? 0, DifficultyName(), "unfinished", _game.Time.TimeAsDouble - _sceneStart,
+            Math.Max(_eyes.Health, 0), _eyes.Kills, _eyes.TotalEnemies);
+
+    private string DifficultyName() => _game.Prefs.GetInt("Difficulty", 1) switch { 0 => "easy", 2 => "hard", _ => "normal" };
+
+    private void Fight(float now, float dt)
+    {
+        var cam = _eyes.Camera!;
+        var me = _eyes.Self!;
+        var pos = me.Transform.Position;
+        if (_lastHealth >= 0 && _eyes.Health < _lastHealth) _hurtAt = now;
+        _lastHealth = _eyes.Health;
+
+        Sighting? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var e in _eyes.Enemies)
+        {
+            if (!_hand.Noticed(e.Who, now)) continue;
+            float score = e.Who == _target ? e.Distance * 0.6f : e.Distance;
+            if (score < bestScore) { bestScore = score; best = e; }
+        }
+
+        if (best is { } b)
+        {
+            _quietSince = float.NaN;
+            if (b.Who != _target) { _target = b.Who; _hand.Acquire(); }
+            _targetLastSeen = now;
+            _targetLastPos = b.Chest;
+            Engage(cam, me, pos, b, now, dt);
+            return;
+        }
+        Roam(cam, me, pos, now, dt);
+    }
+
+    private void Engage(Camera cam, Character me, Vector3 pos, Sighting target, float now, float dt)
+    {
+        var aim = _hand.Aimed(cam, target.Chest, now, dt);
+        _hand.LookAt(cam, aim, dt);
+        _hand.Hold("Aim", true);
+        _hand.Hold("Run", false);
+        _hand.Reload(_eyes.Ammo == 0);
+
+        // Low enough to be hard to hit, high enough for the rifle to clear the cover.
+        bool lowClear = LineClear(pos + new Vector3(0, 0.8f, 0), target.Chest);
+        bool highClear = lowClear || LineClear(pos + new Vector3(0, 1.25f, 0), target.Chest);
+        _hand.Hold("Crouch", lowClear && target.Distance > 6f);
+
+        bool fire = highClear && CrosshairOnEnemy(cam, me, target.Distance) && !HostageNearLine(cam, target.Distance);
+        _hand.Hold("RT", fire && _eyes.Ammo != 0);
+
+        // Side-step now and then, and to find a line when cover is in the way.
+        if (now >= _nextStrafeFlip || !highClear && now >= _nextStrafeFlip - 0.4f)
+        {
+            _nextStrafeFlip = now + _hand.Draw(0.8f, 1.8f);
+            _strafe = -_strafe;
+        }
+        var right = Flat(cam.Transform.Right);
+        if (!PathClear(pos, right * _strafe, 1.2f)) { _strafe = -_strafe; _nextStrafeFlip = now + _hand.Draw(0.8f, 1.8f); }
+        var move = right * _strafe * (highClear ? 0.7f : 1f);
+        var toTarget = Flat(target.Chest - pos);
+        if (target.Distance > 32f) move += toTarget * 0.8f;
+        else if (target.Distance < 5f) move -= toTarget * 0.6f;
+        _hand.Move(cam, Steer(pos, move, now));
+    }
+
+    private void Roam(Camera cam, Character me, Vector3 pos, float now, float dt)
+    {
+        _hand.Hold("RT", false);
+        _hand.Hold("Aim", false);
+        _hand.Hold("Crouch", false);
+        _hand.Reload(_eyes.Ammo is >= 0 and < 15);
+
+        // Just lost sight of him: watch where he went for a moment.
+        if (_target != null && !_target.IsDead && now - _targetLastSeen < 1.5f)
+        {
+            _hand.LookAt(cam, _targetLastPos, dt);
+            _hand.Hold("Run", false);
+            _hand.Move(cam, Vector3.Zero);
+            return;
+        }
+
+        Vector3? goal = NearestBlip(pos);
+        if (_eyes.BlackBoxWanted && !_eyes.BlackBoxRecovered && _eyes.BlackBoxSeenAt is { } box
+            && (goal == null || Vector3.Distance(pos, goal.Value) > 15f || _eyes.Kills >= _eyes.TotalEnemies))
+            goal = box;
+
+        if (goal is not { } g)
+        {
+            // Nothing on the map: after a quiet moment, look around.
+            if (float.IsNaN(_quietSince)) _quietSince = now;
+            if (now - _quietSince < 1.5f) { _hand.Still(); _hand.Move(cam, Vector3.Zero); return; }
+            float level = AutoplayHand.Pitch(cam.Transform.Forward) < -8f ? 30f * dt : 0f;
+            _hand.Turn(90f * dt, level, dt);
+            _hand.Hold("Run", false);
+            _hand.Move(cam, Vector3.Zero);
+            return;
+        }
+
+        _quietSince = float.NaN;
+        var to = g - pos;
+        to.Y = 0;
+        float dist = to.Length();
+        var dir = dist > 1e-3f ? to / dist : Vector3.Zero;
+        var eye = cam.Transform.Position;
+        var lookAt = eye + dir * WalkLookAhead + new Vector3(0, -1.2f, 0);
+        _hand.LookAt(cam, lookAt, dt);
+        bool hurt = now - _hurtAt < 1.5f;
+        _hand.Hold("Run", dist > 18f && !hurt);
+        _hand.Move(cam, dist > 1.2f ? Steer(pos, dir, now) : Vector3.Zero);
+    }
+
+    private Vector3? NearestBlip(Vector3 pos)
+    {
+        Vector3? best = null;
+        float bestD = float.MaxValue;
+        foreach (var (offset, onRim) in _eyes.EnemyBlips)
+        {
+            // A blip on the rim is at least that far; rank it behind the ones inside.
+            float d = offset.Length() + (onRim ? 40f : 0f);
+            if (d < bestD) { bestD = d; best = pos + new Vector3(offset.X, 0, offset.Y); }
+        }
+        return best;
+    }
+
+    /// <summary>The crosshair's ray meets an enemy first (what the screen shows under the crosshair).</summary>
+    private bool CrosshairOnEnemy(Camera cam, Character me, float targetDistance)
+    {
+        var ray = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
+        if (!KitPhysics.Raycast(_game, ray.Origin, ray.Direction, targetDistance + 30f, DamageLayers.Mask, me.GameObject, out var hit)) return false;
+        var who = hit.GameObject.GetComponentInParent<Character>();
+        return who != null && !who.IsDead && TeamRules.AreHostile(me.Team, who.Team);
+    }
+
+    /// <summary>A hostage on screen close to the line of fire, in front of the target or just behind him.</summary>
+    private bool HostageNearLine(Camera cam, float targetDistance)
+    {
+        var eye = cam.Transform.Position;
+        var fwd = cam.Transform.Forward;
+        foreach (var h in _eyes.Hostages)
+        {
+            if (h.Who.IsDead || h.Distance > targetDistance + 4f) continue;
+            var to = h.Chest - eye;
+            float along = Vector3.Dot(to, fwd);
+            if (along <= 0) continue;
+            float off = (to - fwd * along).Length();
+            if (off < 1.2f + along * 0.03f) return true;
+        }
+        return false;
+    }
+
+    private bool LineClear(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float len = d.Length();
+        return len < 0.5f || !_game.Physics.Raycast(from, d / len, out _, len - 0.4f, DamageLayers.Obstacles);
+    }
+
+    private bool PathClear(Vector3 pos, Vector3 dir, float distance) =>
+        dir.LengthSquared() < 1e-6f || !_game.Physics.SphereCast(pos + new Vector3(0, 0.6f, 0), 0.3f, Vector3.Normalize(dir), out _, distance, DamageLayers.Obstacles);
+
+    /// <summary>The wanted direction, or the nearest free one around it; a short detour when the body has not moved.</summary>
+    private Vector3 Steer(Vector3 pos, Vector3 want, float now)
+    {
+        float amount = MathF.Min(want.Length(), 1f);
+        if (amount < 0.05f) return Vector3.Zero;
+        var dir = Vector3.Normalize(want);
+
+        if (now >= _stuckCheckAt)
+        {
+            bool stuck = Vector3.Distance(pos, _stuckCheckPos) < 0.25f;
+            _stuckCheckAt = now + 0.7f;
+            _stuckCheckPos = pos;
+            if (stuck)
+            {
+                _avoidSide = _random.Next(2) == 0 ? -1 : 1;
+                _detour = Rotate(dir, _avoidSide * _hand.Draw(70f, 120f));
+                _detourUntil = now + _hand.Draw(0.6f, 1.2f);
+            }
+        }
+        if (now < _detourUntil && PathClear(pos, _detour, 1.2f)) return _detour * amount;
+
+        for (int k = 0; k <= 6; k++)
+            for (int s = 0; s < (k == 0 ? 1 : 2); s++)
+            {
+                float angle = k * 25f * (s == 0 ? _avoidSide : -_avoidSide);
+                var d = Rotate(dir, angle);
+                if (PathClear(pos, d, 1.6f))
+                {
+                    if (k > 0) _avoidSide = angle > 0 ? 1 : -1;
+                    return d * amount;
+                }
+            }
+        return -dir * amount;
+    }
+
+    private static Vector3 Rotate(Vector3 v, float degrees)
+    {
+        float a = degrees * MathUtil.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
+        return new Vector3(v.X * c + v.Z * s, 0, -v.X * s + v.Z * c);
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.Zero;
+    }
+}

@@ -1,0 +1,153 @@
+namespace Tenfold.Engine.Tests.Core;
+
+public class DestroyTests
+{
+    private const float Frame = 1f / 16f;
+
+    private static (HeadlessHost, List<string>) Host()
+    {
+        var host = new HeadlessHost();
+        host.BuildScene("S", _ => { });
+        return (host, new List<string>());
+    }
+
+    private static Probe AddProbe(Game game, string name, List<string> journal, Transform? parent = null) =>
+        game.CreateObject(name, parent).AddComponent(new Probe { Journal = journal, Id = name });
+
+    // A destroyed parent takes its whole subtree: no child is left alive, found, or attached.
+    [Fact]
+    public void Destroying_an_object_destroys_everything_below_it_and_detaches_it()
+    {
+        var (host, journal) = Host();
+        using var _ = host;
+        var root = AddProbe(host.Game, "root", journal);
+        var mid = AddProbe(host.Game, "mid", journal, root.Transform);
+        var leaf = AddProbe(host.Game, "leaf", journal, mid.Transform);
+        var sibling = AddProbe(host.Game, "sibling", journal, root.Transform);
+        host.Step();
+        host.Game.Destroy(mid.GameObject);
+        host.Game.Destroy(mid.GameObject); // twice in a frame is once
+        bool destroyedByFrameEnd = false;
+        host.Game.FrameEnded += () => destroyedByFrameEnd = leaf.GameObject.IsDestroyed;
+        host.Step();
+        Assert.True(destroyedByFrameEnd);
+        Assert.True(mid.GameObject.IsDestroyed);
+        Assert.False(leaf.GameObject.ActiveInHierarchy);
+        Assert.Null(host.Find("leaf"));
+        Assert.Null(host.Find("mid"));
+        Assert.Same(sibling.GameObject, Assert.Single(root.Transform.Children).GameObject);
+        Assert.Single(journal, "leaf.OnDestroy");
+        Assert.Single(journal, "mid.OnDestroy");
+        Assert.DoesNotContain("root.OnDestroy", journal);
+        journal.Clear();
+        host.Step();
+        Assert.Equal(new[] { "root.Update", "sibling.Update", "root.LateUpdate", "sibling.LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void Destroyed_roots_leave_their_scene_and_the_kept_root()
+    {
+        var (host, journal) = Host();
+        using var _ = host;
+        var scene = host.Game.Scenes.Active;
+        var plain = AddProbe(host.Game, "plain", journal);
+        var kept = AddProbe(host.Game, "kept", journal);
+        host.Game.Scenes.DontDestroyOnLoad(kept.GameObject);
+        var keptChild = host.Game.CreateObject("keptChild", kept.Transform);
+        Assert.Same(host.Game.Scenes.Kept, keptChild.Scene);
+        host.Step();
+        host.Game.Destroy(plain.GameObject);
+        host.Game.Destroy(kept.GameObject);
+        host.Step();
+        Assert.DoesNotContain(plain.GameObject, scene.Roots);
+        Assert.False(plain.GameObject.ActiveInHierarchy); // stale references must not see it live
+        Assert.DoesNotContain(kept.GameObject, host.Game.Scenes.Kept.Roots);
+        Assert.True(keptChild.IsDestroyed);
+    }
+
+    // A delayed destroy happens at the end of the first frame whose time reaches it, each one on its own clock.
+    [Fact]
+    public void Destroy_with_a_delay_waits_for_scaled_time()
+    {
+        var (host, journal) = Host();
+        using var _ = host;
+        var soon = AddProbe(host.Game, "soon", journal);
+        var later = AddProbe(host.Game, "later", journal);
+        var now = AddProbe(host.Game, "now", journal);
+        host.RunFrame(Frame);
+        host.Game.Destroy(soon.GameObject, 2 * Frame);
+        host.Game.Destroy(later.GameObject, 4 * Frame);
+        host.Game.Destroy(now.GameObject, 0);
+        host.RunFrame(Frame);
+        Assert.True(now.GameObject.IsDestroyed);
+        Assert.False(soon.GameObject.IsDestroyed);
+        host.Game.Time.TimeScale = 0;
+        for (int i = 0; i < 10; i++) host.RunFrame(Frame);
+        Assert.False(soon.GameObject.IsDestroyed);
+        host.Game.Time.TimeScale = 1;
+        host.RunFrame(Frame);
+        Assert.True(soon.GameObject.IsDestroyed);
+        Assert.False(later.GameObject.IsDestroyed);
+        host.RunFrame(Frame);
+        Assert.False(later.GameObject.IsDestroyed);
+        host.RunFrame(Frame);
+        Assert.True(later.GameObject.IsDestroyed);
+    }
+
+    // Destroying one component ends it alone: its object and the other components carry on.
+    [Fact]
+    public void Destroying_a_component_retires_it_at_the_end_of_the_frame_and_keeps_its_object()
+    {
+        var (host, journal) = Host();
+        using var _ = host;
+        var go = host.Game.CreateObject("go");
+        var gone = go.AddComponent(new Probe { Journal = journal, Id = "gone" });
+        go.AddComponent(new Probe { Journal = journal, Id = "stays" });
+        host.Step();
+        journal.Clear();
+        host.Game.Destroy(gone);
+        host.Game.Destroy(gone);
+        Assert.Same(gone, go.GetComponent<Probe>()); // not before the end of the frame
+        host.Step();
+        Assert.Equal(new[] { "gone.Update", "stays.Update", "gone.LateUpdate", "stays.LateUpdate", "gone.OnDisable", "gone.OnDestroy" }, journal);
+        Assert.True(gone.IsDestroyed);
+        Assert.False(go.IsDestroyed);
+        Assert.True(go.ActiveInHierarchy);
+        Assert.Equal("stays", Assert.Single(go.GetComponents<Probe>()).Id);
+        Assert.DoesNotContain(gone, go.Components);
+        journal.Clear();
+        host.Step();
+        Assert.Equal(new[] { "stays.Update", "stays.LateUpdate" }, journal);
+    }
+
+    // Reloading a scene must give back everything the previous copy held: a leak shows as a difference.
+    [Fact]
+    public void Reloading_a_scene_returns_the_census_to_where_it_was()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        host.Game.Scenes.Register("Busy", s =>
+        {
+            var p = s.CreateObject("p").AddComponent(new Probe { Journal = journal, Id = "p" });
+            s.CreateObject("child", p.Transform).AddComponent(new Probe { Journal = journal, Id = "c" });
+        });
+        host.LoadScene("Busy");
+        host.Step();
+        var before = GameCensus.Of(host.Game);
+        for (int i = 0; i < 3; i++)
+        {
+            var p = host.Find("p")!.GetComponent<Probe>()!;
+            p.InvokeRepeating(nameof(Probe.Ping), 1, 1);
+            p.StartCoroutine(Forever());
+            host.Game.Scenes.LoadScene("Busy");
+            host.Step(2);
+        }
+        Assert.Equal(before, GameCensus.Of(host.Game));
+        Assert.Equal(2, before.Updaters);
+
+        static System.Collections.IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
+    }
+}

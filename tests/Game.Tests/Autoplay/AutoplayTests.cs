@@ -1,0 +1,130 @@
+using System.Numerics;
+using Tenfold.App;
+using Tenfold.CombatKit;
+using Tenfold.Engine;
+using Tenfold.Game.Autoplay;
+using Tenfold.Game.Core;
+using Tenfold.Game.Mission;
+using Tenfold.Game.Tests.Mission;
+
+namespace Tenfold.Game.Tests.Autoplay;
+
+public class AutoplayTests
+{
+    // 360 degrees a second at the headless 60 frames a second.
+    private const float MaxDegreesPerFrame = AutoplayHand.MaxTurnRate / 60f + 1e-3f;
+
+    /// <summary>Degrees the look code will turn the view by this frame, from the look axes as they stand.</summary>
+    private static float TurnThisFrame(Engine.Game game)
+    {
+        float s = GameManager.instance?.mouseSensitivity is > 0.01f and var v ? v : 0.2f;
+        var turn = new Vector2(game.Input.GetAxis("Mouse X"), game.Input.GetAxis("Mouse Y")) * s;
+        return turn.Length();
+    }
+
+    [Fact]
+    public void Mission_one_is_fought_through_the_controls_alone_and_the_view_never_turns_faster_than_a_hand()
+    {
+        // A first play: the help screen comes up and has to be closed like a person would.
+        using var rig = new GamePlayRig(1, firstPlay: true);
+        var game = rig.Game;
+        var player = new AutoplayPlayer(game, new AutoplayOptions { Seed = 1, QuitAfter = null });
+        player.Attach(rig.Host);
+        float maxTurn = 0;
+        rig.Host.BeforeFrame += () => maxTurn = MathF.Max(maxTurn, TurnThisFrame(game));
+
+        var events = CombatEvents.For(game);
+        var shotFrames = new HashSet<long>();
+        var hitFrames = new List<long>();
+        int shotsWithoutTrigger = 0;
+        events.WeaponFired += shot =>
+        {
+            if (shot.Shooter == null || !shot.Shooter.CompareTag("Player")) return;
+            shotFrames.Add(game.Time.FrameCount);
+            if (!game.Input.GetButton("RT")) shotsWithoutTrigger++;
+        };
+        events.CharacterHit += hit =>
+        {
+            if (!hit.Victim.CompareTag("Enemy")) return;
+            if (hit.Shooter == null || !hit.Shooter.CompareTag("Player")) return;
+            hitFrames.Add(game.Time.FrameCount);
+        };
+
+        rig.Host.StepUntil(() => player.Result != null, 60 * 200);
+
+        var result = player.Result ?? player.Unfinished();
+        Assert.True(result.Kills >= 2, $"no real progress: {result.Line}");
+        Assert.NotEmpty(hitFrames);
+        // Every hit came from a round the rifle fired that frame (the kit reports the round after its hit),
+        // and every round from the held trigger.
+        Assert.All(hitFrames, f => Assert.Contains(f, shotFrames));
+        Assert.Equal(0, shotsWithoutTrigger);
+        Assert.InRange(maxTurn, 0.5f, MaxDegreesPerFrame);
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.PlayingFirstTime));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void An_enemy_coming_into_view_is_not_answered_before_a_quarter_second(int seed)
+    {
+        using var host = new HeadlessHost(new GameOptions { RethrowExceptions = true });
+        GameObject enemy = null!;
+        Camera camera = null!;
+        host.BuildScene("AutoplayFixture", s =>
+        {
+            CharacterBuilder.CreatePlayer(s.Game, Vector3.Zero, Quaternion.Identity);
+            var rigObj = s.CreateObject("PlayerCameraRig");
+            rigObj.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0) });
+            var camObj = s.CreateObject("Main Camera", rigObj.Transform);
+            camObj.Transform.LocalPosition = new Vector3(1.2f, 0.55f, -4.8f);
+            camera = camObj.AddComponent<Camera>();
+            // Ahead and a little to the left of the crosshair, so the view has to move to him.
+            enemy = CharacterBuilder.CreateEnemy(s.Game, "Enemy1", new Vector3(-2.5f, 0, 16), MathUtil.FromEuler(0, 180, 0), active: false);
+        });
+        var player = new AutoplayPlayer(host.Game, new AutoplayOptions { Seed = seed, QuitAfter = null });
+        player.Attach(host);
+
+        float? firstTurn = null, firstFire = null, shownAt = null;
+        float maxTurn = 0;
+        host.BeforeFrame += () =>
+        {
+            float now = host.Game.Time.UnscaledTime;
+            maxTurn = MathF.Max(maxTurn, TurnThisFrame(host.Game));
+            if (TurnThisFrame(host.Game) > 0.01f) firstTurn ??= now;
+            if (host.Game.Input.GetButton("RT")) firstFire ??= now;
+        };
+
+        host.Advance(0.5);
+        Assert.Null(firstTurn);
+        Assert.Null(firstFire);
+        Assert.True(camera.WorldToViewportPoint(enemy.Transform.Position + Vector3.UnitY).X is > 0.1f and < 0.5f);
+
+        shownAt = host.Game.Time.UnscaledTime;
+        enemy.SetActive(true);
+        host.Advance(2.5);
+
+        Assert.NotNull(firstTurn);
+        Assert.NotNull(firstFire);
+        Assert.True(firstTurn - shownAt >= AutoplayHand.ReactionTime, $"turned after {firstTurn - shownAt:0.000} s");
+        Assert.True(firstFire - shownAt >= AutoplayHand.ReactionTime, $"fired after {firstFire - shownAt:0.000} s");
+        Assert.InRange(maxTurn, 0f, MaxDegreesPerFrame);
+    }
+
+    [Fact]
+    public void An_idle_run_cut_short_reports_an_unfinished_mission_and_exits_1()
+    {
+        var dir = Directory.CreateTempSubdirectory("tenfold-autoplay-").FullName;
+        try
+        {
+            var parsed = AppCommandLine.Parse(["--headless", "--data-dir", dir, "--scene", "GamePlay", "--mission", "2", "--autoplay", "idle", "--seconds", "6"], _ => null);
+            var stdout = new StringWriter();
+            int code = AppRunner.Run(parsed.Settings!, stdout, TextWriter.Null);
+            Assert.Equal(1, code);
+            Assert.Contains("autoplay result mission=2 difficulty=normal outcome=unfinished", stdout.ToString());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
