@@ -12,7 +12,7 @@ internal sealed partial class GamePlayScene
     private const float MinimapSize = 190f, MinimapRadius = 34f;
 
     /// <summary>The playing HUD: health, kills against the total, minimap, crosshair and the on-screen controls; all hidden until the player starts.</summary>
-    private static void Hud(Scene scene, LevelsManager lm, GameController controller, RenderTexture minimapTexture)
+    private static GameObject Hud(Scene scene, LevelsManager lm, GameController controller, RenderTexture minimapTexture)
     {
         var canvas = UiFactory.Canvas(scene, "HUD");
         var hud = canvas.GameObject.AddComponent(new MissionHud { gameController = controller, levelsManager = lm });
@@ -46,7 +46,9 @@ internal sealed partial class GamePlayScene
         lm.killedtheHostageText = notice.GameObject;
 
         HudParts.DamageIndicator(scene, canvas);
+        HudParts.CombatFeedback(scene, canvas);
         foreach (var part in new[] { lm.healthBar, lm.enemiesTextBarParent, lm.aimCanvas!, lm.mobileControls!, lm.minimap! }) part.SetActive(false);
+        return canvas.GameObject;
     }
 
     private static void Crosshair(Canvas canvas, LevelsManager lm)
