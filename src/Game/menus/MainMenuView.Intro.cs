@@ -74,7 +74,8 @@ public sealed partial class MainMenuView
 
     public void SetViewContents()
     {
-        mainSlider.Value = Game.Prefs.GetFloat(PrefKeys.Sensetivity, 0f);
+        // Showing the stored value is not the player moving the slider: it must not store it back.
+        mainSlider.SetValueWithoutNotify(Game.Prefs.GetFloat(PrefKeys.Sensetivity, 0f));
         if (soundOffButton != null && soundOnButton != null)
         {
             if (Game.Prefs.GetInt(PrefKeys.Music, 0) != 0)
@@ -85,6 +86,16 @@ public sealed partial class MainMenuView
             else PlaceAt(blueSoundImage, soundOffButton);
         }
         SetQualityLevelAtStart();
+    }
+
+    /// <summary>The popup's highlights and slider put back on the stored values after the options screen changed them.</summary>
+    public void ShowStoredSettings()
+    {
+        mainSlider.SetValueWithoutNotify(Game.Prefs.GetFloat(PrefKeys.Sensetivity, 0f));
+        if (soundOffButton != null && soundOnButton != null)
+            PlaceAt(blueSoundImage, Game.Prefs.GetInt(PrefKeys.Music, 0) != 0 ? soundOnButton : soundOffButton);
+        var button = Game.Prefs.GetInt(PrefKeys.QualityLevel, 0) switch { 1 => low, 2 => medium, 3 => high, _ => null };
+        if (button != null) PlaceAt(blueGraphicsImage, button);
     }
 
     public void SetQualityLevelAtStart()
