@@ -105,6 +105,7 @@ internal static class AppCommandLine
             Width = size.Item1,
             Height = size.Item2,
             Fullscreen = result.GetValue(o.Fullscreen),
+            WindowGiven = result.GetValue(o.Size) != null || result.GetValue(o.Fullscreen),
             CheckPngPath = result.GetValue(o.CheckPng),
             Autoplay = result.GetResult(o.Autoplay) == null ? null : result.GetValue(o.Autoplay) ?? "fight",
         });

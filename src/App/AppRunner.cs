@@ -22,6 +22,12 @@ internal static class AppRunner
             stderr.WriteLine($"tenfold-ops: cannot use data folder {s.DataDirectory}: {e.Message}");
             return UsageError;
         }
+        using var folderLock = DataFolderLock.TryAcquire(s.DataDirectory, out string? lockProblem);
+        if (folderLock == null && lockProblem == null)
+        {
+            stderr.WriteLine($"tenfold-ops: another game is using the data folder {s.DataDirectory}; close it first, or choose another folder with --data-dir.");
+            return UsageError;
+        }
 
         IReadOnlyList<ScriptLine>? script = null;
         if (s.ScriptPath != null)
@@ -61,6 +67,8 @@ internal static class AppRunner
             }
         }
 
+        // A folder the game cannot lock (read-only, say) still runs: its saves fail and are logged.
+        if (lockProblem != null) host.Game.Log.Warning($"Data folder {s.DataDirectory} not locked against a second game: {lockProblem}");
         using (host)
             return RunGame(host, s, script, stdout, stderr);
     }
@@ -75,6 +83,7 @@ internal static class AppRunner
             AdsConfigPath = s.AdsConfigPath,
             DataDirectory = s.DataDirectory,
             Seed = s.Seed,
+            WindowFromCommandLine = s.WindowGiven || s.Headless,
         };
         GameSetup.Configure(game, launch);
 

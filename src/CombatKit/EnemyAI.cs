@@ -50,6 +50,8 @@ public class EnemyAI : Component
     public float SpreadPerMetre { get; set; } = 0.06f;
     public float SpreadPerTargetSpeed { get; set; } = 1.5f;
     public float CrouchSpread { get; set; } = 2f;
+    /// <summary>Seconds a hit holds its fire (the flinch).</summary>
+    public float FlinchHold { get; set; } = 0.2f;
     /// <summary>Factor on the spread when only part of the target shows past cover.</summary>
     public float PartialCoverSpread { get; set; } = 1.8f;
     /// <summary>Seconds of lost sight after which seeing the target again takes a fresh (half) reaction.</summary>
@@ -249,6 +251,8 @@ public class EnemyAI : Component
         if (_self.IsDead || hit.Shooter == null) return;
         var shooter = hit.Shooter.GetComponent<Character>();
         if (shooter == null || !TeamRules.AreHostile(_self.Team, shooter.Team)) return;
+        // A round landing throws its aim off for a moment.
+        _burstPauseUntil = MathF.Max(_burstPauseUntil, Time.TimeSeconds + FlinchHold);
         // Already fighting him, a hit is no news: it keeps its aim, and may dash for cover.
         if (Target == shooter && State == AiState.Engage)
         {
@@ -338,6 +342,7 @@ public class EnemyAI : Component
         if (_partialCover) spread *= PartialCoverSpread;
         spread *= Difficulty.EnemySpread;
         w.DamageScale = Difficulty.EnemyDamage;
+        _self.AimTarget = _aimPoint;
         if (w.TryFire(origin, _aimPoint - origin, spread) && --_burstLeft <= 0)
         {
             _burstPauseUntil = now + Game.Random.Range(BurstPauseMin, BurstPauseMax);

@@ -23,7 +23,7 @@ public sealed class Text : Graphic
     internal override void Draw(IUiPainter painter, Rect rect, Vector2 scale)
     {
         if (string.IsNullOrEmpty(Value)) return;
-        float px = FontSize * scale.Y;
+        float px = FontSize * scale.Y * Game.Ui.TextScale;
         if (px < 1f) return;
         Wrap(painter, px, WordWrap ? rect.Width : float.PositiveInfinity);
         var color = DrawColor;

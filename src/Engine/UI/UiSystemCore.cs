@@ -24,6 +24,15 @@ public sealed partial class UiSystem
         game.Scenes.PlaceholderBuilder = PlaceholderScene.Build;
     }
 
+    private float _textScale = 1f;
+
+    /// <summary>The player's text size, 0.75..1.5, multiplied into every text's font size.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.75f, 1.5f) : 1f;
+    }
+
     /// <summary>Reference-to-pixel factor of the last layout.</summary>
     public float Scale { get; private set; } = 1f;
 

@@ -12,7 +12,7 @@ internal sealed partial class GamePlayScene
     private const float MinimapSize = 190f, MinimapRadius = 34f;
 
     /// <summary>The playing HUD: health, kills against the total, minimap, crosshair and the on-screen controls; all hidden until the player starts.</summary>
-    private static void Hud(Scene scene, LevelsManager lm, GameController controller, RenderTexture minimapTexture)
+    private static GameObject Hud(Scene scene, LevelsManager lm, GameController controller, RenderTexture minimapTexture)
     {
         var canvas = UiFactory.Canvas(scene, "HUD");
         var hud = canvas.GameObject.AddComponent(new MissionHud { gameController = controller, levelsManager = lm });
@@ -38,6 +38,7 @@ internal sealed partial class GamePlayScene
 
         Crosshair(canvas, lm);
         Minimap(canvas, lm, minimapTexture);
+        canvas.GameObject.AddComponent(new TargetPaletteView { aimPoint = lm.aimCenterRed!.GetComponent<Image>(), minimap = lm.minimapTarget });
         MobileControls(canvas, lm, hud);
 
         var notice = UiFactory.Label(canvas, "killedtheHostageText", "A HOSTAGE WAS KILLED", 36, UiRect.At(0.5f, 0.3f, 760, 56),
@@ -46,7 +47,9 @@ internal sealed partial class GamePlayScene
         lm.killedtheHostageText = notice.GameObject;
 
         HudParts.DamageIndicator(scene, canvas);
+        HudParts.CombatFeedback(scene, canvas);
         foreach (var part in new[] { lm.healthBar, lm.enemiesTextBarParent, lm.aimCanvas!, lm.mobileControls!, lm.minimap! }) part.SetActive(false);
+        return canvas.GameObject;
     }
 
     private static void Crosshair(Canvas canvas, LevelsManager lm)

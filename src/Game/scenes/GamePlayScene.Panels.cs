@@ -1,5 +1,6 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 using Tenfold.Game.Menus;
 using Tenfold.Game.Mission;
 
@@ -27,19 +28,31 @@ internal sealed partial class GamePlayScene
 
     private static void Panels(Scene scene, LevelsManager lm)
     {
+        var options = OptionsLayout.Build(scene);
         var canvas = UiFactory.Canvas(scene, "PanelsCanvas", sortOrder: 10);
         var buttonsY = 0f;
 
-        var (pause, pausePanel) = MenuStyle.Popup(canvas, "gamePausedPanel", "PAUSED", 460, 400);
+        var (pause, pausePanel) = MenuStyle.Popup(canvas, "gamePausedPanel", "PAUSED", 460, 530);
         MenuStyle.BigButton(pausePanel, "ResumeButton", "RESUME", UiRect.At(0.5f, 0, 320, 58, 0, 88), lm, nameof(LevelsManager.OnResumeButtonClick));
-        MenuStyle.SmallButton(pausePanel, "RestartButton", "RESTART", UiRect.At(0.5f, 0, 320, 50, 0, 160), lm, nameof(LevelsManager.OnRestartButtonClick));
-        MenuStyle.SmallButton(pausePanel, "HomeButton", "MAIN MENU", UiRect.At(0.5f, 0, 320, 50, 0, 222), lm, nameof(LevelsManager.OnHomeButtonClick));
-        UiFactory.Label(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", MenuStyle.SmallSize, UiRect.At(0.5f, 0, 320, 24, 0, 300), color: MenuStyle.TextDim, bold: true);
-        var slider = UiFactory.Slider(pausePanel, "mainSlider", UiRect.At(0.5f, 0, 320, 16, 0, 334), 0.05f, 3f, 0.2f);
+        MenuStyle.SmallButton(pausePanel, "OptionsButton", "OPTIONS", UiRect.At(0.5f, 0, 320, 50, 0, 156), options, nameof(OptionsScreen.OnOptionsButtonClick));
+        MenuStyle.SmallButton(pausePanel, "RestartButton", "RESTART", UiRect.At(0.5f, 0, 320, 50, 0, 214), lm, nameof(LevelsManager.OnRestartButtonClick));
+        MenuStyle.SmallButton(pausePanel, "HomeButton", "MAIN MENU", UiRect.At(0.5f, 0, 320, 50, 0, 272), lm, nameof(LevelsManager.OnHomeButtonClick));
+        MenuStyle.DangerButton(pausePanel, "QuitGameButton", "QUIT TO DESKTOP", UiRect.At(0.5f, 0, 320, 50, 0, 330), lm, nameof(LevelsManager.OnQuitGameButtonClick));
+        UiFactory.Label(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", MenuStyle.SmallSize, UiRect.At(0.5f, 0, 320, 24, 0, 410), color: MenuStyle.TextDim, bold: true);
+        var slider = UiFactory.Slider(pausePanel, "mainSlider", UiRect.At(0.5f, 0, 320, 16, 0, 444), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         slider.onValueChanged.AddBinding(lm, nameof(LevelsManager.ChangeMouseSenestvity));
         lm.mainSlider = slider;
         pause.SetActive(false);
         lm.gamePausedPanel = pause;
+        lm.optionsScreen = options;
+        options.Closed += () => slider.SetValueWithoutNotify(scene.Game.Prefs.GetFloat(PrefKeys.Sensetivity, LookSensitivity.Default));
+
+        var (quit, quitPanel) = MenuStyle.Popup(canvas, "quitConfirm", "LEAVE THE BASE?", 580, 310);
+        UiFactory.Label(quitPanel, "Question", "Your progress is saved. Quit the game?", MenuStyle.BodySize, UiRect.At(0.5f, 0, 520, 34, 0, 125), color: MenuStyle.TextDim);
+        MenuStyle.SmallButton(quitPanel, "QuitNoButton", "STAY", UiRect.At(0.5f, 1, 220, 62, -120, -34), lm, nameof(LevelsManager.OnQuitNoButtonClicked));
+        MenuStyle.DangerButton(quitPanel, "QuitYesButton", "QUIT", UiRect.At(0.5f, 1, 220, 62, 120, -34), lm, nameof(LevelsManager.OnQuitYesButtonClicked));
+        quit.SetActive(false);
+        lm.quitConfirm = quit;
 
         var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 640, 440);
         string[] lines =
@@ -51,8 +64,14 @@ internal sealed partial class GamePlayScene
             "Enemies come in waves of three. Kill them all to win;",
             "lose if you fall, or if a hostage is killed.",
         ];
+        var keys = helpPanel.GameObject.AddComponent<HelpKeys>();
         for (int i = 0; i < lines.Length; i++)
-            UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 580, 30, 0, 86 + i * 40), color: i < 3 ? MenuStyle.Text : MenuStyle.Sand);
+        {
+            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 600, 30, 0, 86 + i * 40), color: i < 3 ? MenuStyle.Text : MenuStyle.Sand);
+            if (i == 0) keys.line1 = line;
+            else if (i == 1) keys.line2 = line;
+            else if (i == 2) keys.line3 = line;
+        }
         MenuStyle.BigButton(helpPanel, "HelpCloseButton", "GOT IT", UiRect.At(0.5f, 1, 260, 56, 0, -30), lm, nameof(LevelsManager.OnHelpCloseButtonClick));
         help.SetActive(false);
         lm.helpScreen = help;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 using Tenfold.Game.Menus;
 
 namespace Tenfold.Game.Scenes;
@@ -66,7 +67,7 @@ internal static class MainMenuLayout
         view.center = UiFactory.Node(canvas, "center", UiRect.Centered(10, 10)).GameObject;
     }
 
-    public static void BuildSettings(Canvas canvas, MainMenuView view)
+    public static void BuildSettings(Canvas canvas, MainMenuView view, OptionsScreen options)
     {
         var (root, panel) = MenuStyle.Popup(canvas, "settingsPopup", "SETTINGS", 640, 540);
         view.settingsPopup = root;
@@ -83,7 +84,7 @@ internal static class MainMenuLayout
         view.high = Quality(panel, view, "high", "HIGH", 560, nameof(MainMenuView.OnHighQulaitySettingClick));
 
         RowLabel(panel, "SensitivityLabel", "AIM SPEED", 305);
-        var slider = UiFactory.Slider(panel, "mainSlider", Box(430, 305, 340, 16), 0.05f, 1f, 0.2f);
+        var slider = UiFactory.Slider(panel, "mainSlider", Box(430, 305, 340, 16), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         slider.onValueChanged.AddBinding(view, nameof(MainMenuView.ChangeMouseSenestvity));
         view.mainSlider = slider;
         UiFactory.Label(panel, "SlowLabel", "SLOW", MenuStyle.SmallSize, Box(285, 335, 80, 24), color: MenuStyle.TextDim);
@@ -91,13 +92,16 @@ internal static class MainMenuLayout
 
         RowLabel(panel, "DifficultyLabel", "DIFFICULTY", 395);
         var difficulty = panel.GameObject.AddComponent<DifficultyChoice>();
+        options.Closed += difficulty.Refresh;
+        options.Closed += view.ShowStoredSettings;
         difficulty.highlight = Highlight(panel, "difficultyHighlight", 144, 70, 420, 395);
         string[] levels = ["EASY", "NORMAL", "HARD"];
         for (int i = 0; i < levels.Length; i++)
             difficulty.buttons.Add(MenuStyle.SmallButton(panel, "DifficultyButton" + i, levels[i], Box(280 + 140 * i, 395, 130, 56),
                 difficulty, nameof(DifficultyChoice.OnDifficultyButtonClick), i).GameObject);
 
-        MenuStyle.BigButton(panel, "SettingsCloseButton", "CLOSE", Box(320, 480, 230, 62), view, nameof(MainMenuView.OnSettingsCloseButtonClicked));
+        MenuStyle.SmallButton(panel, "OptionsButton", "MORE OPTIONS", Box(195, 480, 230, 56), options, nameof(OptionsScreen.OnOptionsButtonClick));
+        MenuStyle.BigButton(panel, "SettingsCloseButton", "CLOSE", Box(445, 480, 230, 62), view, nameof(MainMenuView.OnSettingsCloseButtonClicked));
         root.SetActive(false);
     }
 
