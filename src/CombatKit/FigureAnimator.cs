@@ -59,7 +59,8 @@ public sealed class FigureAnimator : Component
         // Raised, the arms and the gun along them point at the aim, up or down.
         _aimPitch = MathUtil.MoveTowards(_aimPitch, AimPitch(f, c), dt * 6f);
         float armRight = MathUtil.LerpUnclamped(-legSwing * 0.8f, -MathF.PI / 2 - _aimPitch, _aimBlend);
-        float armLeft = MathUtil.LerpUnclamped(legSwing * 0.8f, -MathF.PI / 2.3f - _aimPitch, _aimBlend);
+        // The left hand meets the fore-end when both arms share the angle.
+        float armLeft = MathUtil.LerpUnclamped(legSwing * 0.8f, c.Weapon != null ? -MathF.PI / 2 - _aimPitch : -MathF.PI / 2.3f, _aimBlend);
         if (c.IsKneeling && c.Weapon == null) { armLeft = armRight = -0.5f; }
         SetLimbs(f, legSwing, armLeft, armRight, crouch);
     }

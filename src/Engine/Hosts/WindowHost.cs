@@ -11,7 +11,7 @@ public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Full
 /// <summary>Thrown when there is no display to open a window on.</summary>
 public sealed class DisplayUnavailableException(string message) : Exception(message);
 
-/// <summary>Runs a game in a Raylib window, one game frame per drawn frame, timed by the wall clock.</summary>
+/// <summary>Runs a game in a Raylib window: fixed logic steps paced by the wall clock, one draw per displayed frame.</summary>
 public sealed partial class WindowHost : GameHost
 {
     private readonly RaylibPlatform _platform;
@@ -94,23 +94,11 @@ public sealed partial class WindowHost : GameHost
 
     public override bool ShouldStop => base.ShouldStop || _platform.WindowCloseRequested;
 
+    /// <summary>Fixed logic steps paced by the wall clock, drawn once per displayed frame (see <see cref="FixedStepLoop"/>).</summary>
     public override void Run(double? maxSeconds = null, long? maxFrames = null)
     {
-        long frames = 0;
-        double elapsed = 0;
         var clock = Stopwatch.StartNew();
-        double last = clock.Elapsed.TotalSeconds;
-        while (!ShouldStop)
-        {
-            if (maxFrames.HasValue && frames >= maxFrames.Value) break;
-            if (maxSeconds.HasValue && elapsed >= maxSeconds.Value - 1e-9) break;
-            double now = clock.Elapsed.TotalSeconds;
-            float dt = (float)Math.Clamp(now - last, 0, GameTime.MaxFrameSeconds);
-            last = now;
-            RunFrame(dt);
-            frames++;
-            elapsed += Game.Time.UnscaledDeltaTime;
-        }
+        new FixedStepLoop(this, () => clock.Elapsed.TotalSeconds).Run(maxSeconds, maxFrames);
     }
 
     public override void Dispose()

@@ -12,6 +12,11 @@ public sealed class Input
     private readonly Game _game;
     private readonly InputSnapshot _current = new();
     private readonly InputSnapshot _previous = new();
+    /// <summary>What the devices said when last read, with the one-shot events not yet given to a step.</summary>
+    private readonly InputSnapshot _devices = new();
+    private readonly InputSnapshot _polled = new();
+    /// <summary>Devices were read in a displayed frame without a logic step; their events wait for the next step.</summary>
+    private bool _eventsWaiting;
     /// <summary>State injected by scripts and tests; merged over the devices each frame.</summary>
     private readonly InputSnapshot _injected = new();
     private readonly Dictionary<string, VirtualAxis> _axes = new(StringComparer.Ordinal);
@@ -167,11 +172,28 @@ public sealed class Input
     private bool _injectedMouse;
     private Vector2 _injectedDelta;
 
-    internal void BeginFrame(IInputBackend backend)
+    /// <summary>Reads the devices between logic steps, so a quick tap or mouse travel reaches the next step.</summary>
+    internal void CollectDevices(IInputBackend backend)
+    {
+        ReadDevices(backend);
+        _eventsWaiting = true;
+    }
+
+    private void ReadDevices(IInputBackend backend)
+    {
+        _polled.ClearTransient();
+        backend.Poll(_polled);
+        if (_eventsWaiting) _polled.AddTransientFrom(_devices);
+        _devices.CopyFrom(_polled);
+    }
+
+    internal void BeginFrame(IInputBackend backend, bool readDevices = true)
     {
         _previous.CopyFrom(_current);
-        _current.ClearTransient();
-        backend.Poll(_current);
+        if (readDevices) ReadDevices(backend);
+        else _devices.ClearTransient();
+        _eventsWaiting = false;
+        _current.CopyFrom(_devices);
         for (int i = 0; i < _current.Keys.Length; i++)
         {
             _current.Keys[i] |= _injected.Keys[i];
