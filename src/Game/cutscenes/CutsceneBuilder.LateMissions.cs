@@ -46,7 +46,7 @@ public static partial class CutsceneBuilder
     {
         var scene = s.Scene;
         var r = s.Root;
-        Ground(scene, r, Color.FromHex("#6F7A58"));
+        Ground(scene, r, Color.FromHex("#DCE2E4"));
         var st = Group(scene, "RadarStation", r).Transform;
         Box(scene, "Bunker", st, new Vector3(10f, 3.5f, 7f), new Vector3(-6f, 1.75f, 4f), Concrete);
         Box(scene, "BunkerDoor", st, new Vector3(1.4f, 2.2f, 0.1f), new Vector3(-6f, 1.1f, 0.45f), DarkMetal);

@@ -58,6 +58,7 @@ internal sealed partial class ArenaScene
         HudParts.DamageIndicator(scene, canvas);
         HudParts.CombatFeedback(scene, canvas);
         Minimap(scene, canvas, arena);
+        canvas.GameObject.AddComponent(new TargetPaletteView { aimPoint = red, minimap = arena.minimapTarget });
 
         var notice = UiFactory.Label(canvas, "killedtheHostageText", "A HOSTAGE WAS KILLED", 34, UiRect.At(0.5f, 0.3f, 700, 50), color: Color.FromHex("#FF5A4A"), bold: true, shadow: true);
         notice.GameObject.SetActive(false);

@@ -38,6 +38,7 @@ internal sealed partial class GamePlayScene
 
         Crosshair(canvas, lm);
         Minimap(canvas, lm, minimapTexture);
+        canvas.GameObject.AddComponent(new TargetPaletteView { aimPoint = lm.aimCenterRed!.GetComponent<Image>(), minimap = lm.minimapTarget });
         MobileControls(canvas, lm, hud);
 
         var notice = UiFactory.Label(canvas, "killedtheHostageText", "A HOSTAGE WAS KILLED", 36, UiRect.At(0.5f, 0.3f, 760, 56),

@@ -64,8 +64,14 @@ internal sealed partial class GamePlayScene
             "Enemies come in waves of three. Kill them all to win;",
             "lose if you fall, or if a hostage is killed.",
         ];
+        var keys = helpPanel.GameObject.AddComponent<HelpKeys>();
         for (int i = 0; i < lines.Length; i++)
-            UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 580, 30, 0, 86 + i * 40), color: i < 3 ? MenuStyle.Text : MenuStyle.Sand);
+        {
+            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 600, 30, 0, 86 + i * 40), color: i < 3 ? MenuStyle.Text : MenuStyle.Sand);
+            if (i == 0) keys.line1 = line;
+            else if (i == 1) keys.line2 = line;
+            else if (i == 2) keys.line3 = line;
+        }
         MenuStyle.BigButton(helpPanel, "HelpCloseButton", "GOT IT", UiRect.At(0.5f, 1, 260, 56, 0, -30), lm, nameof(LevelsManager.OnHelpCloseButtonClick));
         help.SetActive(false);
         lm.helpScreen = help;

@@ -189,4 +189,40 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(g.Trace.Contains("pref LevelsUnlocked=3"));
         Assert.False(g.Prefs.HasKey("Sensetivity"));
     }
+
+    // Every change must reach the file, the ones that look like defaults included (a new key set
+    // to 0, a key moving between the maps with the same number), and deletions too.
+    [Theory]
+    [InlineData("int Muted 0", "Muted:int:0")]
+    [InlineData("float Volume 0", "Volume:float:0")]
+    [InlineData("int K 0; float K 0", "K:float:0")]
+    [InlineData("float K 0; int K 0", "K:int:0")]
+    [InlineData("int K 1; int K 2", "K:int:2")]
+    [InlineData("float K 1; float K 0.5", "K:float:0.5")]
+    [InlineData("int K 1; delete K", "K:none")]
+    [InlineData("float K 1; int J 2; delete all", "K:none J:none")]
+    public void Every_change_reaches_the_next_run(string steps, string expected)
+    {
+        using (var g = NewGame())
+        {
+            foreach (var step in steps.Split("; "))
+            {
+                var w = step.Split(' ');
+                if (w[0] == "int") g.Prefs.SetInt(w[1], int.Parse(w[2], System.Globalization.CultureInfo.InvariantCulture));
+                else if (w[0] == "float") g.Prefs.SetFloat(w[1], float.Parse(w[2], System.Globalization.CultureInfo.InvariantCulture));
+                else if (w[1] == "all") g.Prefs.DeleteAll();
+                else g.Prefs.DeleteKey(w[1]);
+            }
+            File.Copy(PrefsPath, PrefsPath + ".copy"); // what is on disk before quitting
+        }
+        File.Move(PrefsPath + ".copy", PrefsPath, overwrite: true);
+        using var next = NewGame();
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var seen = expected.Split(' ').Select(e => e.Split(':')[0]).Select(k =>
+            !next.Prefs.HasKey(k) ? $"{k}:none"
+            : next.Prefs.GetInt(k, int.MinValue) != int.MinValue ? $"{k}:int:{next.Prefs.GetInt(k)}"
+            : $"{k}:float:{next.Prefs.GetFloat(k).ToString(inv)}");
+        Assert.Equal(expected, string.Join(' ', seen));
+    }
 }
+
