@@ -23,6 +23,9 @@ public sealed class AutoplayPlayer
     private readonly Random _random;
     private readonly AutoplayEyes _eyes;
     private readonly AutoplayHand _hand;
+    private readonly AutoplayMap _map = new();
+    private float _replanAt;
+    private Vector3 _planGoal;
 
     private Scene? _scene;
     private double _sceneStart;
@@ -48,6 +51,7 @@ public sealed class AutoplayPlayer
     private int _lastHealth = -1;
     private float _hurtAt = float.NegativeInfinity;
     private float _quietSince = float.NaN;
+    private float _lastClearShot;
 
     public AutoplayPlayer(Engine.Game game, AutoplayOptions options)
     {
@@ -94,6 +98,7 @@ public sealed class AutoplayPlayer
             _target = null;
             _wonAt = null;
             _lastHealth = -1;
+            _map.Forget();
             _hand.LetGo();
         }
 
@@ -112,6 +117,7 @@ public sealed class AutoplayPlayer
             return;
         }
         if (_options.Idle) { _hand.Idle(); return; }
+        if (!_map.Built) _map.Build(_game.Physics);
         Fight(now, dt);
     }
 
@@ -198,7 +204,7 @@ public sealed class AutoplayPlayer
         Result ?? new AutoplayResult(_eyes.Levels?.Mission ?? 0, DifficultyName(), "unfinished", _game.Time.TimeAsDouble - _sceneStart,
             Math.Max(_eyes.Health, 0), _eyes.Kills, _eyes.TotalEnemies);
 
-    private string DifficultyName() => _game.Prefs.GetInt("Difficulty", 1) switch { 0 => "easy", 2 => "hard", _ => "normal" };
+    private string DifficultyName() => _game.Prefs.GetInt(Core.PrefKeys.Difficulty, 1) switch { 0 => "easy", 2 => "hard", _ => "normal" };
 
     private void Fight(float now, float dt)
     {
@@ -208,19 +214,26 @@ public sealed class AutoplayPlayer
         if (_lastHealth >= 0 && _eyes.Health < _lastHealth) _hurtAt = now;
         _lastHealth = _eyes.Health;
 
-        Sighting? best = null;
+        Sighting? best = null, current = null;
         float bestScore = float.MaxValue;
         foreach (var e in _eyes.Enemies)
         {
             if (!_hand.Noticed(e.Who, now)) continue;
-            float score = e.Who == _target ? e.Distance * 0.6f : e.Distance;
-            if (score < bestScore) { bestScore = score; best = e; }
+            if (e.Who == _target) current = e;
+            if (e.Distance < bestScore) { bestScore = e.Distance; best = e; }
+        }
+        // Stay on the one being fought unless another is much closer; a glimpse of him through a gap is enough.
+        if (current is { } cur && (best is not { } other || other.Distance > cur.Distance * 0.5f)) best = cur;
+        else if (best == null && _target != null && !_target.IsDead && now - _targetLastSeen < 0.5f && _eyes.Enemies.Count > 0)
+        {
+            foreach (var e in _eyes.Enemies) if (e.Who == _target) best = e;
         }
 
         if (best is { } b)
         {
             _quietSince = float.NaN;
             if (b.Who != _target) { _target = b.Who; _hand.Acquire(); }
+            if (now - _targetLastSeen > 2f) _lastClearShot = now;
             _targetLastSeen = now;
             _targetLastPos = b.Chest;
             Engage(cam, me, pos, b, now, dt);
@@ -240,10 +253,12 @@ public sealed class AutoplayPlayer
         // Low enough to be hard to hit, high enough for the rifle to clear the cover.
         bool lowClear = LineClear(pos + new Vector3(0, 0.8f, 0), target.Chest);
         bool highClear = lowClear || LineClear(pos + new Vector3(0, 1.25f, 0), target.Chest);
-        _hand.Hold("Crouch", lowClear && target.Distance > 6f);
+        bool pinned = now - _lastClearShot > 1.5f;
+        _hand.Hold("Crouch", lowClear && target.Distance > 6f && !pinned);
 
         bool fire = highClear && CrosshairOnEnemy(cam, me, target.Distance) && !HostageNearLine(cam, target.Distance);
         _hand.Hold("RT", fire && _eyes.Ammo != 0);
+        if (fire || _eyes.Ammo <= 0) _lastClearShot = now;
 
         // Side-step now and then, and to find a line when cover is in the way.
         if (now >= _nextStrafeFlip || !highClear && now >= _nextStrafeFlip - 0.4f)
@@ -255,7 +270,9 @@ public sealed class AutoplayPlayer
         if (!PathClear(pos, right * _strafe, 1.2f)) { _strafe = -_strafe; _nextStrafeFlip = now + _hand.Draw(0.8f, 1.8f); }
         var move = right * _strafe * (highClear ? 0.7f : 1f);
         var toTarget = Flat(target.Chest - pos);
-        if (target.Distance > 32f) move += toTarget * 0.8f;
+        // No shot for a while (he is behind cover): work round him rather than trade fire with the cover.
+        if (pinned && target.Distance > 3f) move = Route(pos, target.Who.Transform.Position, toTarget, now);
+        else if (target.Distance > 32f) move += toTarget * 0.8f;
         else if (target.Distance < 5f) move -= toTarget * 0.6f;
         _hand.Move(cam, Steer(pos, move, now));
     }
@@ -268,7 +285,8 @@ public sealed class AutoplayPlayer
         _hand.Reload(_eyes.Ammo is >= 0 and < 15);
 
         // Just lost sight of him: watch where he went for a moment.
-        if (_target != null && !_target.IsDead && now - _targetLastSeen < 1.5f)
+        bool hurt = now - _hurtAt < 1.5f;
+        if (_target != null && !_target.IsDead && now - _targetLastSeen < 1.5f && !hurt)
         {
             _hand.LookAt(cam, _targetLastPos, dt);
             _hand.Hold("Run", false);
@@ -301,9 +319,32 @@ public sealed class AutoplayPlayer
         var eye = cam.Transform.Position;
         var lookAt = eye + dir * WalkLookAhead + new Vector3(0, -1.2f, 0);
         _hand.LookAt(cam, lookAt, dt);
-        bool hurt = now - _hurtAt < 1.5f;
         _hand.Hold("Run", dist > 18f && !hurt);
-        _hand.Move(cam, dist > 1.2f ? Steer(pos, dir, now) : Vector3.Zero);
+        _hand.Move(cam, dist > 1.2f ? Steer(pos, Route(pos, g, dir, now), now) : Vector3.Zero);
+    }
+
+    /// <summary>The way to a goal along the map's route: towards the farthest of the next few steps in a straight clear line.</summary>
+    private Vector3 Route(Vector3 pos, Vector3 goal, Vector3 straight, float now)
+    {
+        if (!_map.Built) return straight;
+        if (now >= _replanAt || Vector3.Distance(goal, _planGoal) > 1.5f)
+        {
+            _replanAt = now + 0.5f;
+            _planGoal = goal;
+            _map.Plan(pos, goal);
+        }
+        var path = _map.Path;
+        if (path.Count == 0) return straight;
+        Vector3? best = null;
+        for (int i = Math.Min(path.Count - 1, 8); i >= 0; i--)
+        {
+            var d = path[i] - pos;
+            d.Y = 0;
+            float len = d.Length();
+            if (len < 0.3f) continue;
+            if (i == 0 || !_game.Physics.SphereCast(pos + new Vector3(0, 0.6f, 0), 0.3f, d / len, out _, len, DamageLayers.Obstacles)) { best = d / len; break; }
+        }
+        return best ?? straight;
     }
 
     private Vector3? NearestBlip(Vector3 pos)
