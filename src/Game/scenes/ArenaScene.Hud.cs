@@ -43,16 +43,7 @@ internal sealed partial class ArenaScene
         keysHint.GameObject.AddComponent(new HelpKeys { hint = keysHint, hintPhrase = "Hud.KeysHintArena" });
 
         // Crosshair and the red aim point in the centre.
-        var aim = UiFactory.Node(canvas, "aimCanvas", UiRect.Centered(64, 64));
-        var white = new Color(1f, 1f, 1f, 0.9f);
-        UiFactory.Image(aim, "CrossUp", UiRect.Centered(3, 12, 0, -12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossDown", UiRect.Centered(3, 12, 0, 12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossLeft", UiRect.Centered(12, 3, -12, 0), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossRight", UiRect.Centered(12, 3, 12, 0), white).RaycastTarget = false;
-        var red = UiFactory.Image(aim, "aimCenterRed", UiRect.Centered(12, 12), Color.FromHex("#FF2B22"));
-        red.CornerRadius = 6;
-        red.RaycastTarget = false;
-        red.GameObject.SetActive(false);
+        var (_, red) = HudParts.Crosshair(canvas);
         levelsManager.aimCenterRed = red.GameObject;
 
         HudParts.DamageIndicator(scene, canvas);

@@ -54,18 +54,9 @@ internal sealed partial class GamePlayScene
 
     private static void Crosshair(Canvas canvas, LevelsManager lm)
     {
-        var aim = UiFactory.Node(canvas, "aimCanvas", UiRect.Centered(64, 64));
-        var white = new Color(1f, 1f, 1f, 0.9f);
-        UiFactory.Image(aim, "CrossUp", UiRect.Centered(3, 12, 0, -12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossDown", UiRect.Centered(3, 12, 0, 12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossLeft", UiRect.Centered(12, 3, -12, 0), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossRight", UiRect.Centered(12, 3, 12, 0), white).RaycastTarget = false;
-        var red = UiFactory.Image(aim, "aimCenterRed", UiRect.Centered(12, 12), Color.FromHex("#FF2B22"));
-        red.CornerRadius = 6;
-        red.RaycastTarget = false;
-        red.GameObject.SetActive(false);
+        var (aim, red) = HudParts.Crosshair(canvas);
         lm.aimCenterRed = red.GameObject;
-        lm.aimCanvas = aim.GameObject;
+        lm.aimCanvas = aim;
     }
 
     private static void Minimap(Canvas canvas, LevelsManager lm, RenderTexture texture)
