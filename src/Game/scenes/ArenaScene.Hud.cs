@@ -39,20 +39,11 @@ internal sealed partial class ArenaScene
         UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 60, 30, 12, 0), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
         hud.ammoText = UiFactory.Label(ammo, "AmmoText", "30 / 30", 26, UiRect.Inset(64, 0, 12, 0), TextAlign.MiddleRight, bold: true, shadow: true);
 
-        UiFactory.Label(canvas, "ControlsHint", "WASD move   Mouse look   LMB fire   RMB aim   Shift run   R reload   T range   Esc pause",
-            15, UiRect.BottomLeft(24, 26, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        var keysHint = UiFactory.Label(canvas, "ControlsHint", "", 15, UiRect.BottomLeft(24, 26, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        keysHint.GameObject.AddComponent(new HelpKeys { hint = keysHint, hintPhrase = "Hud.KeysHintArena" });
 
         // Crosshair and the red aim point in the centre.
-        var aim = UiFactory.Node(canvas, "aimCanvas", UiRect.Centered(64, 64));
-        var white = new Color(1f, 1f, 1f, 0.9f);
-        UiFactory.Image(aim, "CrossUp", UiRect.Centered(3, 12, 0, -12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossDown", UiRect.Centered(3, 12, 0, 12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossLeft", UiRect.Centered(12, 3, -12, 0), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossRight", UiRect.Centered(12, 3, 12, 0), white).RaycastTarget = false;
-        var red = UiFactory.Image(aim, "aimCenterRed", UiRect.Centered(12, 12), Color.FromHex("#FF2B22"));
-        red.CornerRadius = 6;
-        red.RaycastTarget = false;
-        red.GameObject.SetActive(false);
+        var (_, red) = HudParts.Crosshair(canvas);
         levelsManager.aimCenterRed = red.GameObject;
 
         HudParts.DamageIndicator(scene, canvas);

@@ -54,18 +54,9 @@ internal sealed partial class GamePlayScene
 
     private static void Crosshair(Canvas canvas, LevelsManager lm)
     {
-        var aim = UiFactory.Node(canvas, "aimCanvas", UiRect.Centered(64, 64));
-        var white = new Color(1f, 1f, 1f, 0.9f);
-        UiFactory.Image(aim, "CrossUp", UiRect.Centered(3, 12, 0, -12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossDown", UiRect.Centered(3, 12, 0, 12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossLeft", UiRect.Centered(12, 3, -12, 0), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossRight", UiRect.Centered(12, 3, 12, 0), white).RaycastTarget = false;
-        var red = UiFactory.Image(aim, "aimCenterRed", UiRect.Centered(12, 12), Color.FromHex("#FF2B22"));
-        red.CornerRadius = 6;
-        red.RaycastTarget = false;
-        red.GameObject.SetActive(false);
+        var (aim, red) = HudParts.Crosshair(canvas);
         lm.aimCenterRed = red.GameObject;
-        lm.aimCanvas = aim.GameObject;
+        lm.aimCanvas = aim;
     }
 
     private static void Minimap(Canvas canvas, LevelsManager lm, RenderTexture texture)
@@ -102,8 +93,8 @@ internal sealed partial class GamePlayScene
         tick.RaycastTarget = false;
         lm.autoFireTick = tick.GameObject;
         UiFactory.Label(auto, "AutoFireLabel", "AUTO FIRE", 19, UiRect.Inset(48, 0, 8, 0), TextAlign.MiddleLeft, bold: true, shadow: true);
-        UiFactory.Label(controls, "ControlsHint", "WASD move   Mouse look   LMB fire   RMB aim   Shift run   R reload   Esc pause",
-            15, UiRect.BottomLeft(24, 30, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        var hint = UiFactory.Label(controls, "ControlsHint", "", 15, UiRect.BottomLeft(24, 30, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        hint.GameObject.AddComponent(new HelpKeys { hint = hint });
         lm.mobileControls = controls.GameObject;
     }
 
