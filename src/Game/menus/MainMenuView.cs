@@ -84,7 +84,7 @@ public sealed partial class MainMenuView : Component
     public void OnPlayButtonClicked()
     {
         int rateUs = Game.Prefs.GetInt(PrefKeys.RateUs, 0);
-        if (rateUs != -1) Game.Prefs.SetInt(PrefKeys.RateUs, rateUs + 1);
+        if (rateUs != -1) Game.Prefs.SetInt(PrefKeys.RateUs, MathUtil.SaturatingAdd(rateUs, 1));
         Click();
         Game.Scenes.LoadScene("LevelSelectionView");
     }

@@ -212,7 +212,7 @@ public sealed partial class LevelsManager
 
     public void SetPlayerScore(int scoreToAdd)
     {
-        scoreCount += scoreToAdd;
+        scoreCount = MathUtil.SaturatingAdd(scoreCount, scoreToAdd);
         if (scoreText != null) scoreText.Value = scoreCount.ToString();
     }
 
@@ -220,7 +220,7 @@ public sealed partial class LevelsManager
     public void SaveCash()
     {
         if (levelBonusText != null) levelBonusText.Value = "+" + scoreCount;
-        int cash = Game.Prefs.GetInt(PrefKeys.CashEarned) + scoreCount;
+        int cash = MathUtil.SaturatingAdd(Game.Prefs.GetInt(PrefKeys.CashEarned), scoreCount);
         Game.Prefs.SetInt(PrefKeys.CashEarned, cash);
         if (totalCashText != null) totalCashText.Value = cash.ToString();
     }

@@ -70,8 +70,11 @@ public class SettingsTests
         Assert.Equal("windowed", s.GetChoice(GameSettings.WindowModeKey));
         Assert.Equal(0.5f, s.GetNumber(GameSettings.MusicVolume));
         Assert.Equal("fr", s.GetChoice(GameSettings.Language));
-        foreach (var name in new[] { "'fieldOfView'", "'vsync'", "'windowMode'", "'nonsense'", "'Reload'" })
-            Assert.Single(rig.Log, l => l.Contains("Settings file", StringComparison.Ordinal) && l.Contains(name, StringComparison.Ordinal));
+        foreach (var name in new[] { "fieldOfView", "vsync", "windowMode", "nonsense", "Reload" })
+            Assert.Single(rig.Log, l => l.Contains("Settings file: dropped", StringComparison.Ordinal) && l.Contains(LogText.Quote(name), StringComparison.Ordinal));
+        // The player's file is kept as it was beside the rewritten one.
+        Assert.Single(Directory.GetFiles(dir, GameSettings.FileName + ".salvaged-*"));
+        Assert.Contains("\"musicVolume\": 0.5", File.ReadAllText(Path.Combine(dir, GameSettings.FileName)), StringComparison.Ordinal);
         Assert.True(rig.Game.Input.Actions["Jump"].Bindings.Single().SameControl(InputBinding.Of(Key.J)));
         Assert.Equal(rig.Game.Input.Actions["Reload"].Defaults, rig.Game.Input.Actions["Reload"].Bindings);
     }
