@@ -39,8 +39,8 @@ internal sealed partial class ArenaScene
         UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 60, 30, 12, 0), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
         hud.ammoText = UiFactory.Label(ammo, "AmmoText", "30 / 30", 26, UiRect.Inset(64, 0, 12, 0), TextAlign.MiddleRight, bold: true, shadow: true);
 
-        UiFactory.Label(canvas, "ControlsHint", "WASD move   Mouse look   LMB fire   RMB aim   Shift run   R reload   T range   Esc pause",
-            15, UiRect.BottomLeft(24, 26, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        var keysHint = UiFactory.Label(canvas, "ControlsHint", "", 15, UiRect.BottomLeft(24, 26, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        keysHint.GameObject.AddComponent(new HelpKeys { hint = keysHint, hintPhrase = "Hud.KeysHintArena" });
 
         // Crosshair and the red aim point in the centre.
         var (_, red) = HudParts.Crosshair(canvas);

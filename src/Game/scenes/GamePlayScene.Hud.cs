@@ -93,8 +93,8 @@ internal sealed partial class GamePlayScene
         tick.RaycastTarget = false;
         lm.autoFireTick = tick.GameObject;
         UiFactory.Label(auto, "AutoFireLabel", "AUTO FIRE", 19, UiRect.Inset(48, 0, 8, 0), TextAlign.MiddleLeft, bold: true, shadow: true);
-        UiFactory.Label(controls, "ControlsHint", "WASD move   Mouse look   LMB fire   RMB aim   Shift run   R reload   Esc pause",
-            15, UiRect.BottomLeft(24, 30, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        var hint = UiFactory.Label(controls, "ControlsHint", "", 15, UiRect.BottomLeft(24, 30, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        hint.GameObject.AddComponent(new HelpKeys { hint = hint });
         lm.mobileControls = controls.GameObject;
     }
 

@@ -32,7 +32,7 @@ internal sealed partial class GamePlayScene
         var canvas = UiFactory.Canvas(scene, "PanelsCanvas", sortOrder: 10);
         var buttonsY = 0f;
 
-        var (pause, pausePanel) = MenuStyle.Popup(canvas, "gamePausedPanel", "PAUSED", 460, 530);
+        var (pause, pausePanel) = MenuStyle.Popup(canvas, "gamePausedPanel", "PAUSED", 460, 500);
         MenuStyle.BigButton(pausePanel, "ResumeButton", "RESUME", UiRect.At(0.5f, 0, 320, 58, 0, 88), lm, nameof(LevelsManager.OnResumeButtonClick));
         MenuStyle.SmallButton(pausePanel, "OptionsButton", "OPTIONS", UiRect.At(0.5f, 0, 320, 50, 0, 156), options, nameof(OptionsScreen.OnOptionsButtonClick));
         MenuStyle.SmallButton(pausePanel, "RestartButton", "RESTART", UiRect.At(0.5f, 0, 320, 50, 0, 214), lm, nameof(LevelsManager.OnRestartButtonClick));
