@@ -183,7 +183,8 @@ public sealed class AutoplayPlayer
         if (!won && !lost) return false;
         string outcome = won ? "won" : levels.killedtheHostageText is { ActiveInHierarchy: true } ? "hostage killed" : "killed";
         double seconds = won && _wonAt is { } w ? w : t;
-        int health = won ? _wonHealth : Math.Max(_eyes.Health, 0);
+        // The HUD keeps its last reading once the player is down.
+        int health = won ? _wonHealth : outcome == "killed" ? 0 : Math.Max(_eyes.Health, 0);
         Finish(new AutoplayResult(levels.Mission, DifficultyName(), outcome, seconds, health, _eyes.Kills, _eyes.TotalEnemies));
         return true;
     }
@@ -254,9 +255,11 @@ public sealed class AutoplayPlayer
         bool lowClear = LineClear(pos + new Vector3(0, 0.8f, 0), target.Chest);
         bool highClear = lowClear || LineClear(pos + new Vector3(0, 1.25f, 0), target.Chest);
         bool pinned = now - _lastClearShot > 1.5f;
-        _hand.Hold("Crouch", lowClear && target.Distance > 6f && !pinned);
+        _hand.Hold("Crouch", lowClear && target.Distance > 9f && !pinned);
 
-        bool fire = highClear && CrosshairOnEnemy(cam, me, target.Distance) && !HostageNearLine(cam, target.Distance);
+        bool onEnemy = highClear && CrosshairOnEnemy(cam, me, target.Distance);
+        bool hostageInWay = onEnemy && HostageNearLine(me, aim);
+        bool fire = onEnemy && !hostageInWay;
         _hand.Hold("RT", fire && _eyes.Ammo != 0);
         if (fire || _eyes.Ammo <= 0) _lastClearShot = now;
 
@@ -271,9 +274,13 @@ public sealed class AutoplayPlayer
         var move = right * _strafe * (highClear ? 0.7f : 1f);
         var toTarget = Flat(target.Chest - pos);
         // No shot for a while (he is behind cover): work round him rather than trade fire with the cover.
-        if (pinned && target.Distance > 3f) move = Route(pos, target.Who.Transform.Position, toTarget, now);
-        else if (target.Distance > 32f) move += toTarget * 0.8f;
-        else if (target.Distance < 5f) move -= toTarget * 0.6f;
+        // Distances from the body, not the camera behind it: too close and the shoulder view cannot hold him.
+        float near = Vector3.Distance(Flat3(pos), Flat3(target.Who.Transform.Position));
+        if (near < 4f) move = -toTarget + right * _strafe * 0.4f;
+        // A hostage in the line: step sideways for an angle past him rather than closer.
+        else if (hostageInWay) move = right * _strafe;
+        else if (pinned) move = Route(pos, target.Who.Transform.Position, toTarget, now);
+        else if (near > 30f) move += toTarget * 0.8f;
         _hand.Move(cam, Steer(pos, move, now));
     }
 
@@ -369,19 +376,24 @@ public sealed class AutoplayPlayer
         return who != null && !who.IsDead && TeamRules.AreHostile(me.Team, who.Team);
     }
 
-    /// <summary>A hostage on screen close to the line of fire, in front of the target or just behind him.</summary>
-    private bool HostageNearLine(Camera cam, float targetDistance)
+    /// <summary>A hostage on screen close to the line the round will take from the rifle, before or behind the target.</summary>
+    private bool HostageNearLine(Character me, Vector3 aimPoint)
     {
-        var eye = cam.Transform.Position;
-        var fwd = cam.Transform.Forward;
+        var from = me.ChestPosition;
+        var line = aimPoint - from;
+        float len = line.Length();
+        if (len < 1e-3f) return false;
+        var dir = line / len;
         foreach (var h in _eyes.Hostages)
         {
-            if (h.Who.IsDead || h.Distance > targetDistance + 4f) continue;
-            var to = h.Chest - eye;
-            float along = Vector3.Dot(to, fwd);
+            if (h.Who.IsDead) continue;
+            var to = h.Chest - from;
+            float along = Vector3.Dot(to, dir);
+            // A miss flies on, so one far behind him counts too.
             if (along <= 0) continue;
-            float off = (to - fwd * along).Length();
-            if (off < 1.2f + along * 0.03f) return true;
+            float off = (to - dir * along).Length();
+            // Half a body's width and the spread of an aimed shot at that range, with some to spare.
+            if (off < 0.5f + along * 0.03f) return true;
         }
         return false;
     }
@@ -436,6 +448,8 @@ public sealed class AutoplayPlayer
         float a = degrees * MathUtil.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
         return new Vector3(v.X * c + v.Z * s, 0, -v.X * s + v.Z * c);
     }
+
+    private static Vector3 Flat3(Vector3 v) => new(v.X, 0, v.Z);
 
     private static Vector3 Flat(Vector3 v)
     {
