@@ -83,11 +83,10 @@ public sealed class SettingsKeeper : Component
 
     private void ApplyAll()
     {
+        // The window's four settings go to the display in one step.
+        if (!windowFromCommandLine) Game.Platform.ApplyDisplay(Display(settings));
         foreach (var spec in GameSettings.Specs)
-        {
-            if (windowFromCommandLine && IsWindowKey(spec.Key)) continue;
-            Apply(spec.Key);
-        }
+            if (!IsWindowKey(spec.Key)) Apply(spec.Key);
     }
 
     private static bool IsWindowKey(string key) =>
