@@ -209,9 +209,14 @@ public class EnemyAI : Component
             var flat = new Vector3(to.X, 0, to.Z);
             if (MathF.Abs(_self.YawTo(flat)) > FieldOfView / 2) return false;
         }
-        if (Clear(eye, aimPoint)) return true;
+        bool chest = Clear(eye, aimPoint);
         var head = other.Transform.Position + new Vector3(0, other.BodyHeight - 0.15f, 0);
-        if (!Clear(eye, head)) return false;
+        if (!chest && !Clear(eye, head)) return false;
+        // Fair sight: he must be able to see this soldier from where his eyes are, so nobody is
+        // shot by someone a corner hides from him.
+        var theirEye = other.EyePosition;
+        if (!Clear(theirEye, _self.EyePosition) && !Clear(theirEye, _self.ChestPosition)) return false;
+        if (chest) return true;
         aimPoint = head;
         partial = true;
         return true;

@@ -23,6 +23,7 @@ public static class GameSetup
         Ads.AdsManager.ResetForNewGame();
         BuildList.Register(game);
         Core.Controls.Install(game);
+        game.Ui.Theme = GamePalette.Widgets;
 
         var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);
         holder.AddComponent<LaunchOptionsHolder>().Options = options;

@@ -14,6 +14,8 @@ public sealed record GameOptions
     public bool RethrowExceptions { get; init; }
     /// <summary>Also print log lines to the console.</summary>
     public bool LogToConsole { get; init; }
+    /// <summary>Where console log lines go (standard output when unset).</summary>
+    public TextWriter? ConsoleOutput { get; init; }
     /// <summary>
     /// Whether ad overlays close themselves when they have shown (nobody is there to press close);
     /// null leaves it to the host: the headless host says yes, the window host no.
@@ -42,8 +44,9 @@ public sealed class Game : IDisposable
         RethrowExceptions = Options.RethrowExceptions;
         OverlaysCloseThemselves = Options.OverlaysCloseThemselves ?? false;
         Trace = new Trace(this);
-        Log = new DebugLog(this, Options.DataDirectory, Options.LogToConsole);
+        Log = new DebugLog(this, Options.DataDirectory, Options.LogToConsole ? Options.ConsoleOutput ?? Console.Out : null);
         Time = new GameTime(this);
+        Log.ReportOpenProblem();
         Random = new GameRandom(Options.Seed);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);

@@ -18,6 +18,9 @@ public sealed partial class UiSystem
     internal int CanvasCount => _canvases.Count;
     internal int EntryCount => _entries.Count;
 
+    /// <summary>The widget colours of this game; the game may hand over its own palette.</summary>
+    public UiTheme Theme { get; set; } = new();
+
     internal UiSystem(Game game)
     {
         _game = game;
@@ -64,7 +67,7 @@ public sealed partial class UiSystem
                 case UiEntryKind.SelectionMark:
                     float pad = 3f * e.Scale.Y;
                     var r = new Rect(e.Rect.X - pad, e.Rect.Y - pad, e.Rect.Width + 2 * pad, e.Rect.Height + 2 * pad);
-                    painter.StrokeRect(r, UiTheme.Highlight, MathF.Max(2f, 3f * e.Scale.Y), 6f * e.Scale.Y);
+                    painter.StrokeRect(r, Theme.Highlight, MathF.Max(2f, 3f * e.Scale.Y), 6f * e.Scale.Y);
                     break;
             }
         }

@@ -152,66 +152,71 @@ public sealed class GameSettings
 
     private void Read()
     {
-        if (_path == null || !File.Exists(_path)) return;
-        JsonDocument doc;
-        try
+        if (_path == null) return;
+        SafeFile.RemoveStrayTemporaries(_path);
+        JsonSalvage? json;
+        try { json = JsonSalvage.ReadFile(_path); }
+        catch (UnreadableFileException e)
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(_path));
-        }
-        catch (JsonException e)
-        {
-            MoveAside(e.Message);
+            KeepAside("unreadable", $"Settings file {_path} could not be read ({e.Message})", "using defaults");
             return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileError(e))
         {
             _blocked = true;
-            _log?.Error($"Settings file {_path} could not be opened: {e.Message}; using defaults and leaving it untouched.");
+            _log?.Error($"Settings file {_path} could not be opened: {LogText.Escape(e.Message)}; using defaults and leaving it untouched.");
             return;
         }
-        using (doc)
+        if (json == null) return;
+        using (json)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            foreach (var (name, value) in json.Entries(json.Root, "the top level"))
             {
-                MoveAside("the top level is not an object");
-                return;
+                if (name == "bindings") ReadBindings(json, value);
+                else if (!ByKey.TryGetValue(name, out var spec)) json.Drop($"unknown setting {LogText.Quote(name)}");
+                else if (spec.Accept(FromJson(value)) is { } v) _values[name] = v;
+                else
+                {
+                    _values[name] = spec.Default;
+                    json.Drop($"{LogText.Quote(name)}: {JsonSalvage.Shown(value)} is not a value it takes; using {Show(spec.Default)}");
+                }
             }
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Name == "bindings") ReadBindings(p.Value);
-                else if (!ByKey.TryGetValue(p.Name, out var spec)) _log?.Warning($"Settings file: unknown setting '{p.Name}' ignored");
-                else if (spec.Accept(FromJson(p.Value)) is { } v) _values[p.Name] = v;
-                else _log?.Warning($"Settings file: '{p.Name}' holds {p.Value.GetRawText()}, not a value it takes; using {Show(spec.Default)}");
-            }
+            if (json.Dropped.Count == 0) return;
+            foreach (var d in json.Dropped) _log?.Warning($"Settings file: dropped {d}");
         }
+        // The settings now differ from the file: keep the player's file as it was, write what was kept.
+        if (KeepAside("salvaged", $"Settings file {_path} held entries that were dropped", "keeping the rest")) Save();
     }
 
-    private void ReadBindings(JsonElement e)
+    private void ReadBindings(JsonSalvage json, JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
-            _log?.Warning("Settings file: 'bindings' is not an object; using the default bindings");
+            json.Drop($"\"bindings\", which holds {JsonSalvage.Shown(e)} instead of an object; using the default bindings");
             return;
         }
-        foreach (var action in e.EnumerateObject())
+        foreach (var (action, value) in json.Entries(e, "bindings"))
         {
-            if (action.Value.ValueKind != JsonValueKind.Array || action.Value.EnumerateArray().Any(c => c.ValueKind != JsonValueKind.String))
-            {
-                _log?.Warning($"Settings file: the binding of '{action.Name}' is not a list of controls; using its default");
-                continue;
-            }
-            _bindings[action.Name] = action.Value.EnumerateArray().Select(c => c.GetString()!).ToList();
+            var controls = new List<string>();
+            bool good = value.ValueKind == JsonValueKind.Array;
+            if (good)
+                foreach (var c in value.EnumerateArray())
+                {
+                    if (JsonSalvage.TryGetString(c, out var text) && BindingText.Parse(text) != null) controls.Add(text);
+                    else good = false;
+                }
+            if (good) _bindings[action] = controls;
+            else json.Drop($"the binding of {LogText.Quote(action)}: {JsonSalvage.Shown(value)} is not a list of controls; using its default");
         }
     }
 
-    private static object? FromJson(JsonElement e) => e.ValueKind switch
+    private static object? FromJson(JsonElement e)
     {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        JsonValueKind.Number => e.TryGetDouble(out var d) ? d : null,
-        JsonValueKind.String => e.GetString(),
-        _ => null,
-    };
+        if (JsonSalvage.TryGetBool(e, out bool b)) return b;
+        if (JsonSalvage.TryGetFloat(e, out float f)) return f;
+        if (JsonSalvage.TryGetString(e, out var s)) return s;
+        return null;
+    }
 
     private static string Show(object v) => v switch
     {
@@ -220,60 +225,58 @@ public sealed class GameSettings
         _ => $"\"{v}\"",
     };
 
-    private void MoveAside(string why)
+    /// <summary>Moves the file aside byte for byte; when it cannot, the file is left alone and never written over.</summary>
+    private bool KeepAside(string tag, string what, string outcome)
     {
-        string aside = $"{_path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
         try
         {
-            File.Move(_path!, aside);
-            _log?.Warning($"Settings file {_path} could not be read ({why}); moved to {aside}, using defaults.");
+            string aside = SafeFile.MoveAside(_path!, tag);
+            _log?.Warning($"{what}; moved to {aside}, {outcome}.");
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileError(e))
         {
             _blocked = true;
-            _log?.Error($"Settings file {_path} could not be read ({why}) nor moved aside ({e.Message}); using defaults and leaving it untouched.");
+            _log?.Error($"{what} and could not be moved aside ({LogText.Escape(e.Message)}); {outcome}, leaving it untouched and saving nothing.");
+            return false;
         }
     }
 
-    /// <summary>Writes the file through a temporary file and a rename, so a crash leaves the old or the new one.</summary>
+    /// <summary>Writes the file atomically (a temporary file, flushed, renamed over it), as the preferences are.</summary>
     private void Save()
     {
         if (_path == null || _blocked) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            string tmp = _path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    foreach (var s in Specs)
-                    {
-                        switch (_values[s.Key])
-                        {
-                            case bool b: w.WriteBoolean(s.Key, b); break;
-                            case float f: w.WriteNumber(s.Key, f); break;
-                            case string str: w.WriteString(s.Key, str); break;
-                        }
-                    }
-                    w.WriteStartObject("bindings");
-                    foreach (var (action, controls) in _bindings.OrderBy(b => b.Key, StringComparer.Ordinal))
-                    {
-                        w.WriteStartArray(action);
-                        foreach (var c in controls) w.WriteStringValue(c);
-                        w.WriteEndArray();
-                    }
-                    w.WriteEndObject();
-                    w.WriteEndObject();
-                }
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
+            SafeFile.WriteAtomic(_path, WriteJson);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileError(e))
         {
-            _log?.Error($"Settings not saved to {_path}: {e.Message}");
+            _log?.Error($"Settings not saved to {_path}: {LogText.Escape(e.Message)}");
         }
+    }
+
+    private void WriteJson(Stream fs)
+    {
+        using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        foreach (var s in Specs)
+        {
+            switch (_values[s.Key])
+            {
+                case bool b: w.WriteBoolean(s.Key, b); break;
+                case float f: w.WriteNumber(s.Key, f); break;
+                case string str: w.WriteString(s.Key, str); break;
+            }
+        }
+        w.WriteStartObject("bindings");
+        foreach (var (action, controls) in _bindings.OrderBy(b => b.Key, StringComparer.Ordinal))
+        {
+            w.WriteStartArray(action);
+            foreach (var c in controls) w.WriteStringValue(c);
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 }

@@ -26,6 +26,7 @@ public sealed class SettingsKeeper : Component
     private string _detectedLanguage = Localization.Fallback;
     private static readonly string[] FpsLabels = Enumerable.Range(0, 1000).Select(i => i + " FPS").ToArray();
     private int _shownFps = -1;
+    private float _smoothed = 1f / 60f;
 
     /// <summary>The settings of a game set up by <see cref="GameSetup"/>, or null.</summary>
     public static GameSettings? Of(Engine.Game game) =>
@@ -71,7 +72,9 @@ public sealed class SettingsKeeper : Component
     protected override void Update()
     {
         if (fpsText == null || !fpsText.GameObject.ActiveSelf) return;
-        float dt = Time.SmoothDeltaTime;
+        // Wall-clock frames: the game's smoothed time stands still while paused.
+        _smoothed += (Time.UnscaledDeltaTime - _smoothed) * 0.1f;
+        float dt = _smoothed;
         int fps = dt > 0 ? Math.Clamp((int)MathF.Round(1f / dt), 0, FpsLabels.Length - 1) : 0;
         if (fps == _shownFps) return;
         _shownFps = fps;
@@ -80,11 +83,10 @@ public sealed class SettingsKeeper : Component
 
     private void ApplyAll()
     {
+        // The window's four settings go to the display in one step.
+        if (!windowFromCommandLine) Game.Platform.ApplyDisplay(Display(settings));
         foreach (var spec in GameSettings.Specs)
-        {
-            if (windowFromCommandLine && IsWindowKey(spec.Key)) continue;
-            Apply(spec.Key);
-        }
+            if (!IsWindowKey(spec.Key)) Apply(spec.Key);
     }
 
     private static bool IsWindowKey(string key) =>

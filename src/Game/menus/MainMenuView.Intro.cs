@@ -14,7 +14,7 @@ public sealed partial class MainMenuView
         EnableAnimator(corner);
         EnableAnimator(leftDown);
         EnableAnimator(rightDown);
-        Invoke("MoveTitleIn", 1.0f);
+        Invoke(nameof(MoveTitleIn), 1.0f);
     }
 
     public void HideLines()
@@ -24,19 +24,19 @@ public sealed partial class MainMenuView
         arrowLeft.SetActive(true);
         arrowRight.SetActive(true);
         this.ScaleAction(playButton, 1f, 0.5f, EaseType.linear);
-        Invoke("ShowSkyLine", 0.5f);
+        Invoke(nameof(ShowSkyLine), 0.5f);
     }
 
     public void ShowSkyLine()
     {
         EnableAnimator(skyLine);
-        Invoke("ShowWhiteLine", 0.5f);
+        Invoke(nameof(ShowWhiteLine), 0.5f);
     }
 
     public void ShowWhiteLine()
     {
         EnableAnimator(whiteLine);
-        Invoke("PlayIconScale", 1.0f);
+        Invoke(nameof(PlayIconScale), 1.0f);
     }
 
     public void MoveTitleIn()
@@ -53,7 +53,7 @@ public sealed partial class MainMenuView
         this.MoveAction(arrowLeft, arrowLeftEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, "");
         this.MoveAction(arrowRight, arrowRightEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, "");
         playText.SetActive(true);
-        this.MoveAction(playText, playButtonEndPoint!, 0.5f, EaseType.easeInOutSine, LoopType.none, "HideInvisbleLayer");
+        this.MoveAction(playText, playButtonEndPoint!, 0.5f, EaseType.easeInOutSine, LoopType.none, nameof(HideInvisbleLayer));
     }
 
     public void HideInvisbleLayer()

@@ -83,7 +83,7 @@ public sealed partial class OptionsScreen : Component
         page = Math.Clamp(index, 0, pages.Count - 1);
         CancelCapture();
         for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == page);
-        for (int i = 0; i < tabs.Count; i++) tabs[i].Color = i == page ? MenuStyle.AmberDark : MenuStyle.Olive;
+        for (int i = 0; i < tabs.Count; i++) tabs[i].Color = i == page ? GamePalette.AmberDark : GamePalette.Olive;
     }
 
     /// <summary>One line at the foot of the screen for a few seconds (refused bindings, reset done).</summary>

@@ -7,7 +7,7 @@ namespace Tenfold.Game.Mission;
 /// <summary>The red glow at the screen's edges when the player is hit; stronger for harder hits, fading in half a second.</summary>
 public sealed class DamageFlash : Component
 {
-    public const float FadePerSecond = 1.6f, MaxAlpha = 0.75f;
+    public const float FadePerSecond = 1.2f, MaxAlpha = 0.75f;
 
     public Image? image;
 

@@ -43,7 +43,7 @@ public sealed class MissionHud : Component
             if (ammo != _shownAmmo)
             {
                 _shownAmmo = ammo;
-                ammoText.Value = weapon.IsReloading ? "RELOADING" : AmmoText(weapon.Ammo, weapon.MagazineSize);
+                ammoText.Value = weapon.IsReloading ? "RELOAD" : AmmoText(weapon.Ammo, weapon.MagazineSize);
             }
         }
         if (blackBoxText != null && levelsManager != null)

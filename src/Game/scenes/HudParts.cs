@@ -10,6 +10,22 @@ internal static class HudParts
 {
     private const float ArcRadius = 118f, ArcWidth = 14f, ArcDegrees = 56f;
 
+    /// <summary>The crosshair ("aimCanvas") with the red aim point in its centre, hidden until an enemy is under it.</summary>
+    public static (GameObject Aim, Image Red) Crosshair(Canvas canvas)
+    {
+        var aim = UiFactory.Node(canvas, "aimCanvas", UiRect.Centered(64, 64));
+        var white = new Color(1f, 1f, 1f, 0.9f);
+        UiFactory.Image(aim, "CrossUp", UiRect.Centered(3, 12, 0, -12), white).RaycastTarget = false;
+        UiFactory.Image(aim, "CrossDown", UiRect.Centered(3, 12, 0, 12), white).RaycastTarget = false;
+        UiFactory.Image(aim, "CrossLeft", UiRect.Centered(12, 3, -12, 0), white).RaycastTarget = false;
+        UiFactory.Image(aim, "CrossRight", UiRect.Centered(12, 3, 12, 0), white).RaycastTarget = false;
+        var red = UiFactory.Image(aim, "aimCenterRed", UiRect.Centered(12, 12), Color.FromHex("#FF2B22"));
+        red.CornerRadius = 6;
+        red.RaycastTarget = false;
+        red.GameObject.SetActive(false);
+        return (aim.GameObject, red);
+    }
+
     /// <summary>
     /// A red arc around the crosshair: the image is centred on the screen and the arc drawn at its
     /// top, so turning it about the screen's normal swings the arc round towards the shooter.

@@ -19,11 +19,11 @@ internal static class OptionsLayout
     public static OptionsScreen Build(Scene scene, int sortOrder = 40)
     {
         var canvas = UiFactory.Canvas(scene, "OptionsCanvas", sortOrder);
-        var root = UiFactory.Blocker(canvas, "optionsScreen", MenuStyle.Shade);
+        var root = UiFactory.Blocker(canvas, "optionsScreen", GamePalette.Shade);
         var options = canvas.GameObject.AddComponent<OptionsScreen>();
         options.screen = root.GameObject;
         // Below the strip the menus keep clear for the banner, and opaque over the popup it came from.
-        var panel = MenuStyle.Panel(root, "OptionsPanel", UiRect.Centered(PanelWidth, PanelHeight, 0, MenuStyle.BannerSpace / 2), MenuStyle.OliveDark.WithAlpha(1f));
+        var panel = MenuStyle.Panel(root, "OptionsPanel", UiRect.Centered(PanelWidth, PanelHeight, 0, MenuStyle.BannerSpace / 2), GamePalette.OliveDark.WithAlpha(1f));
         MenuStyle.Title(panel, "OPTIONS");
 
         string[] tabs = ["DISPLAY", "AUDIO", "CONTROLS", "GAME"];
@@ -41,7 +41,8 @@ internal static class OptionsLayout
         ControlsPage(options, pages[2]);
         GamePage(options, pages[3]);
 
-        options.notice = UiFactory.Label(panel, "OptionsNotice", "", MenuStyle.SmallSize, Box(360, PanelHeight - 44, 640, 34), TextAlign.MiddleLeft, MenuStyle.Amber, bold: true);
+        // Between the controls page's reset button and the close button.
+        options.notice = UiFactory.Label(panel, "OptionsNotice", "", MenuStyle.SmallSize, Box(PanelWidth / 2 + 55, PanelHeight - 48, 410, 52), TextAlign.MiddleCenter, GamePalette.Amber, bold: true);
         options.notice.GameObject.SetActive(false);
         MenuStyle.BigButton(panel, "OptionsCloseButton", "CLOSE", Box(PanelWidth - 150, PanelHeight - 48, 220, 58), options, nameof(OptionsScreen.OnOptionsCloseButtonClick));
         ResetConfirm(canvas, options);
@@ -97,15 +98,15 @@ internal static class OptionsLayout
         for (int c = 0; c < 2; c++)
         {
             float cx = c * ColumnStep;
-            UiFactory.Label(page, "KeyColumn" + c, "KEYBOARD / MOUSE", 14, Box(cx + 300, top, 170, 22), color: MenuStyle.TextDim, bold: true);
-            UiFactory.Label(page, "PadColumn" + c, "GAMEPAD", 14, Box(cx + 435, top, 110, 22), color: MenuStyle.TextDim, bold: true);
+            UiFactory.Label(page, "KeyColumn" + c, "KEYBOARD / MOUSE", 14, Box(cx + 300, top, 170, 22), color: GamePalette.TextDim, bold: true);
+            UiFactory.Label(page, "PadColumn" + c, "GAMEPAD", 14, Box(cx + 435, top, 110, 22), color: GamePalette.TextDim, bold: true);
         }
         var entries = Rebinding.Entries;
         for (int i = 0; i < entries.Count; i++)
         {
             int index = i;
             float x = i < 5 ? 0 : ColumnStep, y = top + 34 + (i % 5) * 42;
-            var name = UiFactory.Label(page, "BindName" + i, "", MenuStyle.SmallSize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(x + 40, y), new Vector2(180, 36)), TextAlign.MiddleLeft, MenuStyle.Sand, bold: true);
+            var name = UiFactory.Label(page, "BindName" + i, "", MenuStyle.SmallSize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(x + 40, y), new Vector2(180, 36)), TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
             var key = UiFactory.Button(page, "BindKey" + i, "", Box(x + 300, y, 150, 36), () => o.StartCapture(index, Rebinding.KeyboardSlot), MenuStyle.SmallSize);
             var pad = UiFactory.Button(page, "BindPad" + i, "", Box(x + 435, y, 110, 36), () => o.StartCapture(index, Rebinding.PadSlot), MenuStyle.SmallSize);
             var keyText = key.GetComponentInChildren<Text>()!;
@@ -133,7 +134,7 @@ internal static class OptionsLayout
     private static void ResetConfirm(Canvas canvas, OptionsScreen o)
     {
         var (root, panel) = MenuStyle.Popup(canvas, "resetConfirm", "RESET PROGRESS", 620, 300);
-        UiFactory.Label(panel, "Question", "Erase missions won, cash and purchases? This cannot be undone.", MenuStyle.BodySize, Box(310, 130, 540, 70), color: MenuStyle.TextDim);
+        UiFactory.Label(panel, "Question", "Erase missions won, cash and purchases? This cannot be undone.", MenuStyle.BodySize, Box(310, 130, 540, 70), color: GamePalette.TextDim);
         MenuStyle.SmallButton(panel, "ResetProgressNoButton", "BACK", Box(180, 236, 220, 58), o, nameof(OptionsScreen.OnResetProgressNoButtonClicked));
         MenuStyle.DangerButton(panel, "ResetProgressYesButton", "ERASE", Box(440, 236, 220, 58), o, nameof(OptionsScreen.OnResetProgressYesButtonClicked));
         root.SetActive(false);
@@ -151,7 +152,7 @@ internal static class OptionsLayout
     private static void Stepper(OptionsScreen o, Component page, int row, string label, string name, int count, Func<int> get, Action<int> set, Func<int, string> show)
     {
         Label(page, name + "Label", label, row);
-        var value = UiFactory.Label(page, name + "Value", "", MenuStyle.BodySize, Control(row, ControlWidth - 140, 40), color: MenuStyle.Text, bold: true);
+        var value = UiFactory.Label(page, name + "Value", "", MenuStyle.BodySize, Control(row, ControlWidth - 140, 40), color: GamePalette.Text, bold: true);
         UiFactory.Button(page, name + "Prev", "◄", Box(ControlX - ControlWidth / 2 + 30, Y(row), 56, 40), () => { set((get() + count - 1) % count); o.Refresh(); }, MenuStyle.BodySize);
         UiFactory.Button(page, name + "Next", "►", Box(ControlX + ControlWidth / 2 - 30, Y(row), 56, 40), () => { set((get() + 1) % count); o.Refresh(); }, MenuStyle.BodySize);
         o.AddRefresher(() => value.Value = show(get()));
@@ -186,11 +187,11 @@ internal static class OptionsLayout
     }
 
     private static Text ValueText(Component page, string name, int row, float spacing = 1f) =>
-        UiFactory.Label(page, name, "", MenuStyle.BodySize, Box(ControlX + ControlWidth / 2 - 40, Y(row, spacing), 80, 40), TextAlign.MiddleRight, MenuStyle.Amber, bold: true);
+        UiFactory.Label(page, name, "", MenuStyle.BodySize, Box(ControlX + ControlWidth / 2 - 40, Y(row, spacing), 80, 40), TextAlign.MiddleRight, GamePalette.Amber, bold: true);
 
     private static void Label(Component page, string name, string text, int row, float spacing = 1f) =>
         UiFactory.Label(page, name, text, MenuStyle.BodySize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(LabelX, Y(row, spacing)), new Vector2(420, 40)),
-            TextAlign.MiddleLeft, MenuStyle.Sand, bold: true);
+            TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
 
     private static string Percent(float v) => MathF.Round(v * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
 
