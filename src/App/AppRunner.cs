@@ -53,7 +53,7 @@ internal static class AppRunner
         {
             string noDisplay = "tenfold-ops: no display to open a window on; run with --headless, or under xvfb-run -a.";
             if (!WindowHost.DisplayAvailable()) { stderr.WriteLine(noDisplay); return UsageError; }
-            try { host = WindowHost.Create(gameOptions, new WindowOptions(s.Width, s.Height, s.Fullscreen)); }
+            try { host = WindowHost.Create(gameOptions, new WindowOptions(s.Width, s.Height, s.Fullscreen) { Uncapped = s.Uncapped }); }
             catch (DisplayUnavailableException e)
             {
                 stderr.WriteLine($"tenfold-ops: {e.Message}");

@@ -17,6 +17,8 @@ internal sealed record AppSettings
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>No vsync and no frame cap: frame times show what a frame costs.</summary>
+    public bool Uncapped { get; init; }
     /// <summary>"fight" or "idle" when the autoplay player holds the controls, else null.</summary>
     public string? Autoplay { get; init; }
     /// <summary>A PNG to check for being more than one flat colour instead of running the game.</summary>

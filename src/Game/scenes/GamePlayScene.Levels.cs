@@ -22,6 +22,8 @@ internal sealed partial class GamePlayScene
             sky = Color.FromHex(t.Sky),
             fog = Color.FromHex(t.Fog),
             ambient = Color.FromHex(t.Ambient),
+            skyTop = t.SkyTop is { } top ? Color.FromHex(top) : null,
+            groundAmbient = t.GroundAmbient is { } ga ? Color.FromHex(ga) : null,
             sun = Color.FromHex(t.Sun),
             fogStart = t.FogStart,
             fogEnd = t.FogEnd,
@@ -125,6 +127,8 @@ internal sealed partial class GamePlayScene
         var spawn = new Vector3(layout.PlayerSpawn[0], 0, layout.PlayerSpawn[1]);
         var olive = Color.FromHex("#4F5A34");
         props.Box("JeepBody", new Vector3(1.9f, 0.9f, 3.6f), spawn + new Vector3(-3.2f, 0.4f, -1.5f), 8, olive, root.Transform, "Metal");
+        var jeepShadow = root.Transform.Find("JeepBody")?.GameObject.AddComponent<BlobShadow>();
+        if (jeepShadow != null) { jeepShadow.Radius = 2.3f; jeepShadow.GroundOffset = -0.85f; jeepShadow.Strength = 0.45f; }
         props.Box("JeepHood", new Vector3(1.8f, 0.5f, 1.2f), spawn + new Vector3(-3.1f, 1.3f, -2.2f), 8, olive * 0.85f, root.Transform, null, collider: false);
         props.Box("FlagPole", new Vector3(0.1f, 3.5f, 0.1f), spawn + new Vector3(3f, 0, -2f), 0, Color.FromHex("#8A8A8A"), root.Transform, "Metal");
         props.Box("Flag", new Vector3(1.2f, 0.7f, 0.04f), spawn + new Vector3(3.6f, 2.75f, -2f), 0, Color.FromHex("#3E5E8C"), root.Transform, null, collider: false);
