@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tenfold.Engine;
 using Tenfold.Game.Scenes;
 
 namespace Tenfold.App;
@@ -15,7 +16,7 @@ internal static class AppCommandLine
     private sealed class Options
     {
         public readonly Option<bool> Headless = new("--headless") { Description = "No window and no audio device; fixed 1/60 s steps, as fast as the machine allows" };
-        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for preferences, logs and screenshots (default: $XDG_DATA_HOME/tenfold-ops, else ~/.local/share/tenfold-ops)", HelpName = "DIR" };
+        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for preferences, logs and screenshots (default: %LOCALAPPDATA%\\tenfold-ops on Windows, ~/Library/Application Support/tenfold-ops on macOS, $XDG_DATA_HOME/tenfold-ops or ~/.local/share/tenfold-ops elsewhere)", HelpName = "DIR" };
         public readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene: " + string.Join(", ", BuildList.Names), HelpName = "NAME" };
         public readonly Option<string?> Script = new("--script") { Description = "Run an automation script; the game quits when it ends", HelpName = "FILE" };
         public readonly Option<string?> Trace = new("--trace") { Description = "Write one line per event to FILE (- for standard output)", HelpName = "FILE" };
@@ -33,12 +34,35 @@ internal static class AppCommandLine
             HelpName = "fight|idle",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        public readonly Option<bool> Verbose = new("--verbose") { Description = "Also print the debug log to standard output (it always goes to the log file)" };
         public readonly Option<string?> CheckPng = new("--check-png") { Hidden = true };
+        public readonly Option<bool> CheckWindow = new(WindowProbe.Option) { Hidden = true };
+
+        /// <summary>How each option is written, for the one line that says a value is wrong.</summary>
+        public Dictionary<string, string> Forms() => new(StringComparer.Ordinal)
+        {
+            [Headless.Name] = "--headless, with no value",
+            [DataDir.Name] = "--data-dir DIR, a folder path",
+            [Scene.Name] = "--scene NAME, one of " + string.Join(", ", BuildList.Names),
+            [Script.Name] = "--script FILE, a script file",
+            [Trace.Name] = "--trace FILE, a file path or - for standard output",
+            [Seconds.Name] = "--seconds S, a number of seconds of 0 or more, e.g. --seconds 30",
+            [Frames.Name] = "--frames N, a whole number of 0 or more",
+            [Seed.Name] = "--seed N, a whole number from -2147483648 to 2147483647",
+            [Mission.Name] = "--mission N, a whole number from 1 to 10",
+            [Size.Name] = $"--size WxH, each side from 1 to {MaxWindowSide}, e.g. --size 1280x720",
+            [Fullscreen.Name] = "--fullscreen, with no value",
+            [AdsConfig.Name] = "--ads-config FILE, an ad settings file",
+            [Autoplay.Name] = "--autoplay, or --autoplay fight, or --autoplay idle",
+            [Verbose.Name] = "--verbose, with no value",
+            [CheckPng.Name] = "--check-png FILE",
+            [CheckWindow.Name] = WindowProbe.Option + ", with no value",
+        };
 
         public RootCommand Build()
         {
             var root = new RootCommand("Tenfold Ops: a third-person military shooter in ten missions.");
-            foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, Uncapped, AdsConfig, Autoplay, CheckPng })
+            foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, Uncapped, AdsConfig, Autoplay, Verbose, CheckPng, CheckWindow })
                 root.Add(o);
             Validate(Scene, (string? s) => s != null && Array.IndexOf(BuildList.Names, s) < 0,
                 s => $"--scene: there is no scene '{s}'; the scenes are {string.Join(", ", BuildList.Names)}.");
@@ -48,8 +72,9 @@ internal static class AppCommandLine
             Validate(Size, (string? s) => s != null && TryParseSize(s) == null,
                 _ => $"--size must be WIDTHxHEIGHT with each side from 1 to {MaxWindowSide}, e.g. 1280x720.");
             Validate(Autoplay, (string? s) => s is not (null or "fight" or "idle"), s => $"--autoplay: '{s}' is not a way to play; use fight or idle.");
+            // Regular files of sane size only: a pipe would hang the start and a device never ends.
             foreach (var file in new[] { Script, AdsConfig, CheckPng })
-                Validate(file, (string? p) => p != null && !File.Exists(p), p => $"{file.Name}: file '{p}' does not exist.");
+                Validate(file, (string? p) => p != null && SafeFile.Check(p) != null, p => $"{file.Name}: '{LogText.Escape(p)}' {SafeFile.Check(p!)}.");
             foreach (var path in new[] { DataDir, Trace })
                 Validate(path, (string? p) => p == "", _ => $"{path.Name} needs a path.");
             return root;
@@ -74,10 +99,7 @@ internal static class AppCommandLine
         var root = o.Build();
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
-        {
-            var lines = result.Errors.Select(e => e.Message).Distinct();
-            return new(null, UsageError, string.Join(Environment.NewLine, lines), Usage(root));
-        }
+            return new(null, UsageError, Describe(result.Errors[0], o.Forms()) + Environment.NewLine + HelpPointer);
         if (result.Action is HelpAction) return new(null, 0, null, Usage(root));
         if (result.GetResult(o.Autoplay) != null && result.GetValue(o.Script) != null)
             return new(null, UsageError, "--autoplay and --script cannot be used together: only one of them can hold the controls.");
@@ -107,19 +129,46 @@ internal static class AppCommandLine
             Height = size.Item2,
             Fullscreen = result.GetValue(o.Fullscreen),
             Uncapped = result.GetValue(o.Uncapped),
+            WindowGiven = result.GetValue(o.Size) != null || result.GetValue(o.Fullscreen),
             CheckPngPath = result.GetValue(o.CheckPng),
+            Verbose = result.GetValue(o.Verbose),
+            CheckWindow = result.GetValue(o.CheckWindow),
             Autoplay = result.GetResult(o.Autoplay) == null ? null : result.GetValue(o.Autoplay) ?? "fight",
         });
     }
 
-    /// <summary>$XDG_DATA_HOME/tenfold-ops when that is an absolute path, else ~/.local/share/tenfold-ops.</summary>
-    public static string DefaultDataDirectory(Func<string, string?> environment)
+    public const string HelpPointer = "Run tenfold-ops --help for every option and its form.";
+
+    /// <summary>One line naming the option and how it is written; the library's own words name .NET types.</summary>
+    private static string Describe(ParseError error, Dictionary<string, string> forms)
     {
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tenfold-ops");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        return Path.Combine(home, ".local", "share", "tenfold-ops");
+        var option = error.SymbolResult switch
+        {
+            OptionResult r => r,
+            ArgumentResult { Parent: OptionResult r } => r,
+            _ => null,
+        };
+        if (option == null)
+        {
+            string token = error.SymbolResult?.Tokens.FirstOrDefault()?.Value
+                ?? error.Message.Split('\'').Skip(1).FirstOrDefault() ?? "";
+            return token.StartsWith('-')
+                ? $"'{LogText.Escape(token)}' is not an option."
+                : $"'{LogText.Escape(token)}' is not the value of any option; values follow their option, as in --seed 42.";
+        }
+        string name = option.Option.Name;
+        // The checks above already name the option and the form.
+        if (error.Message.StartsWith(name, StringComparison.Ordinal)) return error.Message;
+        string form = forms.GetValueOrDefault(name, name);
+        return option.Tokens.Count == 0
+            ? $"{name} needs a value: {form}."
+            : $"{name} does not take '{LogText.Escape(option.Tokens[0].Value)}': {form}.";
     }
+
+    /// <summary>The platform's place for the game's data (see <see cref="DesktopOsInfo.DataDirectory"/>).</summary>
+    public static string DefaultDataDirectory(Func<string, string?> environment) =>
+        DesktopOsInfo.DataDirectory(DesktopOsInfo.Current, environment,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
     public static (int Width, int Height)? TryParseSize(string text)
     {

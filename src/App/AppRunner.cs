@@ -15,6 +15,7 @@ internal static class AppRunner
     public static int Run(AppSettings s, TextWriter stdout, TextWriter stderr)
     {
         if (s.CheckPngPath != null) return PngCheck.Run(s.CheckPngPath, stdout, stderr);
+        if (s.CheckWindow) return WindowHost.TryOpenHiddenWindow() ? Success : ScriptFailed;
 
         try { Directory.CreateDirectory(s.DataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -22,19 +23,30 @@ internal static class AppRunner
             stderr.WriteLine($"tenfold-ops: cannot use data folder {s.DataDirectory}: {e.Message}");
             return UsageError;
         }
+        using var folderLock = DataFolderLock.TryAcquire(s.DataDirectory, out string? lockProblem);
+        if (folderLock == null && lockProblem == null)
+        {
+            stderr.WriteLine($"tenfold-ops: another game is using the data folder {s.DataDirectory}; close it first, or choose another folder with --data-dir.");
+            return UsageError;
+        }
 
         IReadOnlyList<ScriptLine>? script = null;
         if (s.ScriptPath != null)
         {
-            try { script = ScriptParser.Parse(File.ReadAllText(s.ScriptPath)); }
+            try { script = ScriptParser.Parse(SafeFile.ReadText(s.ScriptPath)); }
             catch (ScriptParseException e)
             {
-                foreach (var err in e.Errors) stderr.WriteLine($"{s.ScriptPath}: {err}");
+                foreach (var err in e.Errors) stderr.WriteLine($"{s.ScriptPath}: {LogText.Escape(err.ToString())}");
                 return UsageError;
             }
-            catch (IOException e)
+            catch (FileRefusedException e)
             {
-                stderr.WriteLine($"tenfold-ops: cannot read script {s.ScriptPath}: {e.Message}");
+                stderr.WriteLine($"tenfold-ops: script {s.ScriptPath} {e.Message}.");
+                return UsageError;
+            }
+            catch (Exception e) when (SafeFile.IsFileError(e))
+            {
+                stderr.WriteLine($"tenfold-ops: cannot read script {s.ScriptPath}: {LogText.Escape(e.Message)}");
                 return UsageError;
             }
         }
@@ -44,15 +56,18 @@ internal static class AppRunner
             Seed = s.Seed,
             DataDirectory = s.DataDirectory,
             RethrowExceptions = false,
-            // With the trace on standard output, log lines already appear there as trace lines.
-            LogToConsole = s.TracePath != "-",
+            // The log file always has the debug log; the terminal only when asked. With the trace on
+            // standard output, log lines already appear there as trace lines.
+            LogToConsole = s.Verbose && s.TracePath != "-",
+            ConsoleOutput = stdout,
         };
         GameHost host;
         if (s.Headless) host = new HeadlessHost(gameOptions);
         else
         {
-            string noDisplay = "tenfold-ops: no display to open a window on; run with --headless, or under xvfb-run -a.";
-            if (!WindowHost.DisplayAvailable()) { stderr.WriteLine(noDisplay); return UsageError; }
+            var display = DisplayCheck.Check();
+            if (display == DisplayStatus.Unverified && !WindowProbe.WindowOpensInChild()) display = DisplayStatus.None;
+            if (display == DisplayStatus.None) { stderr.WriteLine("tenfold-ops: " + DisplayCheck.NoDisplay); return UsageError; }
             try { host = WindowHost.Create(gameOptions, new WindowOptions(s.Width, s.Height, s.Fullscreen) { Uncapped = s.Uncapped }); }
             catch (DisplayUnavailableException e)
             {
@@ -61,6 +76,12 @@ internal static class AppRunner
             }
         }
 
+        // The one line a player without a sound card sees; the details are in the log file.
+        if (!s.Headless && !host.Game.Audio.IsAvailable && !(s.Verbose && s.TracePath != "-"))
+            stderr.WriteLine("tenfold-ops: " + RaylibAudio.SilentLine);
+
+        // A folder the game cannot lock (read-only, say) still runs: its saves fail and are logged.
+        if (lockProblem != null) host.Game.Log.Warning($"Data folder {s.DataDirectory} not locked against a second game: {lockProblem}");
         using (host)
             return RunGame(host, s, script, stdout, stderr);
     }
@@ -75,6 +96,7 @@ internal static class AppRunner
             AdsConfigPath = s.AdsConfigPath,
             DataDirectory = s.DataDirectory,
             Seed = s.Seed,
+            WindowFromCommandLine = s.WindowGiven || s.Headless,
         };
         GameSetup.Configure(game, launch);
 
@@ -86,7 +108,7 @@ internal static class AppRunner
             var errors = runner.Check();
             if (errors.Count > 0)
             {
-                foreach (var err in errors) stderr.WriteLine($"{s.ScriptPath}: {err}");
+                foreach (var err in errors) stderr.WriteLine($"{s.ScriptPath}: {LogText.Escape(err.ToString())}");
                 return UsageError;
             }
             runner.Attach(host);
@@ -110,7 +132,7 @@ internal static class AppRunner
         if (s.TracePath != null)
         {
             try { game.Trace.OpenSink(s.TracePath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (SafeFile.IsFileError(e))
             {
                 stderr.WriteLine($"tenfold-ops: cannot write trace {s.TracePath}: {e.Message}");
                 return UsageError;
@@ -132,7 +154,7 @@ internal static class AppRunner
         {
             // A script cut short by a limit or a closed window has not shown that its checks hold.
             string where = runner.CurrentLine is { } l ? $"line {l.Number}: {l}" : "its start";
-            stderr.WriteLine($"Script did not finish: stopped at {where}");
+            stderr.WriteLine($"Script did not finish: stopped at {LogText.Escape(where)}");
             game.Trace.Write("script", $"stopped at {where}");
             return ScriptFailed;
         }

@@ -69,7 +69,10 @@ internal static class PngCheck
                 if (depth != 8 || interlace != 0) throw new InvalidDataException($"only 8-bit, non-interlaced images are read (depth {depth}, interlace {interlace})");
                 channels = colourType switch
                 {
-                    0 => 1, 2 => 3, 4 => 2, 6 => 4,
+                    0 => 1,
+                    2 => 3,
+                    4 => 2,
+                    6 => 4,
                     _ => throw new InvalidDataException($"colour type {colourType} is not read"),
                 };
                 if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024) throw new InvalidDataException($"odd size {width}x{height}");

@@ -30,6 +30,8 @@ public class Character : Component
     public bool IsCrouching { get; set; }
     public bool IsAiming { get; set; }
     public bool IsKneeling { get; set; }
+    /// <summary>Where the gun points while aiming or firing (the arms follow it); null points ahead.</summary>
+    public Vector3? AimTarget { get; set; }
     public bool IsDead => Health.IsDead;
 
     /// <summary>Horizontal speed measured over the last frame, metres a second.</summary>

@@ -16,6 +16,8 @@ public static class CharacterBuilder
         w.ShotClip = "RifleShot";
         go.AddComponent<ShooterInput>();
         go.AddComponent<PlayerController>();
+        // His own steps, heard up close.
+        go.GetComponent<FigureAnimator>()!.FootstepVolume = 0.6f;
         go.SetActive(true);
         return go;
     }

@@ -50,6 +50,8 @@ public class EnemyAI : Component
     public float SpreadPerMetre { get; set; } = 0.06f;
     public float SpreadPerTargetSpeed { get; set; } = 1.5f;
     public float CrouchSpread { get; set; } = 2f;
+    /// <summary>Seconds a hit holds its fire (the flinch).</summary>
+    public float FlinchHold { get; set; } = 0.2f;
     /// <summary>Factor on the spread when only part of the target shows past cover.</summary>
     public float PartialCoverSpread { get; set; } = 1.8f;
     /// <summary>Seconds of lost sight after which seeing the target again takes a fresh (half) reaction.</summary>
@@ -207,9 +209,14 @@ public class EnemyAI : Component
             var flat = new Vector3(to.X, 0, to.Z);
             if (MathF.Abs(_self.YawTo(flat)) > FieldOfView / 2) return false;
         }
-        if (Clear(eye, aimPoint)) return true;
+        bool chest = Clear(eye, aimPoint);
         var head = other.Transform.Position + new Vector3(0, other.BodyHeight - 0.15f, 0);
-        if (!Clear(eye, head)) return false;
+        if (!chest && !Clear(eye, head)) return false;
+        // Fair sight: he must be able to see this soldier from where his eyes are, so nobody is
+        // shot by someone a corner hides from him.
+        var theirEye = other.EyePosition;
+        if (!Clear(theirEye, _self.EyePosition) && !Clear(theirEye, _self.ChestPosition)) return false;
+        if (chest) return true;
         aimPoint = head;
         partial = true;
         return true;
@@ -249,6 +256,8 @@ public class EnemyAI : Component
         if (_self.IsDead || hit.Shooter == null) return;
         var shooter = hit.Shooter.GetComponent<Character>();
         if (shooter == null || !TeamRules.AreHostile(_self.Team, shooter.Team)) return;
+        // A round landing throws its aim off for a moment.
+        _burstPauseUntil = MathF.Max(_burstPauseUntil, Time.TimeSeconds + FlinchHold);
         // Already fighting him, a hit is no news: it keeps its aim, and may dash for cover.
         if (Target == shooter && State == AiState.Engage)
         {
@@ -338,6 +347,7 @@ public class EnemyAI : Component
         if (_partialCover) spread *= PartialCoverSpread;
         spread *= Difficulty.EnemySpread;
         w.DamageScale = Difficulty.EnemyDamage;
+        _self.AimTarget = _aimPoint;
         if (w.TryFire(origin, _aimPoint - origin, spread) && --_burstLeft <= 0)
         {
             _burstPauseUntil = now + Game.Random.Range(BurstPauseMin, BurstPauseMax);

@@ -26,6 +26,9 @@ public class Minimap : Component
     public static readonly Color EnemyBlip = new(1f, 0.25f, 0.2f);
     public static readonly Color HostageBlip = new(1f, 1f, 1f);
 
+    /// <summary>Blip colours and shapes by team; a null shape is a round dot.</summary>
+    public MinimapBlipLook BlipLook { get; set; } = MinimapBlipLook.Default;
+
     /// <summary>
     /// A top-down picture of the level (see <see cref="LevelMapCamera"/>) shown as a disc under the
     /// blips, its window kept on the target; without one the map is its plain background.
@@ -104,7 +107,15 @@ public class Minimap : Component
                 float len = p.Length(), rim = Size / 2 - 5;
                 if (len > rim) p *= rim / len;
                 var blip = _blips[used++];
-                blip.Color = c.Team == Team.Player ? PlayerBlip : c.Team == Team.Neutral ? HostageBlip : EnemyBlip;
+                var look = BlipLook;
+                blip.Color = c.Team == Team.Player ? look.Player : c.Team == Team.Neutral ? look.Hostage : look.Enemy;
+                var shape = c.Team == Team.Player ? look.PlayerShape : c.Team == Team.Neutral ? look.HostageShape : look.EnemyShape;
+                if (!ReferenceEquals(blip.Sprite, shape))
+                {
+                    blip.Sprite = shape;
+                    blip.CornerRadius = shape == null ? 4 : 0;
+                    blip.GetComponent<RectTransform>()!.SizeDelta = shape == null ? new Vector2(8, 8) : new Vector2(12, 12);
+                }
                 blip.GetComponent<RectTransform>()!.AnchoredPosition = p;
                 if (!blip.GameObject.ActiveSelf) blip.GameObject.SetActive(true);
             }
@@ -115,4 +126,10 @@ public class Minimap : Component
             if (_blips[i].GameObject.ActiveSelf) _blips[i].GameObject.SetActive(false);
         VisibleBlips = used;
     }
+}
+
+/// <summary>How the minimap draws each team: a colour, and a shape texture or null for a round dot.</summary>
+public sealed record MinimapBlipLook(Color Player, Color Enemy, Color Hostage, Texture2D? PlayerShape = null, Texture2D? EnemyShape = null, Texture2D? HostageShape = null)
+{
+    public static readonly MinimapBlipLook Default = new(Minimap.PlayerBlip, Minimap.EnemyBlip, Minimap.HostageBlip);
 }

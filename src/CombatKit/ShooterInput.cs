@@ -124,6 +124,7 @@ public class ShooterInput : Component
             AimCollider = null;
             AimPoint = origin + dir * (float.IsFinite(far) && far > 0 ? far : 500f);
         }
+        if (_character != null) _character.AimTarget = AimPoint;
         AimPointUpdated?.Invoke(this);
     }
 

@@ -2,6 +2,7 @@ using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 using Tenfold.Game.Scenes;
 
 namespace Tenfold.Game;
@@ -22,11 +23,15 @@ public static class GameSetup
         Ads.AdsManager.ResetForNewGame();
         BuildList.Register(game);
         Core.Controls.Install(game);
+        game.Ui.Theme = GamePalette.Widgets;
 
         var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);
         holder.AddComponent<LaunchOptionsHolder>().Options = options;
         game.Services.Set(options);
         game.Scenes.DontDestroyOnLoad(holder);
+
+        var settings = GameSettings.Load(options.DataDirectory ?? game.Options.DataDirectory, game.Log);
+        SettingsKeeper.Create(game, settings, options.WindowFromCommandLine);
     }
 
     /// <summary>Loads the chosen start scene (or build index 0) at once.</summary>

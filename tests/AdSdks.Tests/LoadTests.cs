@@ -15,69 +15,69 @@ public class LoadTests
         switch (which)
         {
             case "AdMob banner":
-            {
-                sim.AdMob.Initialize("app");
-                var b = sim.AdMob.CreateBannerView("unit", AdMobAdSize.SmartBanner, AdMobAdPosition.Top);
-                b.Loaded += (_, _) => done(true, "");
-                b.FailedToLoad += (_, e) => done(false, e.Message);
-                b.LoadAd(new AdMobRequest());
-                break;
-            }
+                {
+                    sim.AdMob.Initialize("app");
+                    var b = sim.AdMob.CreateBannerView("unit", AdMobAdSize.SmartBanner, AdMobAdPosition.Top);
+                    b.Loaded += (_, _) => done(true, "");
+                    b.FailedToLoad += (_, e) => done(false, e.Message);
+                    b.LoadAd(new AdMobRequest());
+                    break;
+                }
             case "AdMob interstitial":
-            {
-                sim.AdMob.Initialize("app");
-                var i = sim.AdMob.CreateInterstitial("unit");
-                i.Loaded += (_, _) => done(true, "");
-                i.FailedToLoad += (_, e) => done(false, e.Message);
-                i.LoadAd(new AdMobRequest());
-                break;
-            }
+                {
+                    sim.AdMob.Initialize("app");
+                    var i = sim.AdMob.CreateInterstitial("unit");
+                    i.Loaded += (_, _) => done(true, "");
+                    i.FailedToLoad += (_, e) => done(false, e.Message);
+                    i.LoadAd(new AdMobRequest());
+                    break;
+                }
             case "AdMob rewarded":
-            {
-                sim.AdMob.Initialize("app");
-                var r = sim.AdMob.CreateRewardedAd("unit");
-                r.Loaded += (_, _) => done(true, "");
-                r.FailedToLoad += (_, e) => done(false, e.Message);
-                r.LoadAd(new AdMobRequest());
-                break;
-            }
+                {
+                    sim.AdMob.Initialize("app");
+                    var r = sim.AdMob.CreateRewardedAd("unit");
+                    r.Loaded += (_, _) => done(true, "");
+                    r.FailedToLoad += (_, e) => done(false, e.Message);
+                    r.LoadAd(new AdMobRequest());
+                    break;
+                }
             case "AudienceNetwork banner":
-            {
-                var b = sim.AudienceNetwork.CreateBannerView("place", AudienceAdSize.BannerHeight50);
-                b.DidLoad = () => done(true, "");
-                b.DidFailWithError = m => done(false, m);
-                b.LoadAd();
-                break;
-            }
+                {
+                    var b = sim.AudienceNetwork.CreateBannerView("place", AudienceAdSize.BannerHeight50);
+                    b.DidLoad = () => done(true, "");
+                    b.DidFailWithError = m => done(false, m);
+                    b.LoadAd();
+                    break;
+                }
             case "AudienceNetwork interstitial":
-            {
-                var i = sim.AudienceNetwork.CreateInterstitial("place");
-                i.DidLoad = () => done(true, "");
-                i.DidFailWithError = m => done(false, m);
-                i.LoadAd();
-                break;
-            }
+                {
+                    var i = sim.AudienceNetwork.CreateInterstitial("place");
+                    i.DidLoad = () => done(true, "");
+                    i.DidFailWithError = m => done(false, m);
+                    i.LoadAd();
+                    break;
+                }
             case "AudienceNetwork rewarded":
-            {
-                var r = sim.AudienceNetwork.CreateRewardedVideo("place");
-                r.DidLoad = () => done(true, "");
-                r.DidFailWithError = m => done(false, m);
-                r.LoadAd();
-                break;
-            }
+                {
+                    var r = sim.AudienceNetwork.CreateRewardedVideo("place");
+                    r.DidLoad = () => done(true, "");
+                    r.DidFailWithError = m => done(false, m);
+                    r.LoadAd();
+                    break;
+                }
             case "AppLovin interstitial":
             case "AppLovin rewarded":
-            {
-                bool inter = which.EndsWith("interstitial", StringComparison.Ordinal);
-                sim.AppLovin.InitializeSdk();
-                sim.AppLovin.EventReceived += t =>
                 {
-                    if (t == (inter ? "LOADEDINTER" : "LOADEDREWARDED")) done(true, "");
-                    if (t == (inter ? "LOADINTERFAILED" : "LOADREWARDEDFAILED")) done(false, t);
-                };
-                if (inter) sim.AppLovin.PreloadInterstitial(); else sim.AppLovin.LoadRewardedInterstitial();
-                break;
-            }
+                    bool inter = which.EndsWith("interstitial", StringComparison.Ordinal);
+                    sim.AppLovin.InitializeSdk();
+                    sim.AppLovin.EventReceived += t =>
+                    {
+                        if (t == (inter ? "LOADEDINTER" : "LOADEDREWARDED")) done(true, "");
+                        if (t == (inter ? "LOADINTERFAILED" : "LOADREWARDEDFAILED")) done(false, t);
+                    };
+                    if (inter) sim.AppLovin.PreloadInterstitial(); else sim.AppLovin.LoadRewardedInterstitial();
+                    break;
+                }
             case "Chartboost interstitial":
                 sim.Chartboost.Create("app", "sig");
                 sim.Chartboost.didCacheInterstitial += _ => done(true, "");

@@ -20,41 +20,41 @@ public class OverlayTests
         switch (network)
         {
             case AdNetwork.AdMob when rewarded:
-            {
-                sim.AdMob.Initialize("app");
-                var r = sim.AdMob.CreateRewardedAd("unit");
-                r.UserEarnedReward += (_, e) => { Assert.Equal(1.0, e.Amount); p.Rewards++; };
-                r.Closed += (_, _) => p.Closes++;
-                r.LoadAd(new AdMobRequest());
-                show = r.Show;
-                break;
-            }
+                {
+                    sim.AdMob.Initialize("app");
+                    var r = sim.AdMob.CreateRewardedAd("unit");
+                    r.UserEarnedReward += (_, e) => { Assert.Equal(1.0, e.Amount); p.Rewards++; };
+                    r.Closed += (_, _) => p.Closes++;
+                    r.LoadAd(new AdMobRequest());
+                    show = r.Show;
+                    break;
+                }
             case AdNetwork.AdMob:
-            {
-                sim.AdMob.Initialize("app");
-                var i = sim.AdMob.CreateInterstitial("unit");
-                i.Closed += (_, _) => p.Closes++;
-                i.LoadAd(new AdMobRequest());
-                show = i.Show;
-                break;
-            }
+                {
+                    sim.AdMob.Initialize("app");
+                    var i = sim.AdMob.CreateInterstitial("unit");
+                    i.Closed += (_, _) => p.Closes++;
+                    i.LoadAd(new AdMobRequest());
+                    show = i.Show;
+                    break;
+                }
             case AdNetwork.AudienceNetwork when rewarded:
-            {
-                var r = sim.AudienceNetwork.CreateRewardedVideo("place");
-                r.DidSucceed = () => p.Rewards++;
-                r.DidClose = () => p.Closes++;
-                r.LoadAd();
-                show = () => Assert.True(r.Show());
-                break;
-            }
+                {
+                    var r = sim.AudienceNetwork.CreateRewardedVideo("place");
+                    r.DidSucceed = () => p.Rewards++;
+                    r.DidClose = () => p.Closes++;
+                    r.LoadAd();
+                    show = () => Assert.True(r.Show());
+                    break;
+                }
             case AdNetwork.AudienceNetwork:
-            {
-                var i = sim.AudienceNetwork.CreateInterstitial("place");
-                i.DidClose = () => p.Closes++;
-                i.LoadAd();
-                show = () => Assert.True(i.Show());
-                break;
-            }
+                {
+                    var i = sim.AudienceNetwork.CreateInterstitial("place");
+                    i.DidClose = () => p.Closes++;
+                    i.LoadAd();
+                    show = () => Assert.True(i.Show());
+                    break;
+                }
             case AdNetwork.AppLovin:
                 sim.AppLovin.InitializeSdk();
                 sim.AppLovin.EventReceived += t =>
@@ -72,18 +72,18 @@ public class OverlayTests
                 show = () => sim.Chartboost.ShowInterstitial(ChartboostLocation.Default);
                 break;
             default:
-            {
-                string id = rewarded ? "rewardedVideo" : "video";
-                sim.Vela.AddListener(new VelaProbe(finish: (pid, res) =>
                 {
-                    Assert.Equal(id, pid);
-                    if (rewarded && res == VelaShowResult.Finished) p.Rewards++;
-                    p.Closes++;
-                }));
-                sim.Vela.Initialize("game", testMode: true);
-                show = () => sim.Vela.Show(id);
-                break;
-            }
+                    string id = rewarded ? "rewardedVideo" : "video";
+                    sim.Vela.AddListener(new VelaProbe(finish: (pid, res) =>
+                    {
+                        Assert.Equal(id, pid);
+                        if (rewarded && res == VelaShowResult.Finished) p.Rewards++;
+                        p.Closes++;
+                    }));
+                    sim.Vela.Initialize("game", testMode: true);
+                    show = () => sim.Vela.Show(id);
+                    break;
+                }
         }
         rig.Advance(1);
         show();

@@ -119,6 +119,26 @@ public class FightTuningTests
         Assert.Equal(target.Health.MaxHealth, target.Health.CurrentHealth);
     }
 
+    // An overhang right above the player hides the soldier from his eyes while his chest still shows.
+    [Fact]
+    public void An_enemy_the_player_cannot_see_from_his_eyes_does_not_see_him_either()
+    {
+        GameObject? player = null, enemy = null, overhang = null;
+        using var arena = new Arena(a =>
+        {
+            player = CharacterBuilder.CreatePlayer(a.Game, Vector3.Zero, Quaternion.Identity);
+            enemy = CharacterBuilder.CreateEnemy(a.Game, "Enemy", new Vector3(0, 0, 12), Arena.Facing(new Vector3(0, 0, 12), Vector3.Zero));
+            overhang = a.Wall(new Vector3(0, 1.75f, 0.8f), new Vector3(3, 0.5f, 0.3f));
+        });
+        var ai = enemy!.GetComponent<EnemyAI>()!;
+        var target = player!.GetComponent<Character>()!;
+        Assert.False(ai.CanSee(target, ignoreCone: false));
+        arena.Advance(3);
+        Assert.Null(ai.Target);
+        overhang!.SetActive(false);
+        Assert.True(ai.CanSee(target, ignoreCone: false));
+    }
+
     [Theory]
     [InlineData("Easy")]
     [InlineData("Normal")]

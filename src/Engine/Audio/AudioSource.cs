@@ -59,6 +59,19 @@ public sealed class AudioSource : Component
         }
     }
 
+    private int _channel;
+
+    /// <summary>The volume channel of the audio system this source sounds on (0 unless set).</summary>
+    public int Channel
+    {
+        get => _channel;
+        set
+        {
+            _channel = value;
+            Refresh();
+        }
+    }
+
     /// <summary>Whether the main voice loops; takes effect at the next <see cref="Play"/>.</summary>
     public bool Loop { get; set; }
 
@@ -129,9 +142,9 @@ public sealed class AudioSource : Component
         _main = null;
     }
 
-    private float EffectiveVolume(float scale) => _mute ? 0f : Math.Clamp(_volume * scale, 0f, 1f);
+    private float EffectiveVolume(float scale) => _mute ? 0f : Math.Clamp(_volume * scale, 0f, 1f) * Game.Audio.GetChannelVolume(_channel);
 
-    private void Refresh()
+    internal void Refresh()
     {
         if (_main != null) Game.Audio.SetVoice(_main, EffectiveVolume(1f), _pitch);
         foreach (var v in _oneShots) Game.Audio.SetVoice(v, EffectiveVolume(v.VolumeScale), _pitch);

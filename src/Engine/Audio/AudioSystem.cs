@@ -15,6 +15,11 @@ public sealed partial class AudioSystem : IDisposable
     private readonly List<AudioVoice> _voices = new();
     private readonly Stack<AudioVoice> _free = new();
     private float _listenerVolume = 1f;
+    private float _masterTrim = 1f;
+    private readonly float[] _channelVolumes = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f];
+
+    /// <summary>Number of volume channels a source can be put on (0 is the default).</summary>
+    public const int ChannelCount = 8;
 
     internal AudioSystem(Game game, IAudioBackend backend)
     {
@@ -31,8 +36,35 @@ public sealed partial class AudioSystem : IDisposable
         {
             if (float.IsNaN(value)) return;
             _listenerVolume = Math.Clamp(value, 0f, 1f);
-            _backend.SetMasterVolume(_listenerVolume);
+            _backend.SetMasterVolume(_listenerVolume * _masterTrim);
         }
+    }
+
+    /// <summary>
+    /// A player's overall level, 0..1, multiplied into <see cref="ListenerVolume"/>; kept apart so
+    /// code that switches the listener on and off does not lose it.
+    /// </summary>
+    public float MasterTrim
+    {
+        get => _masterTrim;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            _masterTrim = Math.Clamp(value, 0f, 1f);
+            _backend.SetMasterVolume(_listenerVolume * _masterTrim);
+        }
+    }
+
+    /// <summary>Volume 0..1 of a channel (music, effects, ... as the game names them); 1 for an unknown one.</summary>
+    public float GetChannelVolume(int channel) => (uint)channel < ChannelCount ? _channelVolumes[channel] : 1f;
+
+    /// <summary>Sets a channel's volume and applies it at once to the voices already sounding on it.</summary>
+    public void SetChannelVolume(int channel, float volume)
+    {
+        if ((uint)channel >= ChannelCount || !float.IsFinite(volume)) return;
+        _channelVolumes[channel] = Math.Clamp(volume, 0f, 1f);
+        for (int i = 0; i < _voices.Count; i++)
+            if (_voices[i].Owner is { } owner && owner.Channel == channel) owner.Refresh();
     }
 
     /// <summary>The game's generated sounds.</summary>
@@ -48,7 +80,7 @@ public sealed partial class AudioSystem : IDisposable
     public void PlayClip(AudioClip clip, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        Start(null, clip, Math.Clamp(float.IsNaN(volume) ? 1f : volume, 0f, 1f), 1f, false);
+        Start(null, clip, Math.Clamp(float.IsNaN(volume) ? 1f : volume, 0f, 1f) * _channelVolumes[0], 1f, false);
     }
 
     /// <summary>Stops every voice of the game.</summary>

@@ -27,6 +27,7 @@ public sealed class ClipLibrary
         ["Hit"] = HitClip,
         ["Footstep"] = FootstepClip,
         ["EmptyClick"] = EmptyClickClip,
+        ["HitMarker"] = HitMarkerClip,
     }.ToFrozenDictionary();
 
     private readonly Dictionary<string, AudioClip> _built = new();
@@ -61,6 +62,7 @@ public sealed class ClipLibrary
     public AudioClip Hit => Get("Hit");
     public AudioClip Footstep => Get("Footstep");
     public AudioClip EmptyClick => Get("EmptyClick");
+    public AudioClip HitMarker => Get("HitMarker");
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     private static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
@@ -213,5 +215,14 @@ public sealed class ClipLibrary
         s.Tone(0, 0.04f, 3100, 0.35f, W.Square, attack: 0.0003f, decay: 150f);
         s.Noise(0, 0.005f, 0.5f, 0f, 0.0002f);
         return s.ToClip("EmptyClick", 0.45f);
+    }
+
+    // A dry, bright tick that cuts through gunfire: the shooter's own round landed.
+    private static AudioClip HitMarkerClip()
+    {
+        var s = new Synth(SampleRate, 0.07f, 25);
+        s.Tone(0, 0.05f, 3400, 0.45f, W.Triangle, 2600, 0.0005f, 70f);
+        s.Noise(0, 0.015f, 0.35f, 0.2f, 0.0003f);
+        return s.ToClip("HitMarker", 0.55f);
     }
 }

@@ -135,7 +135,7 @@ public sealed class ScriptRunner
         Failure = error;
         Finished = true;
         Game.Trace.Write("script", $"failed {error}");
-        _errors?.WriteLine($"Script failed at {error}");
+        _errors?.WriteLine($"Script failed at {LogText.Escape(error.ToString())}");
         Game.Quit();
     }
 }

@@ -14,6 +14,8 @@ public sealed record GameOptions
     public bool RethrowExceptions { get; init; }
     /// <summary>Also print log lines to the console.</summary>
     public bool LogToConsole { get; init; }
+    /// <summary>Where console log lines go (standard output when unset).</summary>
+    public TextWriter? ConsoleOutput { get; init; }
     /// <summary>
     /// Whether ad overlays close themselves when they have shown (nobody is there to press close);
     /// null leaves it to the host: the headless host says yes, the window host no.
@@ -42,8 +44,9 @@ public sealed class Game : IDisposable
         RethrowExceptions = Options.RethrowExceptions;
         OverlaysCloseThemselves = Options.OverlaysCloseThemselves ?? false;
         Trace = new Trace(this);
-        Log = new DebugLog(this, Options.DataDirectory, Options.LogToConsole);
+        Log = new DebugLog(this, Options.DataDirectory, Options.LogToConsole ? Options.ConsoleOutput ?? Console.Out : null);
         Time = new GameTime(this);
+        Log.ReportOpenProblem();
         Random = new GameRandom(Options.Seed);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
@@ -107,13 +110,20 @@ public sealed class Game : IDisposable
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
-    /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> in the promised order.</summary>
-    public void Tick(float unscaledSeconds)
+    /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> in the promised order, and draws it.</summary>
+    public void Tick(float unscaledSeconds) => Tick(unscaledSeconds, draw: true, readDevices: true);
+
+    /// <summary>
+    /// Runs one frame. A host that runs several logic steps per displayed frame draws only the
+    /// last, and reads the devices only in the first (their one-shot presses and mouse travel
+    /// belong to one step; held keys carry over).
+    /// </summary>
+    public void Tick(float unscaledSeconds, bool draw, bool readDevices)
     {
         MakeCurrent();
         Time.Advance(unscaledSeconds);
         // Input and pointer events, and work handed over from other threads.
-        Input.BeginFrame(Backends.Input);
+        Input.BeginFrame(Backends.Input, readDevices);
         while (_mainThreadQueue.TryDequeue(out var work)) Guarded(work, "main-thread work");
         // A listener of a UI event is a plain delegate that no component step guards.
         try { Ui.ProcessPointer(); }
@@ -129,8 +139,19 @@ public sealed class Game : IDisposable
         Tweens.Update();
         Rendering.Update();
         Audio.Update();
-        Backends.Renderer.Render(this);
+        if (draw) Backends.Renderer.Render(this);
         EndFrame();
+    }
+
+    /// <summary>
+    /// Draws the game as it stands, for a displayed frame in which no logic step fell due; the
+    /// devices are read first so their presses and mouse travel reach the next step.
+    /// </summary>
+    public void Redraw()
+    {
+        MakeCurrent();
+        Input.CollectDevices(Backends.Input);
+        Backends.Renderer.Render(this);
     }
 
     private void EndFrame()

@@ -5,6 +5,9 @@ namespace Tenfold.Engine;
 /// <summary>Scalar and rotation helpers in the engine's conventions (degrees at the API).</summary>
 public static class MathUtil
 {
+    /// <summary>a + b held to the int range: a stored counter at the top stays at the top instead of wrapping negative.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 

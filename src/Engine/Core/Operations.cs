@@ -1,16 +1,20 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Tenfold.Engine;
 
 /// <summary>
 /// Looks up a component's operation by name, the way delayed calls, tween completions and UI
-/// bindings address them. An operation takes no argument or one.
+/// bindings address them. An operation takes no argument or one. Each type and name is resolved
+/// once to a compiled call, so a firing costs a delegate call, not a reflective invoke.
 /// </summary>
 public static class Operations
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component, object?>?> Compiled = new();
+    private static readonly MethodInfo ConvertMethod = typeof(Operations).GetMethod(nameof(Convert), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     public static MethodInfo? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
     {
@@ -31,20 +35,35 @@ public static class Operations
 
     public static bool Exists(Component target, string name) => Find(target.GetType(), name) != null;
 
+    /// <summary>The compiled call of the named operation (argument converted to its parameter type), or null when there is none.</summary>
+    public static Action<Component, object?>? Resolve(Type type, string name) =>
+        Compiled.GetOrAdd((type, name), static key => Find(key.Item1, key.Item2) is { } m ? Compile(key.Item1, m) : null);
+
+    private static Action<Component, object?> Compile(Type type, MethodInfo m)
+    {
+        var target = Expression.Parameter(typeof(Component), "target");
+        var argument = Expression.Parameter(typeof(object), "argument");
+        var ps = m.GetParameters();
+        var self = Expression.Convert(target, m.DeclaringType ?? type);
+        Expression call = ps.Length == 0
+            ? Expression.Call(self, m)
+            : Expression.Call(self, m, Expression.Convert(
+                Expression.Call(ConvertMethod, argument, Expression.Constant(ps[0].ParameterType, typeof(Type))), ps[0].ParameterType));
+        return Expression.Lambda<Action<Component, object?>>(call, target, argument).Compile();
+    }
+
     /// <summary>Calls the named operation; false when the target has none. Exceptions are logged.</summary>
     public static bool Call(Component target, string name, object? argument = null)
     {
-        var m = Find(target.GetType(), name);
-        if (m == null) return false;
+        var call = Resolve(target.GetType(), name);
+        if (call == null) return false;
         try
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 0) m.Invoke(target, null);
-            else m.Invoke(target, [Convert(argument, ps[0].ParameterType)]);
+            call(target, argument);
         }
-        catch (TargetInvocationException e) when (e.InnerException != null)
+        catch (Exception e)
         {
-            target.Game.Log.Exception(e.InnerException, $"{target.GetType().Name}.{name}");
+            target.Game.Log.Exception(e, $"{target.GetType().Name}.{name}");
             if (target.Game.RethrowExceptions) throw;
         }
         return true;

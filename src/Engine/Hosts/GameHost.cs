@@ -19,10 +19,13 @@ public abstract class GameHost : IDisposable
     public virtual bool ShouldStop => Game.QuitRequested;
 
     /// <summary>Runs one frame of the given unscaled length.</summary>
-    public void RunFrame(float unscaledSeconds)
+    public void RunFrame(float unscaledSeconds) => RunFrame(unscaledSeconds, draw: true, readDevices: true);
+
+    /// <summary>Runs one logic step; see <see cref="Game.Tick(float, bool, bool)"/> for the two switches.</summary>
+    public void RunFrame(float unscaledSeconds, bool draw, bool readDevices)
     {
         BeforeFrame?.Invoke();
-        Game.Tick(unscaledSeconds);
+        Game.Tick(unscaledSeconds, draw, readDevices);
     }
 
     /// <summary>Runs frames until the game quits or a limit is reached.</summary>

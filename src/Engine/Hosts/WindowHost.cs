@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -15,72 +14,42 @@ public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Full
 /// <summary>Thrown when there is no display to open a window on.</summary>
 public sealed class DisplayUnavailableException(string message) : Exception(message);
 
-/// <summary>Runs a game in a Raylib window, one game frame per drawn frame, timed by the wall clock.</summary>
-public sealed partial class WindowHost : GameHost
+/// <summary>Runs a game in a Raylib window: fixed logic steps paced by the wall clock, one draw per displayed frame.</summary>
+public sealed class WindowHost : GameHost
 {
     private readonly RaylibPlatform _platform;
     private bool _disposed;
 
     private WindowHost(Game game, RaylibPlatform platform) : base(game) => _platform = platform;
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    private static readonly object ProbeLock = new();
-    private static IntPtr _probe;
+    /// <summary>Whether a window may be opened: see <see cref="DisplayCheck"/>.</summary>
+    public static bool DisplayAvailable() => DisplayCheck.Check() != DisplayStatus.None;
 
     /// <summary>
-    /// Whether a display can be opened, checked without touching the windowing library (which dies
-    /// without one). The checking connection stays open until the window closes: an X server may drop
-    /// a connection that arrives just as another one closes, and when the one it drops is the
-    /// windowing library's, the process crashes inside window creation.
+    /// Opens and closes a hidden window: true when the window library can open one here. Where it
+    /// cannot, it may take the process down with it, so run this in a process of its own.
     /// </summary>
-    public static bool DisplayAvailable()
+    public static bool TryOpenHiddenWindow()
     {
-        lock (ProbeLock)
-        {
-            if (_probe != IntPtr.Zero) return true;
-            try
-            {
-                // A dropped connection looks like no display; a missing display fails at once, so retrying costs little.
-                for (int attempt = 0; attempt < 3 && _probe == IntPtr.Zero; attempt++)
-                {
-                    if (attempt > 0) Thread.Sleep(50);
-                    _probe = XOpenDisplay(IntPtr.Zero);
-                }
-                return _probe != IntPtr.Zero;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                return false;
-            }
-        }
-    }
-
-    private static void ReleaseDisplayProbe()
-    {
-        lock (ProbeLock)
-        {
-            if (_probe == IntPtr.Zero) return;
-            XCloseDisplay(_probe);
-            _probe = IntPtr.Zero;
-        }
+        SetTraceLogLevel(TraceLogLevel.None);
+        SetConfigFlags(ConfigFlags.HiddenWindow);
+        InitWindow(64, 64, "display check");
+        bool ready = IsWindowReady();
+        if (ready) CloseWindow();
+        return ready;
     }
 
     /// <summary>Opens the window, creates the Raylib backends and the game on them.</summary>
     public static WindowHost Create(GameOptions options, WindowOptions window)
     {
-        if (!DisplayAvailable())
-            throw new DisplayUnavailableException(
-                $"No display for a {window.Width}x{window.Height} window: run with --headless, or under xvfb-run (xvfb-run -a -s \"-screen 0 1280x720x24\" ...).");
+        if (!DisplayAvailable()) throw new DisplayUnavailableException(DisplayCheck.NoDisplay);
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the window library fixes it when the window opens, and quality levels
         // must be able to change it; they smooth edges with a post-process pass instead.
         SetConfigFlags(window.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(Math.Max(window.Width, 320), Math.Max(window.Height, 200), window.Title);
+        // Where no check could run first (Windows, macOS), the library's own failure is caught here.
+        if (!IsWindowReady()) throw new DisplayUnavailableException(DisplayCheck.NoDisplay);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (window.Uncapped) SetTargetFPS(0);
         else SetTargetFPS(GetMonitorRefreshRate(GetCurrentMonitor()) is > 0 and var hz ? hz : 60); // in case vsync is off
@@ -101,23 +70,11 @@ public sealed partial class WindowHost : GameHost
 
     public override bool ShouldStop => base.ShouldStop || _platform.WindowCloseRequested;
 
+    /// <summary>Fixed logic steps paced by the wall clock, drawn once per displayed frame (see <see cref="FixedStepLoop"/>).</summary>
     public override void Run(double? maxSeconds = null, long? maxFrames = null)
     {
-        long frames = 0;
-        double elapsed = 0;
         var clock = Stopwatch.StartNew();
-        double last = clock.Elapsed.TotalSeconds;
-        while (!ShouldStop)
-        {
-            if (maxFrames.HasValue && frames >= maxFrames.Value) break;
-            if (maxSeconds.HasValue && elapsed >= maxSeconds.Value - 1e-9) break;
-            double now = clock.Elapsed.TotalSeconds;
-            float dt = (float)Math.Clamp(now - last, 0, GameTime.MaxFrameSeconds);
-            last = now;
-            RunFrame(dt);
-            frames++;
-            elapsed += Game.Time.UnscaledDeltaTime;
-        }
+        new FixedStepLoop(this, () => clock.Elapsed.TotalSeconds).Run(maxSeconds, maxFrames);
     }
 
     public override void Dispose()
@@ -127,6 +84,6 @@ public sealed partial class WindowHost : GameHost
         base.Dispose();
         Game.Backends.Renderer.Dispose();
         CloseWindow();
-        ReleaseDisplayProbe();
+        DisplayCheck.Release();
     }
 }

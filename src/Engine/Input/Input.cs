@@ -12,6 +12,11 @@ public sealed class Input
     private readonly Game _game;
     private readonly InputSnapshot _current = new();
     private readonly InputSnapshot _previous = new();
+    /// <summary>What the devices said when last read, with the one-shot events not yet given to a step.</summary>
+    private readonly InputSnapshot _devices = new();
+    private readonly InputSnapshot _polled = new();
+    /// <summary>Devices were read in a displayed frame without a logic step; their events wait for the next step.</summary>
+    private bool _eventsWaiting;
     /// <summary>State injected by scripts and tests; merged over the devices each frame.</summary>
     private readonly InputSnapshot _injected = new();
     private readonly Dictionary<string, VirtualAxis> _axes = new(StringComparer.Ordinal);
@@ -59,9 +64,37 @@ public sealed class Input
     public float MouseWheel => _current.Wheel;
 
     public bool PadConnected => _current.PadConnected;
+
+    /// <summary>Default stick travel treated as rest, so worn sticks do not drift.</summary>
+    public const float DefaultDeadZone = 0.15f;
+    private float _deadZone = DefaultDeadZone;
+
+    /// <summary>Stick travel (0..0.9) treated as rest; the rest of the range is rescaled to reach 1.</summary>
+    public float DeadZone
+    {
+        get => _deadZone;
+        set => _deadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : DefaultDeadZone;
+    }
+
+    /// <summary>A stick axis with the dead zone cut out and the rest rescaled to reach 1.</summary>
+    public static float ApplyDeadZone(float v, float zone)
+    {
+        float a = MathF.Abs(v);
+        if (!float.IsFinite(v) || a < zone || a == 0f) return 0f;
+        return MathF.CopySign(MathF.Min((a - zone) / (1f - zone), 1f), v);
+    }
     public bool GetPadButton(PadButton b) => _current.PadButtons[(int)b];
     public bool GetPadButtonDown(PadButton b) => _current.PadButtons[(int)b] && !_previous.PadButtons[(int)b];
     public float GetPadAxis(PadAxis a) => _current.PadAxes[(int)a];
+
+    /// <summary>
+    /// A stick was pushed past half its travel in the direction of <paramref name="sign"/> this frame
+    /// (a stick's y grows downwards), so menus can step with it as with the D-pad.
+    /// </summary>
+    public bool GetStickPushed(PadAxis a, int sign) =>
+        sign * _current.PadAxes[(int)a] > StickStep && !(sign * _previous.PadAxes[(int)a] > StickStep);
+
+    private const float StickStep = 0.5f;
 
     /// <summary>The back key (Escape, or the pad's east button) went down this frame.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetPadButtonDown(PadButton.East);
@@ -133,14 +166,34 @@ public sealed class Input
 
     public void InjectMouseDelta(Vector2 delta) => _injectedDelta += delta;
 
+    /// <summary>Holds a pad axis at a raw value (before the dead zone) until set back to 0.</summary>
+    public void InjectPadAxis(PadAxis axis, float value) => _injected.PadAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
     private bool _injectedMouse;
     private Vector2 _injectedDelta;
 
-    internal void BeginFrame(IInputBackend backend)
+    /// <summary>Reads the devices between logic steps, so a quick tap or mouse travel reaches the next step.</summary>
+    internal void CollectDevices(IInputBackend backend)
+    {
+        ReadDevices(backend);
+        _eventsWaiting = true;
+    }
+
+    private void ReadDevices(IInputBackend backend)
+    {
+        _polled.ClearTransient();
+        backend.Poll(_polled);
+        if (_eventsWaiting) _polled.AddTransientFrom(_devices);
+        _devices.CopyFrom(_polled);
+    }
+
+    internal void BeginFrame(IInputBackend backend, bool readDevices = true)
     {
         _previous.CopyFrom(_current);
-        _current.ClearTransient();
-        backend.Poll(_current);
+        if (readDevices) ReadDevices(backend);
+        else _devices.ClearTransient();
+        _eventsWaiting = false;
+        _current.CopyFrom(_devices);
         for (int i = 0; i < _current.Keys.Length; i++)
         {
             _current.Keys[i] |= _injected.Keys[i];
@@ -156,6 +209,9 @@ public sealed class Input
         _injectedDelta = Vector2.Zero;
         Array.Clear(_injected.KeysPressed);
         Array.Clear(_injected.MousePressed);
+        for (int a = 0; a < _current.PadAxes.Length; a++)
+            if (_injected.PadAxes[a] != 0f) _current.PadAxes[a] = _injected.PadAxes[a];
+        for (int a = (int)PadAxis.LeftX; a <= (int)PadAxis.RightY; a++) _current.PadAxes[a] = ApplyDeadZone(_current.PadAxes[a], _deadZone);
 
         if (GetKeyDown(Key.F11)) _game.Backends.Platform.ToggleFullscreen();
         FeedActions();

@@ -25,6 +25,15 @@ public sealed class InputSnapshot
         Wheel = 0;
     }
 
+    /// <summary>Adds another read's one-shot events (presses, mouse travel, wheel) to this one's.</summary>
+    public void AddTransientFrom(InputSnapshot other)
+    {
+        for (int i = 0; i < KeysPressed.Length; i++) KeysPressed[i] |= other.KeysPressed[i];
+        for (int i = 0; i < MousePressed.Length; i++) MousePressed[i] |= other.MousePressed[i];
+        MouseDelta += other.MouseDelta;
+        Wheel += other.Wheel;
+    }
+
     public void CopyFrom(InputSnapshot other)
     {
         Array.Copy(other.Keys, Keys, Keys.Length);

@@ -24,8 +24,13 @@ internal struct WorldShape
         var r = new Vector3(radius);
         return new WorldShape
         {
-            Kind = ShapeKind.Capsule, A = a, B = b, Radius = radius, Center = (a + b) * 0.5f,
-            Min = Vector3.Min(a, b) - r, Max = Vector3.Max(a, b) + r,
+            Kind = ShapeKind.Capsule,
+            A = a,
+            B = b,
+            Radius = radius,
+            Center = (a + b) * 0.5f,
+            Min = Vector3.Min(a, b) - r,
+            Max = Vector3.Max(a, b) + r,
         };
     }
 
@@ -37,8 +42,14 @@ internal struct WorldShape
         var ext = Vector3.Abs(ax) * half.X + Vector3.Abs(ay) * half.Y + Vector3.Abs(az) * half.Z;
         return new WorldShape
         {
-            Kind = ShapeKind.Box, Center = center, AxisX = ax, AxisY = ay, AxisZ = az, Half = half,
-            Min = center - ext, Max = center + ext,
+            Kind = ShapeKind.Box,
+            Center = center,
+            AxisX = ax,
+            AxisY = ay,
+            AxisZ = az,
+            Half = half,
+            Min = center - ext,
+            Max = center + ext,
         };
     }
 

@@ -81,97 +81,119 @@ public sealed class Preferences
         if (_path == null || !_dirty || _pathBlocked) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            string tmp = _path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    w.WriteStartObject("ints");
-                    foreach (var kv in _ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-                    w.WriteEndObject();
-                    w.WriteStartObject("floats");
-                    foreach (var kv in _floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-                    w.WriteEndObject();
-                    w.WriteEndObject();
-                }
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
+            SafeFile.WriteAtomic(_path, WriteJson);
             _dirty = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileError(e))
         {
             _game.Log.Error($"Preferences not saved to {_path}: {e.Message}");
         }
     }
 
-    private void Load()
+    private void WriteJson(Stream fs)
     {
-        if (_path == null || !File.Exists(_path)) return;
-        try
-        {
-            var bytes = File.ReadAllBytes(_path);
-            Parse(bytes);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException)
-        {
-            _ints.Clear();
-            _floats.Clear();
-            string aside = $"{_path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
-            try
-            {
-                File.Move(_path, aside);
-                _game.Log.Warning($"Preferences file {_path} could not be read ({e.Message}); moved to {aside}, starting with defaults.");
-            }
-            catch (IOException io)
-            {
-                _game.Log.Error($"Preferences file {_path} could not be read ({e.Message}) nor moved aside ({io.Message}); starting with defaults and leaving it untouched.");
-                _pathBlocked = true;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _game.Log.Error($"Preferences file {_path} could not be opened: {e.Message}; starting with defaults and leaving it untouched.");
-            _pathBlocked = true;
-        }
+        using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteStartObject("ints");
+        foreach (var kv in _ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var kv in _floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 
     private bool _pathBlocked;
 
-    /// <summary>True when the file could neither be read nor moved aside; nothing is written over it then.</summary>
+    /// <summary>True when the file could neither be used nor moved aside; nothing is written over it then.</summary>
     public bool WritesBlocked => _pathBlocked;
 
-    private void Parse(byte[] bytes)
+    private void Load()
     {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
-        foreach (var section in root.EnumerateObject())
+        if (_path == null) return;
+        // Only this game writes in its folder (the folder lock), so a temporary file here is a
+        // leftover of a write that was cut short.
+        SafeFile.RemoveStrayTemporaries(_path);
+        JsonSalvage? json;
+        try { json = JsonSalvage.ReadFile(_path); }
+        catch (UnreadableFileException e)
         {
-            if (section.Value.ValueKind != JsonValueKind.Object)
-                throw new InvalidDataException($"\"{section.Name}\" is not an object");
-            bool ints = section.Name == "ints";
-            if (!ints && section.Name != "floats") throw new InvalidDataException($"unknown section \"{section.Name}\"");
-            foreach (var p in section.Value.EnumerateObject())
+            KeepAside("unreadable", $"Preferences file {_path} could not be read ({e.Message})", "starting with defaults");
+            return;
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            _game.Log.Error($"Preferences file {_path} could not be opened: {LogText.Escape(e.Message)}; starting with defaults and leaving it untouched.");
+            _pathBlocked = true;
+            return;
+        }
+        if (json == null) return;
+        using (json)
+        {
+            Salvage(json);
+            if (json.Dropped.Count == 0) return;
+            foreach (var d in json.Dropped) _game.Log.Warning($"Preferences: dropped {d}");
+        }
+        // The store now differs from the file: keep the player's file as it was, write what was kept.
+        if (KeepAside("salvaged", $"Preferences file {_path} held entries that were dropped", "keeping the rest"))
+        {
+            _dirty = true;
+            Save();
+        }
+    }
+
+    /// <summary>Moves the file aside byte for byte; when it cannot, the file is left alone and never written over.</summary>
+    private bool KeepAside(string tag, string what, string outcome)
+    {
+        try
+        {
+            string aside = SafeFile.MoveAside(_path!, tag);
+            _game.Log.Warning($"{what}; moved to {aside}, {outcome}.");
+            return true;
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            _game.Log.Error($"{what} and could not be moved aside ({LogText.Escape(e.Message)}); {outcome}, leaving it untouched and saving nothing.");
+            _pathBlocked = true;
+            return false;
+        }
+    }
+
+    private void Salvage(JsonSalvage json)
+    {
+        foreach (var (section, body) in json.Entries(json.Root, "the top level"))
+        {
+            bool ints = section == "ints";
+            if (!ints && section != "floats")
             {
-                if (p.Value.ValueKind != JsonValueKind.Number)
-                    throw new InvalidDataException($"\"{p.Name}\" holds {p.Value.ValueKind}, not a number");
-                if (ints)
-                {
-                    if (!p.Value.TryGetInt32(out var i)) throw new InvalidDataException($"\"{p.Name}\" is not a 32-bit integer");
-                    _ints[p.Name] = i;
-                }
+                json.Drop($"unknown section {LogText.Quote(section)}");
+                continue;
+            }
+            if (body.ValueKind != JsonValueKind.Object)
+            {
+                json.Drop($"\"{section}\", which holds {JsonSalvage.Shown(body)} instead of an object");
+                continue;
+            }
+            foreach (var (key, value) in json.Entries(body, section))
+            {
+                string where = $"{section}.{LogText.Quote(key)}";
+                if (ints ? _ints.ContainsKey(key) : _floats.ContainsKey(key))
+                    json.Drop($"the first of two entries {where}");
+                if (ints && JsonSalvage.TryGetInt(value, out int i)) _ints[key] = i;
+                else if (!ints && JsonSalvage.TryGetFloat(value, out float f)) _floats[key] = f;
                 else
                 {
-                    float f = p.Value.GetSingle();
-                    if (!float.IsFinite(f)) throw new InvalidDataException($"\"{p.Name}\" is out of range");
-                    _floats[p.Name] = f;
+                    if (ints) _ints.Remove(key);
+                    else _floats.Remove(key);
+                    json.Drop($"{where}: {JsonSalvage.Shown(value)} is not {(ints ? "a whole number in int range" : "a finite number")}");
                 }
             }
         }
-        foreach (var k in _ints.Keys)
-            if (_floats.ContainsKey(k)) throw new InvalidDataException($"\"{k}\" is both an int and a float");
+        foreach (var k in _ints.Keys.Where(_floats.ContainsKey).ToList())
+        {
+            _ints.Remove(k);
+            _floats.Remove(k);
+            json.Drop($"{LogText.Quote(k)}, which is both an int and a float");
+        }
     }
 }

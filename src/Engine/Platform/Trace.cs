@@ -14,8 +14,7 @@ public sealed class Trace : IDisposable
     private readonly Game _game;
     private readonly List<string> _lines = new();
     private readonly object _lock = new();
-    private TextWriter? _sink;
-    private bool _ownsSink;
+    private DroppingWriter? _sink;
 
     internal Trace(Game game) => _game = game;
 
@@ -24,27 +23,37 @@ public sealed class Trace : IDisposable
     /// <summary>Sends lines to a file, or to standard output for "-".</summary>
     public void OpenSink(string path)
     {
-        CloseSink();
         if (path == "-")
         {
-            _sink = Console.Out;
-            _ownsSink = false;
+            OpenSink(Console.Out, "The trace on standard output", owns: false);
+            return;
         }
-        else
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            _sink = new StreamWriter(path, append: false) { AutoFlush = true };
-            _ownsSink = true;
-        }
-        // Lines written while the game was being set up (a preferences warning, say) come first.
-        lock (_lock)
-            foreach (var l in _lines) _sink.WriteLine(l);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        OpenSink(new StreamWriter(path, append: false) { AutoFlush = true }, $"The trace file {path}", owns: true);
     }
 
+    /// <summary>
+    /// Sends lines to <paramref name="writer"/>. When a write to it fails, it is dropped with one
+    /// log line and the trace goes on in memory.
+    /// </summary>
+    public void OpenSink(TextWriter writer, string name, bool owns)
+    {
+        CloseSink();
+        var sink = new DroppingWriter(writer, name, owns);
+        // Lines written while the game was being set up (a preferences warning, say) come first.
+        lock (_lock)
+        {
+            _sink = sink;
+            foreach (var l in _lines) sink.WriteLine(l);
+        }
+        ReportDrop();
+    }
+
+    /// <summary>Adds a line; control characters in <paramref name="text"/> are escaped, so one event is one line.</summary>
     public void Write(string kind, string text)
     {
-        string line = Format(_game.Time.TimeAsDouble, kind, text);
+        string line = Format(_game.Time.TimeAsDouble, kind, LogText.Escape(text));
         lock (_lock)
         {
             if (_lines.Count >= MemoryCap) _lines.RemoveRange(0, MemoryCap / 10);
@@ -52,6 +61,23 @@ public sealed class Trace : IDisposable
             _sink?.WriteLine(line);
         }
         LineWritten?.Invoke(line);
+        if (_sink is { Failed: true }) ReportDrop();
+    }
+
+    // Reported outside the lock, through the log, which writes a trace line of its own.
+    private void ReportDrop()
+    {
+        string? failure = null;
+        lock (_lock)
+        {
+            if (_sink is { Failed: true } s)
+            {
+                failure = s.FailureLine;
+                s.Dispose();
+                _sink = null;
+            }
+        }
+        if (failure != null) _game.Log.Warning(failure);
     }
 
     // Sized and filled by hand: a line per sound is the trace's busiest path, and the interpolation
@@ -99,9 +125,14 @@ public sealed class Trace : IDisposable
 
     private void CloseSink()
     {
-        if (_ownsSink) _sink?.Dispose();
-        else _sink?.Flush();
-        _sink = null;
+        DroppingWriter? sink;
+        lock (_lock)
+        {
+            sink = _sink;
+            _sink = null;
+        }
+        sink?.Flush();
+        sink?.Dispose();
     }
 
     public void Dispose() => CloseSink();

@@ -38,13 +38,11 @@ public static class UrlFilter
         }
     }
 
-    /// <summary>The address as it may appear in one log or trace line.</summary>
+    /// <summary>The address as it may appear in one log or trace line: shortened, control characters escaped.</summary>
     public static string Printable(string? address)
     {
         if (address == null) return "(null)";
         if (address.Length == 0) return "\"\"";
-        var chars = address.Length > 200 ? address[..200].ToCharArray() : address.ToCharArray();
-        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = '?';
-        return new string(chars) + (address.Length > 200 ? "…" : "");
+        return LogText.Escape(address.Length > 200 ? address[..200] : address) + (address.Length > 200 ? "…" : "");
     }
 }

@@ -12,6 +12,6 @@ public static class PlaceholderScene
         cam.Transform.LocalPosition = new Vector3(0, 2, -10);
         var canvas = UiFactory.Canvas(scene, "PlaceholderCanvas");
         UiFactory.Label(canvas, "SceneName", scene.Name, 72, UiRect.Centered(1200, 140), bold: true, shadow: true);
-        UiFactory.Label(canvas, "SceneNote", "scene content not built yet", 24, UiRect.Centered(1200, 40, 0, 80), color: UiTheme.TextDim);
+        UiFactory.Label(canvas, "SceneNote", "scene content not built yet", 24, UiRect.Centered(1200, 40, 0, 80), color: canvas.Game.Ui.Theme.TextDim);
     }
 }

@@ -23,7 +23,8 @@ public sealed class Text : Graphic
     internal override void Draw(IUiPainter painter, Rect rect, Vector2 scale)
     {
         if (string.IsNullOrEmpty(Value)) return;
-        float px = FontSize * scale.Y;
+        float basePx = FontSize * scale.Y;
+        float px = FitPlayerSize(painter, basePx, Game.Ui.TextScale, rect);
         if (px < 1f) return;
         Wrap(painter, px, WordWrap ? rect.Width : float.PositiveInfinity);
         var color = DrawColor;
@@ -51,6 +52,31 @@ public sealed class Text : Graphic
             if (Shadow) painter.DrawText(_lines[i], pos + new Vector2(shadowOffset, shadowOffset), px, shadowColor, Bold);
             painter.DrawText(_lines[i], pos, px, color, Bold);
         }
+    }
+
+    private float _fitBase, _fitScale, _fitWidth, _fitHeight, _fitPx;
+    private string? _fitValue;
+
+    /// <summary>
+    /// The size with the player's text scale, stepped back towards the layout's own size where the
+    /// larger text would wrap onto more lines than the box holds or a word would not fit its width.
+    /// </summary>
+    private float FitPlayerSize(IUiPainter painter, float basePx, float textScale, Rect rect)
+    {
+        float px = basePx * textScale;
+        if (textScale <= 1f || !WordWrap) return px;
+        if (_fitValue == Value && _fitBase == basePx && _fitScale == textScale && _fitWidth == rect.Width && _fitHeight == rect.Height) return _fitPx;
+        _fitValue = Value; _fitBase = basePx; _fitScale = textScale; _fitWidth = rect.Width; _fitHeight = rect.Height;
+        while (px > basePx)
+        {
+            Wrap(painter, px, rect.Width);
+            float block = px + px * LineSpacing * (_lines.Count - 1);
+            bool wide = false;
+            foreach (var w in _widths) wide |= w > rect.Width + 0.5f;
+            if (block <= rect.Height + 0.5f && !wide) break;
+            px = MathF.Max(basePx, px * 0.92f);
+        }
+        return _fitPx = px;
     }
 
     /// <summary>Lines as last wrapped for drawing (empty until drawn once).</summary>

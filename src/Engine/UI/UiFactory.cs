@@ -5,6 +5,8 @@ namespace Tenfold.Engine.UI;
 /// <summary>Builds common widgets in the game's look so scene code stays short.</summary>
 public static class UiFactory
 {
+    private static UiTheme Theme(Component parent) => parent.Game.Ui.Theme;
+
     public static Canvas Canvas(Scene scene, string name, int sortOrder = 0)
     {
         var canvas = scene.CreateObject(name).AddComponent<Canvas>();
@@ -24,9 +26,9 @@ public static class UiFactory
     public static Image Panel(Component parent, string name, UiRect rect, Color? color = null, bool border = true)
     {
         var img = Node(parent, name, rect).AddComponent<Image>();
-        img.Color = color ?? UiTheme.Panel;
+        img.Color = color ?? Theme(parent).Panel;
         img.CornerRadius = UiTheme.CornerRadius;
-        if (border) img.Outline = UiTheme.PanelBorder;
+        if (border) img.Outline = Theme(parent).PanelBorder;
         return img;
     }
 
@@ -34,7 +36,7 @@ public static class UiFactory
     public static Image Blocker(Component parent, string name, Color? color = null)
     {
         var img = Node(parent, name, UiRect.Stretch()).AddComponent<Image>();
-        img.Color = color ?? UiTheme.Blocker;
+        img.Color = color ?? Theme(parent).Blocker;
         return img;
     }
 
@@ -45,7 +47,7 @@ public static class UiFactory
         label.Value = text;
         label.FontSize = size;
         label.Alignment = align;
-        label.Color = color ?? UiTheme.Text;
+        label.Color = color ?? Theme(parent).Text;
         label.Bold = bold;
         label.Shadow = shadow;
         // Labels show; the widget or panel behind them takes the pointer.
@@ -55,8 +57,8 @@ public static class UiFactory
 
     public static Button Button(Component parent, string name, string label, UiRect rect, Action? onClick = null, float fontSize = UiTheme.LabelSize)
     {
-        var bg = Panel(parent, name, rect, UiTheme.Button);
-        bg.Outline = UiTheme.ButtonBorder;
+        var bg = Panel(parent, name, rect, Theme(parent).Button);
+        bg.Outline = Theme(parent).ButtonBorder;
         var button = bg.AddComponent<Button>();
         if (onClick != null) button.onClick.AddListener(onClick);
         Label(bg, "Text", label, fontSize, UiRect.Stretch(4), bold: true, shadow: true);
@@ -74,18 +76,18 @@ public static class UiFactory
     public static Slider Slider(Component parent, string name, UiRect rect, float min = 0, float max = 1, float value = 0,
         Action<float>? onChanged = null, bool wholeNumbers = false)
     {
-        var track = Panel(parent, name, rect, UiTheme.Track);
+        var track = Panel(parent, name, rect, Theme(parent).Track);
         track.CornerRadius = 4;
         var slider = track.AddComponent<Slider>();
-        var fill = Panel(track, "Fill", UiRect.Stretch(), UiTheme.Khaki, border: false);
+        var fill = Panel(track, "Fill", UiRect.Stretch(), Theme(parent).Fill, border: false);
         fill.CornerRadius = 4;
         fill.RaycastTarget = false;
         var fillRect = fill.GetComponent<RectTransform>()!;
         fillRect.AnchorMax = new Vector2(0, 1);
         fillRect.SizeDelta = Vector2.Zero;
         fillRect.Pivot = new Vector2(0, 0.5f);
-        var handle = Panel(track, "Handle", new UiRect(new(0, 0), new(0, 1), new(0.5f, 0.5f), Vector2.Zero, new(20, 24)), UiTheme.Text);
-        handle.Outline = UiTheme.PanelBorder;
+        var handle = Panel(track, "Handle", new UiRect(new(0, 0), new(0, 1), new(0.5f, 0.5f), Vector2.Zero, new(20, 24)), Theme(parent).Text);
+        handle.Outline = Theme(parent).PanelBorder;
         handle.CornerRadius = 5;
         slider.FillRect = fillRect;
         slider.HandleRect = handle.GetComponent<RectTransform>();
@@ -105,10 +107,10 @@ public static class UiFactory
         hit.Color = Color.Clear;
         var toggle = hit.AddComponent<Toggle>();
         float box = MathF.Max(16, rect.Size.Y - 12);
-        var boxImg = Panel(hit, "Box", UiRect.At(0, 0.5f, box, box, 4, 0), UiTheme.Track);
-        boxImg.Outline = UiTheme.ButtonBorder;
+        var boxImg = Panel(hit, "Box", UiRect.At(0, 0.5f, box, box, 4, 0), Theme(parent).Track);
+        boxImg.Outline = Theme(parent).ButtonBorder;
         boxImg.CornerRadius = 4;
-        var check = Panel(boxImg, "Checkmark", UiRect.Stretch(5), UiTheme.Highlight, border: false);
+        var check = Panel(boxImg, "Checkmark", UiRect.Stretch(5), Theme(parent).Highlight, border: false);
         check.CornerRadius = 2;
         check.RaycastTarget = false;
         Label(hit, "Label", label, UiTheme.LabelSize, UiRect.Inset(box + 16, 0, 0, 0), TextAlign.MiddleLeft);

@@ -27,10 +27,10 @@ public sealed partial class UiSystem
         var input = _game.Input;
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         bool tab = input.GetKeyDown(Key.Tab);
-        int dx = (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight) ? 1 : 0)
-               - (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft) ? 1 : 0);
-        int dy = (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown) ? 1 : 0)
-               - (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp) ? 1 : 0);
+        int dx = (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight) || input.GetStickPushed(PadAxis.LeftX, 1) ? 1 : 0)
+               - (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft) || input.GetStickPushed(PadAxis.LeftX, -1) ? 1 : 0);
+        int dy = (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown) || input.GetStickPushed(PadAxis.LeftY, 1) ? 1 : 0)
+               - (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp) || input.GetStickPushed(PadAxis.LeftY, -1) ? 1 : 0);
         bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South);
         bool any = tab || dx != 0 || dy != 0 || submit;
         if (!any && Selected == null) return;

@@ -18,10 +18,22 @@ public sealed partial class UiSystem
     internal int CanvasCount => _canvases.Count;
     internal int EntryCount => _entries.Count;
 
+    /// <summary>The widget colours of this game; the game may hand over its own palette.</summary>
+    public UiTheme Theme { get; set; } = new();
+
     internal UiSystem(Game game)
     {
         _game = game;
         game.Scenes.PlaceholderBuilder = PlaceholderScene.Build;
+    }
+
+    private float _textScale = 1f;
+
+    /// <summary>The player's text size, 0.75..1.5, multiplied into every text's font size.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.75f, 1.5f) : 1f;
     }
 
     /// <summary>Reference-to-pixel factor of the last layout.</summary>
@@ -56,7 +68,7 @@ public sealed partial class UiSystem
                 case UiEntryKind.SelectionMark:
                     float pad = 3f * e.Scale.Y;
                     var r = new Rect(e.Rect.X - pad, e.Rect.Y - pad, e.Rect.Width + 2 * pad, e.Rect.Height + 2 * pad);
-                    painter.StrokeRect(r, UiTheme.Highlight, MathF.Max(2f, 3f * e.Scale.Y), 6f * e.Scale.Y);
+                    painter.StrokeRect(r, Theme.Highlight, MathF.Max(2f, 3f * e.Scale.Y), 6f * e.Scale.Y);
                     break;
             }
         }

@@ -22,21 +22,29 @@ public static class AdsSettingsLoader
 
     public static AdsSettings Load(string path, DebugLog log)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        byte[] bytes;
+        try { bytes = SafeFile.ReadBytes(path); }
+        catch (Exception e) when (SafeFile.IsFileError(e))
         {
             log.Warning($"Ad settings: cannot read {path} ({e.Message}); every ad network is off");
             return AdsSettings.AllOff();
         }
-        return Parse(text, path, log);
+        return Parse(bytes, path, log);
     }
 
-    public static AdsSettings Parse(string json, string source, DebugLog log)
+    public static AdsSettings Parse(string json, string source, DebugLog log) =>
+        Parse(System.Text.Encoding.UTF8.GetBytes(json), source, log);
+
+    /// <summary>
+    /// Whatever the bytes hold, the game gets settings: text that does not decode drops only the
+    /// entry that holds it, and a file that is no JSON object turns every network off.
+    /// </summary>
+    public static AdsSettings Parse(ReadOnlyMemory<byte> json, string source, DebugLog log)
     {
+        if (SafeFile.SkipBom(json.Span).Length != json.Length) json = json[3..];
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             log.Warning($"Ad settings: {source} is not valid JSON ({e.Message}); every ad network is off");
             return AdsSettings.AllOff();
@@ -59,9 +67,22 @@ public static class AdsSettingsLoader
 
         private void Problem(string message) => log.Warning($"Ad settings ({source}): {message}");
 
+        /// <summary>Runs <paramref name="body"/> on each entry; one whose text does not decode is skipped with a line.</summary>
+        private void Each(JsonElement obj, string where, Action<JsonProperty> body)
+        {
+            foreach (var p in obj.EnumerateObject())
+            {
+                try { body(p); }
+                catch (InvalidOperationException)
+                {
+                    Problem($"an entry of {where} holds text that is not valid Unicode; ignored");
+                }
+            }
+        }
+
         public AdsSettings Read(JsonElement root)
         {
-            foreach (var p in root.EnumerateObject())
+            Each(root, "the settings", p =>
             {
                 switch (p.Name)
                 {
@@ -86,7 +107,7 @@ public static class AdsSettingsLoader
                     case "simulator": Simulator(p); break;
                     default: Problem($"unknown setting '{p.Name}' ignored"); break;
                 }
-            }
+            });
             return _s;
         }
 
@@ -107,21 +128,21 @@ public static class AdsSettingsLoader
         private void Switches(JsonProperty section, Dictionary<string, bool> into, string what, bool offWhenBad)
         {
             if (!Object(section)) return;
-            foreach (var p in section.Value.EnumerateObject())
+            Each(section.Value, $"'{section.Name}'", p =>
             {
                 if (!into.ContainsKey(p.Name))
                 {
                     Problem($"unknown {what} '{p.Name}' in '{section.Name}' ignored (known: {string.Join(", ", into.Keys)})");
-                    continue;
+                    return;
                 }
                 into[p.Name] = Bool(p, !offWhenBad && into[p.Name]);
-            }
+            });
         }
 
         private void Positions(JsonProperty section)
         {
             if (!Object(section)) return;
-            foreach (var p in section.Value.EnumerateObject())
+            Each(section.Value, $"'{section.Name}'", p =>
             {
                 switch (p.Name)
                 {
@@ -130,7 +151,7 @@ public static class AdsSettingsLoader
                     case nameof(AdsSettings.vela_BannerPosition): _s.vela_BannerPosition = Position(p, _s.vela_BannerPosition); break;
                     default: Problem($"unknown banner position setting '{p.Name}' ignored"); break;
                 }
-            }
+            });
         }
 
         private T Position<T>(JsonProperty p, T fallback) where T : struct, Enum
@@ -145,19 +166,19 @@ public static class AdsSettingsLoader
         private void Strings(JsonProperty section, bool links)
         {
             if (!Object(section)) return;
-            foreach (var p in section.Value.EnumerateObject())
+            Each(section.Value, $"'{section.Name}'", p =>
             {
                 bool isLink = p.Name.StartsWith("rateUsLink", StringComparison.Ordinal) || p.Name.StartsWith("moreAppsLink", StringComparison.Ordinal)
                     || p.Name == "PrivacyPloicyURL";
                 if (!AdsSettings.StringFields.Contains(p.Name) || isLink != links)
                 {
                     Problem($"unknown {(links ? "link" : "identifier")} '{p.Name}' in '{section.Name}' ignored");
-                    continue;
+                    return;
                 }
                 if (p.Value.ValueKind != JsonValueKind.String)
                 {
                     Problem($"{p.Name} should be a string; left at its default");
-                    continue;
+                    return;
                 }
                 string value = p.Value.GetString()!;
                 if (links && value.Length > 0 && !IsWebAddress(value))
@@ -166,7 +187,7 @@ public static class AdsSettingsLoader
                     value = "";
                 }
                 _s.Strings[p.Name] = value;
-            }
+            });
         }
 
         private static bool IsWebAddress(string value) =>
@@ -176,7 +197,7 @@ public static class AdsSettingsLoader
         {
             if (!Object(section)) return;
             var sim = _s.Simulator;
-            foreach (var p in section.Value.EnumerateObject())
+            Each(section.Value, $"'{section.Name}'", p =>
             {
                 switch (p.Name)
                 {
@@ -193,29 +214,29 @@ public static class AdsSettingsLoader
                         break;
                     case "networks":
                         if (!Object(p)) break;
-                        foreach (var n in p.Value.EnumerateObject())
+                        Each(p.Value, "'networks'", n =>
                         {
                             if (!Enum.TryParse<AdNetwork>(n.Name, false, out var network) || !Enum.IsDefined(network))
                             {
                                 Problem($"unknown simulated network '{n.Name}' ignored (known: {string.Join(", ", Enum.GetNames<AdNetwork>())})");
-                                continue;
+                                return;
                             }
                             if (Object(n)) NetworkBehaviour(n, sim.For(network));
-                        }
+                        });
                         break;
                     default: Problem($"unknown simulator setting '{p.Name}' ignored"); break;
                 }
-            }
+            });
         }
 
         private void NetworkBehaviour(JsonProperty section, AdNetworkSettings into)
         {
-            foreach (var p in section.Value.EnumerateObject())
+            Each(section.Value, $"'{section.Name}'", p =>
             {
                 if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out var v) || !double.IsFinite(v) || v < 0)
                 {
                     Problem($"{section.Name}.{p.Name} {p.Value.GetRawText()} is not a number of 0 or more; left at its default");
-                    continue;
+                    return;
                 }
                 switch (p.Name)
                 {
@@ -229,7 +250,7 @@ public static class AdsSettingsLoader
                     case "closeDelaySeconds": into.CloseDelaySeconds = (float)v; break;
                     default: Problem($"unknown setting '{p.Name}' of simulated network {section.Name} ignored"); break;
                 }
-            }
+            });
         }
     }
 }

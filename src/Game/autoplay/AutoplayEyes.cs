@@ -6,7 +6,7 @@ using Tenfold.Game.Mission;
 
 namespace Tenfold.Game.Autoplay;
 
-/// <summary>A figure on screen this frame: where its chest is and how far it is from the camera.</summary>
+/// <summary>A figure on screen this frame: the part of him in the open (the chest, else the head) and how far it is from the camera.</summary>
 internal readonly record struct Sighting(Character Who, Vector3 Chest, float Distance);
 
 /// <summary>
@@ -122,7 +122,14 @@ internal sealed class AutoplayEyes
         var eye = cam.Transform.Position;
         dist = Vector3.Distance(eye, chest);
         if (dist > far) return false;
-        return Visible(cam, eye, chest) || Visible(cam, eye, c.EyePosition + new Vector3(0, 0.1f, 0));
+        if (Visible(cam, eye, chest)) return true;
+        // Only part of him shows past the cover: that part is what there is to aim at.
+        var feet = c.Transform.Position;
+        var head = c.EyePosition + new Vector3(0, 0.05f, 0);
+        if (Visible(cam, eye, head)) { chest = head; return true; }
+        var hips = Vector3.Lerp(feet, chest, 0.7f);
+        if (Visible(cam, eye, hips)) { chest = hips; return true; }
+        return false;
     }
 
     private bool Visible(Camera cam, Vector3 eye, Vector3 point)

@@ -23,6 +23,9 @@ public sealed class AutoplayPlayer
     private readonly Random _random;
     private readonly AutoplayEyes _eyes;
     private readonly AutoplayHand _hand;
+    private readonly AutoplayMap _map = new();
+    private float _replanAt;
+    private Vector3 _planGoal;
 
     private Scene? _scene;
     private double _sceneStart;
@@ -48,6 +51,7 @@ public sealed class AutoplayPlayer
     private int _lastHealth = -1;
     private float _hurtAt = float.NegativeInfinity;
     private float _quietSince = float.NaN;
+    private float _lastClearShot;
 
     public AutoplayPlayer(Engine.Game game, AutoplayOptions options)
     {
@@ -94,6 +98,7 @@ public sealed class AutoplayPlayer
             _target = null;
             _wonAt = null;
             _lastHealth = -1;
+            _map.Forget();
             _hand.LetGo();
         }
 
@@ -112,6 +117,7 @@ public sealed class AutoplayPlayer
             return;
         }
         if (_options.Idle) { _hand.Idle(); return; }
+        if (!_map.Built) _map.Build(_game.Physics);
         Fight(now, dt);
     }
 
@@ -177,7 +183,8 @@ public sealed class AutoplayPlayer
         if (!won && !lost) return false;
         string outcome = won ? "won" : levels.killedtheHostageText is { ActiveInHierarchy: true } ? "hostage killed" : "killed";
         double seconds = won && _wonAt is { } w ? w : t;
-        int health = won ? _wonHealth : Math.Max(_eyes.Health, 0);
+        // The HUD keeps its last reading once the player is down.
+        int health = won ? _wonHealth : outcome == "killed" ? 0 : Math.Max(_eyes.Health, 0);
         Finish(new AutoplayResult(levels.Mission, DifficultyName(), outcome, seconds, health, _eyes.Kills, _eyes.TotalEnemies));
         return true;
     }
@@ -198,7 +205,7 @@ public sealed class AutoplayPlayer
         Result ?? new AutoplayResult(_eyes.Levels?.Mission ?? 0, DifficultyName(), "unfinished", _game.Time.TimeAsDouble - _sceneStart,
             Math.Max(_eyes.Health, 0), _eyes.Kills, _eyes.TotalEnemies);
 
-    private string DifficultyName() => _game.Prefs.GetInt("Difficulty", 1) switch { 0 => "easy", 2 => "hard", _ => "normal" };
+    private string DifficultyName() => _game.Prefs.GetInt(Core.PrefKeys.Difficulty, 1) switch { 0 => "easy", 2 => "hard", _ => "normal" };
 
     private void Fight(float now, float dt)
     {
@@ -208,19 +215,38 @@ public sealed class AutoplayPlayer
         if (_lastHealth >= 0 && _eyes.Health < _lastHealth) _hurtAt = now;
         _lastHealth = _eyes.Health;
 
-        Sighting? best = null;
+        Sighting? best = null, current = null;
         float bestScore = float.MaxValue;
         foreach (var e in _eyes.Enemies)
         {
             if (!_hand.Noticed(e.Who, now)) continue;
-            float score = e.Who == _target ? e.Distance * 0.6f : e.Distance;
-            if (score < bestScore) { bestScore = score; best = e; }
+            if (e.Who == _target) current = e;
+            if (e.Distance < bestScore) { bestScore = e.Distance; best = e; }
+        }
+        // Stay on the one being fought unless another is much closer; a glimpse of him through a gap is enough.
+        if (current is { } cur && (best is not { } other || other.Distance > cur.Distance * 0.5f)) best = cur;
+        else if (best == null && _target != null && !_target.IsDead && now - _targetLastSeen < 0.5f && _eyes.Enemies.Count > 0)
+        {
+            foreach (var e in _eyes.Enemies) if (e.Who == _target) best = e;
+        }
+        // He just ducked behind something: keep the sights where he was for a moment rather than swing away,
+        // unless someone else is close.
+        if (best is { } pick && pick.Who != _target && _target != null && !_target.IsDead && now - _targetLastSeen < 0.6f
+            && pick.Distance > 12f)
+        {
+            HoldOn(cam, me, pos, now, dt);
+            return;
         }
 
         if (best is { } b)
         {
             _quietSince = float.NaN;
-            if (b.Who != _target) { _target = b.Who; _hand.Acquire(); }
+            if (b.Who != _target)
+            {
+                _target = b.Who;
+                _hand.Acquire(MathUtil.Angle(cam.Transform.Forward, b.Chest - cam.Transform.Position));
+            }
+            if (now - _targetLastSeen > 2f) _lastClearShot = now;
             _targetLastSeen = now;
             _targetLastPos = b.Chest;
             Engage(cam, me, pos, b, now, dt);
@@ -240,10 +266,14 @@ public sealed class AutoplayPlayer
         // Low enough to be hard to hit, high enough for the rifle to clear the cover.
         bool lowClear = LineClear(pos + new Vector3(0, 0.8f, 0), target.Chest);
         bool highClear = lowClear || LineClear(pos + new Vector3(0, 1.25f, 0), target.Chest);
-        _hand.Hold("Crouch", lowClear && target.Distance > 6f);
+        bool pinned = now - _lastClearShot > 1.5f;
+        _hand.Hold("Crouch", lowClear && target.Distance > 9f && !pinned);
 
-        bool fire = highClear && CrosshairOnEnemy(cam, me, target.Distance) && !HostageNearLine(cam, target.Distance);
+        bool onEnemy = highClear && CrosshairOnEnemy(cam, me, target.Distance);
+        bool hostageInWay = onEnemy && HostageNearLine(me, aim);
+        bool fire = onEnemy && !hostageInWay;
         _hand.Hold("RT", fire && _eyes.Ammo != 0);
+        if (fire || _eyes.Ammo <= 0) _lastClearShot = now;
 
         // Side-step now and then, and to find a line when cover is in the way.
         if (now >= _nextStrafeFlip || !highClear && now >= _nextStrafeFlip - 0.4f)
@@ -255,9 +285,26 @@ public sealed class AutoplayPlayer
         if (!PathClear(pos, right * _strafe, 1.2f)) { _strafe = -_strafe; _nextStrafeFlip = now + _hand.Draw(0.8f, 1.8f); }
         var move = right * _strafe * (highClear ? 0.7f : 1f);
         var toTarget = Flat(target.Chest - pos);
-        if (target.Distance > 32f) move += toTarget * 0.8f;
-        else if (target.Distance < 5f) move -= toTarget * 0.6f;
+        // No shot for a while (he is behind cover): work round him rather than trade fire with the cover.
+        // Distances from the body, not the camera behind it: too close and the shoulder view cannot hold him.
+        float near = Vector3.Distance(Flat3(pos), Flat3(target.Who.Transform.Position));
+        if (near < 4f) move = -toTarget + right * _strafe * 0.4f;
+        // A hostage in the line: step sideways for an angle past him rather than closer.
+        else if (hostageInWay) move = right * _strafe;
+        else if (pinned) move = Route(pos, target.Who.Transform.Position, toTarget, now);
+        else if (near > 30f) move += toTarget * 0.8f;
         _hand.Move(cam, Steer(pos, move, now));
+    }
+
+    /// <summary>Keeps aiming at where the target was last seen, firing only if the crosshair finds an enemy.</summary>
+    private void HoldOn(Camera cam, Character me, Vector3 pos, float now, float dt)
+    {
+        _hand.LookAt(cam, _hand.Aimed(cam, _targetLastPos, now, dt), dt);
+        _hand.Hold("Aim", true);
+        _hand.Hold("Run", false);
+        bool fire = CrosshairOnEnemy(cam, me, Vector3.Distance(cam.Transform.Position, _targetLastPos)) && !HostageNearLine(me, _targetLastPos);
+        _hand.Hold("RT", fire && _eyes.Ammo != 0);
+        _hand.Move(cam, Steer(pos, Flat(cam.Transform.Right) * _strafe * 0.6f, now));
     }
 
     private void Roam(Camera cam, Character me, Vector3 pos, float now, float dt)
@@ -268,7 +315,8 @@ public sealed class AutoplayPlayer
         _hand.Reload(_eyes.Ammo is >= 0 and < 15);
 
         // Just lost sight of him: watch where he went for a moment.
-        if (_target != null && !_target.IsDead && now - _targetLastSeen < 1.5f)
+        bool hurt = now - _hurtAt < 1.5f;
+        if (_target != null && !_target.IsDead && now - _targetLastSeen < 1.5f && !hurt)
         {
             _hand.LookAt(cam, _targetLastPos, dt);
             _hand.Hold("Run", false);
@@ -277,9 +325,13 @@ public sealed class AutoplayPlayer
         }
 
         Vector3? goal = NearestBlip(pos);
+        bool enemyGoal = goal != null;
         if (_eyes.BlackBoxWanted && !_eyes.BlackBoxRecovered && _eyes.BlackBoxSeenAt is { } box
             && (goal == null || Vector3.Distance(pos, goal.Value) > 15f || _eyes.Kills >= _eyes.TotalEnemies))
+        {
             goal = box;
+            enemyGoal = false;
+        }
 
         if (goal is not { } g)
         {
@@ -301,9 +353,35 @@ public sealed class AutoplayPlayer
         var eye = cam.Transform.Position;
         var lookAt = eye + dir * WalkLookAhead + new Vector3(0, -1.2f, 0);
         _hand.LookAt(cam, lookAt, dt);
-        bool hurt = now - _hurtAt < 1.5f;
         _hand.Hold("Run", dist > 18f && !hurt);
-        _hand.Move(cam, dist > 1.2f ? Steer(pos, dir, now) : Vector3.Zero);
+        // A blip at arm's length that the view does not show: he is round the corner or hidden by the
+        // camera's own angle; give ground, sideways, until he comes into the picture.
+        if (enemyGoal && dist < 5f && hurt) _hand.Move(cam, Steer(pos, -dir * 0.8f + new Vector3(dir.Z, 0, -dir.X) * _strafe * 0.6f, now));
+        else _hand.Move(cam, Steer(pos, Route(pos, g, dir, now), now));
+    }
+
+    /// <summary>The way to a goal along the map's route: towards the farthest of the next few steps in a straight clear line.</summary>
+    private Vector3 Route(Vector3 pos, Vector3 goal, Vector3 straight, float now)
+    {
+        if (!_map.Built) return straight;
+        if (now >= _replanAt || Vector3.Distance(goal, _planGoal) > 1.5f)
+        {
+            _replanAt = now + 0.5f;
+            _planGoal = goal;
+            _map.Plan(pos, goal);
+        }
+        var path = _map.Path;
+        if (path.Count == 0) return straight;
+        Vector3? best = null;
+        for (int i = Math.Min(path.Count - 1, 8); i >= 0; i--)
+        {
+            var d = path[i] - pos;
+            d.Y = 0;
+            float len = d.Length();
+            if (len < 0.3f) continue;
+            if (i == 0 || !_game.Physics.SphereCast(pos + new Vector3(0, 0.6f, 0), 0.3f, d / len, out _, len, DamageLayers.Obstacles)) { best = d / len; break; }
+        }
+        return best ?? straight;
     }
 
     private Vector3? NearestBlip(Vector3 pos)
@@ -328,19 +406,24 @@ public sealed class AutoplayPlayer
         return who != null && !who.IsDead && TeamRules.AreHostile(me.Team, who.Team);
     }
 
-    /// <summary>A hostage on screen close to the line of fire, in front of the target or just behind him.</summary>
-    private bool HostageNearLine(Camera cam, float targetDistance)
+    /// <summary>A hostage on screen close to the line the round will take from the rifle, before or behind the target.</summary>
+    private bool HostageNearLine(Character me, Vector3 aimPoint)
     {
-        var eye = cam.Transform.Position;
-        var fwd = cam.Transform.Forward;
+        var from = me.ChestPosition;
+        var line = aimPoint - from;
+        float len = line.Length();
+        if (len < 1e-3f) return false;
+        var dir = line / len;
         foreach (var h in _eyes.Hostages)
         {
-            if (h.Who.IsDead || h.Distance > targetDistance + 4f) continue;
-            var to = h.Chest - eye;
-            float along = Vector3.Dot(to, fwd);
+            if (h.Who.IsDead) continue;
+            var to = h.Chest - from;
+            float along = Vector3.Dot(to, dir);
+            // A miss flies on, so one far behind him counts too.
             if (along <= 0) continue;
-            float off = (to - fwd * along).Length();
-            if (off < 1.2f + along * 0.03f) return true;
+            float off = (to - dir * along).Length();
+            // Half a body's width and the spread of an aimed shot at that range, with some to spare.
+            if (off < 0.5f + along * 0.03f) return true;
         }
         return false;
     }
@@ -395,6 +478,8 @@ public sealed class AutoplayPlayer
         float a = degrees * MathUtil.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
         return new Vector3(v.X * c + v.Z * s, 0, -v.X * s + v.Z * c);
     }
+
+    private static Vector3 Flat3(Vector3 v) => new(v.X, 0, v.Z);
 
     private static Vector3 Flat(Vector3 v)
     {

@@ -13,7 +13,7 @@ public sealed class ScreenShotScript : Component
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.F)) return;
-        imageName++;
+        imageName = MathUtil.SaturatingAdd(imageName, 1);
         Game.Prefs.SetInt(PrefKeys.ImageName, imageName);
         Log("meknvlkefnvldknv");
         Game.Platform.CaptureScreen(ScreenshotPath("Image" + imageName + ".png"), resolutionX);

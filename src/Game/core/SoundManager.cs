@@ -10,6 +10,8 @@ public sealed class SoundManager : Component
 {
     public bool isMusicOn = true;
     public AudioSource? backgroundLoop;
+    /// <summary>Sources on the effects and interface channels; without them one-shots use the object's first source.</summary>
+    public AudioSource? effectsSource, interfaceSource;
     public AudioClip? buttonClick;
     public AudioClip? failure;
     public AudioClip? success;
@@ -63,7 +65,7 @@ public sealed class SoundManager : Component
         else backgroundLoop.Play();
     }
 
-    public void PlayButtonClickSound() => PlayOneShot(buttonClick);
+    public void PlayButtonClickSound() => PlayOneShot(buttonClick, interfaceSource);
     public void PlaySuccess() => PlayOneShot(success);
     public void PlayFailure() => PlayOneShot(failure);
     public void PlayMineSound() => PlayOneShot(mineSound);
@@ -76,9 +78,9 @@ public sealed class SoundManager : Component
         else PlayOneShot(excellent);
     }
 
-    private void PlayOneShot(AudioClip? clip)
+    private void PlayOneShot(AudioClip? clip, AudioSource? source = null)
     {
         if (clip == null || !isMusicOn) return;
-        GetComponent<AudioSource>()?.PlayOneShot(clip);
+        (source ?? effectsSource ?? GetComponent<AudioSource>())?.PlayOneShot(clip);
     }
 }

@@ -98,7 +98,8 @@ public static partial class CutsceneBuilder
         for (int i = 0; i < 9; i++)
             Tree(scene, wreck, new Vector3(-26f + i * 6.5f, 0, 22f + (i % 3) * 3f), 6f + (i % 2) * 2f, Color.FromHex("#3F5A2A"));
 
-        var look = new Vector3(1f, 1.5f, 1f);
+        // On the scavengers at the wreck's side, with the broken fuselage behind them.
+        var look = new Vector3(4.5f, 1.2f, 4f);
         var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 50f,
             [(0f, new Vector3(24f, 9f, -17f), look), (3.5f, new Vector3(17f, 6f, -22f), look)]);
 

@@ -28,7 +28,8 @@ public static partial class CutsceneBuilder
             if (at.X is > -5f and < 5f && at.Z < 0) continue;
             Tree(scene, camp, at, 7f + (float)rng.NextDouble() * 6f, Color.FromHex(leaves[i % 3]));
         }
-        foreach (var (x, z) in new[] { (-3.5f, -2f), (4.5f, -3.5f), (-2f, -6.5f) })
+        // Ferns flank the camera's way in without filling the frame's corners.
+        foreach (var (x, z) in new[] { (-4.5f, 1f), (5.5f, 0.5f), (-5f, -4f) })
             Solid(scene, "Fern", Primitives.Cone(0.8f, 0.8f, 6), Color.FromHex("#4C7A34"), camp, new Vector3(x, 0.55f, z));
         Tent(scene, camp, new Vector3(-5f, 0, 7f), 20, Color.FromHex("#4A5A32"));
         Tent(scene, camp, new Vector3(6f, 0, 8f), -30, Color.FromHex("#5B5134"));
@@ -92,11 +93,11 @@ public static partial class CutsceneBuilder
         mover.AddEvent(mover.Waypoints.Count - 1, nameof(Splash10.InitizlizePlayer), splash);
         mover.Enabled = false;
         var chase = ShotCamera(scene, "splashCamera2", heli.Transform, ChaseCameraDepth, 55f,
-            [(0f, new Vector3(4f, 6.5f, -20f), new Vector3(0, 1f, 10f))]);
+            [(0f, new Vector3(4f, 6.5f, -20f), new Vector3(0, 2.2f, 2f))]);
         chase.SetActive(false);
 
         var overlook = ShotCamera(scene, "splashCamera1", r, FortressCameraDepth, 48f,
-            [(0f, new Vector3(-34f, 9f, 8f), new Vector3(0, 9f, 52f)), (3.5f, new Vector3(-28f, 12f, 14f), new Vector3(0, 9f, 54f))]);
+            [(0f, new Vector3(-34f, 15f, 8f), new Vector3(0, 13f, 52f)), (3.5f, new Vector3(-28f, 17f, 14f), new Vector3(0, 13f, 54f))]);
         overlook.SetActive(false);
 
         splash.armyBase = ArmyBase(s, basePlace);

@@ -15,7 +15,7 @@ public static partial class CutsceneBuilder
         Ground(scene, r, Color.FromHex("#C9AE7C"));
         var v = Group(scene, "Village", r).Transform;
         var adobe = new[] { "#C79E6A", "#B98E5C", "#D2AE7E" };
-        foreach (var (x, z, w, h, i) in new[] { (-12f, 6f, 7f, 4f, 0), (-11f, -6f, 6f, 5f, 1), (10f, 7f, 8f, 4.5f, 2), (12f, -5f, 6f, 3.5f, 0), (0f, 16f, 9f, 6f, 1), (-3f, -15f, 5f, 3f, 2) })
+        foreach (var (x, z, w, h, i) in new[] { (-12f, 6f, 7f, 4f, 0), (-11f, -6f, 6f, 5f, 1), (10f, 7f, 8f, 4.5f, 2), (12f, -5f, 6f, 3.5f, 0), (0f, 16f, 9f, 6f, 1), (-10f, -19f, 5f, 3f, 2) })
         {
             Box(scene, "House", v, new Vector3(w, h, w * 0.8f), new Vector3(x, h / 2, z), Color.FromHex(adobe[i]));
             Box(scene, "Doorway", v, new Vector3(1.1f, 2f, 0.1f), new Vector3(x, 1f, z - w * 0.4f - 0.02f), Color.FromHex("#4A3526"));
@@ -34,9 +34,10 @@ public static partial class CutsceneBuilder
             Figure(scene, "Villager" + (i + 1), i % 2 == 0 ? FigureStyle.HostageWhite : FigureStyle.HostageBlue, v,
                 new Vector3(-1.8f + i * 1.2f, 0, 2.6f), 180, FigurePose.HandsUp);
 
+        // Down into the square over the gap between the two near houses, not over their roofs.
         var look = new Vector3(0.5f, 1.5f, 1f);
         var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 50f,
-            [(0f, new Vector3(-4f, 9f, -20f), look), (3.5f, new Vector3(1f, 5f, -14f), look)]);
+            [(0f, new Vector3(2f, 10f, -25f), look), (3.5f, new Vector3(2.5f, 7f, -16f), look)]);
 
         SingleShot<Splash6>(s, camera);
     }
@@ -46,7 +47,7 @@ public static partial class CutsceneBuilder
     {
         var scene = s.Scene;
         var r = s.Root;
-        Ground(scene, r, Color.FromHex("#6F7A58"));
+        Ground(scene, r, Color.FromHex("#DCE2E4"));
         var st = Group(scene, "RadarStation", r).Transform;
         Box(scene, "Bunker", st, new Vector3(10f, 3.5f, 7f), new Vector3(-6f, 1.75f, 4f), Concrete);
         Box(scene, "BunkerDoor", st, new Vector3(1.4f, 2.2f, 0.1f), new Vector3(-6f, 1.1f, 0.45f), DarkMetal);
@@ -106,8 +107,9 @@ public static partial class CutsceneBuilder
         Glow(scene, "Signal", Primitives.Sphere(0.25f, 8), Color.FromHex("#FF3B2E"), yard, new Vector3(9.5f, 6.1f, -6f));
 
         // Held still for its first second; the cutscene then starts the track along the cars.
+        // High over the gap between two trains, then down over the end of a car to the dealers in the gap beyond it.
         var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 48f,
-            [(0f, new Vector3(3f, 2.4f, -32f), new Vector3(3f, 1.8f, 0f)), (3.2f, new Vector3(3.3f, 1.9f, -5f), new Vector3(2.8f, 1.2f, 4f))],
+            [(0f, new Vector3(3f, 6.5f, -34f), new Vector3(3f, 1.8f, 0f)), (3.2f, new Vector3(0.6f, 5.4f, -4f), new Vector3(2.6f, 1.2f, 4.5f))],
             animate: false);
 
         var splash = s.RootObject.AddComponent<Splash8>();

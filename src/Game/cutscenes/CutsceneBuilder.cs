@@ -24,6 +24,7 @@ public static partial class CutsceneBuilder
     /// The hidden cutscene root of mission 1..10, named "Cutscene" + mission. Its briefing lines
     /// come from <paramref name="discussion"/>, else from the shipped briefings; its controller is
     /// <paramref name="levelmanager"/>, else the one tagged "LevelsManager" when the cutscene needs it.
+    /// Its still scenery is folded into a few merged meshes when it is first shown.
     /// </summary>
     public static GameObject Build(Scene scene, int mission, Transform? parent = null, LevelsManager? levelmanager = null,
         IReadOnlyList<string>? discussion = null, Vector3? origin = null)
@@ -35,7 +36,7 @@ public static partial class CutsceneBuilder
         root.SetActive(false);
         root.Transform.Position = origin ?? DefaultOrigin;
         var lines = new List<string>(discussion ?? Briefings.LoadShipped()[mission - 1]);
-        var set = new CutsceneSet(scene, root.Transform, lines, levelmanager);
+        var set = new CutsceneSet(scene, root.Transform, lines, levelmanager, SettingOf(mission));
         switch (mission)
         {
             case 1: Mission1(set); break;
@@ -49,11 +50,12 @@ public static partial class CutsceneBuilder
             case 9: Mission9(set); break;
             default: Mission10(set); break;
         }
+        root.AddComponent<StaticMerge>();
         return root;
     }
 
     /// <summary>What every mission's builder works with.</summary>
-    private sealed record CutsceneSet(Scene Scene, Transform Root, List<string> Lines, LevelsManager? Controller)
+    private sealed record CutsceneSet(Scene Scene, Transform Root, List<string> Lines, LevelsManager? Controller, BaseSetting Setting)
     {
         public GameObject RootObject => Root.GameObject;
         /// <summary>A point of the set in world space, for paths.</summary>
@@ -72,6 +74,7 @@ public static partial class CutsceneBuilder
         cam.Depth = depth;
         cam.FieldOfView = fov;
         cam.FarClipPlane = 420f;
+        go.AddComponent<ShotFraming>().keys.AddRange(keys);
         var frames = new List<Keyframe>();
         foreach (var (t, p, look) in keys)
             frames.Add(new Keyframe(t, Position: p, EulerAngles: LookEuler(p, look)));
@@ -94,10 +97,6 @@ public static partial class CutsceneBuilder
         return new Vector3(Wrap(e.X), Wrap(e.Y), Wrap(e.Z));
     }
 
-    /// <summary>
-    /// The army base where the briefing plays: a map table under a floodlight, the commander and
-    /// his squad, tents and a jeep behind, and a camera easing in on the table. Built hidden.
-    /// </summary>
     /// <summary>Adds a one-shot intro: the shot camera, then the briefing set at the usual place.</summary>
     private static void SingleShot<T>(CutsceneSet s, GameObject camera) where T : SingleShotIntro, new()
     {
@@ -106,41 +105,5 @@ public static partial class CutsceneBuilder
         splash.splashCamera = camera;
         splash.discussion = s.Lines;
         splash.levelmanager = s.Controller;
-    }
-
-    private static GameObject ArmyBase(CutsceneSet s, Vector3 at, float yaw = 0f, bool withCamera = true)
-    {
-        var scene = s.Scene;
-        var b = Group(scene, "armyBase", s.Root, at);
-        b.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        var t = b.Transform;
-        Box(scene, "Table", t, new Vector3(2.4f, 0.1f, 1.4f), new Vector3(0, 0.95f, 0.4f), Wood);
-        foreach (var (x, z) in new[] { (-1.1f, -0.2f), (1.1f, -0.2f), (-1.1f, 1.0f), (1.1f, 1.0f) })
-            Box(scene, "TableLeg", t, new Vector3(0.08f, 0.9f, 0.08f), new Vector3(x, 0.45f, z), Wood);
-        Box(scene, "Map", t, new Vector3(2.0f, 0.02f, 1.1f), new Vector3(0, 1.01f, 0.4f), Color.FromHex("#C8C49A"));
-        Box(scene, "MapRiver", t, new Vector3(0.12f, 0.025f, 1.0f), new Vector3(-0.3f, 1.02f, 0.4f), Color.FromHex("#4F7FA6"), 25);
-        Glow(scene, "Target", Primitives.Cylinder(0.09f, 0.03f, 10), Color.FromHex("#E23B2E"), t, new Vector3(0.5f, 1.03f, 0.55f));
-        Figure(scene, "Commander", FigureStyle.Player, t, new Vector3(0.2f, 0, 1.55f), 180, FigurePose.Point);
-        Figure(scene, "Soldier1", FigureStyle.Player, t, new Vector3(-1.6f, 0, 0.1f), 80);
-        Figure(scene, "Soldier2", FigureStyle.Player, t, new Vector3(1.7f, 0, 0.6f), -95);
-        Figure(scene, "Soldier3", FigureStyle.Player, t, new Vector3(-1.0f, 0, 1.5f), 150);
-        Tent(scene, t, new Vector3(-6.5f, 0, 6.5f), 15);
-        Tent(scene, t, new Vector3(5.5f, 0, 8f), -20);
-        Jeep(scene, "Jeep", t, new Vector3(7.5f, 0, 1.5f), -35, Olive);
-        Flag(scene, t, new Vector3(-2.5f, 0, 7.5f), Color.FromHex("#2F5F9E"));
-        Sandbags(scene, t, new Vector3(-1.5f, 0, 12.5f), 0, 6f);
-        Sandbags(scene, t, new Vector3(-9.5f, 0, -1f), 80, 5f);
-        Box(scene, "Crate", t, new Vector3(0.9f, 0.9f, 0.9f), new Vector3(3.4f, 0.45f, 3.2f), Wood, 15);
-        Box(scene, "Crate", t, new Vector3(0.8f, 0.8f, 0.8f), new Vector3(3.5f, 1.3f, 3.1f), Color.FromHex("#7A5A30"), 40);
-        Solid(scene, "LampPost", Primitives.Cylinder(0.07f, 3.6f, 6), DarkMetal, t, new Vector3(-2.2f, 1.8f, 2.6f));
-        Glow(scene, "Lamp", Primitives.Sphere(0.22f, 8), Color.FromHex("#FFF1C0"), t, new Vector3(-2.2f, 3.65f, 2.6f));
-        if (withCamera)
-        {
-            var look = new Vector3(0, 1.15f, 0.7f);
-            ShotCamera(scene, "BriefingCamera", t, BriefingCameraDepth, 48f,
-                [(0f, new Vector3(4.6f, 2.5f, -5.2f), look), (10f, new Vector3(2.9f, 2.0f, -3.6f), look + new Vector3(-0.2f, 0, 0))]);
-        }
-        b.SetActive(false);
-        return b;
     }
 }

@@ -67,7 +67,8 @@ internal static class CutsceneProps
         {
             case FigurePose.Aim:
                 f.ArmRight.LocalRotation = X(-MathF.PI / 2);
-                f.ArmLeft.LocalRotation = X(-MathF.PI / 2.3f);
+                // Armed figures raise both arms alike, so the left hand meets the fore-end.
+                f.ArmLeft.LocalRotation = X(f.Muzzle != null ? -MathF.PI / 2 : -MathF.PI / 2.3f);
                 break;
             case FigurePose.HandsUp:
                 f.ArmRight.LocalRotation = X(-MathF.PI * 0.95f);
@@ -196,30 +197,11 @@ internal static class CutsceneProps
         Box(scene, "Flag", parent, new Vector3(0.05f, 1.0f, 1.6f), at + new Vector3(0, 6.4f, 0.85f), cloth);
     }
 
-    /// <summary>A fireball with a smoke column, played whenever it is shown.</summary>
+    /// <summary>A blast from the scene's effects (flash, fireball, ring, debris) with a smoke column, played whenever it is shown.</summary>
     public static GameObject Explosion(Scene scene, string name, Transform parent, Vector3 at, float size = 1f)
     {
         var go = Group(scene, name, parent, at);
-        var fire = go.AddComponent<ParticleSystem>();
-        fire.PlayOnEnable = true;
-        fire.BurstCount = 50;
-        fire.MaxParticles = 120;
-        fire.SpreadAngle = 180f;
-        fire.Speed = 6f * size;
-        fire.Lifetime = 0.8f;
-        fire.Gravity = new Vector3(0, 3f, 0);
-        fire.StartSize = 1.0f * size;
-        fire.EndSize = 2.2f * size;
-        fire.StartColor = Color.FromHex("#FFD36A").WithAlpha(0.95f);
-        fire.EndColor = Color.FromHex("#8A2E12").WithAlpha(0);
-        fire.Duration = 0.2f;
-        var flash = Glow(scene, "Flash", Primitives.Sphere(1f, 14), Color.FromHex("#FFE9A8").WithAlpha(0.6f), go.Transform, new Vector3(0, 1f, 0));
-        flash.AddComponent<Animator>().Clip = new AnimationClip("Flash",
-        [
-            new Keyframe(0, Scale: new Vector3(0.4f) * size, Visible: true),
-            new Keyframe(0.12f, Scale: new Vector3(2.4f) * size),
-            new Keyframe(0.2f, Scale: new Vector3(1.6f) * size, Visible: false),
-        ]);
+        go.AddComponent<BlastOnShow>().size = 2f * size;
         Smoke(scene, go.Transform, Vector3.Zero, size);
         return go;
     }
@@ -230,18 +212,14 @@ internal static class CutsceneProps
         var go = Group(scene, name, parent, at);
         go.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         var smoke = go.AddComponent<ParticleSystem>();
+        EffectLooks.SmokeColumn(smoke);
         smoke.PlayOnEnable = true;
         smoke.Loop = true;
         smoke.BurstCount = 0;
         smoke.RateOverTime = rate;
-        smoke.SpreadAngle = 18f;
-        smoke.Speed = 2.2f * size;
-        smoke.Lifetime = 3.2f;
-        smoke.Gravity = new Vector3(0.4f, 0.6f, 0);
-        smoke.StartSize = 1.2f * size;
-        smoke.EndSize = 4f * size;
-        smoke.StartColor = Color.FromHex("#3A3632").WithAlpha(0.85f);
-        smoke.EndColor = Color.FromHex("#6F6A64").WithAlpha(0);
+        smoke.Speed *= size;
+        smoke.StartSize *= size;
+        smoke.EndSize *= size;
         return go;
     }
 
@@ -251,18 +229,15 @@ internal static class CutsceneProps
         var go = Group(scene, "Fire", parent, at);
         go.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         var fire = go.AddComponent<ParticleSystem>();
+        EffectLooks.Fire(fire);
         fire.PlayOnEnable = true;
         fire.Loop = true;
         fire.BurstCount = 0;
         fire.RateOverTime = 40f;
-        fire.SpreadAngle = 14f;
-        fire.Speed = 2.4f * size;
-        fire.Lifetime = 0.6f;
-        fire.Gravity = new Vector3(0, 1.5f, 0);
-        fire.StartSize = 0.9f * size;
-        fire.EndSize = 0.2f * size;
-        fire.StartColor = Color.FromHex("#FFD25A");
-        fire.EndColor = Color.FromHex("#E0461C").WithAlpha(0);
+        fire.Speed *= size;
+        fire.StartSize *= size;
+        fire.EndSize *= size;
+        fire.EmitRadius *= size;
         return go;
     }
 }

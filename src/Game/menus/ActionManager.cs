@@ -54,7 +54,7 @@ public sealed class ActionManager : Component
                 { Ease = EaseType.easeInOutQuad, Loop = LoopType.loop };
             case ActionType.BLINK:
                 // A scale request with no end scale only waits, then hands over to Blink.
-                return TweenRequest.ScaleTo(obj, null, BlinkSeconds) with { OnCompleteTarget = this, OnComplete = "Blink" };
+                return TweenRequest.ScaleTo(obj, null, BlinkSeconds) with { OnCompleteTarget = this, OnComplete = nameof(Blink) };
             case ActionType.WHEELROTATION:
                 return Spin(new Vector3(1f, 0f, 0f), 1f);
             case ActionType.TANKWHEEL:
@@ -73,7 +73,7 @@ public sealed class ActionManager : Component
     public void Blink()
     {
         GameObject.SetActive(!GameObject.ActiveSelf);
-        Invoke("Blink", BlinkSeconds);
+        Invoke(nameof(Blink), BlinkSeconds);
     }
 
     public static void PauseAllInScene(GameObject obj) => obj.Game.Tweens.Pause(obj);

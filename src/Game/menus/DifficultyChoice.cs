@@ -16,7 +16,10 @@ public sealed class DifficultyChoice : Component
 
     public Difficulty Current { get; private set; } = DifficultySetting.Default;
 
-    protected override void Start() => Show(DifficultySetting.Load(Game));
+    protected override void Start() => Refresh();
+
+    /// <summary>Shows the stored level again (the options screen may have changed it).</summary>
+    public void Refresh() => Show(DifficultySetting.Load(Game));
 
     public void OnDifficultyButtonClick(int level)
     {

@@ -16,33 +16,33 @@ public sealed class Loading : Component
 
     protected override void Start() => ScaleUpImage1();
 
-    public void ScaleUpImage1() => ScaleAction(image1, 1f, scaletime, EaseType.linear, "ScaleUpImage2");
+    public void ScaleUpImage1() => ScaleAction(image1, 1f, scaletime, EaseType.linear, nameof(ScaleUpImage2));
 
     public void ScaleUpImage2()
     {
         ScaleChildren(image2, 1f);
-        Invoke("ScaleUpImage3", scaletime);
+        Invoke(nameof(ScaleUpImage3), scaletime);
     }
 
     public void ScaleUpImage3()
     {
         ScaleChildren(image3, 1f);
-        Invoke("ScaleDownImage3", scaletime);
+        Invoke(nameof(ScaleDownImage3), scaletime);
     }
 
     public void ScaleDownImage3()
     {
         ScaleChildren(image3, 0f);
-        Invoke("ScaleDownImage2", scaletime);
+        Invoke(nameof(ScaleDownImage2), scaletime);
     }
 
     public void ScaleDownImage2()
     {
         ScaleChildren(image2, 0f);
-        Invoke("ScaleDownImage1", scaletime);
+        Invoke(nameof(ScaleDownImage1), scaletime);
     }
 
-    public void ScaleDownImage1() => ScaleAction(image1, 0f, scaletime, EaseType.linear, "ScaleUpImage1");
+    public void ScaleDownImage1() => ScaleAction(image1, 0f, scaletime, EaseType.linear, nameof(ScaleUpImage1));
 
     /// <summary>Scales uniformly in all three components; the completion receives <paramref name="obj"/>.</summary>
     public TweenHandle ScaleAction(GameObject obj, float scaleval, float time, EaseType type, string onCompleteFuntionName) =>

@@ -14,7 +14,7 @@ public sealed partial class MainMenuView
         EnableAnimator(corner);
         EnableAnimator(leftDown);
         EnableAnimator(rightDown);
-        Invoke("MoveTitleIn", 1.0f);
+        Invoke(nameof(MoveTitleIn), 1.0f);
     }
 
     public void HideLines()
@@ -24,19 +24,19 @@ public sealed partial class MainMenuView
         arrowLeft.SetActive(true);
         arrowRight.SetActive(true);
         this.ScaleAction(playButton, 1f, 0.5f, EaseType.linear);
-        Invoke("ShowSkyLine", 0.5f);
+        Invoke(nameof(ShowSkyLine), 0.5f);
     }
 
     public void ShowSkyLine()
     {
         EnableAnimator(skyLine);
-        Invoke("ShowWhiteLine", 0.5f);
+        Invoke(nameof(ShowWhiteLine), 0.5f);
     }
 
     public void ShowWhiteLine()
     {
         EnableAnimator(whiteLine);
-        Invoke("PlayIconScale", 1.0f);
+        Invoke(nameof(PlayIconScale), 1.0f);
     }
 
     public void MoveTitleIn()
@@ -53,7 +53,7 @@ public sealed partial class MainMenuView
         this.MoveAction(arrowLeft, arrowLeftEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, "");
         this.MoveAction(arrowRight, arrowRightEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, "");
         playText.SetActive(true);
-        this.MoveAction(playText, playButtonEndPoint!, 0.5f, EaseType.easeInOutSine, LoopType.none, "HideInvisbleLayer");
+        this.MoveAction(playText, playButtonEndPoint!, 0.5f, EaseType.easeInOutSine, LoopType.none, nameof(HideInvisbleLayer));
     }
 
     public void HideInvisbleLayer()
@@ -74,7 +74,8 @@ public sealed partial class MainMenuView
 
     public void SetViewContents()
     {
-        mainSlider.Value = Game.Prefs.GetFloat(PrefKeys.Sensetivity, 0f);
+        // Showing the stored value is not the player moving the slider: it must not store it back.
+        mainSlider.SetValueWithoutNotify(Game.Prefs.GetFloat(PrefKeys.Sensetivity, 0f));
         if (soundOffButton != null && soundOnButton != null)
         {
             if (Game.Prefs.GetInt(PrefKeys.Music, 0) != 0)
@@ -85,6 +86,16 @@ public sealed partial class MainMenuView
             else PlaceAt(blueSoundImage, soundOffButton);
         }
         SetQualityLevelAtStart();
+    }
+
+    /// <summary>The popup's highlights and slider put back on the stored values after the options screen changed them.</summary>
+    public void ShowStoredSettings()
+    {
+        mainSlider.SetValueWithoutNotify(Game.Prefs.GetFloat(PrefKeys.Sensetivity, 0f));
+        if (soundOffButton != null && soundOnButton != null)
+            PlaceAt(blueSoundImage, Game.Prefs.GetInt(PrefKeys.Music, 0) != 0 ? soundOnButton : soundOffButton);
+        var button = Game.Prefs.GetInt(PrefKeys.QualityLevel, 0) switch { 1 => low, 2 => medium, 3 => high, _ => null };
+        if (button != null) PlaceAt(blueGraphicsImage, button);
     }
 
     public void SetQualityLevelAtStart()

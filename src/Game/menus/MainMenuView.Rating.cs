@@ -51,7 +51,7 @@ public sealed partial class MainMenuView
         var views = rateusPopup.Transform.GetChild(0);
         views.GetChild(0).GameObject.SetActive(false);
         views.GetChild(1).GameObject.SetActive(true);
-        Invoke("HideRateUsPopup", 1.5f);
+        Invoke(nameof(HideRateUsPopup), 1.5f);
     }
 
     /// <summary>A star's filled image: the first child of its entry.</summary>

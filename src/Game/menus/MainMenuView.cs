@@ -55,10 +55,10 @@ public sealed partial class MainMenuView : Component
     {
         flagPopup = true;
         int rateUs = Game.Prefs.GetInt(PrefKeys.RateUs, 1);
-        if (rateUs % 5 == 0 && rateUs != -1) Invoke("CheckRateUs", 1.5f);
-        Invoke("SetViewContents", 0.3f);
-        Invoke("EnableAnimators", 0.7f);
-        Invoke("HideLines", 0.7f);
+        if (rateUs % 5 == 0 && rateUs != -1) Invoke(nameof(CheckRateUs), 1.5f);
+        Invoke(nameof(SetViewContents), 0.3f);
+        Invoke(nameof(EnableAnimators), 0.7f);
+        Invoke(nameof(HideLines), 0.7f);
         // Started straight into this scene, the ad service may not exist; the menu works without it.
         AdsManager.instance?.ShowBanner(0.5f);
     }
@@ -84,7 +84,7 @@ public sealed partial class MainMenuView : Component
     public void OnPlayButtonClicked()
     {
         int rateUs = Game.Prefs.GetInt(PrefKeys.RateUs, 0);
-        if (rateUs != -1) Game.Prefs.SetInt(PrefKeys.RateUs, rateUs + 1);
+        if (rateUs != -1) Game.Prefs.SetInt(PrefKeys.RateUs, MathUtil.SaturatingAdd(rateUs, 1));
         Click();
         Game.Scenes.LoadScene("LevelSelectionView");
     }
@@ -161,7 +161,7 @@ public sealed partial class MainMenuView : Component
     }
 
     public void MoveQuitPopupToStartPoint() =>
-        this.MoveAction(popup, popupStartPoint, 0.5f, EaseType.easeInOutBack, LoopType.none, "EnablePopupFlag");
+        this.MoveAction(popup, popupStartPoint, 0.5f, EaseType.easeInOutBack, LoopType.none, nameof(EnablePopupFlag));
 
     public void EnablePopupFlag()
     {

@@ -10,19 +10,6 @@ namespace Tenfold.Game.Menus;
 /// </summary>
 public static class MenuStyle
 {
-    // Colours: dark olive panels, khaki trim, amber for what is chosen or important.
-    public static readonly Color Olive = Color.FromHex("#3B4526");
-    public static readonly Color OliveDark = Color.FromHex("#1E2314F2");
-    public static readonly Color OliveLight = Color.FromHex("#5A6A38");
-    public static readonly Color Khaki = Color.FromHex("#C2B280");
-    public static readonly Color Sand = Color.FromHex("#E3D6A8");
-    public static readonly Color Amber = Color.FromHex("#F2A93B");
-    public static readonly Color AmberDark = Color.FromHex("#B8741C");
-    public static readonly Color Danger = Color.FromHex("#B3362B");
-    public static readonly Color Text = Color.FromHex("#F1EDE0");
-    public static readonly Color TextDim = Color.FromHex("#BDB79F");
-    public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
-
     // Type sizes in reference pixels (1280×720).
     public const float TitleSize = 64f;
     public const float HeaderSize = 34f;
@@ -33,10 +20,10 @@ public static class MenuStyle
     /// <summary>A panel with khaki trim and an amber stripe along its top edge.</summary>
     public static Image Panel(Component parent, string name, UiRect rect, Color? color = null)
     {
-        var panel = UiFactory.Panel(parent, name, rect, color ?? OliveDark);
-        panel.Outline = Khaki;
+        var panel = UiFactory.Panel(parent, name, rect, color ?? GamePalette.OliveDark);
+        panel.Outline = GamePalette.Khaki;
         panel.OutlineWidth = 2f;
-        var stripe = UiFactory.Image(panel, "Stripe", UiRect.TopBand(6), Amber);
+        var stripe = UiFactory.Image(panel, "Stripe", UiRect.TopBand(6), GamePalette.Amber);
         stripe.RaycastTarget = false;
         return panel;
     }
@@ -47,7 +34,7 @@ public static class MenuStyle
     /// </summary>
     public static (GameObject Root, Image Panel) Popup(Component parent, string name, string title, float width, float height)
     {
-        var root = UiFactory.Blocker(parent, name, Shade);
+        var root = UiFactory.Blocker(parent, name, GamePalette.Shade);
         var panel = Panel(root, name + "Panel", UiRect.Centered(width, height));
         Title(panel, title);
         return (root.GameObject, panel);
@@ -55,7 +42,7 @@ public static class MenuStyle
 
     /// <summary>A centred title band at the top of a panel.</summary>
     public static Text Title(Component panel, string title) =>
-        UiFactory.Label(panel, "Title", title, HeaderSize, UiRect.TopBand(64, 10), color: Sand, bold: true, shadow: true);
+        UiFactory.Label(panel, "Title", title, HeaderSize, UiRect.TopBand(64, 10), color: GamePalette.Sand, bold: true, shadow: true);
 
     /// <summary>Room kept free at the top of the menus for the banner ad strip.</summary>
     public const float BannerSpace = 50f;
@@ -72,11 +59,11 @@ public static class MenuStyle
     /// </summary>
     public static Image HeaderBar(Component parent, string name, string title, Component? backTarget = null, string? backOperation = null)
     {
-        var bar = UiFactory.Panel(parent, name, UiRect.TopBand(HeaderRow + BannerSpace), OliveDark, border: false);
+        var bar = UiFactory.Panel(parent, name, UiRect.TopBand(HeaderRow + BannerSpace), GamePalette.OliveDark, border: false);
         bar.CornerRadius = 0;
-        var edge = UiFactory.Image(bar, "Edge", UiRect.BottomBand(4), Amber);
+        var edge = UiFactory.Image(bar, "Edge", UiRect.BottomBand(4), GamePalette.Amber);
         edge.RaycastTarget = false;
-        UiFactory.Label(bar, "Title", title, HeaderSize + 6, UiRect.BottomBand(HeaderRow), color: Sand, bold: true, shadow: true);
+        UiFactory.Label(bar, "Title", title, HeaderSize + 6, UiRect.BottomBand(HeaderRow), color: GamePalette.Sand, bold: true, shadow: true);
         if (backTarget != null && backOperation != null)
             SmallButton(bar, ButtonName(backOperation), "◄ BACK", UiRect.At(0, 0.5f, 160, 52, 20, HeaderRowOffset), backTarget, backOperation);
         return bar;
@@ -85,8 +72,8 @@ public static class MenuStyle
     /// <summary>A large menu button: olive with a khaki edge, a bold caption and an amber underline.</summary>
     public static Button BigButton(Component parent, string name, string label, UiRect rect, Component target, string operation, object? argument = null)
     {
-        var button = Styled(parent, name, label, rect, ButtonSize, OliveLight);
-        var accent = UiFactory.Image(button, "Accent", UiRect.BottomBand(5, 8), Amber);
+        var button = Styled(parent, name, label, rect, ButtonSize, GamePalette.OliveLight);
+        var accent = UiFactory.Image(button, "Accent", UiRect.BottomBand(5, 8), GamePalette.Amber);
         accent.RaycastTarget = false;
         button.onClick.AddBinding(target, operation, argument);
         return button;
@@ -95,7 +82,7 @@ public static class MenuStyle
     /// <summary>A compact button for popups and bars.</summary>
     public static Button SmallButton(Component parent, string name, string label, UiRect rect, Component target, string operation, object? argument = null)
     {
-        var button = Styled(parent, name, label, rect, BodySize, Olive);
+        var button = Styled(parent, name, label, rect, BodySize, GamePalette.Olive);
         button.onClick.AddBinding(target, operation, argument);
         return button;
     }
@@ -103,7 +90,7 @@ public static class MenuStyle
     /// <summary>A button in the warning colour (quit, buy with all the cash, ...).</summary>
     public static Button DangerButton(Component parent, string name, string label, UiRect rect, Component target, string operation, object? argument = null)
     {
-        var button = Styled(parent, name, label, rect, BodySize + 2, Danger);
+        var button = Styled(parent, name, label, rect, BodySize + 2, GamePalette.Danger);
         button.onClick.AddBinding(target, operation, argument);
         return button;
     }
@@ -113,7 +100,7 @@ public static class MenuStyle
         var button = UiFactory.Button(parent, name, label, rect, fontSize: size);
         var bg = button.GetComponent<Image>()!;
         bg.Color = fill;
-        bg.Outline = Khaki;
+        bg.Outline = GamePalette.Khaki;
         bg.CornerRadius = 4;
         return button;
     }

@@ -18,6 +18,7 @@ public sealed class ArenaHud : Component
     public LevelsManager? levelsManager;
 
     private int _shownHealth = -1, _shownAmmo = -1, _shownEnemies = int.MinValue, _shownObjectives = -1;
+    private string? _shownLanguage;
 
     protected override void LateUpdate()
     {
@@ -27,7 +28,7 @@ public sealed class ArenaHud : Component
         {
             healthFill.FillAmount = health.Fraction;
             int hp = (int)MathF.Ceiling(health.CurrentHealth);
-            if (hp != _shownHealth && healthText != null) { _shownHealth = hp; healthText.Value = hp.ToString(); }
+            if (hp != _shownHealth && healthText != null) { _shownHealth = hp; healthText.Value = hp.ToString(System.Globalization.CultureInfo.InvariantCulture); }
         }
         var weapon = player?.GetComponent<Character>()?.Weapon;
         if (weapon != null && ammoText != null)
@@ -40,7 +41,13 @@ public sealed class ArenaHud : Component
             }
         }
         int left = GameManager.instance?.totalEnemiesRemaining ?? 0;
-        if (left != _shownEnemies && enemiesText != null) { _shownEnemies = left; enemiesText.Value = $"ENEMIES LEFT  {Math.Max(left, 0)}"; }
+        string language = Game.Localization.Language;
+        if ((left != _shownEnemies || !ReferenceEquals(language, _shownLanguage)) && enemiesText != null)
+        {
+            _shownEnemies = left;
+            _shownLanguage = language;
+            enemiesText.Value = Game.Localization.Get("Hud.EnemiesLeftCount", Math.Max(left, 0));
+        }
 
         bool box = levelsManager is { isBlackBoxCollected: true };
         bool freed = rescueZone != null && rescueZone.Transform.ChildCount > 1 && rescueZone.Transform.GetChild(1).GameObject.ActiveSelf;

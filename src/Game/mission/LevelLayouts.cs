@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tenfold.Engine;
 
 namespace Tenfold.Game.Mission;
 
@@ -86,8 +87,8 @@ public static class LevelLayouts
     public static IReadOnlyList<LevelLayout> Load(string path)
     {
         FileShape? shape;
-        try { shape = JsonSerializer.Deserialize<FileShape>(File.ReadAllText(path), Options); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        try { shape = JsonSerializer.Deserialize<FileShape>(SafeFile.ReadText(path), Options); }
+        catch (Exception e) when (SafeFile.IsFileError(e) || e is JsonException or InvalidOperationException)
         {
             throw new InvalidDataException($"{path}: {e.Message}", e);
         }

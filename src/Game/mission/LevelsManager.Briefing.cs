@@ -76,7 +76,7 @@ public sealed partial class LevelsManager
         if (GameManager.instance is { splashAfterDiscussion: true })
         {
             discussionText?.GameObject.SetActive(false);
-            Operations.Send(levelsSplashScreens[Mission - 1], "ShowSplash1", null, required: true);
+            Operations.Send(levelsSplashScreens[Mission - 1], nameof(Cutscenes.Splash10.ShowSplash1), null, required: true);
         }
         else IntializePlayer();
         yield return new WaitForSeconds(2f);

@@ -15,7 +15,7 @@ public sealed class MissionCard : Component
     protected override void Start()
     {
         int m = levelsManager?.Mission ?? 1;
-        if (numberText != null) numberText.Value = "MISSION " + m;
+        if (numberText != null) numberText.Value = Game.Localization.Get("Hud.MissionNumber", m);
         if (nameText != null && m <= names.Count) nameText.Value = names[m - 1].ToUpperInvariant();
         if (objectiveText != null && m <= objectives.Count) objectiveText.Value = objectives[m - 1];
     }

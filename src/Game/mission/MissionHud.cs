@@ -16,6 +16,10 @@ public sealed class MissionHud : Component
     public Text? blackBoxText;
 
     private int _shownHealth = -1, _shownAmmo = -1, _shownBox = -1;
+    // Readouts change many times a second under fire: their texts are made once.
+    private string[] _ammoTexts = [];
+    private int _ammoTextsFor = -1;
+    private static readonly string[] HealthTexts = Enumerable.Range(0, 1001).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     protected override void Start() => blackBoxText?.GameObject.SetActive(levelsManager is { Mission: 2 });
 
@@ -27,7 +31,11 @@ public sealed class MissionHud : Component
         {
             healthFill.FillAmount = health.Fraction;
             int hp = (int)MathF.Ceiling(health.CurrentHealth);
-            if (hp != _shownHealth && healthText != null) { _shownHealth = hp; healthText.Value = hp.ToString(); }
+            if (hp != _shownHealth && healthText != null)
+            {
+                _shownHealth = hp;
+                healthText.Value = hp >= 0 && hp < HealthTexts.Length ? HealthTexts[hp] : hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
         }
         if (player.GetComponent<Character>()?.Weapon is { } weapon && ammoText != null)
         {
@@ -35,7 +43,7 @@ public sealed class MissionHud : Component
             if (ammo != _shownAmmo)
             {
                 _shownAmmo = ammo;
-                ammoText.Value = weapon.IsReloading ? "RELOADING" : $"{weapon.Ammo} / {weapon.MagazineSize}";
+                ammoText.Value = weapon.IsReloading ? "RELOAD" : AmmoText(weapon.Ammo, weapon.MagazineSize);
             }
         }
         if (blackBoxText != null && levelsManager != null)
@@ -48,5 +56,16 @@ public sealed class MissionHud : Component
                 blackBoxText.Color = box == 1 ? Color.FromHex("#8FD45A") : Color.FromHex("#F2A93B");
             }
         }
+    }
+
+    private string AmmoText(int ammo, int magazine)
+    {
+        if (magazine != _ammoTextsFor && magazine >= 0 && magazine <= 500)
+        {
+            _ammoTextsFor = magazine;
+            _ammoTexts = new string[magazine + 1];
+            for (int i = 0; i <= magazine; i++) _ammoTexts[i] = $"{i} / {magazine}";
+        }
+        return magazine == _ammoTextsFor && ammo >= 0 && ammo <= magazine ? _ammoTexts[ammo] : $"{ammo} / {magazine}";
     }
 }

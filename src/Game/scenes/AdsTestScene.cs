@@ -37,13 +37,13 @@ public sealed class AdsTestScene : ISceneBuilder
         canvas.AddComponent<RectTransform>();
         var panelObject = UiFactory.Panel(canvas, "AdsTestPanel", UiRect.Inset(40, 80, 40, 30));
         var panel = panelObject.AddComponent<AdsButtoncalling>();
-        UiFactory.Label(panelObject, "PanelTitle", "ADS TEST PANEL", 34, UiRect.TopBand(56, 8), color: UiTheme.Highlight, bold: true);
+        UiFactory.Label(panelObject, "PanelTitle", "ADS TEST PANEL", 34, UiRect.TopBand(56, 8), color: GamePalette.Amber, bold: true);
 
         for (int c = 0; c < Columns.Length; c++)
         {
             float x = 30 + c * 300;
             UiFactory.Label(panelObject, Columns[c].Group + "Header", Columns[c].Group, 22, UiRect.TopLeft(x, 70, 280, 34), TextAlign.MiddleLeft,
-                UiTheme.Khaki, bold: true);
+                GamePalette.Khaki, bold: true);
             var ops = Columns[c].Operations;
             for (int i = 0; i < ops.Length; i++)
                 UiFactory.Button(panelObject, ops[i], ops[i], UiRect.TopLeft(x, 110 + i * 64, 280, 52), panel, ops[i]);
@@ -52,7 +52,7 @@ public sealed class AdsTestScene : ISceneBuilder
         // The toggles start as the service's switches so that the control and the switch agree.
         var ads = AdsManager.instance;
         float tx = 30 + Columns.Length * 300;
-        UiFactory.Label(panelObject, "NetworksHeader", "NETWORKS", 22, UiRect.TopLeft(tx, 70, 240, 34), TextAlign.MiddleLeft, UiTheme.Khaki, bold: true);
+        UiFactory.Label(panelObject, "NetworksHeader", "NETWORKS", 22, UiRect.TopLeft(tx, 70, 240, 34), TextAlign.MiddleLeft, GamePalette.Khaki, bold: true);
         for (int i = 0; i < Toggles.Length; i++)
         {
             var (op, label, on) = Toggles[i];
@@ -67,6 +67,6 @@ public sealed class AdsTestScene : ISceneBuilder
             nameof(AdsButtoncalling.NextScene));
         if (ads == null)
             UiFactory.Label(panelObject, "NoAdService", "No ad service: start the game from the start scene.", 22,
-                UiRect.BottomBand(40, 90), color: UiTheme.Highlight);
+                UiRect.BottomBand(40, 90), color: GamePalette.Amber);
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
+using Tenfold.Game.Menus;
 using Tenfold.Game.Mission;
 
 namespace Tenfold.Game.Scenes;
@@ -9,6 +11,8 @@ namespace Tenfold.Game.Scenes;
 internal sealed partial class ArenaScene
 {
     private const float MinimapSize = 200f, MinimapRadius = 36f;
+    /// <summary>The HUD starts below the strip the menus keep clear for the banner, which may still be up here.</summary>
+    private const float Top = MenuStyle.BannerSpace;
 
     private static void Hud(Scene scene, ArenaController arena, LevelsManager levelsManager, GameObject rescue, TargetRange range)
     {
@@ -16,9 +20,9 @@ internal sealed partial class ArenaScene
         var hud = canvas.GameObject.AddComponent(new ArenaHud { arena = arena, levelsManager = levelsManager, rescueZone = rescue });
 
         // Health, top left.
-        var healthBar = UiFactory.Panel(canvas, "healthBar", UiRect.TopLeft(24, 22, 300, 34), UiTheme.Panel);
-        UiFactory.Label(healthBar, "HealthLabel", "HEALTH", 16, UiRect.At(0, 0.5f, 80, 30, 10, 0), TextAlign.MiddleLeft, UiTheme.TextDim, bold: true);
-        var track = UiFactory.Panel(healthBar, "HealthTrack", UiRect.Inset(84, 9, 52, 9), UiTheme.Track, border: false);
+        var healthBar = UiFactory.Panel(canvas, "healthBar", UiRect.TopLeft(24, Top + 22, 300, 34), GamePalette.Panel);
+        UiFactory.Label(healthBar, "HealthLabel", "HEALTH", 16, UiRect.At(0, 0.5f, 80, 30, 10, 0), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
+        var track = UiFactory.Panel(healthBar, "HealthTrack", UiRect.Inset(84, 9, 52, 9), GamePalette.Track, border: false);
         var fill = UiFactory.Image(track, "HealthFill", UiRect.Stretch(), Color.FromHex("#7FBF4A"));
         fill.Filled = true;
         fill.CornerRadius = 3;
@@ -26,39 +30,32 @@ internal sealed partial class ArenaScene
         hud.healthText = UiFactory.Label(healthBar, "HealthValue", "100", 18, UiRect.At(1, 0.5f, 44, 30, -6, 0), TextAlign.MiddleRight, bold: true);
 
         // Enemies and objectives, top centre and below the health.
-        var top = UiFactory.Panel(canvas, "enemiesTextBarParent", UiRect.At(0.5f, 0, 260, 38, 0, 20), UiTheme.Panel);
-        hud.enemiesText = UiFactory.Label(top, "enemiesRemainingText", "ENEMIES LEFT", 20, UiRect.Stretch(4), bold: true);
-        hud.objectivesText = UiFactory.Label(canvas, "ObjectivesText", "", 17, UiRect.TopLeft(28, 64, 340, 48), TextAlign.UpperLeft, UiTheme.Text, shadow: true);
+        var top = UiFactory.Panel(canvas, "enemiesTextBarParent", UiRect.At(0.5f, 0, 260, 38, 0, Top + 20), GamePalette.Panel);
+        hud.enemiesText = UiFactory.Label(top, "enemiesRemainingText", "", 20, UiRect.Stretch(4), bold: true);
+        hud.objectivesText = UiFactory.Label(canvas, "ObjectivesText", "", 17, UiRect.TopLeft(28, Top + 64, 340, 48), TextAlign.UpperLeft, GamePalette.Text, shadow: true);
 
         // Ammunition, bottom right.
-        var ammo = UiFactory.Panel(canvas, "AmmoPanel", UiRect.BottomRight(24, 24, 210, 54), UiTheme.Panel);
-        UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 60, 30, 12, 0), TextAlign.MiddleLeft, UiTheme.TextDim, bold: true);
+        var ammo = UiFactory.Panel(canvas, "AmmoPanel", UiRect.BottomRight(24, 24, 210, 54), GamePalette.Panel);
+        UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 60, 30, 12, 0), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
         hud.ammoText = UiFactory.Label(ammo, "AmmoText", "30 / 30", 26, UiRect.Inset(64, 0, 12, 0), TextAlign.MiddleRight, bold: true, shadow: true);
 
-        UiFactory.Label(canvas, "ControlsHint", "WASD move   Mouse look   LMB fire   RMB aim   Shift run   R reload   T range   Esc pause",
-            15, UiRect.BottomLeft(24, 26, 760, 24), TextAlign.MiddleLeft, UiTheme.TextDim, shadow: true);
+        var keysHint = UiFactory.Label(canvas, "ControlsHint", "", 15, UiRect.BottomLeft(24, 26, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        keysHint.GameObject.AddComponent(new HelpKeys { hint = keysHint, hintPhrase = "Hud.KeysHintArena" });
 
         // Crosshair and the red aim point in the centre.
-        var aim = UiFactory.Node(canvas, "aimCanvas", UiRect.Centered(64, 64));
-        var white = new Color(1f, 1f, 1f, 0.9f);
-        UiFactory.Image(aim, "CrossUp", UiRect.Centered(3, 12, 0, -12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossDown", UiRect.Centered(3, 12, 0, 12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossLeft", UiRect.Centered(12, 3, -12, 0), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossRight", UiRect.Centered(12, 3, 12, 0), white).RaycastTarget = false;
-        var red = UiFactory.Image(aim, "aimCenterRed", UiRect.Centered(12, 12), Color.FromHex("#FF2B22"));
-        red.CornerRadius = 6;
-        red.RaycastTarget = false;
-        red.GameObject.SetActive(false);
+        var (_, red) = HudParts.Crosshair(canvas);
         levelsManager.aimCenterRed = red.GameObject;
 
         HudParts.DamageIndicator(scene, canvas);
+        HudParts.CombatFeedback(scene, canvas);
         Minimap(scene, canvas, arena);
+        canvas.GameObject.AddComponent(new TargetPaletteView { aimPoint = red, minimap = arena.minimapTarget });
 
         var notice = UiFactory.Label(canvas, "killedtheHostageText", "A HOSTAGE WAS KILLED", 34, UiRect.At(0.5f, 0.3f, 700, 50), color: Color.FromHex("#FF5A4A"), bold: true, shadow: true);
         notice.GameObject.SetActive(false);
         arena.killedtheHostageText = notice.GameObject;
 
-        var hint = UiFactory.Label(canvas, "RangeHint", "TARGET RANGE   click to shoot   T to return", 22, UiRect.At(0.5f, 1, 640, 40, 0, -84), color: UiTheme.Highlight, bold: true, shadow: true);
+        var hint = UiFactory.Label(canvas, "RangeHint", "TARGET RANGE   click to shoot   T to return", 22, UiRect.At(0.5f, 1, 640, 40, 0, -84), color: GamePalette.Amber, bold: true, shadow: true);
         hint.GameObject.SetActive(false);
         range.rangeHint = hint.GameObject;
 
@@ -81,7 +78,7 @@ internal sealed partial class ArenaScene
         cam.TargetTexture = new RenderTexture(256, 256);
         camObj.AddComponent<CameraFollow>();
 
-        var frame = UiFactory.Panel(canvas, "MinimapFrame", UiRect.TopRight(20, 20, MinimapSize + 12, MinimapSize + 12), UiTheme.Panel);
+        var frame = UiFactory.Panel(canvas, "MinimapFrame", UiRect.TopRight(20, Top + 20, MinimapSize + 12, MinimapSize + 12), GamePalette.Panel);
         var node = UiFactory.Node(frame, "minimap", UiRect.Centered(MinimapSize, MinimapSize));
         var view = UiFactory.RawImage(node, "MinimapView", UiRect.Stretch(), cam.TargetTexture);
         view.RaycastTarget = false;
@@ -103,8 +100,8 @@ internal sealed partial class ArenaScene
         UiFactory.Button(panel, "ResumeButton", "RESUME", UiRect.At(0.5f, 0, 300, 52, 0, 92), arena, nameof(ArenaController.OnResumeButtonClick));
         UiFactory.Button(panel, "RestartButton", "RESTART", UiRect.At(0.5f, 0, 300, 52, 0, 154), arena, nameof(ArenaController.OnRestartButtonClick));
         UiFactory.Button(panel, "QuitButton", "QUIT", UiRect.At(0.5f, 0, 300, 52, 0, 216), arena, nameof(ArenaController.OnQuitButtonClick));
-        UiFactory.Label(panel, "SensitivityLabel", "Look", 18, UiRect.At(0, 0, 60, 24, 30, 284), TextAlign.MiddleLeft, UiTheme.TextDim);
-        var slider = UiFactory.Slider(panel, "mainSlider", UiRect.At(0, 0, 280, 14, 100, 289), 0.05f, 3f, 0.2f);
+        UiFactory.Label(panel, "SensitivityLabel", "Look", 18, UiRect.At(0, 0, 60, 24, 30, 284), TextAlign.MiddleLeft, GamePalette.TextDim);
+        var slider = UiFactory.Slider(panel, "mainSlider", UiRect.At(0, 0, 280, 14, 100, 289), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         slider.onValueChanged.AddBinding(arena, nameof(ArenaController.ChangeMouseSenestvity));
         arena.mainSlider = slider;
         blocker.GameObject.SetActive(false);

@@ -66,9 +66,15 @@ internal sealed partial class ArenaScene
         gun.AddComponent(new GunAim { borderLeft = 40, borderRight = 40, borderTop = 40, borderBottom = 90 });
         gun.AddComponent(new GunShoot
         {
-            gunEnd = end.Transform, muzzleFlash = flash, cartridgeEjection = eject,
-            metalHitEffect = templates["Metal"], sandHitEffect = templates["Sand"], stoneHitEffect = templates["Stone"],
-            woodHitEffect = templates["Wood"], waterLeakEffect = templates["WaterLeak"], waterLeakExtinguishEffect = templates["Foam"],
+            gunEnd = end.Transform,
+            muzzleFlash = flash,
+            cartridgeEjection = eject,
+            metalHitEffect = templates["Metal"],
+            sandHitEffect = templates["Sand"],
+            stoneHitEffect = templates["Stone"],
+            woodHitEffect = templates["Wood"],
+            waterLeakEffect = templates["WaterLeak"],
+            waterLeakExtinguishEffect = templates["Foam"],
             fleshHitEffects = [templates["Flesh1"], templates["Flesh2"]],
         });
         range.rangeRig = rig;

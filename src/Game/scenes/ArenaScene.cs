@@ -211,6 +211,7 @@ internal sealed partial class ArenaScene : ISceneBuilder
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 58f;
         cam.FarClipPlane = 160f;
+        rig.AddComponent(new PlayerViewSettings { look = look, lookCamera = cam });
         return (look, cam);
     }
 

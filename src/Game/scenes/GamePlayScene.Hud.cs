@@ -12,14 +12,14 @@ internal sealed partial class GamePlayScene
     private const float MinimapSize = 190f, MinimapRadius = 34f;
 
     /// <summary>The playing HUD: health, kills against the total, minimap, crosshair and the on-screen controls; all hidden until the player starts.</summary>
-    private static void Hud(Scene scene, LevelsManager lm, GameController controller, RenderTexture minimapTexture)
+    private static GameObject Hud(Scene scene, LevelsManager lm, GameController controller, RenderTexture minimapTexture)
     {
         var canvas = UiFactory.Canvas(scene, "HUD");
         var hud = canvas.GameObject.AddComponent(new MissionHud { gameController = controller, levelsManager = lm });
 
         var health = MenuStyle.Panel(canvas, "healthBar", UiRect.TopLeft(24, 22, 310, 40));
-        UiFactory.Label(health, "HealthLabel", "HEALTH", 16, UiRect.At(0, 0.5f, 80, 30, 12, 2), TextAlign.MiddleLeft, MenuStyle.TextDim, bold: true);
-        var track = UiFactory.Panel(health, "HealthTrack", UiRect.Inset(90, 13, 56, 9), UiTheme.Track, border: false);
+        UiFactory.Label(health, "HealthLabel", "HEALTH", 16, UiRect.At(0, 0.5f, 80, 30, 12, 2), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
+        var track = UiFactory.Panel(health, "HealthTrack", UiRect.Inset(90, 13, 56, 9), GamePalette.Track, border: false);
         var fill = UiFactory.Image(track, "HealthFill", UiRect.Stretch(), Color.FromHex("#7FBF4A"));
         fill.Filled = true;
         fill.CornerRadius = 3;
@@ -29,15 +29,16 @@ internal sealed partial class GamePlayScene
 
         // Kills against the group's size, top centre.
         var bar = MenuStyle.Panel(canvas, "enemiesTextBarParent", UiRect.At(0.5f, 0, 250, 46, 0, 18));
-        UiFactory.Label(bar, "KillsLabel", "KILLS", 17, UiRect.At(0, 0.5f, 80, 30, 16, 3), TextAlign.MiddleLeft, MenuStyle.TextDim, bold: true);
-        lm.enemiesRemainingText = UiFactory.Label(bar, "enemiesRemainingText", "0", 28, UiRect.At(0.5f, 0.5f, 60, 36, 18, 3), TextAlign.MiddleRight, MenuStyle.Amber, bold: true, shadow: true);
-        UiFactory.Label(bar, "KillsOf", "/", 24, UiRect.At(0.5f, 0.5f, 20, 36, 58, 3), color: MenuStyle.TextDim, bold: true);
+        UiFactory.Label(bar, "KillsLabel", "KILLS", 17, UiRect.At(0, 0.5f, 80, 30, 16, 3), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
+        lm.enemiesRemainingText = UiFactory.Label(bar, "enemiesRemainingText", "0", 28, UiRect.At(0.5f, 0.5f, 60, 36, 18, 3), TextAlign.MiddleRight, GamePalette.Amber, bold: true, shadow: true);
+        UiFactory.Label(bar, "KillsOf", "/", 24, UiRect.At(0.5f, 0.5f, 20, 36, 58, 3), color: GamePalette.TextDim, bold: true);
         lm.totalenemiesText = UiFactory.Label(bar, "totalenemiesText", "0", 28, UiRect.At(0.5f, 0.5f, 60, 36, 98, 3), TextAlign.MiddleLeft, bold: true, shadow: true);
-        hud.blackBoxText = UiFactory.Label(bar, "BlackBoxText", "BLACK BOX  NOT FOUND", 17, UiRect.At(0.5f, 1, 300, 26, 0, 18), color: MenuStyle.Amber, bold: true, shadow: true);
+        hud.blackBoxText = UiFactory.Label(bar, "BlackBoxText", "BLACK BOX  NOT FOUND", 17, UiRect.At(0.5f, 1, 300, 26, 0, 18), color: GamePalette.Amber, bold: true, shadow: true);
         lm.enemiesTextBarParent = bar.GameObject;
 
         Crosshair(canvas, lm);
         Minimap(canvas, lm, minimapTexture);
+        canvas.GameObject.AddComponent(new TargetPaletteView { aimPoint = lm.aimCenterRed!.GetComponent<Image>(), minimap = lm.minimapTarget });
         MobileControls(canvas, lm, hud);
 
         var notice = UiFactory.Label(canvas, "killedtheHostageText", "A HOSTAGE WAS KILLED", 36, UiRect.At(0.5f, 0.3f, 760, 56),
@@ -46,23 +47,16 @@ internal sealed partial class GamePlayScene
         lm.killedtheHostageText = notice.GameObject;
 
         HudParts.DamageIndicator(scene, canvas);
+        HudParts.CombatFeedback(scene, canvas);
         foreach (var part in new[] { lm.healthBar, lm.enemiesTextBarParent, lm.aimCanvas!, lm.mobileControls!, lm.minimap! }) part.SetActive(false);
+        return canvas.GameObject;
     }
 
     private static void Crosshair(Canvas canvas, LevelsManager lm)
     {
-        var aim = UiFactory.Node(canvas, "aimCanvas", UiRect.Centered(64, 64));
-        var white = new Color(1f, 1f, 1f, 0.9f);
-        UiFactory.Image(aim, "CrossUp", UiRect.Centered(3, 12, 0, -12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossDown", UiRect.Centered(3, 12, 0, 12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossLeft", UiRect.Centered(12, 3, -12, 0), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossRight", UiRect.Centered(12, 3, 12, 0), white).RaycastTarget = false;
-        var red = UiFactory.Image(aim, "aimCenterRed", UiRect.Centered(12, 12), Color.FromHex("#FF2B22"));
-        red.CornerRadius = 6;
-        red.RaycastTarget = false;
-        red.GameObject.SetActive(false);
+        var (aim, red) = HudParts.Crosshair(canvas);
         lm.aimCenterRed = red.GameObject;
-        lm.aimCanvas = aim.GameObject;
+        lm.aimCanvas = aim;
     }
 
     private static void Minimap(Canvas canvas, LevelsManager lm, RenderTexture texture)
@@ -88,19 +82,19 @@ internal sealed partial class GamePlayScene
     {
         var controls = UiFactory.Node(canvas, "mobileControls", UiRect.Stretch());
         var ammo = MenuStyle.Panel(controls, "AmmoPanel", UiRect.BottomRight(24, 24, 210, 56));
-        UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 60, 30, 14, 3), TextAlign.MiddleLeft, MenuStyle.TextDim, bold: true);
+        UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 60, 30, 14, 3), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
         hud.ammoText = UiFactory.Label(ammo, "AmmoText", "30 / 30", 26, UiRect.Inset(64, 6, 14, 0), TextAlign.MiddleRight, bold: true, shadow: true);
         MenuStyle.SmallButton(controls, "PauseButton", "II", UiRect.TopRight(20, 238, 56, 52), lm, nameof(LevelsManager.OnPauseButtonClick));
         MenuStyle.SmallButton(controls, "HelpButton", "?", UiRect.TopRight(86, 238, 56, 52), lm, nameof(LevelsManager.OnHelpButtonClick));
         var auto = MenuStyle.SmallButton(controls, "AutoFireButton", "", UiRect.TopRight(20, 300, 190, 46), lm, nameof(LevelsManager.OnAutoFireButtonClick));
-        var box = UiFactory.Panel(auto, "AutoFireBox", UiRect.At(0, 0.5f, 26, 26, 14, 0), UiTheme.Track);
+        var box = UiFactory.Panel(auto, "AutoFireBox", UiRect.At(0, 0.5f, 26, 26, 14, 0), GamePalette.Track);
         box.RaycastTarget = false;
-        var tick = UiFactory.Image(box, "autoFireTick", UiRect.Stretch(5), MenuStyle.Amber);
+        var tick = UiFactory.Image(box, "autoFireTick", UiRect.Stretch(5), GamePalette.Amber);
         tick.RaycastTarget = false;
         lm.autoFireTick = tick.GameObject;
         UiFactory.Label(auto, "AutoFireLabel", "AUTO FIRE", 19, UiRect.Inset(48, 0, 8, 0), TextAlign.MiddleLeft, bold: true, shadow: true);
-        UiFactory.Label(controls, "ControlsHint", "WASD move   Mouse look   LMB fire   RMB aim   Shift run   R reload   Esc pause",
-            15, UiRect.BottomLeft(24, 30, 760, 24), TextAlign.MiddleLeft, MenuStyle.TextDim, shadow: true);
+        var hint = UiFactory.Label(controls, "ControlsHint", "", 15, UiRect.BottomLeft(24, 30, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        hint.GameObject.AddComponent(new HelpKeys { hint = hint });
         lm.mobileControls = controls.GameObject;
     }
 

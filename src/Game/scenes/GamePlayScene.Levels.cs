@@ -126,12 +126,15 @@ internal sealed partial class GamePlayScene
         var props = new LevelProps(scene, layout.Theme);
         var spawn = new Vector3(layout.PlayerSpawn[0], 0, layout.PlayerSpawn[1]);
         var olive = Color.FromHex("#4F5A34");
-        props.Box("JeepBody", new Vector3(1.9f, 0.9f, 3.6f), spawn + new Vector3(-3.2f, 0.4f, -1.5f), 8, olive, root.Transform, "Metal");
+        // Beside and behind the spawn, clear of the camera's opening view over the shoulder.
+        var facing = MathUtil.FromEuler(0, layout.PlayerSpawn[2], 0);
+        Vector3 At(float x, float y, float z) => spawn + Vector3.Transform(new Vector3(x, y, z), facing);
+        props.Box("JeepBody", new Vector3(1.9f, 0.9f, 3.6f), At(-7.5f, 0.4f, -1.5f), layout.PlayerSpawn[2] + 8, olive, root.Transform, "Metal");
         var jeepShadow = root.Transform.Find("JeepBody")?.GameObject.AddComponent<BlobShadow>();
         if (jeepShadow != null) { jeepShadow.Radius = 2.3f; jeepShadow.GroundOffset = -0.85f; jeepShadow.Strength = 0.45f; }
-        props.Box("JeepHood", new Vector3(1.8f, 0.5f, 1.2f), spawn + new Vector3(-3.1f, 1.3f, -2.2f), 8, olive * 0.85f, root.Transform, null, collider: false);
-        props.Box("FlagPole", new Vector3(0.1f, 3.5f, 0.1f), spawn + new Vector3(3f, 0, -2f), 0, Color.FromHex("#8A8A8A"), root.Transform, "Metal");
-        props.Box("Flag", new Vector3(1.2f, 0.7f, 0.04f), spawn + new Vector3(3.6f, 2.75f, -2f), 0, Color.FromHex("#3E5E8C"), root.Transform, null, collider: false);
+        props.Box("JeepHood", new Vector3(1.8f, 0.5f, 1.2f), At(-7.4f, 1.3f, -2.2f), layout.PlayerSpawn[2] + 8, olive * 0.85f, root.Transform, null, collider: false);
+        props.Box("FlagPole", new Vector3(0.1f, 3.5f, 0.1f), At(7.5f, 0, -3f), 0, Color.FromHex("#8A8A8A"), root.Transform, "Metal");
+        props.Box("Flag", new Vector3(1.2f, 0.7f, 0.04f), At(8.1f, 2.75f, -3f), layout.PlayerSpawn[2], Color.FromHex("#3E5E8C"), root.Transform, null, collider: false);
 
         // The minimap's picture of the level, taken once when the level shows.
         var camObj = scene.CreateObject("MinimapCamera", root.Transform);

@@ -1,5 +1,6 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 using Tenfold.Game.Menus;
 using Tenfold.Game.Mission;
 
@@ -12,7 +13,7 @@ internal sealed partial class GamePlayScene
     {
         var canvas = UiFactory.Canvas(scene, "IntroCanvas", sortOrder: 3);
         var band = UiFactory.Node(canvas, "BriefingBand", UiRect.At(0.5f, 1, 1000, 120, 0, -40));
-        var text = UiFactory.Label(band, "discussionText", " ", 30, UiRect.Stretch(), TextAlign.MiddleCenter, MenuStyle.Text, bold: true, shadow: true);
+        var text = UiFactory.Label(band, "discussionText", " ", 30, UiRect.Stretch(), TextAlign.MiddleCenter, GamePalette.Text, bold: true, shadow: true);
         text.GameObject.SetActive(false);
         lm.discussionText = text;
         var skip = MenuStyle.SmallButton(canvas, "SplashSkipButton", "SKIP  ►", UiRect.BottomRight(28, 28, 150, 52), lm, nameof(LevelsManager.OnSplashSkipButtonClick));
@@ -27,19 +28,31 @@ internal sealed partial class GamePlayScene
 
     private static void Panels(Scene scene, LevelsManager lm)
     {
+        var options = OptionsLayout.Build(scene);
         var canvas = UiFactory.Canvas(scene, "PanelsCanvas", sortOrder: 10);
         var buttonsY = 0f;
 
-        var (pause, pausePanel) = MenuStyle.Popup(canvas, "gamePausedPanel", "PAUSED", 460, 400);
+        var (pause, pausePanel) = MenuStyle.Popup(canvas, "gamePausedPanel", "PAUSED", 460, 500);
         MenuStyle.BigButton(pausePanel, "ResumeButton", "RESUME", UiRect.At(0.5f, 0, 320, 58, 0, 88), lm, nameof(LevelsManager.OnResumeButtonClick));
-        MenuStyle.SmallButton(pausePanel, "RestartButton", "RESTART", UiRect.At(0.5f, 0, 320, 50, 0, 160), lm, nameof(LevelsManager.OnRestartButtonClick));
-        MenuStyle.SmallButton(pausePanel, "HomeButton", "MAIN MENU", UiRect.At(0.5f, 0, 320, 50, 0, 222), lm, nameof(LevelsManager.OnHomeButtonClick));
-        UiFactory.Label(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", MenuStyle.SmallSize, UiRect.At(0.5f, 0, 320, 24, 0, 300), color: MenuStyle.TextDim, bold: true);
-        var slider = UiFactory.Slider(pausePanel, "mainSlider", UiRect.At(0.5f, 0, 320, 16, 0, 334), 0.05f, 3f, 0.2f);
+        MenuStyle.SmallButton(pausePanel, "OptionsButton", "OPTIONS", UiRect.At(0.5f, 0, 320, 50, 0, 156), options, nameof(OptionsScreen.OnOptionsButtonClick));
+        MenuStyle.SmallButton(pausePanel, "RestartButton", "RESTART", UiRect.At(0.5f, 0, 320, 50, 0, 214), lm, nameof(LevelsManager.OnRestartButtonClick));
+        MenuStyle.SmallButton(pausePanel, "HomeButton", "MAIN MENU", UiRect.At(0.5f, 0, 320, 50, 0, 272), lm, nameof(LevelsManager.OnHomeButtonClick));
+        MenuStyle.DangerButton(pausePanel, "QuitGameButton", "QUIT TO DESKTOP", UiRect.At(0.5f, 0, 320, 50, 0, 330), lm, nameof(LevelsManager.OnQuitGameButtonClick));
+        UiFactory.Label(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", MenuStyle.SmallSize, UiRect.At(0.5f, 0, 320, 24, 0, 410), color: GamePalette.TextDim, bold: true);
+        var slider = UiFactory.Slider(pausePanel, "mainSlider", UiRect.At(0.5f, 0, 320, 16, 0, 444), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         slider.onValueChanged.AddBinding(lm, nameof(LevelsManager.ChangeMouseSenestvity));
         lm.mainSlider = slider;
         pause.SetActive(false);
         lm.gamePausedPanel = pause;
+        lm.optionsScreen = options;
+        options.Closed += () => slider.SetValueWithoutNotify(scene.Game.Prefs.GetFloat(PrefKeys.Sensetivity, LookSensitivity.Default));
+
+        var (quit, quitPanel) = MenuStyle.Popup(canvas, "quitConfirm", "LEAVE THE BASE?", 580, 310);
+        UiFactory.Label(quitPanel, "Question", "Your progress is saved. Quit the game?", MenuStyle.BodySize, UiRect.At(0.5f, 0, 520, 34, 0, 125), color: GamePalette.TextDim);
+        MenuStyle.SmallButton(quitPanel, "QuitNoButton", "STAY", UiRect.At(0.5f, 1, 220, 62, -120, -34), lm, nameof(LevelsManager.OnQuitNoButtonClicked));
+        MenuStyle.DangerButton(quitPanel, "QuitYesButton", "QUIT", UiRect.At(0.5f, 1, 220, 62, 120, -34), lm, nameof(LevelsManager.OnQuitYesButtonClicked));
+        quit.SetActive(false);
+        lm.quitConfirm = quit;
 
         var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 640, 440);
         string[] lines =
@@ -51,8 +64,14 @@ internal sealed partial class GamePlayScene
             "Enemies come in waves of three. Kill them all to win;",
             "lose if you fall, or if a hostage is killed.",
         ];
+        var keys = helpPanel.GameObject.AddComponent<HelpKeys>();
         for (int i = 0; i < lines.Length; i++)
-            UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 580, 30, 0, 86 + i * 40), color: i < 3 ? MenuStyle.Text : MenuStyle.Sand);
+        {
+            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 600, 30, 0, 86 + i * 40), color: i < 3 ? GamePalette.Text : GamePalette.Sand);
+            if (i == 0) keys.line1 = line;
+            else if (i == 1) keys.line2 = line;
+            else if (i == 2) keys.line3 = line;
+        }
         MenuStyle.BigButton(helpPanel, "HelpCloseButton", "GOT IT", UiRect.At(0.5f, 1, 260, 56, 0, -30), lm, nameof(LevelsManager.OnHelpCloseButtonClick));
         help.SetActive(false);
         lm.helpScreen = help;
@@ -73,8 +92,8 @@ internal sealed partial class GamePlayScene
         lm.levelCompletePanel = complete;
 
         var (over, overPanel) = MenuStyle.Popup(canvas, "gameoverPanel", "MISSION FAILED", 520, 300);
-        overPanel.Outline = MenuStyle.Danger;
-        UiFactory.Label(overPanel, "GameOverLine", "The mission is lost. Regroup and go again.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 40, 0, 110), color: MenuStyle.TextDim);
+        overPanel.Outline = GamePalette.Danger;
+        UiFactory.Label(overPanel, "GameOverLine", "The mission is lost. Regroup and go again.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 40, 0, 110), color: GamePalette.TextDim);
         MenuStyle.SmallButton(overPanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 180, 56, -100, -34), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.DangerButton(overPanel, "RestartButton", "RETRY", UiRect.At(0.5f, 1, 180, 56, 100, -34), lm, nameof(LevelsManager.OnRestartButtonClick));
         over.SetActive(false);
@@ -84,8 +103,8 @@ internal sealed partial class GamePlayScene
     private static void Row(Component panel, string name, string label, float y, out Text value)
     {
         var row = UiFactory.Node(panel, name, UiRect.At(0.5f, 0, 440, 40, 0, y));
-        UiFactory.Label(row, "Label", label, MenuStyle.BodySize, UiRect.Stretch(), TextAlign.MiddleLeft, MenuStyle.TextDim, bold: true);
-        value = UiFactory.Label(row, "Value", "0", MenuStyle.HeaderSize - 4, UiRect.Stretch(), TextAlign.MiddleRight, MenuStyle.Amber, bold: true, shadow: true);
+        UiFactory.Label(row, "Label", label, MenuStyle.BodySize, UiRect.Stretch(), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
+        value = UiFactory.Label(row, "Value", "0", MenuStyle.HeaderSize - 4, UiRect.Stretch(), TextAlign.MiddleRight, GamePalette.Amber, bold: true, shadow: true);
     }
 
     /// <summary>The mission card shown while the scene sets up: number, name, objective, bar and dots.</summary>
@@ -93,34 +112,34 @@ internal sealed partial class GamePlayScene
     {
         var canvas = UiFactory.Canvas(scene, "LoadingCanvas", sortOrder: 20);
         var screen = UiFactory.Image(canvas, "loadingScreen", UiRect.Stretch(), Color.FromHex("#161A10"));
-        var stripe = UiFactory.Image(screen, "Stripe", UiRect.At(0.5f, 0.5f, 1280, 6, 0, -150), MenuStyle.Amber);
+        var stripe = UiFactory.Image(screen, "Stripe", UiRect.At(0.5f, 0.5f, 1280, 6, 0, -150), GamePalette.Amber);
         stripe.RaycastTarget = false;
         var card = screen.GameObject.AddComponent(new MissionCard { levelsManager = lm, names = [.. layouts.Select(l => l.Name)] });
-        card.numberText = UiFactory.Label(screen, "MissionNumber", "MISSION", MenuStyle.HeaderSize, UiRect.At(0.5f, 0.5f, 800, 44, 0, -200), color: MenuStyle.Amber, bold: true, shadow: true);
-        card.nameText = UiFactory.Label(screen, "MissionName", "", MenuStyle.TitleSize, UiRect.At(0.5f, 0.5f, 1100, 80, 0, -100), color: MenuStyle.Sand, bold: true, shadow: true);
+        card.numberText = UiFactory.Label(screen, "MissionNumber", "MISSION", MenuStyle.HeaderSize, UiRect.At(0.5f, 0.5f, 800, 44, 0, -200), color: GamePalette.Amber, bold: true, shadow: true);
+        card.nameText = UiFactory.Label(screen, "MissionName", "", MenuStyle.TitleSize, UiRect.At(0.5f, 0.5f, 1100, 80, 0, -100), color: GamePalette.Sand, bold: true, shadow: true);
         card.objectives = [.. MissionObjectives.LoadShipped()];
-        card.objectiveText = UiFactory.Label(screen, "MissionObjective", "", MenuStyle.BodySize, UiRect.At(0.5f, 0.5f, 820, 90, 0, 10), color: MenuStyle.Text);
+        card.objectiveText = UiFactory.Label(screen, "MissionObjective", "", MenuStyle.BodySize, UiRect.At(0.5f, 0.5f, 820, 90, 0, 10), color: GamePalette.Text);
 
-        var track = UiFactory.Panel(screen, "LoadingTrack", UiRect.At(0.5f, 0.5f, 620, 18, 0, 150), UiTheme.Track);
-        var fill = UiFactory.Image(track, "loadingScreenFill", UiRect.Stretch(3), MenuStyle.Amber);
+        var track = UiFactory.Panel(screen, "LoadingTrack", UiRect.At(0.5f, 0.5f, 620, 18, 0, 150), GamePalette.Track);
+        var fill = UiFactory.Image(track, "loadingScreenFill", UiRect.Stretch(3), GamePalette.Amber);
         fill.Filled = true;
         fill.FillAmount = 0f;
         fill.CornerRadius = 3;
         lm.loadingScreenFill = fill;
         var row = UiFactory.Node(screen, "LoadingRow", UiRect.At(0.5f, 0.5f, 220, 30, 0, 190));
-        UiFactory.Label(row, "LoadingLabel", "LOADING", MenuStyle.SmallSize, UiRect.Inset(0, 0, 60, 0), TextAlign.MiddleRight, MenuStyle.TextDim, bold: true);
+        UiFactory.Label(row, "LoadingLabel", "LOADING", MenuStyle.SmallSize, UiRect.Inset(0, 0, 60, 0), TextAlign.MiddleRight, GamePalette.TextDim, bold: true);
         // The dots sit in the row's right 56 px, clear of the label that ends 60 px from the right.
         var dots = UiFactory.Node(row, "loadingDots", UiRect.At(1, 0.5f, 56, 30, 0, 0));
         for (int i = 0; i < 3; i++)
         {
-            var dot = UiFactory.Image(dots, "Dot" + i, UiRect.At(0, 0.5f, 8, 8, 8 + i * 16, 4), MenuStyle.TextDim);
+            var dot = UiFactory.Image(dots, "Dot" + i, UiRect.At(0, 0.5f, 8, 8, 8 + i * 16, 4), GamePalette.TextDim);
             dot.CornerRadius = 4;
             dot.RaycastTarget = false;
             if (i > 0) dot.GameObject.SetActive(false);
         }
         lm.loadingDots = dots.GameObject;
         UiFactory.Label(screen, "Tip", "TIP  Stay behind cover between waves: three enemies are awake at a time.", MenuStyle.SmallSize,
-            UiRect.At(0.5f, 1, 900, 30, 0, -44), color: MenuStyle.TextDim);
+            UiRect.At(0.5f, 1, 900, 30, 0, -44), color: GamePalette.TextDim);
         lm.loadingScreen = screen.GameObject;
     }
 }

@@ -53,7 +53,13 @@ internal sealed partial class GamePlayScene : ISceneBuilder
         }
         lm.playerCamera = LookCamera(scene);
         lm.lookCameraRig = lm.playerCamera.Transform.Parent!.GameObject;
-        Hud(scene, lm, controller, minimapTexture);
+        var hud = Hud(scene, lm, controller, minimapTexture);
+        lm.lookCameraRig.AddComponent(new DeathCamera
+        {
+            cameraTransform = lm.playerCamera.Transform,
+            gameController = controller,
+            hideOnDeath = { hud },
+        });
         IntroOverlay(scene, lm);
         Panels(scene, lm);
         LoadingScreen(scene, lm, layouts);
@@ -63,12 +69,13 @@ internal sealed partial class GamePlayScene : ISceneBuilder
     private static Camera LookCamera(Scene scene)
     {
         var rig = scene.CreateObject("PlayerCameraRig");
-        rig.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0), minimumY = -60f, maximumY = 70f });
+        var look = rig.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0), minimumY = -60f, maximumY = 70f });
         var camObj = scene.CreateObject("Main Camera", rig.Transform);
         camObj.Transform.LocalPosition = new Vector3(1.2f, 0.55f, -4.8f);
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 58f;
         cam.FarClipPlane = 160f;
+        rig.AddComponent(new PlayerViewSettings { look = look, lookCamera = cam });
         rig.SetActive(false);
         return cam;
     }

@@ -25,15 +25,15 @@ internal sealed class LevelSelectionScene : ISceneBuilder
         Layer(canvas, "Shade", new Color(0.04f, 0.05f, 0.02f, 0.62f)).RaycastTarget = false;
         MapGrid(canvas);
 
-        var upBar = UiFactory.Panel(canvas, "upBar", UiRect.TopBand(MenuStyle.HeaderRow + MenuStyle.BannerSpace), MenuStyle.OliveDark, border: false);
+        var upBar = UiFactory.Panel(canvas, "upBar", UiRect.TopBand(MenuStyle.HeaderRow + MenuStyle.BannerSpace), GamePalette.OliveDark, border: false);
         upBar.CornerRadius = 0;
-        UiFactory.Image(upBar, "Edge", UiRect.BottomBand(4), UiTheme.Highlight).RaycastTarget = false;
+        UiFactory.Image(upBar, "Edge", UiRect.BottomBand(4), GamePalette.Amber).RaycastTarget = false;
         Unfold(upBar.GameObject);
         view.upBar = upBar.GameObject;
 
         view.levelSelectionEndPoint = UiFactory.Node(canvas, "levelSelectionEndPoint", Box(640, 42 + MenuStyle.BannerSpace, 10, 10));
         view.levelSelectionText = UiFactory.Label(canvas, "levelSelectionText", "SELECT MISSION", UiTheme.TitleSize,
-            Box(-400, 42 + MenuStyle.BannerSpace, 640, 64), color: UiTheme.Text, bold: true, shadow: true).GameObject;
+            Box(-400, 42 + MenuStyle.BannerSpace, 640, 64), color: GamePalette.Text, bold: true, shadow: true).GameObject;
 
         BuildSideBar(canvas, view);
         BuildMissionButtons(canvas, view);
@@ -47,11 +47,11 @@ internal sealed class LevelSelectionScene : ISceneBuilder
         view.greenBorder = border.GameObject;
 
         UiFactory.Label(canvas, "GridHint", "Win a mission to unlock the next one.", 20,
-            Box(GridLeft + 2.5f * ButtonSize + 2 * ButtonGap, GridTop + 2 * ButtonSize + ButtonGap + 48, 720, 30), color: UiTheme.TextDim);
+            Box(GridLeft + 2.5f * ButtonSize + 2 * ButtonGap, GridTop + 2 * ButtonSize + ButtonGap + 48, 720, 30), color: GamePalette.TextDim);
 
-        var downBar = UiFactory.Panel(canvas, "downBar", UiRect.BottomBand(96), MenuStyle.OliveDark, border: false);
+        var downBar = UiFactory.Panel(canvas, "downBar", UiRect.BottomBand(96), GamePalette.OliveDark, border: false);
         downBar.CornerRadius = 0;
-        UiFactory.Image(downBar, "Edge", UiRect.TopBand(4), UiTheme.Highlight).RaycastTarget = false;
+        UiFactory.Image(downBar, "Edge", UiRect.TopBand(4), GamePalette.Amber).RaycastTarget = false;
         var downRect = downBar.GetComponent<RectTransform>()!;
         downRect.Pivot = new Vector2(0.5f, 1f);
         Unfold(downBar.GameObject);
@@ -87,15 +87,15 @@ internal sealed class LevelSelectionScene : ISceneBuilder
         view.sideBarEndPoint = UiFactory.Node(canvas, "sideBarEndPoint", home);
         var bar = MenuStyle.Panel(canvas, "sideBar", Box(-240, 378, 380, 468));
         view.sideBar = bar.GameObject;
-        UiFactory.Label(bar, "BriefingTitle", "BRIEFING", 30, UiRect.TopBand(56, 10), color: UiTheme.Khaki, bold: true, shadow: true);
+        UiFactory.Label(bar, "BriefingTitle", "BRIEFING", 30, UiRect.TopBand(56, 10), color: GamePalette.Khaki, bold: true, shadow: true);
 
-        var objective = UiFactory.Panel(bar, "objective", new UiRect(new(0, 0), new(1, 1), new(0.5f, 0.5f), new(0, 30), new(-32, -110)), MenuStyle.Olive);
-        objective.Outline = UiTheme.PanelBorder;
+        var objective = UiFactory.Panel(bar, "objective", new UiRect(new(0, 0), new(1, 1), new(0.5f, 0.5f), new(0, 30), new(-32, -110)), GamePalette.Olive);
+        objective.Outline = GamePalette.PanelBorder;
         PopIn(objective.GameObject);
         view.objective = objective.GameObject;
-        UiFactory.Label(objective, "ObjectiveTitle", "OBJECTIVE", 24, UiRect.TopBand(40, 14), TextAlign.MiddleLeft, UiTheme.Highlight, bold: true);
-        UiFactory.Image(objective, "Rule", new UiRect(new(0, 0), new(1, 0), new(0.5f, 0), new(0, 58), new(-28, 2)), UiTheme.PanelBorder).RaycastTarget = false;
-        view.objectiveText = UiFactory.Label(objective, "objectiveText", "", 23, UiRect.Inset(16, 72, 16, 16), TextAlign.UpperLeft, UiTheme.Text);
+        UiFactory.Label(objective, "ObjectiveTitle", "OBJECTIVE", 24, UiRect.TopBand(40, 14), TextAlign.MiddleLeft, GamePalette.Amber, bold: true);
+        UiFactory.Image(objective, "Rule", new UiRect(new(0, 0), new(1, 0), new(0.5f, 0), new(0, 58), new(-28, 2)), GamePalette.PanelBorder).RaycastTarget = false;
+        view.objectiveText = UiFactory.Label(objective, "objectiveText", "", 23, UiRect.Inset(16, 72, 16, 16), TextAlign.UpperLeft, GamePalette.Text);
     }
 
     private static void BuildMissionButtons(Component canvas, LevelSelectionView view)
@@ -107,25 +107,25 @@ internal sealed class LevelSelectionScene : ISceneBuilder
             int mission = i + 1, col = i % 5, row = i / 5;
             float cx = GridLeft + ButtonSize / 2 + col * (ButtonSize + ButtonGap);
             float cy = GridTop + ButtonSize / 2 + row * (ButtonSize + ButtonGap);
-            var bg = UiFactory.Panel(parent, "LevelButton" + mission, Box(cx, cy, ButtonSize, ButtonSize), MenuStyle.OliveLight);
-            bg.Outline = MenuStyle.Khaki;
+            var bg = UiFactory.Panel(parent, "LevelButton" + mission, Box(cx, cy, ButtonSize, ButtonSize), GamePalette.OliveLight);
+            bg.Outline = GamePalette.Khaki;
             var button = bg.AddComponent<Button>();
             button.Interactable = false;
             button.onClick.AddBinding(view, nameof(LevelSelectionView.OnLevelButtonClicked), mission);
             // The number sits on the button itself so the lock badge, its first child, draws over it.
             var number = bg.AddComponent<Text>();
-            number.Value = mission.ToString("00");
+            number.Value = mission.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
             number.FontSize = 54;
             number.Bold = true;
             number.Shadow = true;
-            number.Color = UiTheme.Text;
+            number.Color = GamePalette.Text;
             number.RaycastTarget = false;
 
-            var badge = UiFactory.Panel(bg, "LockBadge", UiRect.TopRight(6, 6, 38, 38), UiTheme.Track, border: false);
+            var badge = UiFactory.Panel(bg, "LockBadge", UiRect.TopRight(6, 6, 38, 38), GamePalette.Track, border: false);
             badge.CornerRadius = 19;
             badge.RaycastTarget = false;
-            Padlock(badge, "Padlock", UiRect.Centered(20, 24), UiTheme.Highlight);
-            UiFactory.Label(bg, "Caption", "MISSION", 17, UiRect.BottomBand(30, 6), color: UiTheme.Khaki, bold: true);
+            Padlock(badge, "Padlock", UiRect.Centered(20, 24), GamePalette.Amber);
+            UiFactory.Label(bg, "Caption", "MISSION", 17, UiRect.BottomBand(30, 6), color: GamePalette.Khaki, bold: true);
             bg.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1);
         }
     }
@@ -133,9 +133,9 @@ internal sealed class LevelSelectionScene : ISceneBuilder
     private static GameObject BuildLoadingOverlay(Component canvas)
     {
         var overlay = Layer(canvas, "loading", new Color(0.05f, 0.06f, 0.03f, 0.92f));
-        UiFactory.Label(overlay, "LoadingText", "LOADING MISSION", 36, Box(640, 310, 600, 60), color: UiTheme.Text, bold: true, shadow: true);
+        UiFactory.Label(overlay, "LoadingText", "LOADING MISSION", 36, Box(640, 310, 600, 60), color: GamePalette.Text, bold: true, shadow: true);
         var loading = new Loading();
-        var center = UiFactory.Panel(overlay, "Pulse", Box(640, 390, 26, 26), UiTheme.Highlight, border: false);
+        var center = UiFactory.Panel(overlay, "Pulse", Box(640, 390, 26, 26), GamePalette.Amber, border: false);
         center.Transform.LocalScale = Vector3.Zero;
         loading.image1 = center.GameObject;
         loading.image2 = Dots(overlay, "InnerDots", 46);
@@ -150,7 +150,7 @@ internal sealed class LevelSelectionScene : ISceneBuilder
         var group = UiFactory.Node(overlay, name, UiRect.Stretch());
         foreach (float side in new[] { -1f, 1f })
         {
-            var dot = UiFactory.Panel(group, side < 0 ? "Left" : "Right", Box(640 + side * offset, 390, 18, 18), UiTheme.Khaki, border: false);
+            var dot = UiFactory.Panel(group, side < 0 ? "Left" : "Right", Box(640 + side * offset, 390, 18, 18), GamePalette.Khaki, border: false);
             dot.CornerRadius = 9;
             dot.Transform.LocalScale = Vector3.Zero;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 using Tenfold.Game.Menus;
 
 namespace Tenfold.Game.Scenes;
@@ -12,30 +13,30 @@ internal static class MainMenuLayout
     {
         // Title and subtitle wait above the window until the intro brings them down, below the banner strip.
         var title = UiFactory.Node(canvas, "title", UiRect.At(0.5f, 0, 700, 112, 0, -150));
-        var plate = UiFactory.Panel(title, "Plate", UiRect.Stretch(), MenuStyle.OliveDark.WithAlpha(0.78f));
-        plate.Outline = MenuStyle.Khaki;
-        UiFactory.Label(title, "TitleText", "TENFOLD OPS", 76, UiRect.Inset(0, 0, 0, 8), color: MenuStyle.Sand, bold: true, shadow: true);
-        UiFactory.Image(title, "Underline", UiRect.BottomBand(6, 0), MenuStyle.Amber).RaycastTarget = false;
+        var plate = UiFactory.Panel(title, "Plate", UiRect.Stretch(), GamePalette.OliveDark.WithAlpha(0.78f));
+        plate.Outline = GamePalette.Khaki;
+        UiFactory.Label(title, "TitleText", "TENFOLD OPS", 76, UiRect.Inset(0, 0, 0, 8), color: GamePalette.Sand, bold: true, shadow: true);
+        UiFactory.Image(title, "Underline", UiRect.BottomBand(6, 0), GamePalette.Amber).RaycastTarget = false;
         view.title = title.GameObject;
         view.titleEndPoint = EndPoint(canvas, "titleEndPoint", UiRect.At(0.5f, 0, 10, 10, 0, 62));
         var sub = UiFactory.Label(canvas, "sceneTitle", "SPECIAL FORCES  •  TEN MISSIONS", 26, UiRect.At(0.5f, 0, 640, 40, 0, -60),
-            color: MenuStyle.Amber, bold: true, shadow: true);
+            color: GamePalette.Amber, bold: true, shadow: true);
         view.sceneTitle = sub.GameObject;
         view.sceneTitleEndPoint = EndPoint(canvas, "sceneTitleEndPoint", UiRect.At(0.5f, 0, 10, 10, 0, 186));
 
         // Lines that frame the empty screen, then give way to the ones the intro draws.
-        view.leftLine = Bar(canvas, "leftLine", UiRect.At(0, 0.5f, 420, 3, 40, 70), MenuStyle.Amber);
-        view.rightLine = Bar(canvas, "rightLine", UiRect.At(1, 0.5f, 420, 3, -40, 70), MenuStyle.Amber);
-        view.skyLine = Animated(Bar(canvas, "skyLine", UiRect.Centered(760, 2, 0, -10), MenuStyle.Khaki), new Vector3(0, 1, 1), Grow(0.5f));
-        view.whiteLine = Animated(Bar(canvas, "whiteLine", UiRect.Centered(760, 2, 0, 225), MenuStyle.Text.WithAlpha(0.85f)), new Vector3(0, 1, 1), Grow(0.5f));
+        view.leftLine = Bar(canvas, "leftLine", UiRect.At(0, 0.5f, 420, 3, 40, 70), GamePalette.Amber);
+        view.rightLine = Bar(canvas, "rightLine", UiRect.At(1, 0.5f, 420, 3, -40, 70), GamePalette.Amber);
+        view.skyLine = Animated(Bar(canvas, "skyLine", UiRect.Centered(760, 2, 0, -10), GamePalette.Khaki), new Vector3(0, 1, 1), Grow(0.5f));
+        view.whiteLine = Animated(Bar(canvas, "whiteLine", UiRect.Centered(760, 2, 0, 225), GamePalette.Text.WithAlpha(0.85f)), new Vector3(0, 1, 1), Grow(0.5f));
 
         var play = MenuStyle.BigButton(canvas, "playButton", "", UiRect.Centered(340, 96, 0, 75), view, nameof(MainMenuView.OnPlayButtonClicked));
         play.Transform.LocalScale = new Vector3(0, 0, 1);
         view.playButton = play.GameObject;
-        var icon = UiFactory.Image(play, "playIcon", UiRect.Centered(46, 46, -78, -2), MenuStyle.Amber, MenuStyle.PlayTexture());
+        var icon = UiFactory.Image(play, "playIcon", UiRect.Centered(46, 46, -78, -2), GamePalette.Amber, MenuStyle.PlayTexture());
         icon.RaycastTarget = false;
         view.playIcon = HiddenAfterLayout(icon.GameObject);
-        var caption = UiFactory.Label(play, "playText", "PLAY", 46, UiRect.Centered(200, 60, 24, 70), color: MenuStyle.Text, bold: true, shadow: true);
+        var caption = UiFactory.Label(play, "playText", "PLAY", 46, UiRect.Centered(200, 60, 24, 70), color: GamePalette.Text, bold: true, shadow: true);
         view.playText = HiddenAfterLayout(caption.GameObject);
         view.playButtonEndPoint = EndPoint(canvas, "playButtonEndPoint", UiRect.Centered(10, 10, 24, 73));
 
@@ -62,11 +63,11 @@ internal static class MainMenuLayout
         MenuStyle.SmallButton(canvas, "PrivacyPolicyButton", "PRIVACY", UiRect.BottomLeft(242, 34, 150, 48), view, nameof(MainMenuView.OnPrivacyPolicyButtonClicked));
         MenuStyle.SmallButton(canvas, "RateUs", "RATE US", UiRect.BottomRight(40, 34, 170, 48), view, nameof(MainMenuView.OnRateUsClick));
         UiFactory.Label(canvas, "KeysHint", "ARROWS / TAB  MOVE    ENTER  SELECT    ESC  BACK", MenuStyle.SmallSize,
-            UiRect.At(1, 1, 560, 30, -230, -44), TextAlign.MiddleRight, MenuStyle.TextDim, shadow: true);
+            UiRect.At(1, 1, 560, 30, -230, -44), TextAlign.MiddleRight, GamePalette.TextDim, shadow: true);
         view.center = UiFactory.Node(canvas, "center", UiRect.Centered(10, 10)).GameObject;
     }
 
-    public static void BuildSettings(Canvas canvas, MainMenuView view)
+    public static void BuildSettings(Canvas canvas, MainMenuView view, OptionsScreen options)
     {
         var (root, panel) = MenuStyle.Popup(canvas, "settingsPopup", "SETTINGS", 640, 540);
         view.settingsPopup = root;
@@ -83,27 +84,30 @@ internal static class MainMenuLayout
         view.high = Quality(panel, view, "high", "HIGH", 560, nameof(MainMenuView.OnHighQulaitySettingClick));
 
         RowLabel(panel, "SensitivityLabel", "AIM SPEED", 305);
-        var slider = UiFactory.Slider(panel, "mainSlider", Box(430, 305, 340, 16), 0.05f, 1f, 0.2f);
+        var slider = UiFactory.Slider(panel, "mainSlider", Box(430, 305, 340, 16), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         slider.onValueChanged.AddBinding(view, nameof(MainMenuView.ChangeMouseSenestvity));
         view.mainSlider = slider;
-        UiFactory.Label(panel, "SlowLabel", "SLOW", MenuStyle.SmallSize, Box(285, 335, 80, 24), color: MenuStyle.TextDim);
-        UiFactory.Label(panel, "FastLabel", "FAST", MenuStyle.SmallSize, Box(575, 335, 80, 24), color: MenuStyle.TextDim);
+        UiFactory.Label(panel, "SlowLabel", "SLOW", MenuStyle.SmallSize, Box(285, 335, 80, 24), color: GamePalette.TextDim);
+        UiFactory.Label(panel, "FastLabel", "FAST", MenuStyle.SmallSize, Box(575, 335, 80, 24), color: GamePalette.TextDim);
 
         RowLabel(panel, "DifficultyLabel", "DIFFICULTY", 395);
         var difficulty = panel.GameObject.AddComponent<DifficultyChoice>();
+        options.Closed += difficulty.Refresh;
+        options.Closed += view.ShowStoredSettings;
         difficulty.highlight = Highlight(panel, "difficultyHighlight", 144, 70, 420, 395);
         string[] levels = ["EASY", "NORMAL", "HARD"];
         for (int i = 0; i < levels.Length; i++)
             difficulty.buttons.Add(MenuStyle.SmallButton(panel, "DifficultyButton" + i, levels[i], Box(280 + 140 * i, 395, 130, 56),
                 difficulty, nameof(DifficultyChoice.OnDifficultyButtonClick), i).GameObject);
 
-        MenuStyle.BigButton(panel, "SettingsCloseButton", "CLOSE", Box(320, 480, 230, 62), view, nameof(MainMenuView.OnSettingsCloseButtonClicked));
+        MenuStyle.SmallButton(panel, "OptionsButton", "MORE OPTIONS", Box(195, 480, 230, 56), options, nameof(OptionsScreen.OnOptionsButtonClick));
+        MenuStyle.BigButton(panel, "SettingsCloseButton", "CLOSE", Box(445, 480, 230, 62), view, nameof(MainMenuView.OnSettingsCloseButtonClicked));
         root.SetActive(false);
     }
 
     public static void BuildRateUs(Canvas canvas, MainMenuView view)
     {
-        var root = UiFactory.Blocker(canvas, "rateusPopup", MenuStyle.Shade);
+        var root = UiFactory.Blocker(canvas, "rateusPopup", GamePalette.Shade);
         var panel = MenuStyle.Panel(root, "RateUsPanel", UiRect.Centered(620, 410));
         // The popup's first child holds the rating view (child 0) and the response (child 1).
         var rating = UiFactory.Node(panel, "RatingView", UiRect.Stretch());
@@ -112,16 +116,16 @@ internal static class MainMenuLayout
         response.Transform.SetSiblingIndex(1);
 
         MenuStyle.Title(rating, "RATE TENFOLD OPS");
-        UiFactory.Label(rating, "Question", "Enjoying the missions? Tell us how we did.", MenuStyle.BodySize, Box(310, 112, 540, 34), color: MenuStyle.TextDim);
+        UiFactory.Label(rating, "Question", "Enjoying the missions? Tell us how we did.", MenuStyle.BodySize, Box(310, 112, 540, 34), color: GamePalette.TextDim);
         var empty = MenuStyle.StarTexture(filled: false);
         var full = MenuStyle.StarTexture(filled: true);
         for (int i = 0; i < 5; i++)
         {
-            var star = UiFactory.Image(rating, "stars" + i, Box(310 + (i - 2) * 92, 200, 76, 76), MenuStyle.Khaki, empty);
+            var star = UiFactory.Image(rating, "stars" + i, Box(310 + (i - 2) * 92, 200, 76, 76), GamePalette.Khaki, empty);
             var button = star.AddComponent<Button>();
             button.onPointerDown.AddBinding(view, nameof(MainMenuView.OnRateUsStarPointerDown), i);
             button.onPointerUp.AddBinding(view, nameof(MainMenuView.OnRateUsStarPointerUp), i);
-            var filled = UiFactory.Image(star, "Filled", UiRect.Stretch(), MenuStyle.Amber, full);
+            var filled = UiFactory.Image(star, "Filled", UiRect.Stretch(), GamePalette.Amber, full);
             filled.RaycastTarget = false;
             filled.GameObject.SetActive(false);
             view.stars.Add(star.GameObject);
@@ -129,8 +133,8 @@ internal static class MainMenuLayout
         MenuStyle.SmallButton(rating, "NotNowButton", "NOT NOW", Box(200, 336, 210, 58), view, nameof(MainMenuView.OnNotNowButtonClicked));
         MenuStyle.BigButton(rating, "SubmitButton", "SUBMIT", Box(420, 336, 210, 62), view, nameof(MainMenuView.OnSubmitButtonClicked));
 
-        UiFactory.Label(response, "Thanks", "THANK YOU, SOLDIER!", MenuStyle.HeaderSize, Box(310, 160, 560, 50), color: MenuStyle.Sand, bold: true, shadow: true);
-        UiFactory.Label(response, "Promise", "Every report reaches the team. We will do better.", MenuStyle.BodySize, Box(310, 225, 560, 34), color: MenuStyle.TextDim);
+        UiFactory.Label(response, "Thanks", "THANK YOU, SOLDIER!", MenuStyle.HeaderSize, Box(310, 160, 560, 50), color: GamePalette.Sand, bold: true, shadow: true);
+        UiFactory.Label(response, "Promise", "Every report reaches the team. We will do better.", MenuStyle.BodySize, Box(310, 225, 560, 34), color: GamePalette.TextDim);
         response.GameObject.SetActive(false);
 
         view.rateusPopup = root.GameObject;
@@ -142,10 +146,10 @@ internal static class MainMenuLayout
         // The panel rests below the window while the popup is closed.
         view.popupStartPoint = EndPoint(canvas, "popupStartPoint", UiRect.Centered(10, 10, 0, 580));
         view.popupEndPoint = EndPoint(canvas, "popupEndPoint", UiRect.Centered(10, 10, 0, 0));
-        var root = UiFactory.Blocker(canvas, "quitPopup", MenuStyle.Shade);
+        var root = UiFactory.Blocker(canvas, "quitPopup", GamePalette.Shade);
         var panel = MenuStyle.Panel(root, "popup", UiRect.Centered(580, 310, 0, 580));
         MenuStyle.Title(panel, "LEAVE THE BASE?");
-        UiFactory.Label(panel, "Question", "Your progress is saved. Quit the game?", MenuStyle.BodySize, Box(290, 125, 520, 34), color: MenuStyle.TextDim);
+        UiFactory.Label(panel, "Question", "Your progress is saved. Quit the game?", MenuStyle.BodySize, Box(290, 125, 520, 34), color: GamePalette.TextDim);
         MenuStyle.SmallButton(panel, "QuitNoButton", "STAY", Box(170, 228, 220, 62), view, nameof(MainMenuView.OnQuitNoButtonClicked));
         MenuStyle.DangerButton(panel, "QuitYesButton", "QUIT", Box(410, 228, 220, 62), view, nameof(MainMenuView.OnQuitYesButtonClicked));
         view.popup = panel.GameObject;
@@ -173,7 +177,7 @@ internal static class MainMenuLayout
 
     private static GameObject Arrow(Canvas canvas, string name, bool right, float x)
     {
-        var img = UiFactory.Image(canvas, name, UiRect.Centered(58, 58, x, 75), MenuStyle.Amber, MenuStyle.ChevronTexture(right));
+        var img = UiFactory.Image(canvas, name, UiRect.Centered(58, 58, x, 75), GamePalette.Amber, MenuStyle.ChevronTexture(right));
         img.RaycastTarget = false;
         return HiddenAfterLayout(img.GameObject);
     }
@@ -181,17 +185,17 @@ internal static class MainMenuLayout
     private static GameObject Corner(Canvas canvas, string name, float ax, float ay)
     {
         var node = UiFactory.Node(canvas, name, UiRect.At(ax, ay, 84, 84, ax == 0 ? 14 : -14, ay == 0 ? 14 : -14));
-        Bar(node, "Horizontal", UiRect.At(ax, ay, 84, 6), MenuStyle.Amber);
-        Bar(node, "Vertical", UiRect.At(ax, ay, 6, 84), MenuStyle.Amber);
+        Bar(node, "Horizontal", UiRect.At(ax, ay, 84, 6), GamePalette.Amber);
+        Bar(node, "Vertical", UiRect.At(ax, ay, 6, 84), GamePalette.Amber);
         return Animated(node.GameObject, new Vector3(0, 0, 1), Pop());
     }
 
     private static void RowLabel(Component panel, string name, string text, float cy) =>
-        UiFactory.Label(panel, name, text, MenuStyle.BodySize, Box(130, cy, 180, 40), TextAlign.MiddleLeft, MenuStyle.Sand, bold: true);
+        UiFactory.Label(panel, name, text, MenuStyle.BodySize, Box(130, cy, 180, 40), TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
 
     private static GameObject Highlight(Component panel, string name, float width, float height, float cx, float cy)
     {
-        var img = UiFactory.Panel(panel, name, Box(cx, cy, width, height), MenuStyle.Amber, border: false);
+        var img = UiFactory.Panel(panel, name, Box(cx, cy, width, height), GamePalette.Amber, border: false);
         img.RaycastTarget = false;
         return img.GameObject;
     }

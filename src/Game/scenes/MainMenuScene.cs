@@ -27,7 +27,7 @@ internal sealed class MainMenuScene : ISceneBuilder
         var canvas = UiFactory.Canvas(scene, "MainMenuCanvas");
         var view = canvas.AddComponent<MainMenuView>();
         MainMenuLayout.BuildScreen(canvas, view);
-        MainMenuLayout.BuildSettings(canvas, view);
+        MainMenuLayout.BuildSettings(canvas, view, OptionsLayout.Build(scene));
         MainMenuLayout.BuildRateUs(canvas, view);
         MainMenuLayout.BuildQuit(canvas, view);
 

@@ -48,7 +48,7 @@ internal static class MenuSceneParts
     /// <summary>A padlock drawn from two shapes: an amber body and an outlined shackle above it.</summary>
     public static RectTransform Padlock(Component parent, string name, UiRect rect, Color? color = null)
     {
-        var c = color ?? UiTheme.Highlight;
+        var c = color ?? GamePalette.Amber;
         var root = UiFactory.Node(parent, name, rect);
         var shackle = UiFactory.Panel(root, "Shackle", new UiRect(new(0.22f, 0f), new(0.78f, 0.62f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), Color.Clear);
         shackle.Outline = c;
@@ -58,7 +58,7 @@ internal static class MenuSceneParts
         var body = UiFactory.Panel(root, "Body", new UiRect(new(0.08f, 0.42f), new(0.92f, 1f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), c, border: false);
         body.CornerRadius = rect.Size.X * 0.1f;
         body.RaycastTarget = false;
-        var hole = UiFactory.Panel(body, "Keyhole", new UiRect(new(0.44f, 0.3f), new(0.56f, 0.72f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), UiTheme.Track, border: false);
+        var hole = UiFactory.Panel(body, "Keyhole", new UiRect(new(0.44f, 0.3f), new(0.56f, 0.72f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), GamePalette.Track, border: false);
         hole.CornerRadius = 2;
         hole.RaycastTarget = false;
         return root;
@@ -67,7 +67,7 @@ internal static class MenuSceneParts
     /// <summary>A round amber coin with a dark rim, for cash and prices.</summary>
     public static Image Coin(Component parent, string name, UiRect rect)
     {
-        var coin = UiFactory.Panel(parent, name, rect, UiTheme.Highlight, border: false);
+        var coin = UiFactory.Panel(parent, name, rect, GamePalette.Amber, border: false);
         coin.CornerRadius = rect.Size.X / 2;
         coin.Outline = Color.FromHex("#8A5A12");
         coin.OutlineWidth = 2;

@@ -39,16 +39,16 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         view.rightArrowButton = Arrow(canvas, "rightArrowButton", ">", 810, view, nameof(PlayerSelectionView.OnNextToolButtonClick));
 
         var lockBadge = UiFactory.Panel(canvas, "itemLock", Box(640, 612, 190, 54), new Color(0.08f, 0.09f, 0.05f, 0.9f));
-        lockBadge.Outline = UiTheme.Highlight;
+        lockBadge.Outline = GamePalette.Amber;
         lockBadge.RaycastTarget = false;
         Padlock(lockBadge, "Padlock", UiRect.At(0, 0.5f, 26, 32, 22, 0));
-        UiFactory.Label(lockBadge, "LockedText", "LOCKED", 26, UiRect.Inset(56, 0, 10, 0), TextAlign.MiddleLeft, UiTheme.Highlight, bold: true);
+        UiFactory.Label(lockBadge, "LockedText", "LOCKED", 26, UiRect.Inset(56, 0, 10, 0), TextAlign.MiddleLeft, GamePalette.Amber, bold: true);
         view.itemLock = lockBadge.GameObject;
 
         BuildPurchasePanel(canvas, view);
         view.itemAddedText = Notice(canvas, "itemAddedText", "ITEM PURCHASED", Green);
         view.notEnoughCashText = Notice(canvas, "notEnoughCashText", "NOT ENOUGH CASH", Red);
-        view.NoVideoAvailable = Notice(canvas, "NoVideoAvailable", "NO VIDEO AVAILABLE", UiTheme.Khaki).GameObject;
+        view.NoVideoAvailable = Notice(canvas, "NoVideoAvailable", "NO VIDEO AVAILABLE", GamePalette.Khaki).GameObject;
         view.helpPopup = BuildHelp(canvas, view);
 
         // Item 0 starts as its stored ownership says, so a bought one never greets the player locked.
@@ -117,35 +117,35 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         MenuStyle.SmallButton(bar, "BackButton", "BACK", UiRect.At(0, 0.5f, 160, 52, 20, MenuStyle.HeaderRowOffset), view, nameof(PlayerSelectionView.OnBackButtonClicked));
         MenuStyle.SmallButton(bar, "HelpButton", "?", UiRect.At(1, 0.5f, 54, 54, -300, MenuStyle.HeaderRowOffset), view, nameof(PlayerSelectionView.OnHelpButtonClick));
 
-        var cash = UiFactory.Panel(bar, "CashPanel", UiRect.At(1, 0.5f, 250, 54, -24, MenuStyle.HeaderRowOffset), UiTheme.Track);
-        cash.Outline = UiTheme.Khaki;
+        var cash = UiFactory.Panel(bar, "CashPanel", UiRect.At(1, 0.5f, 250, 54, -24, MenuStyle.HeaderRowOffset), GamePalette.Track);
+        cash.Outline = GamePalette.Khaki;
         cash.RaycastTarget = false;
         Coin(cash, "Coin", UiRect.At(0, 0.5f, 34, 34, 12, 0));
-        view.cashEarned = UiFactory.Label(cash, "cashEarned", "0", 28, UiRect.Inset(56, 0, 16, 0), TextAlign.MiddleRight, UiTheme.Text, bold: true);
+        view.cashEarned = UiFactory.Label(cash, "cashEarned", "0", 28, UiRect.Inset(56, 0, 16, 0), TextAlign.MiddleRight, GamePalette.Text, bold: true);
 
         view.toolSelectionEndPoint = UiFactory.Node(canvas, "toolSelectionEndPoint", Box(640, 42 + MenuStyle.BannerSpace, 10, 10));
         view.toolSelectionText = UiFactory.Label(canvas, "toolSelectionText", "ARMORY", UiTheme.TitleSize, Box(640, -60, 420, 64),
-            color: UiTheme.Text, bold: true, shadow: true).GameObject;
+            color: GamePalette.Text, bold: true, shadow: true).GameObject;
     }
 
     private static GameObject BuildCard(Component canvas, ShopItem item, int index, int count)
     {
         var card = MenuStyle.Panel(canvas, "Card" + index, Box(225, 392, 390, 456));
         string kind = item.Kind == ShopItemKind.Weapon ? "WEAPON" : "OPERATIVE";
-        UiFactory.Label(card, "Kind", kind, 18, UiRect.TopLeft(22, 20, 200, 28), TextAlign.MiddleLeft, UiTheme.Highlight, bold: true);
-        UiFactory.Label(card, "Page", $"{index + 1} / {count}", 18, UiRect.TopRight(22, 20, 100, 28), TextAlign.MiddleRight, UiTheme.TextDim);
-        UiFactory.Label(card, "Name", item.Name.ToUpperInvariant(), 28, UiRect.TopLeft(22, 50, 350, 40), TextAlign.MiddleLeft, UiTheme.Text, bold: true, shadow: true);
-        UiFactory.Label(card, "Description", item.Description, 19, UiRect.TopLeft(22, 96, 346, 80), TextAlign.UpperLeft, UiTheme.TextDim);
+        UiFactory.Label(card, "Kind", kind, 18, UiRect.TopLeft(22, 20, 200, 28), TextAlign.MiddleLeft, GamePalette.Amber, bold: true);
+        UiFactory.Label(card, "Page", $"{index + 1} / {count}", 18, UiRect.TopRight(22, 20, 100, 28), TextAlign.MiddleRight, GamePalette.TextDim);
+        UiFactory.Label(card, "Name", item.Name.ToUpperInvariant(), 28, UiRect.TopLeft(22, 50, 350, 40), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
+        UiFactory.Label(card, "Description", item.Description, 19, UiRect.TopLeft(22, 96, 346, 80), TextAlign.UpperLeft, GamePalette.TextDim);
         for (int s = 0; s < item.Stats.Count; s++)
         {
             float y = 200 + s * 60;
             var stat = item.Stats[s];
-            UiFactory.Label(card, "Stat" + s, stat.Name.ToUpperInvariant(), 17, UiRect.TopLeft(22, y, 240, 24), TextAlign.MiddleLeft, UiTheme.Khaki, bold: true);
-            UiFactory.Label(card, "Value" + s, stat.Value.ToString(CultureInfo.InvariantCulture), 17, UiRect.TopRight(22, y, 80, 24), TextAlign.MiddleRight, UiTheme.Text);
-            var track = UiFactory.Panel(card, "Track" + s, UiRect.TopLeft(22, y + 28, 346, 14), UiTheme.Track, border: false);
+            UiFactory.Label(card, "Stat" + s, stat.Name.ToUpperInvariant(), 17, UiRect.TopLeft(22, y, 240, 24), TextAlign.MiddleLeft, GamePalette.Khaki, bold: true);
+            UiFactory.Label(card, "Value" + s, stat.Value.ToString(CultureInfo.InvariantCulture), 17, UiRect.TopRight(22, y, 80, 24), TextAlign.MiddleRight, GamePalette.Text);
+            var track = UiFactory.Panel(card, "Track" + s, UiRect.TopLeft(22, y + 28, 346, 14), GamePalette.Track, border: false);
             track.CornerRadius = 4;
             track.RaycastTarget = false;
-            var fill = UiFactory.Panel(track, "Fill", UiRect.Stretch(), UiTheme.Highlight, border: false);
+            var fill = UiFactory.Panel(track, "Fill", UiRect.Stretch(), GamePalette.Amber, border: false);
             fill.CornerRadius = 4;
             fill.Filled = true;
             fill.FillAmount = stat.Value / 100f;
@@ -157,16 +157,16 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
     private static void BuildPurchasePanel(Component canvas, PlayerSelectionView view)
     {
         var panel = MenuStyle.Panel(canvas, "PurchasePanel", Box(1055, 392, 390, 456));
-        UiFactory.Label(panel, "Title", "REQUISITION", 28, UiRect.TopBand(56, 12), color: UiTheme.Khaki, bold: true, shadow: true);
+        UiFactory.Label(panel, "Title", "REQUISITION", 28, UiRect.TopBand(56, 12), color: GamePalette.Khaki, bold: true, shadow: true);
         UiFactory.Label(panel, "Hint", "Buy an item with the cash you earn in missions, then take it into the field.", 19,
-            UiRect.TopLeft(26, 80, 338, 84), TextAlign.UpperLeft, UiTheme.TextDim);
+            UiRect.TopLeft(26, 80, 338, 84), TextAlign.UpperLeft, GamePalette.TextDim);
 
         var buy = UiFactory.Panel(panel, "buyButton", UiRect.At(0.5f, 0, 310, 84, 0, 190), Color.FromHex("#6E7F3A"));
-        buy.Outline = UiTheme.Highlight;
+        buy.Outline = GamePalette.Amber;
         buy.AddComponent<Button>().onClick.AddBinding(view, nameof(PlayerSelectionView.OnBuyButtonClicked));
         // The price is the first child: the screen writes it there.
-        UiFactory.Label(buy, "Price", "0", 32, UiRect.Inset(150, 0, 20, 0), TextAlign.MiddleRight, UiTheme.Text, bold: true, shadow: true);
-        UiFactory.Label(buy, "Caption", "BUY", 32, UiRect.Inset(22, 0, 150, 0), TextAlign.MiddleLeft, UiTheme.Text, bold: true, shadow: true);
+        UiFactory.Label(buy, "Price", "0", 32, UiRect.Inset(150, 0, 20, 0), TextAlign.MiddleRight, GamePalette.Text, bold: true, shadow: true);
+        UiFactory.Label(buy, "Caption", "BUY", 32, UiRect.Inset(22, 0, 150, 0), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
         Coin(buy, "Coin", UiRect.At(0.5f, 0.5f, 34, 34, 0, 0));
         view.buyButton = buy.GameObject;
 
@@ -203,10 +203,10 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
     {
         var root = UiFactory.Blocker(canvas, "helpPopup", new Color(0, 0, 0, 0.65f));
         var panel = MenuStyle.Panel(root, "HelpPanel", UiRect.Centered(620, 380));
-        UiFactory.Label(panel, "Title", "HOW THE ARMORY WORKS", 30, UiRect.TopBand(60, 12), color: UiTheme.Khaki, bold: true, shadow: true);
+        UiFactory.Label(panel, "Title", "HOW THE ARMORY WORKS", 30, UiRect.TopBand(60, 12), color: GamePalette.Khaki, bold: true, shadow: true);
         UiFactory.Label(panel, "Body",
             "Use the arrows to look through the weapons and operatives.\n\nA locked item shows its price: press BUY to pay for it with your cash. Cash comes from the missions you win.\n\nPress PLAY with an owned item to choose it and go on to the missions.",
-            21, UiRect.Inset(34, 84, 34, 90), TextAlign.UpperLeft, UiTheme.Text);
+            21, UiRect.Inset(34, 84, 34, 90), TextAlign.UpperLeft, GamePalette.Text);
         MenuStyle.BigButton(panel, "OkButton", "OK", UiRect.At(0.5f, 1, 180, 60, 0, -24), view, nameof(PlayerSelectionView.OnOkButtonClick));
         root.GameObject.SetActive(false);
         return root.GameObject;

@@ -23,8 +23,16 @@ public static class RunLongObjects
         music.Clip = clips.MusicLoop;
         music.Loop = true;
         music.PlayOnAwake = true;
+        music.Channel = SoundChannels.Music;
+        var effects = go.AddComponent<AudioSource>();
+        effects.PlayOnAwake = false;
+        var ui = go.AddComponent<AudioSource>();
+        ui.PlayOnAwake = false;
+        ui.Channel = SoundChannels.Interface;
         var sound = go.AddComponent<SoundManager>();
         sound.backgroundLoop = music;
+        sound.effectsSource = effects;
+        sound.interfaceSource = ui;
         sound.buttonClick = clips.ButtonClick;
         sound.failure = clips.Failure;
         sound.success = clips.Success;

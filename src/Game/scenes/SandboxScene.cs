@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Menus;
 using Tenfold.Game.Sandbox;
 using static Tenfold.Game.Scenes.SceneKit;
 
@@ -65,13 +66,13 @@ internal sealed class SandboxScene : ISceneBuilder
         var controller = controllerObj.AddComponent(new SandboxController { burst = burst, music = music });
 
         var canvas = UiFactory.Canvas(scene, "SandboxCanvas");
-        UiFactory.Label(canvas, "SandboxTitle", "ENGINE SANDBOX", UiTheme.TitleSize, UiRect.TopLeft(28, 20, 600, 56), TextAlign.MiddleLeft, bold: true, shadow: true);
-        UiFactory.Label(canvas, "SandboxHint", "Space: particle burst   ·   Esc: quit", 20, UiRect.TopLeft(30, 72, 600, 30), TextAlign.MiddleLeft, UiTheme.Text, shadow: true);
+        UiFactory.Label(canvas, "SandboxTitle", "ENGINE SANDBOX", UiTheme.TitleSize, UiRect.TopLeft(28, MenuStyle.BannerSpace + 20, 600, 56), TextAlign.MiddleLeft, bold: true, shadow: true);
+        UiFactory.Label(canvas, "SandboxHint", "Space: particle burst   ·   Esc: quit", 20, UiRect.TopLeft(30, MenuStyle.BannerSpace + 72, 600, 30), TextAlign.MiddleLeft, GamePalette.Text, shadow: true);
 
-        var panel = UiFactory.Panel(canvas, "SandboxPanel", UiRect.TopRight(24, 24, 340, 350));
+        var panel = UiFactory.Panel(canvas, "SandboxPanel", UiRect.TopRight(24, MenuStyle.BannerSpace + 24, 340, 350));
         UiFactory.Label(panel, "PanelTitle", "CONTROLS", 26, UiRect.TopBand(48, 8), bold: true);
         UiFactory.Button(panel, "ClickMeButton", "CLICK ME", UiRect.At(0.5f, 0, 280, 52, 0, 76), controller, nameof(SandboxController.OnClickMeButtonClicked));
-        controller.clickCount = UiFactory.Label(panel, "ClickCount", "Clicks: 0", 20, UiRect.At(0.5f, 0, 280, 30, 0, 142), color: UiTheme.TextDim);
+        controller.clickCount = UiFactory.Label(panel, "ClickCount", "Clicks: 0", 20, UiRect.At(0.5f, 0, 280, 30, 0, 142), color: GamePalette.TextDim);
         UiFactory.Label(panel, "VolumeLabel", "Volume", 20, UiRect.At(0, 0, 120, 30, 78, 180), TextAlign.MiddleLeft);
         var volume = UiFactory.Slider(panel, "VolumeSlider", UiRect.At(0.5f, 0, 280, 16, 0, 214), 0, 1, 1);
         volume.onValueChanged.AddBinding(controller, nameof(SandboxController.OnVolumeChanged));
@@ -80,8 +81,8 @@ internal sealed class SandboxScene : ISceneBuilder
         var musicToggle = UiFactory.Toggle(panel, "MusicToggle", "Music", UiRect.At(0.5f, 0, 280, 40, 0, 300), isOn: false);
         musicToggle.onValueChanged.AddBinding(controller, nameof(SandboxController.OnMusicToggled));
 
-        var delayed = UiFactory.Panel(canvas, "DelayedLabel", UiRect.At(0.5f, 1, 520, 56, 0, -40), UiTheme.Panel);
-        UiFactory.Label(delayed, "DelayedText", "Shown by a delayed call", 24, UiRect.Stretch(4), color: UiTheme.Highlight, bold: true);
+        var delayed = UiFactory.Panel(canvas, "DelayedLabel", UiRect.At(0.5f, 1, 520, 56, 0, -40), GamePalette.Panel);
+        UiFactory.Label(delayed, "DelayedText", "Shown by a delayed call", 24, UiRect.Stretch(4), color: GamePalette.Amber, bold: true);
         controller.delayedLabel = delayed.GameObject;
     }
 }

@@ -42,9 +42,9 @@ public sealed class SplashScene : ISceneBuilder
             stripe.CornerRadius = 0;
             stripe.RaycastTarget = false;
         }
-        UiFactory.Label(bg, "Title", "TENFOLD OPS", 120, UiRect.Centered(1100, 170, 0, -60), color: UiTheme.Khaki, bold: true, shadow: true);
-        UiFactory.Label(bg, "Subtitle", "TEN MISSIONS  ·  ONE SQUAD", 30, UiRect.Centered(900, 50, 0, 50), color: UiTheme.TextDim, bold: true);
-        UiFactory.Label(bg, "Studio", "Tenfold Studio", 22, UiRect.BottomBand(60, 10), color: UiTheme.TextDim);
+        UiFactory.Label(bg, "Title", "TENFOLD OPS", 120, UiRect.Centered(1100, 170, 0, -60), color: GamePalette.Khaki, bold: true, shadow: true);
+        UiFactory.Label(bg, "Subtitle", "TEN MISSIONS  ·  ONE SQUAD", 30, UiRect.Centered(900, 50, 0, 50), color: GamePalette.TextDim, bold: true);
+        UiFactory.Label(bg, "Studio", "Tenfold Studio", 22, UiRect.BottomBand(60, 10), color: GamePalette.TextDim);
         return bg.GameObject;
     }
 
@@ -52,8 +52,8 @@ public sealed class SplashScene : ISceneBuilder
     {
         var blocker = UiFactory.Blocker(canvas, "GDPRDialoge");
         // Opaque: the splash title behind would otherwise show through the question.
-        var box = UiFactory.Panel(blocker, "ConsentPanel", UiRect.Centered(760, 380), UiTheme.Panel.WithAlpha(1f));
-        UiFactory.Label(box, "ConsentTitle", "YOUR PRIVACY", 40, UiRect.TopBand(70, 16), color: UiTheme.Highlight, bold: true);
+        var box = UiFactory.Panel(blocker, "ConsentPanel", UiRect.Centered(760, 380), GamePalette.Panel.WithAlpha(1f));
+        UiFactory.Label(box, "ConsentTitle", "YOUR PRIVACY", 40, UiRect.TopBand(70, 16), color: GamePalette.Amber, bold: true);
         UiFactory.Label(box, "ConsentText",
             "Tenfold Ops is free to play and shows ads.\nMay our ad partners use data about this device\nto show ads that suit you? You can still play if you refuse.",
             24, UiRect.Inset(40, 90, 40, 120));

@@ -122,6 +122,35 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_channel_volume_reaches_its_sounding_voices_at_once_and_leaves_other_channels_alone()
+    {
+        var device = new RecordingAudio();
+        using var host = new HeadlessHost(new Game(new GameOptions { RethrowExceptions = true }, NullBackends.Create() with { Audio = device }));
+        var music = host.Game.CreateObject("Music").AddComponent<AudioSource>();
+        music.Channel = 1;
+        music.Volume = 0.8f;
+        music.Clip = Tone("Music", 5f);
+        music.Loop = true;
+        music.Play();
+        var effects = host.Game.CreateObject("Effects").AddComponent<AudioSource>();
+        effects.PlayOneShot(Tone("Shot", 5f));
+        var (loop, shot) = (device.Voices.Keys.Min(), device.Voices.Keys.Max());
+
+        host.Game.Audio.SetChannelVolume(1, 0.5f);
+        Assert.Equal(0.4f, device.Voices[loop].Volume, 4);
+        Assert.Equal(1f, device.Voices[shot].Volume, 4);
+        // A voice started later on the channel starts at its level.
+        music.PlayOneShot(Tone("Sting", 1f));
+        Assert.Equal(0.4f, device.Voices[device.Voices.Keys.Max()].Volume, 4);
+
+        // The player's master level multiplies the listener volume without replacing it.
+        host.Game.Audio.MasterTrim = 0.5f;
+        host.Game.Audio.ListenerVolume = 0f;
+        host.Game.Audio.ListenerVolume = 1f;
+        Assert.Equal(0.5f, device.MasterVolume, 4);
+    }
+
+    [Fact]
     public void A_voice_the_device_finished_is_reaped_and_the_source_no_longer_plays()
     {
         var device = new RecordingAudio();

@@ -29,4 +29,79 @@ public class HostTests
         host.Dispose();
         Assert.Null(host.Game.Services.Get<Hub>());
     }
+
+    private sealed class CountingRenderer : IRenderBackend
+    {
+        private readonly NullRenderer _inner = new();
+        public int Draws;
+        public (int Width, int Height) ScreenSize => _inner.ScreenSize;
+        public System.Numerics.Vector2 MeasureText(string text, float fontSize) => _inner.MeasureText(text, fontSize);
+        public void Render(Game game) => Draws++;
+        public bool CaptureScreen(string path, int sizeMultiplier) => false;
+        public void Dispose() { }
+    }
+
+    [Theory]
+    // A 120 Hz display runs a step every other frame; 30 Hz runs two; a stall is capped at 0.1 s
+    // (six steps), and the time beyond it is dropped rather than caught up later.
+    [InlineData(1.0 / 120, 8, 4)]
+    [InlineData(1.0 / 60, 8, 8)]
+    [InlineData(1.0 / 30, 4, 8)]
+    [InlineData(0.5, 2, 12)]
+    public void The_paced_loop_runs_whole_steps_from_the_clock_and_draws_once_per_displayed_frame(double frameSeconds, int displayed, int steps)
+    {
+        var renderer = new CountingRenderer();
+        using var host = new HeadlessHost(new Game(new GameOptions { RethrowExceptions = true }, NullBackends.Create() with { Renderer = renderer }));
+        host.BuildScene("S", _ => { });
+        double now = 0;
+        var loop = new FixedStepLoop(host, () => now);
+        int frames = 0;
+        var lengths = new HashSet<float>();
+        host.Game.FrameEnded += () => lengths.Add(host.Game.Time.UnscaledDeltaTime);
+        loop.Run(afterDisplayedFrame: () =>
+        {
+            now += frameSeconds;
+            if (++frames == displayed + 1) host.Game.Quit();
+        });
+        // The first displayed frame has had no time yet; it is drawn, with no step.
+        Assert.Equal(displayed + 1, loop.DisplayedFrames);
+        Assert.Equal(steps, loop.Steps);
+        Assert.Equal(steps, host.Game.Time.FrameCount);
+        Assert.Equal(displayed + 1, renderer.Draws);
+        Assert.Equal([GameHost.FixedStep], lengths);
+    }
+
+    [Fact]
+    public void A_tap_in_a_displayed_frame_without_a_step_reaches_the_next_step()
+    {
+        var input = new TapOnce();
+        using var host = new HeadlessHost(new Game(new GameOptions { RethrowExceptions = true }, NullBackends.Create() with { Input = input }));
+        host.BuildScene("S", _ => { });
+        double now = 0;
+        bool seen = false;
+        host.Game.FrameEnded += () => seen |= host.Game.Input.GetKeyDown(Key.F);
+        var loop = new FixedStepLoop(host, () => now);
+        int frames = 0;
+        loop.Run(afterDisplayedFrame: () =>
+        {
+            now += 1.0 / 240;
+            // The press is there for the third displayed frame only (which runs no step), as a
+            // device reports a press until its next event poll.
+            input.Tap = ++frames == 2;
+            if (frames == 8) host.Game.Quit();
+        });
+        Assert.True(seen);
+    }
+
+    /// <summary>Reports a key press while <see cref="Tap"/> is set.</summary>
+    private sealed class TapOnce : IInputBackend
+    {
+        public bool Tap;
+        public void Poll(InputSnapshot s)
+        {
+            new NullInput().Poll(s);
+            if (Tap) s.KeysPressed[(int)Key.F] = true;
+        }
+        public void SetCursorCaptured(bool captured) { }
+    }
 }

@@ -48,6 +48,8 @@ public class VirtualInputTests
     {
         var (host, pad) = PadHost();
         using var _ = host;
+        // The stick readings here are past any dead zone; the zone has its own cases.
+        host.Game.Input.DeadZone = 0f;
         foreach (var k in held) host.Game.Input.HoldKey(k, true);
         pad.Axes[(int)PadAxis.LeftX] = stick;
         host.Step();

@@ -21,7 +21,7 @@ public sealed class PreferencesTests : IDisposable
             g.Prefs.SetInt("Flip", 1);
             g.Prefs.SetFloat("Flip", 2.5f); // writing it as the other type moves it
             Assert.True(File.Exists(PrefsPath)); // on change, not only at quit
-            Assert.False(File.Exists(PrefsPath + ".tmp"));
+            Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
         }
         using var next = NewGame();
         Assert.Equal(100, next.Prefs.GetInt("Cash"));
@@ -36,33 +36,148 @@ public sealed class PreferencesTests : IDisposable
     {
         using (var g = NewGame()) g.Prefs.SetInt("Cash", 100);
         // A crash between writing the temporary file and the rename leaves only a stray temporary.
-        File.WriteAllText(PrefsPath + ".tmp", "{\"ints\": {\"Ca");
+        string stray = PrefsPath + ".4242-0123456789abcdef.tmp";
+        File.WriteAllText(stray, "{\"ints\": {\"Ca");
         using var next = NewGame();
+        Assert.False(File.Exists(stray));
         Assert.Equal(100, next.Prefs.GetInt("Cash"));
         next.Prefs.SetInt("Cash", 50);
         using var third = NewGame();
         Assert.Equal(50, third.Prefs.GetInt("Cash"));
     }
 
-    [Theory]
-    [InlineData("not json at all")]
-    [InlineData("{\"ints\": {\"Cash\": \"lots\"}}")]
-    [InlineData("{\"ints\": {\"Cash\": 1.5}}")]
-    [InlineData("{\"ints\": {\"Cash\": 99999999999}}")]
-    [InlineData("{\"floats\": [1, 2]}")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"A\": 1}, \"floats\": {\"A\": 1}}")]
-    public void A_file_that_cannot_be_read_is_moved_aside_logged_and_defaults_are_used(string content)
+    private static byte[] Utf8(string s) => System.Text.Encoding.UTF8.GetBytes(s);
+
+    private static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(p => p is string s ? Utf8(s) : (byte[])p).ToArray();
+
+    // Hand edits and damage: what the game keeps, and whether the player's file is kept aside
+    // ("salvaged" when entries were dropped, "unreadable" when nothing could be used).
+    public static TheoryData<string, byte[], string, string?> Contents => new()
     {
-        File.WriteAllText(PrefsPath, content);
+        { "half a surrogate pair in a key", Utf8("{\"ints\":{\"\\ud800\":1,\"Cash\":5}}"), "Cash=5", "salvaged" },
+        { "half a surrogate pair in a value", Utf8("{\"ints\":{\"Cash\":\"\\udc00\",\"Music\":1}}"), "Music=1", "salvaged" },
+        { "invalid UTF-8 in a key", Bytes("{\"ints\":{\"Caf", new byte[] { 0xE9 }, "\":1,\"Cash\":5}}"), "Cash=5", "salvaged" },
+        { "invalid UTF-8 between entries", Bytes("{\"ints\":{\"Cash\":5,", new byte[] { 0xFF }, "}}"), "", "unreadable" },
+        { "a byte-order mark", Bytes(new byte[] { 0xEF, 0xBB, 0xBF }, "{\"ints\":{\"Cash\":5}}"), "Cash=5", null },
+        { "integral numbers with a point or an exponent", Utf8("{\"ints\":{\"A\":7.0,\"B\":7e0,\"C\":-2.00}}"), "A=7 B=7 C=-2", null },
+        { "a fraction for an int", Utf8("{\"ints\":{\"A\":7.5,\"B\":1}}"), "B=1", "salvaged" },
+        { "a string for an int", Utf8("{\"ints\":{\"Cash\":\"lots\",\"Music\":1}}"), "Music=1", "salvaged" },
+        { "an int beyond 32 bits", Utf8("{\"ints\":{\"Cash\":99999999999,\"Music\":0}}"), "Music=0", "salvaged" },
+        { "one bad entry among good ones", Utf8("{\"ints\":{\"A\":1,\"B\":true,\"C\":3},\"floats\":{\"S\":0.5}}"), "A=1 C=3 S=0.5", "salvaged" },
+        { "a nested object as a value", Utf8("{\"ints\":{\"A\":{\"x\":1},\"B\":2}}"), "B=2", "salvaged" },
+        { "a section that is not an object", Utf8("{\"ints\":[1,2],\"floats\":{\"S\":0.5}}"), "S=0.5", "salvaged" },
+        { "an unknown section", Utf8("{\"bools\":{\"A\":1},\"ints\":{\"B\":2}}"), "B=2", "salvaged" },
+        { "a key in both maps", Utf8("{\"ints\":{\"A\":1,\"B\":2},\"floats\":{\"A\":1}}"), "B=2", "salvaged" },
+        { "a float beyond float range", Utf8("{\"floats\":{\"S\":1e39,\"T\":2}}"), "T=2", "salvaged" },
+        { "not JSON", Utf8("not json at all"), "", "unreadable" },
+        { "cut off mid-write", Utf8("{\"ints\": {\"Ca"), "", "unreadable" },
+        { "an array at the top", Utf8("[1, 2, 3]"), "", "unreadable" },
+        { "20 MB", Bytes("{\"ints\":{\"A\":1},\"pad\":\"", Utf8(new string('x', 20 * 1024 * 1024)), "\"}"), "", "unreadable" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Contents), DisableDiscoveryEnumeration = true)] // the 20 MB case is no test name
+    public void The_game_starts_on_any_file_keeps_each_valid_entry_and_keeps_the_original_aside(string what, byte[] content, string kept, string? aside)
+    {
+        File.WriteAllBytes(PrefsPath, content);
         using var g = NewGame();
-        Assert.False(g.Prefs.HasKey("Cash"));
-        Assert.True(g.Trace.Contains("could not be read"));
-        var aside = Directory.GetFiles(_dir, "prefs.json.unreadable-*");
-        Assert.Single(aside);
-        Assert.Equal(content, File.ReadAllText(aside[0])); // nothing saved is lost
-        g.Prefs.SetInt("Cash", 5);
-        Assert.Equal(content, File.ReadAllText(aside[0]));
+        var values = new[] { "A", "B", "C", "Cash", "Music" }.Where(k => g.Prefs.HasKey(k)).Select(k => $"{k}={g.Prefs.GetInt(k)}")
+            .Concat(new[] { "S", "T" }.Where(k => g.Prefs.HasKey(k)).Select(k => $"{k}={g.Prefs.GetFloat(k).ToString(System.Globalization.CultureInfo.InvariantCulture)}"));
+        Assert.True(kept == string.Join(" ", values), $"{what}: kept {string.Join(" ", values)}");
+        var moved = Directory.GetFiles(_dir, "prefs.json.*-*");
+        if (aside == null)
+        {
+            Assert.Empty(moved);
+            Assert.Equal(content, File.ReadAllBytes(PrefsPath));
+            return;
+        }
+        var only = Assert.Single(moved);
+        Assert.StartsWith($"prefs.json.{aside}-", Path.GetFileName(only));
+        Assert.Equal(content, File.ReadAllBytes(only)); // the player's file, byte for byte
+        Assert.True(g.Trace.Contains(aside == "unreadable" ? "could not be read" : "Preferences: dropped"), what);
+        // What was kept is on disk again, and the next run reads it without complaint.
+        g.Prefs.SetInt("Later", 1);
+        using var next = new Game(new GameOptions { DataDirectory = _dir });
+        Assert.Equal(1, next.Prefs.GetInt("Later"));
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.*-*"));
+    }
+
+    [Fact]
+    public void Each_dropped_entry_is_one_log_line_with_its_text_escaped()
+    {
+        File.WriteAllText(PrefsPath, "{\"ints\":{\"A\\nB\":\"x\",\"\\u001b[2J\":true,\"Good\":1}}");
+        using var g = NewGame();
+        var drops = g.Trace.Lines.Where(l => l.Contains("Preferences: dropped", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, drops.Count);
+        Assert.Contains("ints.\"A\\nB\"", drops[0]);
+        Assert.Contains("\\u001b[2J", drops[1]);
+        Assert.DoesNotContain(g.Trace.Lines, l => l.Contains('\n') || l.Contains('\u001b'));
+    }
+
+    [Fact]
+    public void A_pipe_a_device_or_a_folder_at_the_file_name_is_unreadable_and_never_read()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        foreach (var make in new Action[]
+        {
+            () => System.Diagnostics.Process.Start("mkfifo", PrefsPath).WaitForExit(),
+            () => File.CreateSymbolicLink(PrefsPath, "/dev/zero"),
+            () => Directory.CreateDirectory(PrefsPath),
+        })
+        {
+            make();
+            var start = DateTime.UtcNow;
+            using (var g = NewGame())
+            {
+                Assert.False(g.Prefs.HasKey("Cash"));
+                g.Prefs.SetInt("Cash", 5);
+            }
+            Assert.True(DateTime.UtcNow - start < TimeSpan.FromSeconds(10));
+            foreach (var f in Directory.GetFileSystemEntries(_dir, "prefs.json*"))
+                if (Directory.Exists(f)) Directory.Delete(f);
+                else File.Delete(f);
+        }
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_moved_aside_is_left_alone_and_never_written_over()
+    {
+        // A folder at the name can neither be read as prefs nor moved with a file rename.
+        Directory.CreateDirectory(PrefsPath);
+        File.WriteAllText(Path.Combine(PrefsPath, "inside"), "kept");
+        using (var g = NewGame())
+        {
+            Assert.True(g.Prefs.WritesBlocked);
+            g.Prefs.SetInt("Cash", 5);
+        }
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(PrefsPath, "inside")));
+    }
+
+    [Fact]
+    public void A_save_never_writes_through_a_link_planted_at_a_temporary_name_and_two_writers_never_show_a_reader_a_partial_file()
+    {
+        string victim = Path.Combine(_dir, "victim");
+        File.WriteAllText(victim, "untouched");
+        File.CreateSymbolicLink(PrefsPath + ".tmp", victim);
+        using var a = NewGame();
+        using var b = NewGame(); // two games on one folder: the lock stops this in the app, not here
+        var writers = new[] { a, b }.Select(g => new Thread(() =>
+        {
+            for (int i = 0; i < 150; i++) g.Prefs.SetInt("Cash", i);
+        })).ToArray();
+        foreach (var t in writers) t.Start();
+        int reads = 0;
+        while (writers.Any(t => t.IsAlive))
+        {
+            if (!File.Exists(PrefsPath)) continue;
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(PrefsPath)); // throws on a partial file
+            Assert.True(doc.RootElement.TryGetProperty("ints", out _));
+            reads++;
+        }
+        Assert.Equal("untouched", File.ReadAllText(victim));
+        Assert.Single(Directory.GetFiles(_dir, "*.tmp")); // only the planted link
+        Assert.True(reads > 0);
     }
 
     [Fact]
@@ -74,4 +189,40 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(g.Trace.Contains("pref LevelsUnlocked=3"));
         Assert.False(g.Prefs.HasKey("Sensetivity"));
     }
+
+    // Every change must reach the file, the ones that look like defaults included (a new key set
+    // to 0, a key moving between the maps with the same number), and deletions too.
+    [Theory]
+    [InlineData("int Muted 0", "Muted:int:0")]
+    [InlineData("float Volume 0", "Volume:float:0")]
+    [InlineData("int K 0; float K 0", "K:float:0")]
+    [InlineData("float K 0; int K 0", "K:int:0")]
+    [InlineData("int K 1; int K 2", "K:int:2")]
+    [InlineData("float K 1; float K 0.5", "K:float:0.5")]
+    [InlineData("int K 1; delete K", "K:none")]
+    [InlineData("float K 1; int J 2; delete all", "K:none J:none")]
+    public void Every_change_reaches_the_next_run(string steps, string expected)
+    {
+        using (var g = NewGame())
+        {
+            foreach (var step in steps.Split("; "))
+            {
+                var w = step.Split(' ');
+                if (w[0] == "int") g.Prefs.SetInt(w[1], int.Parse(w[2], System.Globalization.CultureInfo.InvariantCulture));
+                else if (w[0] == "float") g.Prefs.SetFloat(w[1], float.Parse(w[2], System.Globalization.CultureInfo.InvariantCulture));
+                else if (w[1] == "all") g.Prefs.DeleteAll();
+                else g.Prefs.DeleteKey(w[1]);
+            }
+            File.Copy(PrefsPath, PrefsPath + ".copy"); // what is on disk before quitting
+        }
+        File.Move(PrefsPath + ".copy", PrefsPath, overwrite: true);
+        using var next = NewGame();
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var seen = expected.Split(' ').Select(e => e.Split(':')[0]).Select(k =>
+            !next.Prefs.HasKey(k) ? $"{k}:none"
+            : next.Prefs.GetInt(k, int.MinValue) != int.MinValue ? $"{k}:int:{next.Prefs.GetInt(k)}"
+            : $"{k}:float:{next.Prefs.GetFloat(k).ToString(inv)}");
+        Assert.Equal(expected, string.Join(' ', seen));
+    }
 }
+

@@ -16,13 +16,16 @@ public class RaylibInputTests
     }
 
     [Theory]
-    [InlineData(0.1f, 0f)]      // drift inside the dead zone
-    [InlineData(-0.1f, 0f)]
-    [InlineData(1f, 1f)]        // full travel still reaches 1
-    [InlineData(-1f, -1f)]
-    [InlineData(0.575f, 0.5f)]  // the rest of the range is rescaled
-    [InlineData(float.NaN, 0f)]
-    public void Sticks_have_a_dead_zone(float raw, float expected) => Assert.Equal(expected, RaylibInput.Stick(raw), 3);
+    [InlineData(0.1f, 0.15f, 0f)]      // drift inside the dead zone
+    [InlineData(-0.1f, 0.15f, 0f)]
+    [InlineData(1f, 0.15f, 1f)]        // full travel still reaches 1
+    [InlineData(-1f, 0.15f, -1f)]
+    [InlineData(0.575f, 0.15f, 0.5f)]  // the rest of the range is rescaled
+    [InlineData(0.2f, 0.3f, 0f)]       // a wider zone set by the player
+    [InlineData(0.1f, 0f, 0.1f)]       // no zone passes the stick through
+    [InlineData(float.NaN, 0.15f, 0f)]
+    public void Sticks_have_a_dead_zone(float raw, float zone, float expected) =>
+        Assert.Equal(expected, Tenfold.Engine.Input.ApplyDeadZone(RaylibInput.Stick(raw), zone), 3);
 
     [Theory]
     [InlineData(-1f, 0f)]

@@ -51,7 +51,10 @@ public class TweenSystemTests
         rig.Obj.Transform.Position = new Vector3(0, 0, 5);
         rig.Tweens.Start(TweenRequest.MoveTo(rig.Obj, new Vector3(3, 6, 99), 0.5f) with
         {
-            Axes = TweenAxes.XY, Ease = EaseType.easeInQuad, OnCompleteTarget = rig.Receiver, OnComplete = "Landed",
+            Axes = TweenAxes.XY,
+            Ease = EaseType.easeInQuad,
+            OnCompleteTarget = rig.Receiver,
+            OnComplete = "Landed",
         });
         rig.Frames(15);
         var half = Easing.Evaluate(EaseType.easeInQuad, 15 * Frame / 0.5f);
@@ -142,13 +145,15 @@ public class TweenSystemTests
         using var rig = new Rig();
         rig.Tweens.Start(TweenRequest.ScaleTo(rig.Obj, null, 0.2f) with
         {
-            OnCompleteTarget = rig.Receiver, OnComplete = name, OnCompleteParams = rig.Obj,
+            OnCompleteTarget = rig.Receiver,
+            OnComplete = name,
+            OnCompleteParams = rig.Obj,
         });
         rig.Frames(13);
         Assert.Equal(expectedCall == null ? [] : [expectedCall], rig.Receiver.Calls);
         Assert.Equal(Vector3.One, rig.Obj.Transform.LocalScale); // no end scale: only waits
         Assert.Equal(warned, rig.Log.Any(l => l.Contains("NoSuchOperation")));
-        Assert.DoesNotContain(rig.Log, l => l.StartsWith("Error"));
+        Assert.DoesNotContain(rig.Log, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -235,6 +240,44 @@ public class TweenSystemTests
         rig.Host.Advance(1.5);
         Assert.True(MathUtil.QuaternionAngle(start, rig.Obj.Transform.LocalRotation) < 0.5f);
         Assert.True(rig.Tweens.IsTweening(rig.Obj));
+    }
+
+    // A move on a child under a moved parent: world or local space, absolute or relative, some axes only.
+    // Each row gives where the child stands in world space halfway and at the end.
+    [Theory]
+    [InlineData(false, false, TweenAxes.All, 5.5f, 1f, 1.5f, 1f, 2f, 3f)]
+    [InlineData(true, false, TweenAxes.All, 10.5f, 1f, 1.5f, 11f, 2f, 3f)]
+    [InlineData(false, true, TweenAxes.All, 10.5f, 1f, 1.5f, 11f, 2f, 3f)]
+    [InlineData(true, true, TweenAxes.All, 10.5f, 1f, 1.5f, 11f, 2f, 3f)]
+    [InlineData(false, false, TweenAxes.Z, 10f, 0f, 1.5f, 10f, 0f, 3f)]
+    [InlineData(true, false, TweenAxes.Y, 10f, 1f, 0f, 10f, 2f, 0f)]
+    [InlineData(false, false, TweenAxes.XY, 5.5f, 1f, 0f, 1f, 2f, 0f)]
+    public void A_move_honours_its_space_offset_and_axes(bool local, bool relative, TweenAxes axes,
+        float midX, float midY, float midZ, float endX, float endY, float endZ)
+    {
+        using var rig = new Rig();
+        var parent = rig.Host.Game.CreateObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var child = rig.Host.Game.CreateObject("child", parent.Transform);
+        var value = new Vector3(1, 2, 3);
+        var request = (relative ? TweenRequest.MoveBy(child, value, 0.5f) : TweenRequest.MoveTo(child, value, 0.5f)) with { Local = local, Axes = axes };
+        rig.Tweens.Start(request);
+        rig.Frames(15);
+        var mid = child.Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(midX, midY, midZ), mid) < 1e-3f, $"halfway at {mid}");
+        rig.Frames(15);
+        Assert.True(Vector3.Distance(new Vector3(endX, endY, endZ), child.Transform.Position) < 1e-4f, $"ended at {child.Transform.Position}");
+    }
+
+    // A punch kicks out along its amount first, then swings back.
+    [Fact]
+    public void A_punch_starts_out_along_its_amount()
+    {
+        using var rig = new Rig();
+        var amount = new Vector3(0, 0, 2);
+        rig.Tweens.Start(TweenRequest.PunchPosition(rig.Obj, amount, 1f));
+        rig.Frames(3);
+        Assert.True(Vector3.Dot(rig.Obj.Transform.Position, amount) > 0, $"at {rig.Obj.Transform.Position}");
     }
 
     [Theory]

@@ -97,4 +97,60 @@ public class AdsSettingsTests
         Assert.Equal((9, AdEventThreading.MainThread, 0.25, 4f),
             (s.Simulator.Seed, s.Simulator.Threading, s.Simulator.Vela.FillRate, s.Simulator.Vela.MaxLoadSeconds));
     }
+
+    private static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(p => p is string t ? System.Text.Encoding.UTF8.GetBytes(t) : (byte[])p).ToArray();
+
+    // Damaged or hand-edited files: the game always gets settings; "kept" is the Vela switch and
+    // the test mode switch after loading, "lines" how many warnings were logged.
+    public static TheoryData<string, byte[], bool, bool, int> Files => new()
+    {
+        { "half a surrogate pair in a key", Bytes("{\"TestAdsEnable\":true,\"networks\":{\"\\ud800\":true,\"Vela\":true}}"), true, true, 1 },
+        { "half a surrogate pair in a value", Bytes("{\"TestAdsEnable\":true,\"links\":{\"rateUsLink_Android\":\"\\udc00\"}}"), true, true, 1 },
+        { "invalid UTF-8 in a key", Bytes("{\"TestAdsEnable\":true,\"Caf", new byte[] { 0xE9 }, "\":1}"), true, true, 1 },
+        { "invalid UTF-8 between entries", Bytes("{\"TestAdsEnable\":true,", new byte[] { 0xFF }, "}"), false, false, 1 },
+        { "a byte-order mark", Bytes(new byte[] { 0xEF, 0xBB, 0xBF }, "{\"TestAdsEnable\":true}"), true, true, 0 },
+        { "a string for a switch", Bytes("{\"TestAdsEnable\":\"yes\",\"networks\":{\"Vela\":false}}"), false, false, 1 },
+        { "not JSON", Bytes("ads = on"), false, false, 1 },
+        { "20 MB", Bytes("{\"TestAdsEnable\":true,\"pad\":\"", new string('x', 20 * 1024 * 1024), "\"}"), false, false, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files), DisableDiscoveryEnumeration = true)]
+    public void Any_file_loads_keeps_each_good_entry_and_is_never_changed(string what, byte[] content, bool vela, bool testAds, int lines)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"tenfold-ads-{Guid.NewGuid():N}.json");
+        File.WriteAllBytes(path, content);
+        try
+        {
+            using var game = new Engine.Game();
+            var warnings = new List<string>();
+            game.Log.LineLogged += warnings.Add;
+            var s = AdsSettingsLoader.Load(path, game.Log);
+            Assert.True((vela, testAds, lines) == (s.Networks["Vela"], s.TestAdsEnable, warnings.Count), $"{what}: {string.Join(" | ", warnings)}");
+            Assert.Equal(content, File.ReadAllBytes(path));
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void A_pipe_or_a_device_is_refused_without_being_read()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string fifo = Path.Combine(Path.GetTempPath(), $"tenfold-ads-{Guid.NewGuid():N}");
+        System.Diagnostics.Process.Start("mkfifo", fifo).WaitForExit();
+        try
+        {
+            foreach (var path in new[] { fifo, "/dev/zero" })
+            {
+                using var game = new Engine.Game();
+                var warnings = new List<string>();
+                game.Log.LineLogged += warnings.Add;
+                var s = AdsSettingsLoader.Load(path, game.Log); // a read would block or never end
+                Assert.False(s.Networks["Vela"]);
+                Assert.Contains("not a regular file", Assert.Single(warnings));
+            }
+        }
+        finally { File.Delete(fifo); }
+    }
 }

@@ -71,15 +71,25 @@ public class AppCommandLineTests
     [InlineData("--scene gameplay", "there is no scene 'gameplay'")]
     [InlineData("--script /no/such/file.txt", "'/no/such/file.txt' does not exist")]
     [InlineData("--ads-config /no/such/ads.json", "'/no/such/ads.json' does not exist")]
-    [InlineData("--headless extra", "'extra'")]
+    [InlineData("--headless extra", "'extra' is not the value of any option")]
     [InlineData("--autoplay fly", "'fly' is not a way to play")]
-    public void A_bad_option_or_value_says_what_is_wrong_shows_the_usage_and_exits_2(string line, string message)
+    [InlineData("--seed abc", "--seed does not take 'abc': --seed N, a whole number from")]
+    [InlineData("--seed 99999999999", "--seed does not take '99999999999'")]
+    [InlineData("--frames 1.5", "--frames does not take '1.5': --frames N, a whole number of 0 or more")]
+    [InlineData("--seconds soon", "--seconds does not take 'soon': --seconds S, a number of seconds")]
+    [InlineData("--mission", "--mission needs a value: --mission N, a whole number from 1 to 10")]
+    [InlineData("--scene", "--scene needs a value: --scene NAME, one of Splash")]
+    public void A_bad_option_or_value_is_one_line_naming_the_option_and_its_form_then_a_pointer_to_help(string line, string message)
     {
         var r = Parse(line);
         Assert.Null(r.Settings);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains(message, r.Error);
-        Assert.Contains("--data-dir <DIR>", r.Output);
+        var lines = r.Error!.Split(Environment.NewLine);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(message, lines[0]);
+        Assert.DoesNotContain("System.", lines[0]);
+        Assert.Equal(AppCommandLine.HelpPointer, lines[1]);
+        Assert.Null(r.Output); // not the whole usage
     }
 
     [Theory]

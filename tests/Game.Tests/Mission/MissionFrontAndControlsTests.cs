@@ -169,6 +169,51 @@ public sealed class MissionFrontAndControlsTests
         rig.Host.Step(3);
         Assert.False(rig.State.autoFire);
         Assert.False(rig.Controller.autoFireTick!.ActiveSelf);
+
+        // Turned back on, it is stored on as well.
+        rig.Host.Advance(2.4f);
+        rig.Controller.OnAutoFireButtonClick();
+        Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.AutoFire));
+        rig.Controller.OnRestartButtonClick();
+        rig.Host.Step(3);
+        Assert.True(rig.State.autoFire);
+        Assert.True(rig.Controller.autoFireTick!.ActiveSelf);
+    }
+
+    // The pointer steers the look only while the mission is played; any panel frees it, and so does leaving.
+    [Fact]
+    public void The_pointer_is_captured_only_while_playing_with_no_panel_open()
+    {
+        using var rig = new GamePlayRig(2);
+        rig.Host.Advance(2.4f);
+        var input = rig.Game.Input;
+        var lm = rig.Controller;
+        Assert.False(input.CursorCaptured); // the intro's skip button needs it
+        lm.OnSplashSkipButtonClick();
+        rig.Host.Step();
+        Assert.True(input.CursorCaptured);
+        lm.OnPauseButtonClick();
+        Assert.False(input.CursorCaptured);
+        lm.OnResumeButtonClick();
+        Assert.True(input.CursorCaptured);
+        lm.OnHelpButtonClick();
+        Assert.False(input.CursorCaptured);
+        lm.OnHelpCloseButtonClick();
+        Assert.True(input.CursorCaptured);
+        rig.Game.Find("Player")!.GetComponent<CombatKit.Health>()!.Damage(1000f);
+        rig.Host.Advance(3.1f);
+        Assert.True(lm.gameoverPanel!.ActiveSelf);
+        Assert.False(input.CursorCaptured);
+        lm.OnRestartButtonClick();
+        rig.Host.Step(2);
+        Assert.False(input.CursorCaptured); // the reloaded mission starts with its intro again
+        rig.Host.Advance(2.4f);
+        rig.Controller.OnSplashSkipButtonClick();
+        Assert.True(input.CursorCaptured);
+        rig.Controller.OnHomeButtonClick();
+        rig.Host.Step(3);
+        Assert.Equal("MainMenuView", rig.Game.Scenes.Active.Name);
+        Assert.False(input.CursorCaptured);
     }
 
     [Fact]
@@ -198,6 +243,7 @@ public sealed class MissionFrontAndControlsTests
 
     [Theory]
     [InlineData(3, "GamePlay", 4)]
+    [InlineData(9, "GamePlay", 10)] // the last mission is still a mission
     [InlineData(10, "MainMenuView", 10)]
     public void Next_plays_the_following_mission_and_after_the_last_goes_to_the_main_menu(int mission, string scene, int after)
     {
@@ -210,7 +256,7 @@ public sealed class MissionFrontAndControlsTests
         if (scene == "GamePlay")
         {
             rig.Host.Advance(2.3f);
-            Assert.True(rig.Find("Level4").ActiveSelf);
+            Assert.True(rig.Find("Level" + after).ActiveSelf);
         }
     }
 

@@ -55,6 +55,17 @@ public sealed class MissionScriptTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, int.MaxValue)]
+    public void Cash_at_the_top_of_its_range_plus_a_win_stays_at_the_top(int stored, int banked)
+    {
+        using var rig = new GamePlayRig(1, WinScript(1), prefs: p => p.SetInt(PrefKeys.CashEarned, stored));
+        rig.RunScript();
+        Assert.True(rig.State.isLevelCompleted);
+        Assert.Equal(banked, rig.Prefs.GetInt(PrefKeys.CashEarned));
+    }
+
+    [Theory]
     [MemberData(nameof(Missions))]
     public void Each_mission_is_lost_when_the_player_dies_three_seconds_before_the_panel(int mission)
     {

@@ -45,8 +45,14 @@ public sealed class NullInput : IInputBackend
     public void SetCursorCaptured(bool captured) { }
 }
 
-public sealed class NullPlatform : IPlatformBackend
+public sealed class NullPlatform : IPlatformBackend, IDisplayBackend
 {
+    /// <summary>Tests set it to act out the window losing and regaining the focus.</summary>
+    public bool Focused { get; set; } = true;
+    public IReadOnlyList<DisplayMode> Modes { get; set; } = [new(800, 600), new(1280, 720), new(1920, 1080)];
+    public List<DisplaySettings> Applied { get; } = new();
+    public void Apply(DisplaySettings settings) => Applied.Add(settings);
+
     public List<string> OpenedAddresses { get; } = new();
     public void OpenAddress(string address) => OpenedAddresses.Add(address);
     public void ToggleFullscreen() { }

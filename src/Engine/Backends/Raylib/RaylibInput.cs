@@ -7,9 +7,6 @@ namespace Tenfold.Engine;
 /// <summary>Keyboard, mouse and the first gamepad read through raylib.</summary>
 public sealed class RaylibInput : IInputBackend
 {
-    /// <summary>Stick movement below this is treated as rest, so worn sticks do not drift.</summary>
-    public const float DeadZone = 0.15f;
-
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<int, Key> FromRaylib = BuildReverseMap();
 
@@ -77,13 +74,8 @@ public sealed class RaylibInput : IInputBackend
         else EnableCursor();
     }
 
-    /// <summary>A stick axis with the dead zone cut out and the rest rescaled to reach 1.</summary>
-    internal static float Stick(float v)
-    {
-        float a = MathF.Abs(v);
-        if (a < DeadZone || !float.IsFinite(v)) return 0f;
-        return MathF.CopySign(MathF.Min((a - DeadZone) / (1f - DeadZone), 1f), v);
-    }
+    /// <summary>A raw stick axis; the engine's input cuts the player's dead zone out of it.</summary>
+    internal static float Stick(float v) => float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
 
     /// <summary>Triggers report -1 at rest and 1 fully pulled; the game wants 0..1.</summary>
     internal static float Trigger(float v) => float.IsFinite(v) ? Math.Clamp((v + 1f) * 0.5f, 0f, 1f) : 0f;

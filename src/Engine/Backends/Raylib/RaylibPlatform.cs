@@ -3,7 +3,7 @@ using static Raylib_cs.Raylib;
 namespace Tenfold.Engine;
 
 /// <summary>The desktop side under raylib: the window's state and the desktop's address opener.</summary>
-public sealed class RaylibPlatform : IPlatformBackend
+public sealed partial class RaylibPlatform : IPlatformBackend
 {
     /// <summary>Where refusals and failures of the opener are reported.</summary>
     public Action<string>? Log { get; set; }

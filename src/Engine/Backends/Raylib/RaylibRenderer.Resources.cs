@@ -35,7 +35,11 @@ public sealed unsafe partial class RaylibRenderer
 
     private static RlTexture DefaultTexture => new()
     {
-        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
     /// <summary>The uploaded copy of a mesh; built on first use. Winding is reversed because the z flip mirrors.</summary>

@@ -1,0 +1,63 @@
+namespace Tenfold.Engine;
+
+/// <summary>
+/// The paced loop of a host with a display: the time each displayed frame took goes into an
+/// accumulator (capped, so a stall cannot make the game leap), whole 1/60 s logic steps are run
+/// from it, and the frame is drawn once, after its last step. A seed therefore plays the same
+/// steps as the headless host, whatever the display's rate. The clock is passed in (seconds).
+/// </summary>
+public sealed class FixedStepLoop(GameHost host, Func<double> clock)
+{
+    /// <summary>At most this many steps per displayed frame; time beyond it is dropped (the game slows instead of spiralling).</summary>
+    public const int MaxStepsPerFrame = 6;
+
+    // Counted in double: summing the float step would drift against the clock by a step every few minutes.
+    private const double Step = 1.0 / 60.0;
+    private double _accumulated;
+
+    /// <summary>Logic steps run so far.</summary>
+    public long Steps { get; private set; }
+
+    /// <summary>Displayed frames so far (each drawn once).</summary>
+    public long DisplayedFrames { get; private set; }
+
+    /// <summary>Runs displayed frames until the host stops or a limit (in logic steps or their time) is reached.</summary>
+    public void Run(double? maxSeconds = null, long? maxFrames = null, Action? afterDisplayedFrame = null)
+    {
+        double last = clock();
+        while (!host.ShouldStop && !Reached(maxSeconds, maxFrames))
+        {
+            double now = clock();
+            _accumulated += Math.Clamp(now - last, 0, GameTime.MaxFrameSeconds);
+            last = now;
+            RunDisplayedFrame(maxSeconds, maxFrames);
+            afterDisplayedFrame?.Invoke();
+        }
+    }
+
+    private void RunDisplayedFrame(double? maxSeconds, long? maxFrames)
+    {
+        int due = 0;
+        while (due < MaxStepsPerFrame && _accumulated >= Step - 1e-9)
+        {
+            _accumulated -= Step;
+            due++;
+        }
+        if (due == MaxStepsPerFrame) _accumulated = Math.Min(_accumulated, Step);
+        DisplayedFrames++;
+        bool drawn = false;
+        for (int i = 0; i < due; i++)
+        {
+            if (host.ShouldStop || Reached(maxSeconds, maxFrames)) break;
+            bool lastStep = i == due - 1;
+            host.RunFrame(GameHost.FixedStep, draw: lastStep, readDevices: i == 0);
+            Steps++;
+            drawn |= lastStep;
+        }
+        if (!drawn) host.Game.Redraw();
+    }
+
+    private bool Reached(double? maxSeconds, long? maxFrames) =>
+        (maxFrames.HasValue && Steps >= maxFrames.Value) ||
+        (maxSeconds.HasValue && Steps * Step >= maxSeconds.Value - 1e-9);
+}

@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Text.Json;
+using Tenfold.Engine;
+
+namespace Tenfold.Game.Core;
+
+/// <summary>The kind of value a setting holds, and so how settings.json spells it.</summary>
+public enum SettingKind { Switch, Number, Choice }
+
+/// <summary>One entry of settings.json: its key, kind, default and what counts as a good value.</summary>
+public sealed record SettingSpec(string Key, SettingKind Kind, object Default, float Min = 0, float Max = 0, string[]? Choices = null)
+{
+    /// <summary>The value as this setting keeps it, or null when it is not one this setting accepts.</summary>
+    public object? Accept(object? value) => (Kind, value) switch
+    {
+        (SettingKind.Switch, bool b) => b,
+        (SettingKind.Number, float f) when float.IsFinite(f) && f >= Min && f <= Max => f,
+        (SettingKind.Number, int i) when i >= Min && i <= Max => (float)i,
+        (SettingKind.Number, double d) when double.IsFinite(d) && d >= Min && d <= Max => (float)d,
+        (SettingKind.Choice, string s) when Choices!.Contains(s, StringComparer.Ordinal) => s,
+        _ => null,
+    };
+}
+
+/// <summary>
+/// The player's settings that the preference table has no key for (display, volumes per channel,
+/// look, language, text size, palette, bindings), kept in settings.json in the data folder. The file
+/// is written atomically on every change; a file that cannot be read is moved aside, and a bad value
+/// gives that setting its default with one log line, the others keep theirs.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    public const string WindowModeKey = "windowMode", Resolution = "resolution", VSync = "vsync", FrameCap = "frameCap",
+        FieldOfView = "fieldOfView", ShowFps = "showFps", MasterVolume = "masterVolume", MusicVolume = "musicVolume",
+        EffectsVolume = "effectsVolume", InterfaceVolume = "interfaceVolume", InvertLook = "invertLook", DeadZone = "deadZone",
+        Language = "language", TextSize = "textSize", SafePalette = "safePalette";
+
+    public static readonly string[] WindowModes = ["windowed", "fullscreen", "borderless"];
+    public static readonly string[] Resolutions = ["800x600", "1024x768", "1280x720", "1280x800", "1366x768", "1600x900", "1920x1080", "2560x1440", "3840x2160"];
+    public static readonly string[] FrameCaps = ["0", "30", "60", "120", "144", "240"];
+    public static readonly string[] Languages = ["auto", "en", "fr"];
+
+    /// <summary>Every setting, in the order the options screen shows them.</summary>
+    public static readonly IReadOnlyList<SettingSpec> Specs =
+    [
+        new(WindowModeKey, SettingKind.Choice, "windowed", Choices: WindowModes),
+        new(Resolution, SettingKind.Choice, "1280x720", Choices: Resolutions),
+        new(VSync, SettingKind.Switch, true),
+        new(FrameCap, SettingKind.Choice, "0", Choices: FrameCaps),
+        new(FieldOfView, SettingKind.Number, 58f, 50f, 100f),
+        new(ShowFps, SettingKind.Switch, false),
+        new(MasterVolume, SettingKind.Number, 1f, 0f, 1f),
+        new(MusicVolume, SettingKind.Number, 1f, 0f, 1f),
+        new(EffectsVolume, SettingKind.Number, 1f, 0f, 1f),
+        new(InterfaceVolume, SettingKind.Number, 1f, 0f, 1f),
+        new(InvertLook, SettingKind.Switch, false),
+        new(DeadZone, SettingKind.Number, Input.DefaultDeadZone, 0f, 0.5f),
+        new(Language, SettingKind.Choice, "auto", Choices: Languages),
+        new(TextSize, SettingKind.Number, 1f, 0.75f, 1.5f),
+        new(SafePalette, SettingKind.Switch, false),
+    ];
+
+    private static readonly Dictionary<string, SettingSpec> ByKey = Specs.ToDictionary(s => s.Key, StringComparer.Ordinal);
+
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<string>> _bindings = new(StringComparer.Ordinal);
+    private readonly string? _path;
+    private readonly DebugLog? _log;
+    private bool _blocked;
+
+    /// <summary>Settings with every default, in memory only.</summary>
+    public GameSettings() : this(null, null) { }
+
+    private GameSettings(string? path, DebugLog? log)
+    {
+        _path = path;
+        _log = log;
+        foreach (var s in Specs) _values[s.Key] = s.Default;
+    }
+
+    /// <summary>Raised after a setting changed, with its key ("bindings" for the bindings).</summary>
+    public event Action<string>? Changed;
+
+    public string? FilePath => _path;
+
+    /// <summary>Reads settings.json from the data folder (defaults without one).</summary>
+    public static GameSettings Load(string? dataDirectory, DebugLog? log)
+    {
+        var settings = new GameSettings(dataDirectory == null ? null : Path.Combine(dataDirectory, FileName), log);
+        settings.Read();
+        return settings;
+    }
+
+    public bool GetSwitch(string key) => (bool)Value(key, SettingKind.Switch);
+    public float GetNumber(string key) => (float)Value(key, SettingKind.Number);
+    public string GetChoice(string key) => (string)Value(key, SettingKind.Choice);
+
+    public static SettingSpec Spec(string key) =>
+        ByKey.TryGetValue(key, out var s) ? s : throw new ArgumentException($"No setting named '{key}'.", nameof(key));
+
+    /// <summary>Sets a value; one the setting does not accept is logged and changes nothing.</summary>
+    public bool Set(string key, object value)
+    {
+        var spec = Spec(key);
+        var accepted = spec.Accept(value);
+        if (accepted == null)
+        {
+            _log?.Warning($"Setting '{key}' not changed: {value} is not a value it takes");
+            return false;
+        }
+        if (Equals(_values[key], accepted)) return true;
+        _values[key] = accepted;
+        Save();
+        Changed?.Invoke(key);
+        return true;
+    }
+
+    /// <summary>Puts every setting back to its default (the bindings too).</summary>
+    public void ResetAll()
+    {
+        foreach (var s in Specs) Set(s.Key, s.Default);
+        ClearBindings();
+    }
+
+    // Bindings: action name to the controls that drive it, as the input table spells them.
+
+    public IReadOnlyDictionary<string, List<string>> Bindings => _bindings;
+
+    public void SetBinding(string action, IEnumerable<string> controls)
+    {
+        _bindings[action] = controls.ToList();
+        Save();
+        Changed?.Invoke("bindings");
+    }
+
+    public void ClearBindings()
+    {
+        if (_bindings.Count == 0) return;
+        _bindings.Clear();
+        Save();
+        Changed?.Invoke("bindings");
+    }
+
+    private object Value(string key, SettingKind kind)
+    {
+        var spec = Spec(key);
+        if (spec.Kind != kind) throw new ArgumentException($"Setting '{key}' is a {spec.Kind}, not a {kind}.", nameof(key));
+        return _values[key];
+    }
+
+    private void Read()
+    {
+        if (_path == null) return;
+        SafeFile.RemoveStrayTemporaries(_path);
+        JsonSalvage? json;
+        try { json = JsonSalvage.ReadFile(_path); }
+        catch (UnreadableFileException e)
+        {
+            KeepAside("unreadable", $"Settings file {_path} could not be read ({e.Message})", "using defaults");
+            return;
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            _blocked = true;
+            _log?.Error($"Settings file {_path} could not be opened: {LogText.Escape(e.Message)}; using defaults and leaving it untouched.");
+            return;
+        }
+        if (json == null) return;
+        using (json)
+        {
+            foreach (var (name, value) in json.Entries(json.Root, "the top level"))
+            {
+                if (name == "bindings") ReadBindings(json, value);
+                else if (!ByKey.TryGetValue(name, out var spec)) json.Drop($"unknown setting {LogText.Quote(name)}");
+                else if (spec.Accept(FromJson(value)) is { } v) _values[name] = v;
+                else
+                {
+                    _values[name] = spec.Default;
+                    json.Drop($"{LogText.Quote(name)}: {JsonSalvage.Shown(value)} is not a value it takes; using {Show(spec.Default)}");
+                }
+            }
+            if (json.Dropped.Count == 0) return;
+            foreach (var d in json.Dropped) _log?.Warning($"Settings file: dropped {d}");
+        }
+        // The settings now differ from the file: keep the player's file as it was, write what was kept.
+        if (KeepAside("salvaged", $"Settings file {_path} held entries that were dropped", "keeping the rest")) Save();
+    }
+
+    private void ReadBindings(JsonSalvage json, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            json.Drop($"\"bindings\", which holds {JsonSalvage.Shown(e)} instead of an object; using the default bindings");
+            return;
+        }
+        foreach (var (action, value) in json.Entries(e, "bindings"))
+        {
+            var controls = new List<string>();
+            bool good = value.ValueKind == JsonValueKind.Array;
+            if (good)
+                foreach (var c in value.EnumerateArray())
+                {
+                    if (JsonSalvage.TryGetString(c, out var text) && BindingText.Parse(text) != null) controls.Add(text);
+                    else good = false;
+                }
+            if (good) _bindings[action] = controls;
+            else json.Drop($"the binding of {LogText.Quote(action)}: {JsonSalvage.Shown(value)} is not a list of controls; using its default");
+        }
+    }
+
+    private static object? FromJson(JsonElement e)
+    {
+        if (JsonSalvage.TryGetBool(e, out bool b)) return b;
+        if (JsonSalvage.TryGetFloat(e, out float f)) return f;
+        if (JsonSalvage.TryGetString(e, out var s)) return s;
+        return null;
+    }
+
+    private static string Show(object v) => v switch
+    {
+        bool b => b ? "true" : "false",
+        float f => f.ToString("R", CultureInfo.InvariantCulture),
+        _ => $"\"{v}\"",
+    };
+
+    /// <summary>Moves the file aside byte for byte; when it cannot, the file is left alone and never written over.</summary>
+    private bool KeepAside(string tag, string what, string outcome)
+    {
+        try
+        {
+            string aside = SafeFile.MoveAside(_path!, tag);
+            _log?.Warning($"{what}; moved to {aside}, {outcome}.");
+            return true;
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            _blocked = true;
+            _log?.Error($"{what} and could not be moved aside ({LogText.Escape(e.Message)}); {outcome}, leaving it untouched and saving nothing.");
+            return false;
+        }
+    }
+
+    /// <summary>Writes the file atomically (a temporary file, flushed, renamed over it), as the preferences are.</summary>
+    private void Save()
+    {
+        if (_path == null || _blocked) return;
+        try
+        {
+            SafeFile.WriteAtomic(_path, WriteJson);
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            _log?.Error($"Settings not saved to {_path}: {LogText.Escape(e.Message)}");
+        }
+    }
+
+    private void WriteJson(Stream fs)
+    {
+        using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        foreach (var s in Specs)
+        {
+            switch (_values[s.Key])
+            {
+                case bool b: w.WriteBoolean(s.Key, b); break;
+                case float f: w.WriteNumber(s.Key, f); break;
+                case string str: w.WriteString(s.Key, str); break;
+            }
+        }
+        w.WriteStartObject("bindings");
+        foreach (var (action, controls) in _bindings.OrderBy(b => b.Key, StringComparer.Ordinal))
+        {
+            w.WriteStartArray(action);
+            foreach (var c in controls) w.WriteStringValue(c);
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+}

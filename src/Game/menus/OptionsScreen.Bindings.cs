@@ -1,0 +1,94 @@
+using Tenfold.Engine;
+using Tenfold.Game.Core;
+
+namespace Tenfold.Game.Menus;
+
+public sealed partial class OptionsScreen
+{
+    private Rebinding? _rebinding;
+    private int _captureEntry = -1, _captureSlot;
+    private long _captureFrame;
+
+    public Rebinding Rebinds => _rebinding ??= new Rebinding(Game.Input.Actions, Settings);
+
+    /// <summary>A slot waits for the next key or button; the back key cancels.</summary>
+    public bool Capturing => _captureEntry >= 0;
+
+    public bool IsCapturing(int entry, int slot) => _captureEntry == entry && _captureSlot == slot;
+
+    public void StartCapture(int entry, int slot)
+    {
+        if (Capturing) return;
+        Click();
+        _captureEntry = entry;
+        _captureSlot = slot;
+        _captureFrame = Time.FrameCount;
+        Refresh();
+    }
+
+    private void CancelCapture()
+    {
+        if (!Capturing) return;
+        _captureEntry = -1;
+        Refresh();
+    }
+
+    private void PollCapture()
+    {
+        // The press that opened the wait is not the answer to it.
+        if (Time.FrameCount == _captureFrame) return;
+        if (Input.BackPressed)
+        {
+            _backFrame = Time.FrameCount;
+            CancelCapture();
+            return;
+        }
+        if (Pressed(_captureSlot) is not { } control) return;
+        int entry = _captureEntry, slot = _captureSlot;
+        _captureEntry = -1;
+        TryBind(entry, slot, control);
+    }
+
+    /// <summary>Binds a control to an entry's slot, or shows why not; true when bound.</summary>
+    public bool TryBind(int entry, int slot, InputBinding control)
+    {
+        var taken = Rebinds.Bind(Rebinding.Entries[entry], slot, control);
+        if (taken != null)
+            ShowNotice(Game.Localization.Get("Options.Taken", BindingText.Name(control), Game.Localization.Get(taken.Phrase)));
+        Refresh();
+        return taken == null;
+    }
+
+    public void OnResetBindingsButtonClick()
+    {
+        Click();
+        CancelCapture();
+        Rebinds.ResetAll();
+        Refresh();
+    }
+
+    /// <summary>The control that went down this frame and fits the slot, if any.</summary>
+    private InputBinding? Pressed(int slot)
+    {
+        if (slot == Rebinding.KeyboardSlot)
+        {
+            for (int k = 1; k < (int)Key.Count; k++)
+                if ((Key)k != Key.Escape && Input.GetKeyDown((Key)k)) return InputBinding.Of((Key)k);
+            for (int b = 0; b < 3; b++)
+                if (Input.GetMouseButtonDown((MouseButton)b)) return InputBinding.Of((MouseButton)b);
+            return null;
+        }
+        for (int b = 0; b < (int)PadButton.Count; b++)
+            if (Input.GetPadButtonDown((PadButton)b)) return InputBinding.Of((PadButton)b);
+        if (Input.GetPadAxis(PadAxis.LeftTrigger) > InputBinding.PressThreshold) return InputBinding.Of(PadAxis.LeftTrigger);
+        if (Input.GetPadAxis(PadAxis.RightTrigger) > InputBinding.PressThreshold) return InputBinding.Of(PadAxis.RightTrigger);
+        return null;
+    }
+
+    /// <summary>What a slot shows: its control, the prompt while it waits, or a dash.</summary>
+    public string SlotText(int entry, int slot)
+    {
+        if (IsCapturing(entry, slot)) return Game.Localization.Get("Options.PressKey");
+        return Rebinds.Current(Rebinding.Entries[entry], slot) is { } b ? BindingText.Name(b) : "—";
+    }
+}

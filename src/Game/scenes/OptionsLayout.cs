@@ -1,0 +1,205 @@
+using System.Globalization;
+using System.Numerics;
+using Tenfold.Engine;
+using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
+using Tenfold.Game.Menus;
+
+namespace Tenfold.Game.Scenes;
+
+/// <summary>
+/// Builds the options screen on its own canvas above a scene's panels. Rows are named after what
+/// they set ("vsyncSwitch", "fieldOfViewSlider", "windowModeNext", "BindKey4"), for scripts and tests.
+/// </summary>
+internal static class OptionsLayout
+{
+    private const float PanelWidth = 1060, PanelHeight = 600, RowHeight = 50, FirstRow = 150;
+    private const float LabelX = 70, ControlX = 640, ControlWidth = 420, ColumnStep = 505;
+
+    public static OptionsScreen Build(Scene scene, int sortOrder = 40)
+    {
+        var canvas = UiFactory.Canvas(scene, "OptionsCanvas", sortOrder);
+        var root = UiFactory.Blocker(canvas, "optionsScreen", GamePalette.Shade);
+        var options = canvas.GameObject.AddComponent<OptionsScreen>();
+        options.screen = root.GameObject;
+        // Below the strip the menus keep clear for the banner, and opaque over the popup it came from.
+        var panel = MenuStyle.Panel(root, "OptionsPanel", UiRect.Centered(PanelWidth, PanelHeight, 0, MenuStyle.BannerSpace / 2), GamePalette.OliveDark.WithAlpha(1f));
+        MenuStyle.Title(panel, "OPTIONS");
+
+        string[] tabs = ["DISPLAY", "AUDIO", "CONTROLS", "GAME"];
+        var pages = new List<RectTransform>();
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var tab = MenuStyle.SmallButton(panel, "OptionsTab" + i, tabs[i], Box(PanelWidth / 2 + (i - 1.5f) * 230, 96, 220, 46), options, nameof(OptionsScreen.OnOptionsTabClick), i);
+            options.tabs.Add(tab.GetComponent<Image>()!);
+            var page = UiFactory.Node(panel, "OptionsPage" + i, UiRect.Stretch());
+            options.pages.Add(page.GameObject);
+            pages.Add(page);
+        }
+        DisplayPage(options, pages[0]);
+        AudioPage(options, pages[1]);
+        ControlsPage(options, pages[2]);
+        GamePage(options, pages[3]);
+
+        // Between the controls page's reset button and the close button.
+        options.notice = UiFactory.Label(panel, "OptionsNotice", "", MenuStyle.SmallSize, Box(PanelWidth / 2 + 55, PanelHeight - 48, 410, 52), TextAlign.MiddleCenter, GamePalette.Amber, bold: true);
+        options.notice.GameObject.SetActive(false);
+        MenuStyle.BigButton(panel, "OptionsCloseButton", "CLOSE", Box(PanelWidth - 150, PanelHeight - 48, 220, 58), options, nameof(OptionsScreen.OnOptionsCloseButtonClick));
+        ResetConfirm(canvas, options);
+        options.ShowPage(0);
+        root.GameObject.SetActive(false);
+        return options;
+    }
+
+    private static void DisplayPage(OptionsScreen o, Component page)
+    {
+        Choice(o, page, 0, "WINDOW MODE", GameSettings.WindowModeKey, GameSettings.WindowModes, v => o.Game.Localization.Get("Options." + v));
+        Choice(o, page, 1, "RESOLUTION", GameSettings.Resolution, GameSettings.Resolutions, v => v.Replace("x", " × ", StringComparison.Ordinal));
+        Switch(o, page, 2, "V-SYNC", GameSettings.VSync);
+        Choice(o, page, 3, "FRAME CAP", GameSettings.FrameCap, GameSettings.FrameCaps, v => v == "0" ? o.Game.Localization.Get("Options.NoCap") : v);
+        Number(o, page, 4, "FIELD OF VIEW", GameSettings.FieldOfView, 1f, v => v.ToString("0", CultureInfo.InvariantCulture) + "°");
+        Switch(o, page, 5, "FPS COUNTER", GameSettings.ShowFps);
+        Stepper(o, page, 6, "GRAPHICS QUALITY", "quality", 3,
+            () => Math.Clamp(o.Game.Prefs.GetInt(PrefKeys.QualityLevel, 2), 1, 3) - 1,
+            i => o.SetQuality(i + 1), i => o.Game.Localization.Get("Menu." + (i switch { 0 => "Low", 1 => "Medium", _ => "High" })));
+    }
+
+    private static void AudioPage(OptionsScreen o, Component page)
+    {
+        Stepper(o, page, 0, "SOUND", "sound", 2, () => o.Game.Prefs.GetInt(PrefKeys.Music, 1) != 0 ? 1 : 0,
+            i => o.SetSound(i == 1), i => o.Game.Localization.Get(i == 1 ? "Options.Yes" : "Options.No"));
+        Number(o, page, 1, "MASTER VOLUME", GameSettings.MasterVolume, 0.01f, Percent);
+        Number(o, page, 2, "MUSIC", GameSettings.MusicVolume, 0.01f, Percent);
+        Number(o, page, 3, "EFFECTS", GameSettings.EffectsVolume, 0.01f, Percent);
+        Number(o, page, 4, "INTERFACE", GameSettings.InterfaceVolume, 0.01f, Percent);
+    }
+
+    private static void ControlsPage(OptionsScreen o, Component page)
+    {
+        Label(page, "SensitivityLabel", "AIM SENSITIVITY", 0, 0.8f);
+        var slider = UiFactory.Slider(page, "sensitivitySlider", Control(0, ControlWidth - 90, 16, -45), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
+        var value = ValueText(page, "sensitivityValue", 0);
+        slider.onValueChanged.AddListener(v =>
+        {
+            o.SetSensitivity(v);
+            value.Value = v.ToString("0.00", CultureInfo.InvariantCulture);
+        });
+        o.AddRefresher(() =>
+        {
+            float v = o.Game.Prefs.GetFloat(PrefKeys.Sensetivity, LookSensitivity.Default);
+            slider.SetValueWithoutNotify(v);
+            value.Value = v.ToString("0.00", CultureInfo.InvariantCulture);
+        });
+        Switch(o, page, 1, "INVERT LOOK", GameSettings.InvertLook, 0.8f);
+        Number(o, page, 2, "STICK DEAD ZONE", GameSettings.DeadZone, 0.01f, Percent, 0.8f);
+
+        // Two columns of entries, each with a keyboard-and-mouse slot and a pad slot.
+        const float top = FirstRow + 3 * 44 + 6;
+        for (int c = 0; c < 2; c++)
+        {
+            float cx = c * ColumnStep;
+            UiFactory.Label(page, "KeyColumn" + c, "KEYBOARD / MOUSE", 14, Box(cx + 300, top, 170, 22), color: GamePalette.TextDim, bold: true);
+            UiFactory.Label(page, "PadColumn" + c, "GAMEPAD", 14, Box(cx + 435, top, 110, 22), color: GamePalette.TextDim, bold: true);
+        }
+        var entries = Rebinding.Entries;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            int index = i;
+            float x = i < 5 ? 0 : ColumnStep, y = top + 34 + (i % 5) * 42;
+            var name = UiFactory.Label(page, "BindName" + i, "", MenuStyle.SmallSize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(x + 40, y), new Vector2(180, 36)), TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
+            var key = UiFactory.Button(page, "BindKey" + i, "", Box(x + 300, y, 150, 36), () => o.StartCapture(index, Rebinding.KeyboardSlot), MenuStyle.SmallSize);
+            var pad = UiFactory.Button(page, "BindPad" + i, "", Box(x + 435, y, 110, 36), () => o.StartCapture(index, Rebinding.PadSlot), MenuStyle.SmallSize);
+            var keyText = key.GetComponentInChildren<Text>()!;
+            var padText = pad.GetComponentInChildren<Text>()!;
+            o.AddRefresher(() =>
+            {
+                name.Value = o.Game.Localization.Get(entries[index].Phrase);
+                keyText.Value = o.SlotText(index, Rebinding.KeyboardSlot);
+                padText.Value = o.SlotText(index, Rebinding.PadSlot);
+            });
+        }
+        MenuStyle.SmallButton(page, "ResetBindingsButton", "RESET KEYS", Box(150, PanelHeight - 48, 220, 50), o, nameof(OptionsScreen.OnResetBindingsButtonClick));
+    }
+
+    private static void GamePage(OptionsScreen o, Component page)
+    {
+        Stepper(o, page, 0, "DIFFICULTY", "difficulty", 3, () => (int)DifficultySetting.Load(o.Game),
+            o.SetDifficulty, i => o.Game.Localization.Get(i switch { 0 => "Menu.Easy", 1 => "Menu.Normal", _ => "Menu.Hard" }));
+        Choice(o, page, 1, "LANGUAGE", GameSettings.Language, GameSettings.Languages, v => o.Game.Localization.Get("Options." + v));
+        Number(o, page, 2, "TEXT SIZE", GameSettings.TextSize, 0.05f, Percent);
+        Switch(o, page, 3, "COLOUR-SAFE PALETTE", GameSettings.SafePalette);
+        MenuStyle.DangerButton(page, "ResetProgressButton", "RESET PROGRESS", Control(5, 300, 52), o, nameof(OptionsScreen.OnResetProgressButtonClick));
+    }
+
+    private static void ResetConfirm(Canvas canvas, OptionsScreen o)
+    {
+        var (root, panel) = MenuStyle.Popup(canvas, "resetConfirm", "RESET PROGRESS", 620, 300);
+        UiFactory.Label(panel, "Question", "Erase missions won, cash and purchases? This cannot be undone.", MenuStyle.BodySize, Box(310, 130, 540, 70), color: GamePalette.TextDim);
+        MenuStyle.SmallButton(panel, "ResetProgressNoButton", "BACK", Box(180, 236, 220, 58), o, nameof(OptionsScreen.OnResetProgressNoButtonClicked));
+        MenuStyle.DangerButton(panel, "ResetProgressYesButton", "ERASE", Box(440, 236, 220, 58), o, nameof(OptionsScreen.OnResetProgressYesButtonClicked));
+        root.SetActive(false);
+        o.resetConfirm = root;
+    }
+
+    // Rows.
+
+    private static void Choice(OptionsScreen o, Component page, int row, string label, string key, string[] choices, Func<string, string> show) =>
+        Stepper(o, page, row, label, key, choices.Length,
+            () => Math.Max(0, Array.IndexOf(choices, o.Settings.GetChoice(key))),
+            i => o.Settings.Set(key, choices[i]), i => show(choices[i]));
+
+    /// <summary>A value picked with ◄ and ►, wrapping round at either end.</summary>
+    private static void Stepper(OptionsScreen o, Component page, int row, string label, string name, int count, Func<int> get, Action<int> set, Func<int, string> show)
+    {
+        Label(page, name + "Label", label, row);
+        var value = UiFactory.Label(page, name + "Value", "", MenuStyle.BodySize, Control(row, ControlWidth - 140, 40), color: GamePalette.Text, bold: true);
+        UiFactory.Button(page, name + "Prev", "◄", Box(ControlX - ControlWidth / 2 + 30, Y(row), 56, 40), () => { set((get() + count - 1) % count); o.Refresh(); }, MenuStyle.BodySize);
+        UiFactory.Button(page, name + "Next", "►", Box(ControlX + ControlWidth / 2 - 30, Y(row), 56, 40), () => { set((get() + 1) % count); o.Refresh(); }, MenuStyle.BodySize);
+        o.AddRefresher(() => value.Value = show(get()));
+    }
+
+    private static void Switch(OptionsScreen o, Component page, int row, string label, string key, float spacing = 1f)
+    {
+        Label(page, key + "Label", label, row, spacing);
+        var button = UiFactory.Button(page, key + "Switch", "", Control(row, 160, 40, 0, spacing), () => o.Settings.Set(key, !o.Settings.GetSwitch(key)), MenuStyle.BodySize);
+        button.onClick.AddListener(o.Refresh);
+        var text = button.GetComponentInChildren<Text>()!;
+        o.AddRefresher(() => text.Value = o.Game.Localization.Get(o.Settings.GetSwitch(key) ? "Options.Yes" : "Options.No"));
+    }
+
+    private static void Number(OptionsScreen o, Component page, int row, string label, string key, float step, Func<float, string> show, float spacing = 1f)
+    {
+        var spec = GameSettings.Spec(key);
+        Label(page, key + "Label", label, row, spacing);
+        var slider = UiFactory.Slider(page, key + "Slider", Control(row, ControlWidth - 90, 16, -45, spacing), spec.Min, spec.Max, (float)spec.Default);
+        var value = ValueText(page, key + "Value", row, spacing);
+        slider.onValueChanged.AddListener(v =>
+        {
+            float snapped = MathF.Round(v / step) * step;
+            o.Settings.Set(key, Math.Clamp(snapped, spec.Min, spec.Max));
+            value.Value = show(o.Settings.GetNumber(key));
+        });
+        o.AddRefresher(() =>
+        {
+            slider.SetValueWithoutNotify(o.Settings.GetNumber(key));
+            value.Value = show(o.Settings.GetNumber(key));
+        });
+    }
+
+    private static Text ValueText(Component page, string name, int row, float spacing = 1f) =>
+        UiFactory.Label(page, name, "", MenuStyle.BodySize, Box(ControlX + ControlWidth / 2 - 40, Y(row, spacing), 80, 40), TextAlign.MiddleRight, GamePalette.Amber, bold: true);
+
+    private static void Label(Component page, string name, string text, int row, float spacing = 1f) =>
+        UiFactory.Label(page, name, text, MenuStyle.BodySize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(LabelX, Y(row, spacing)), new Vector2(420, 40)),
+            TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
+
+    private static string Percent(float v) => MathF.Round(v * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
+
+    private static float Y(int row, float spacing = 1f) => FirstRow + row * RowHeight * spacing;
+
+    private static UiRect Control(int row, float width, float height, float dx = 0, float spacing = 1f) => Box(ControlX + dx, Y(row, spacing), width, height);
+
+    /// <summary>A rectangle given by its centre from the parent's top-left corner.</summary>
+    private static UiRect Box(float cx, float cy, float width, float height) =>
+        new(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(cx, cy), new Vector2(width, height));
+}

@@ -1,0 +1,61 @@
+namespace Tenfold.CombatKit.Tests;
+
+public class FigureTests
+{
+    public static TheoryData<string> Styles => new() { "Player", "EnemyTan", "EnemyRed", "HostageWhite", "HostageBlue" };
+
+    private static FigureStyle Style(string name) => (FigureStyle)typeof(FigureStyle).GetField(name)!.GetValue(null)!;
+
+    // A figure is six merged meshes on its moving joints, painted with one material from its
+    // palette: the colours players tell the sides apart by must be the style's own.
+    [Theory, MemberData(nameof(Styles))]
+    public void A_figure_is_six_draws_on_its_joints_in_its_style_colours(string name)
+    {
+        var style = Style(name);
+        using var host = new HeadlessHost(new GameOptions { RethrowExceptions = true });
+        CharacterFigure? f = null;
+        host.BuildScene("Figure", s => f = CharacterFigure.Build(s.CreateObject("Owner"), style));
+        var renderers = f!.Root.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.Equal(6, renderers.Length);
+        Assert.Equal(new[] { f.Torso, f.Head, f.ArmLeft, f.ArmRight, f.LegLeft, f.LegRight }.Select(t => t.GameObject), renderers.Select(r => r.GameObject));
+        var palette = renderers[0].Material.MainTexture!;
+        Assert.All(renderers, r => Assert.Same(palette, r.Material.MainTexture));
+        Assert.Equal(Bytes(style.Body), Sample(palette, FigurePalette.Uv(FigurePalette.Cell.Body)));
+        Assert.Equal(Bytes(style.Legs), Sample(palette, FigurePalette.Uv(FigurePalette.Cell.Legs)));
+        Assert.Equal(style.Armed, f.Muzzle != null);
+    }
+
+    // Shots and flashes start at the muzzle, so it must sit at the far end of the gun the right
+    // hand holds, not in the air beside it.
+    [Theory]
+    [InlineData(FigureLook.Soldier)]
+    [InlineData(FigureLook.Insurgent)]
+    [InlineData(FigureLook.Elite)]
+    public void The_muzzle_is_the_tip_of_the_gun_in_the_right_arm(FigureLook look)
+    {
+        var meshes = FigureMeshes.For(look, armed: true);
+        var tip = meshes.ArmRight.Positions.MaxBy(p => -p.Y);
+        Assert.InRange(meshes.Muzzle.Y - tip.Y, -0.02f, 0.03f);
+        Assert.InRange(Vector2.Distance(new Vector2(meshes.Muzzle.X, meshes.Muzzle.Z), new Vector2(tip.X, tip.Z)), 0f, 0.04f);
+        // The gun reaches well past the hands, which stop at about arm's length.
+        Assert.True(-tip.Y > 0.9f);
+        Assert.True(-FigureMeshes.For(look, armed: false).ArmRight.Bounds.Min.Y < 0.7f);
+    }
+
+    [Fact]
+    public void The_four_looks_differ_in_outline_and_figures_of_one_look_share_their_meshes()
+    {
+        var heads = Enum.GetValues<FigureLook>().Select(l => FigureMeshes.For(l, l != FigureLook.Civilian)).ToArray();
+        Assert.Equal(heads.Length, heads.Select(m => (m.Head.Bounds, m.Torso.Bounds)).Distinct().Count());
+        Assert.Same(FigureMeshes.For(FigureLook.Elite, true), FigureMeshes.For(FigureLook.Elite, true));
+    }
+
+    private static (byte, byte, byte) Bytes(Color c) => (c.R8, c.G8, c.B8);
+
+    private static (byte, byte, byte) Sample(Texture2D tex, Vector2 uv)
+    {
+        int x = (int)(uv.X * tex.Width), y = (int)(uv.Y * tex.Height);
+        int i = (y * tex.Width + x) * 4;
+        return (tex.Pixels[i], tex.Pixels[i + 1], tex.Pixels[i + 2]);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+
+namespace Tenfold.Game.Tests.App;
+
+/// <summary>Runs the built game as separate processes on one data folder.</summary>
+public sealed class AppProcessTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tenfold-process-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private Process Start(params string[] args) => StartIn(null, args);
+
+    private Dictionary<string, string?> _env = new();
+
+    /// <param name="shellRedirect">Run through sh with this redirection of the game's own outputs (">&-" closes standard output).</param>
+    private Process StartIn(string? shellRedirect, params string[] args)
+    {
+        var psi = new ProcessStartInfo(shellRedirect == null ? "dotnet" : "sh")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = _dir,
+        };
+        var all = new[] { Path.Combine(AppContext.BaseDirectory, "tenfold-ops.dll") }
+            .Concat(args.Contains("--windowed") ? [] : new[] { "--headless" })
+            .Concat(["--data-dir", Path.Combine(_dir, "data")]).Concat(args.Where(a => a != "--windowed"));
+        if (shellRedirect == null) foreach (var a in all) psi.ArgumentList.Add(a);
+        else
+        {
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("exec dotnet \"$@\" " + shellRedirect);
+            psi.ArgumentList.Add("sh");
+            foreach (var a in all) psi.ArgumentList.Add(a);
+        }
+        foreach (var (k, v) in _env)
+            if (v == null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        return Process.Start(psi)!;
+    }
+
+    private static (int Code, string Errors) Finish(Process p) => FinishAll(p) is var r ? (r.Code, r.Errors) : default;
+
+    private static (int Code, string Output, string Errors) FinishAll(Process p)
+    {
+        var output = p.StandardOutput.ReadToEndAsync();
+        string errors = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        return (p.ExitCode, output.Result, errors);
+    }
+
+    private string LogFile => File.ReadAllText(Path.Combine(_dir, "data", "logs", "game.log"));
+
+    [Fact]
+    public void A_closed_standard_output_or_a_trace_on_a_full_disk_does_not_stop_the_game()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var closed = StartIn(">&-", "--frames", "30", "--trace", "-", "--verbose"))
+            Assert.Equal(0, FinishAll(closed).Code);
+        using var full = Start("--frames", "30", "--trace", "/dev/full");
+        Assert.Equal((0, ""), Finish(full));
+        Assert.Contains("The trace file /dev/full dropped after a failed write", LogFile);
+    }
+
+    [Fact]
+    public void The_debug_log_reaches_standard_output_only_with_verbose_and_always_the_log_file()
+    {
+        using (var quiet = Start("--frames", "5"))
+            Assert.Equal((0, "", ""), FinishAll(quiet));
+        Assert.Contains("Tenfold Ops starting", LogFile);
+        using var verbose = Start("--frames", "5", "--verbose");
+        var (code, output, _) = FinishAll(verbose);
+        Assert.Equal(0, code);
+        Assert.Contains("Tenfold Ops starting", output);
+    }
+
+    [Fact]
+    public void A_second_game_on_a_folder_is_refused_while_the_first_runs_and_starts_once_the_first_was_killed()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string trace = Path.Combine(_dir, "first.trace");
+        using var first = Start("--scene", "Sandbox", "--seconds", "1000000", "--trace", trace);
+        try
+        {
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!(File.Exists(trace) && File.ReadAllText(trace).Contains("scene Sandbox", StringComparison.Ordinal)))
+            {
+                Assert.False(first.HasExited, "the first game ended early");
+                Assert.True(DateTime.UtcNow < until, "the first game did not start");
+                Thread.Sleep(50);
+            }
+            using var second = Start("--frames", "1");
+            var (code, errors) = Finish(second);
+            Assert.Equal(2, code);
+            var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("another game is using the data folder " + Path.Combine(_dir, "data"), line);
+        }
+        finally
+        {
+            first.Kill(); // SIGKILL: no chance to tidy up
+            first.WaitForExit(30_000);
+        }
+        using var third = Start("--frames", "1");
+        Assert.Equal((0, ""), Finish(third));
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(null, "wayland-tenfold-none")] // a Wayland session is tried in a child process, which dies, not the game
+    [InlineData(":7391", null)]
+    public void Without_a_display_the_window_build_says_so_in_one_line_and_exits_2(string? display, string? wayland)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        _env = new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = _dir };
+        using var p = Start("--windowed", "--frames", "5");
+        Assert.Equal((2, "", "tenfold-ops: no display to open a window on; run with --headless, or under xvfb-run -a.\n"), FinishAll(p));
+    }
+}

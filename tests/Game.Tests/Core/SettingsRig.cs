@@ -1,0 +1,54 @@
+using Tenfold.Engine;
+using Tenfold.Game.Core;
+using Tenfold.Game.Menus;
+
+namespace Tenfold.Game.Tests.Core;
+
+/// <summary>
+/// A headless game on a data folder that outlives it, so a second rig on the same folder is the
+/// game started again.
+/// </summary>
+internal sealed class SettingsRig : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public Engine.Game Game => Host.Game;
+    public string Dir { get; }
+    public List<string> Log { get; } = new();
+
+    public SettingsRig(string dir, string scene = "MainMenuView", int? mission = null, Action<Preferences>? prefs = null)
+    {
+        Dir = dir;
+        GameManager.ResetInstance();
+        SoundManager.ResetInstance();
+        Host = new HeadlessHost(new GameOptions { DataDirectory = dir, RethrowExceptions = true });
+        Host.Game.Log.LineLogged += Log.Add;
+        Host.Prefs.SetInt(PrefKeys.PlayingFirstTime, 1);
+        prefs?.Invoke(Host.Prefs);
+        var options = new LaunchOptions { StartScene = scene, Mission = mission, DataDirectory = dir };
+        GameSetup.Configure(Host.Game, options);
+        GameSetup.StartScene(Host.Game, options);
+        Host.Step();
+    }
+
+    public static string NewDir() => Directory.CreateTempSubdirectory("tenfold-settings-").FullName;
+
+    public GameSettings Settings => SettingsKeeper.Of(Game)!;
+    public NullPlatform Platform => (NullPlatform)Game.Backends.Platform;
+    public OptionsScreen Options => Game.FindObjectOfType<OptionsScreen>(includeInactive: true)!;
+
+    public GameObject Find(string name) => Game.Scenes.Active.AllObjects(includeInactive: true).First(o => o.Name == name);
+
+    public void Click(string name)
+    {
+        var button = Find(name).GetComponent<Engine.UI.Button>()!;
+        button.onClick.Invoke();
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameManager.ResetInstance();
+        SoundManager.ResetInstance();
+    }
+}
