@@ -16,7 +16,7 @@ internal static class AppCommandLine
     private sealed class Options
     {
         public readonly Option<bool> Headless = new("--headless") { Description = "No window and no audio device; fixed 1/60 s steps, as fast as the machine allows" };
-        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for preferences, logs and screenshots (default: $XDG_DATA_HOME/tenfold-ops, else ~/.local/share/tenfold-ops)", HelpName = "DIR" };
+        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for preferences, logs and screenshots (default: %LOCALAPPDATA%\\tenfold-ops on Windows, ~/Library/Application Support/tenfold-ops on macOS, $XDG_DATA_HOME/tenfold-ops or ~/.local/share/tenfold-ops elsewhere)", HelpName = "DIR" };
         public readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene: " + string.Join(", ", BuildList.Names), HelpName = "NAME" };
         public readonly Option<string?> Script = new("--script") { Description = "Run an automation script; the game quits when it ends", HelpName = "FILE" };
         public readonly Option<string?> Trace = new("--trace") { Description = "Write one line per event to FILE (- for standard output)", HelpName = "FILE" };
@@ -26,6 +26,7 @@ internal static class AppCommandLine
         public readonly Option<int?> Mission = new("--mission") { Description = "The chosen mission (1..10) before the first scene", HelpName = "N" };
         public readonly Option<string?> Size = new("--size") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
         public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen" };
+        public readonly Option<bool> Uncapped = new("--uncapped") { Description = "Draw frames as fast as the machine allows (no vsync, no frame cap), for benches" };
         public readonly Option<string?> AdsConfig = new("--ads-config") { Description = "Ad settings file to use instead of the built-in ones", HelpName = "FILE" };
         public readonly Option<string?> Autoplay = new("--autoplay")
         {
@@ -35,6 +36,7 @@ internal static class AppCommandLine
         };
         public readonly Option<bool> Verbose = new("--verbose") { Description = "Also print the debug log to standard output (it always goes to the log file)" };
         public readonly Option<string?> CheckPng = new("--check-png") { Hidden = true };
+        public readonly Option<bool> CheckWindow = new(WindowProbe.Option) { Hidden = true };
 
         /// <summary>How each option is written, for the one line that says a value is wrong.</summary>
         public Dictionary<string, string> Forms() => new(StringComparer.Ordinal)
@@ -54,12 +56,13 @@ internal static class AppCommandLine
             [Autoplay.Name] = "--autoplay, or --autoplay fight, or --autoplay idle",
             [Verbose.Name] = "--verbose, with no value",
             [CheckPng.Name] = "--check-png FILE",
+            [CheckWindow.Name] = WindowProbe.Option + ", with no value",
         };
 
         public RootCommand Build()
         {
             var root = new RootCommand("Tenfold Ops: a third-person military shooter in ten missions.");
-            foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, AdsConfig, Autoplay, Verbose, CheckPng })
+            foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, Uncapped, AdsConfig, Autoplay, Verbose, CheckPng, CheckWindow })
                 root.Add(o);
             Validate(Scene, (string? s) => s != null && Array.IndexOf(BuildList.Names, s) < 0,
                 s => $"--scene: there is no scene '{s}'; the scenes are {string.Join(", ", BuildList.Names)}.");
@@ -125,9 +128,11 @@ internal static class AppCommandLine
             Width = size.Item1,
             Height = size.Item2,
             Fullscreen = result.GetValue(o.Fullscreen),
+            Uncapped = result.GetValue(o.Uncapped),
             WindowGiven = result.GetValue(o.Size) != null || result.GetValue(o.Fullscreen),
             CheckPngPath = result.GetValue(o.CheckPng),
             Verbose = result.GetValue(o.Verbose),
+            CheckWindow = result.GetValue(o.CheckWindow),
             Autoplay = result.GetResult(o.Autoplay) == null ? null : result.GetValue(o.Autoplay) ?? "fight",
         });
     }
@@ -160,14 +165,10 @@ internal static class AppCommandLine
             : $"{name} does not take '{LogText.Escape(option.Tokens[0].Value)}': {form}.";
     }
 
-    /// <summary>$XDG_DATA_HOME/tenfold-ops when that is an absolute path, else ~/.local/share/tenfold-ops.</summary>
-    public static string DefaultDataDirectory(Func<string, string?> environment)
-    {
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tenfold-ops");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        return Path.Combine(home, ".local", "share", "tenfold-ops");
-    }
+    /// <summary>The platform's place for the game's data (see <see cref="DesktopOsInfo.DataDirectory"/>).</summary>
+    public static string DefaultDataDirectory(Func<string, string?> environment) =>
+        DesktopOsInfo.DataDirectory(DesktopOsInfo.Current, environment,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
     public static (int Width, int Height)? TryParseSize(string text)
     {

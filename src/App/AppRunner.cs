@@ -15,6 +15,7 @@ internal static class AppRunner
     public static int Run(AppSettings s, TextWriter stdout, TextWriter stderr)
     {
         if (s.CheckPngPath != null) return PngCheck.Run(s.CheckPngPath, stdout, stderr);
+        if (s.CheckWindow) return WindowHost.TryOpenHiddenWindow() ? Success : ScriptFailed;
 
         try { Directory.CreateDirectory(s.DataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -64,15 +65,20 @@ internal static class AppRunner
         if (s.Headless) host = new HeadlessHost(gameOptions);
         else
         {
-            string noDisplay = "tenfold-ops: no display to open a window on; run with --headless, or under xvfb-run -a.";
-            if (!WindowHost.DisplayAvailable()) { stderr.WriteLine(noDisplay); return UsageError; }
-            try { host = WindowHost.Create(gameOptions, new WindowOptions(s.Width, s.Height, s.Fullscreen)); }
+            var display = DisplayCheck.Check();
+            if (display == DisplayStatus.Unverified && !WindowProbe.WindowOpensInChild()) display = DisplayStatus.None;
+            if (display == DisplayStatus.None) { stderr.WriteLine("tenfold-ops: " + DisplayCheck.NoDisplay); return UsageError; }
+            try { host = WindowHost.Create(gameOptions, new WindowOptions(s.Width, s.Height, s.Fullscreen) { Uncapped = s.Uncapped }); }
             catch (DisplayUnavailableException e)
             {
                 stderr.WriteLine($"tenfold-ops: {e.Message}");
                 return UsageError;
             }
         }
+
+        // The one line a player without a sound card sees; the details are in the log file.
+        if (!s.Headless && !host.Game.Audio.IsAvailable && !(s.Verbose && s.TracePath != "-"))
+            stderr.WriteLine("tenfold-ops: " + RaylibAudio.SilentLine);
 
         // A folder the game cannot lock (read-only, say) still runs: its saves fail and are logged.
         if (lockProblem != null) host.Game.Log.Warning($"Data folder {s.DataDirectory} not locked against a second game: {lockProblem}");

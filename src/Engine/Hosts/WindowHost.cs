@@ -1,82 +1,58 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Tenfold.Engine;
 
 /// <summary>Window settings of the window host.</summary>
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Tenfold Ops");
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Tenfold Ops")
+{
+    /// <summary>No vsync and no frame cap, so a bench sees what a frame really costs.</summary>
+    public bool Uncapped { get; init; }
+}
 
 /// <summary>Thrown when there is no display to open a window on.</summary>
 public sealed class DisplayUnavailableException(string message) : Exception(message);
 
 /// <summary>Runs a game in a Raylib window: fixed logic steps paced by the wall clock, one draw per displayed frame.</summary>
-public sealed partial class WindowHost : GameHost
+public sealed class WindowHost : GameHost
 {
     private readonly RaylibPlatform _platform;
     private bool _disposed;
 
     private WindowHost(Game game, RaylibPlatform platform) : base(game) => _platform = platform;
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    private static readonly object ProbeLock = new();
-    private static IntPtr _probe;
+    /// <summary>Whether a window may be opened: see <see cref="DisplayCheck"/>.</summary>
+    public static bool DisplayAvailable() => DisplayCheck.Check() != DisplayStatus.None;
 
     /// <summary>
-    /// Whether a display can be opened, checked without touching the windowing library (which dies
-    /// without one). The checking connection stays open until the window closes: an X server may drop
-    /// a connection that arrives just as another one closes, and when the one it drops is the
-    /// windowing library's, the process crashes inside window creation.
+    /// Opens and closes a hidden window: true when the window library can open one here. Where it
+    /// cannot, it may take the process down with it, so run this in a process of its own.
     /// </summary>
-    public static bool DisplayAvailable()
+    public static bool TryOpenHiddenWindow()
     {
-        lock (ProbeLock)
-        {
-            if (_probe != IntPtr.Zero) return true;
-            try
-            {
-                // A dropped connection looks like no display; a missing display fails at once, so retrying costs little.
-                for (int attempt = 0; attempt < 3 && _probe == IntPtr.Zero; attempt++)
-                {
-                    if (attempt > 0) Thread.Sleep(50);
-                    _probe = XOpenDisplay(IntPtr.Zero);
-                }
-                return _probe != IntPtr.Zero;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                return false;
-            }
-        }
-    }
-
-    private static void ReleaseDisplayProbe()
-    {
-        lock (ProbeLock)
-        {
-            if (_probe == IntPtr.Zero) return;
-            XCloseDisplay(_probe);
-            _probe = IntPtr.Zero;
-        }
+        SetTraceLogLevel(TraceLogLevel.None);
+        SetConfigFlags(ConfigFlags.HiddenWindow);
+        InitWindow(64, 64, "display check");
+        bool ready = IsWindowReady();
+        if (ready) CloseWindow();
+        return ready;
     }
 
     /// <summary>Opens the window, creates the Raylib backends and the game on them.</summary>
     public static WindowHost Create(GameOptions options, WindowOptions window)
     {
-        if (!DisplayAvailable())
-            throw new DisplayUnavailableException(
-                $"No display for a {window.Width}x{window.Height} window: run with --headless, or under xvfb-run (xvfb-run -a -s \"-screen 0 1280x720x24\" ...).");
+        if (!DisplayAvailable()) throw new DisplayUnavailableException(DisplayCheck.NoDisplay);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: the window library fixes it when the window opens, and quality levels
+        // must be able to change it; they smooth edges with a post-process pass instead.
+        SetConfigFlags(window.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(Math.Max(window.Width, 320), Math.Max(window.Height, 200), window.Title);
+        // Where no check could run first (Windows, macOS), the library's own failure is caught here.
+        if (!IsWindowReady()) throw new DisplayUnavailableException(DisplayCheck.NoDisplay);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        SetTargetFPS(GetMonitorRefreshRate(GetCurrentMonitor()) is > 0 and var hz ? hz : 60); // in case vsync is off
+        if (window.Uncapped) SetTargetFPS(0);
+        else SetTargetFPS(GetMonitorRefreshRate(GetCurrentMonitor()) is > 0 and var hz ? hz : 60); // in case vsync is off
         if (window.Fullscreen) ToggleBorderlessWindowed();
 
         var logLines = new List<string>();
@@ -108,6 +84,6 @@ public sealed partial class WindowHost : GameHost
         base.Dispose();
         Game.Backends.Renderer.Dispose();
         CloseWindow();
-        ReleaseDisplayProbe();
+        DisplayCheck.Release();
     }
 }

@@ -24,7 +24,10 @@ public sealed class DebugLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            _file = new DroppingWriter(new StreamWriter(path, append: false) { AutoFlush = true }, $"The log file {path}", ownsInner: true);
+            // A fresh file each run: removing the old entry first means a link planted there is never written through.
+            File.Delete(path);
+            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+            _file = new DroppingWriter(new StreamWriter(stream) { AutoFlush = true }, $"The log file {path}", ownsInner: true);
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {

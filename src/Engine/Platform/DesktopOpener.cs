@@ -23,7 +23,7 @@ public static class DesktopOpener
         }
         try
         {
-            using var process = Process.Start(StartInfo(address, opener));
+            using var process = Process.Start(StartInfo(address, opener, DesktopOsInfo.Current));
             return process != null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
@@ -33,12 +33,13 @@ public static class DesktopOpener
         }
     }
 
-    internal static ProcessStartInfo StartInfo(string address, string? opener)
+    internal static ProcessStartInfo StartInfo(string address, string? opener, DesktopOs os)
     {
-        if (opener == null && OperatingSystem.IsWindows())
-            // The shell picks the handler registered for the scheme; the filter has vetted the address.
+        if (opener == null && os == DesktopOs.Windows)
+            // The shell picks the handler registered for the scheme (no command interpreter is
+            // involved); the filter has vetted the address.
             return new ProcessStartInfo(address) { UseShellExecute = true };
-        var psi = new ProcessStartInfo(opener ?? (OperatingSystem.IsMacOS() ? "open" : "xdg-open"))
+        var psi = new ProcessStartInfo(opener ?? (os == DesktopOs.MacOS ? "open" : "xdg-open"))
         {
             UseShellExecute = false,
             RedirectStandardInput = false,

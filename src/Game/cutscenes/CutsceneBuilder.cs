@@ -24,6 +24,7 @@ public static partial class CutsceneBuilder
     /// The hidden cutscene root of mission 1..10, named "Cutscene" + mission. Its briefing lines
     /// come from <paramref name="discussion"/>, else from the shipped briefings; its controller is
     /// <paramref name="levelmanager"/>, else the one tagged "LevelsManager" when the cutscene needs it.
+    /// Its still scenery is folded into a few merged meshes when it is first shown.
     /// </summary>
     public static GameObject Build(Scene scene, int mission, Transform? parent = null, LevelsManager? levelmanager = null,
         IReadOnlyList<string>? discussion = null, Vector3? origin = null)
@@ -49,6 +50,7 @@ public static partial class CutsceneBuilder
             case 9: Mission9(set); break;
             default: Mission10(set); break;
         }
+        root.AddComponent<StaticMerge>();
         return root;
     }
 

@@ -67,7 +67,8 @@ internal static class CutsceneProps
         {
             case FigurePose.Aim:
                 f.ArmRight.LocalRotation = X(-MathF.PI / 2);
-                f.ArmLeft.LocalRotation = X(-MathF.PI / 2.3f);
+                // Armed figures raise both arms alike, so the left hand meets the fore-end.
+                f.ArmLeft.LocalRotation = X(f.Muzzle != null ? -MathF.PI / 2 : -MathF.PI / 2.3f);
                 break;
             case FigurePose.HandsUp:
                 f.ArmRight.LocalRotation = X(-MathF.PI * 0.95f);

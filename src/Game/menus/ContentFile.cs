@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tenfold.Engine;
 
 namespace Tenfold.Game.Menus;
 
@@ -18,8 +19,8 @@ internal static class ContentFile
     public static T Read<T>(string path) where T : class
     {
         T? value;
-        try { value = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        try { value = JsonSerializer.Deserialize<T>(SafeFile.ReadText(path), Options); }
+        catch (Exception e) when (SafeFile.IsFileError(e) || e is JsonException or InvalidOperationException)
         {
             throw new InvalidDataException($"{path}: {e.Message}", e);
         }

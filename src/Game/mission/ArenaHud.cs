@@ -28,7 +28,7 @@ public sealed class ArenaHud : Component
         {
             healthFill.FillAmount = health.Fraction;
             int hp = (int)MathF.Ceiling(health.CurrentHealth);
-            if (hp != _shownHealth && healthText != null) { _shownHealth = hp; healthText.Value = hp.ToString(); }
+            if (hp != _shownHealth && healthText != null) { _shownHealth = hp; healthText.Value = hp.ToString(System.Globalization.CultureInfo.InvariantCulture); }
         }
         var weapon = player?.GetComponent<Character>()?.Weapon;
         if (weapon != null && ammoText != null)

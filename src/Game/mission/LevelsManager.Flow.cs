@@ -72,7 +72,7 @@ public sealed partial class LevelsManager
         var group = level.Transform.GetChild(1);
         totalEnemies = group.ChildCount;
         if (State is { } gm) gm.totalEnemiesRemaining = totalEnemies;
-        if (totalenemiesText != null) totalenemiesText.Value = totalEnemies.ToString();
+        if (totalenemiesText != null) totalenemiesText.Value = totalEnemies.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (enemiesRemainingText != null) enemiesRemainingText.Value = "0";
         for (int i = 0; i < totalEnemies; i++)
         {
@@ -152,7 +152,7 @@ public sealed partial class LevelsManager
                 enemiesKilledCounter++;
                 if (remaining + (deaths - 1 - i) > 2) EnableNextEnemey();
             }
-            if (enemiesRemainingText != null) enemiesRemainingText.Value = enemiesKilledCounter.ToString();
+            if (enemiesRemainingText != null) enemiesRemainingText.Value = enemiesKilledCounter.ToString(System.Globalization.CultureInfo.InvariantCulture);
             gm.isEnemeyDead = false;
         }
 
@@ -213,7 +213,7 @@ public sealed partial class LevelsManager
     public void SetPlayerScore(int scoreToAdd)
     {
         scoreCount = MathUtil.SaturatingAdd(scoreCount, scoreToAdd);
-        if (scoreText != null) scoreText.Value = scoreCount.ToString();
+        if (scoreText != null) scoreText.Value = scoreCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Banks the mission score with the stored cash.</summary>
@@ -222,7 +222,7 @@ public sealed partial class LevelsManager
         if (levelBonusText != null) levelBonusText.Value = "+" + scoreCount;
         int cash = MathUtil.SaturatingAdd(Game.Prefs.GetInt(PrefKeys.CashEarned), scoreCount);
         Game.Prefs.SetInt(PrefKeys.CashEarned, cash);
-        if (totalCashText != null) totalCashText.Value = cash.ToString();
+        if (totalCashText != null) totalCashText.Value = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>

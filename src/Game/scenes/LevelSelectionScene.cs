@@ -114,7 +114,7 @@ internal sealed class LevelSelectionScene : ISceneBuilder
             button.onClick.AddBinding(view, nameof(LevelSelectionView.OnLevelButtonClicked), mission);
             // The number sits on the button itself so the lock badge, its first child, draws over it.
             var number = bg.AddComponent<Text>();
-            number.Value = mission.ToString("00");
+            number.Value = mission.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
             number.FontSize = 54;
             number.Bold = true;
             number.Shadow = true;

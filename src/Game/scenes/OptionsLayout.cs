@@ -41,7 +41,8 @@ internal static class OptionsLayout
         ControlsPage(options, pages[2]);
         GamePage(options, pages[3]);
 
-        options.notice = UiFactory.Label(panel, "OptionsNotice", "", MenuStyle.SmallSize, Box(360, PanelHeight - 44, 640, 34), TextAlign.MiddleLeft, GamePalette.Amber, bold: true);
+        // Between the controls page's reset button and the close button.
+        options.notice = UiFactory.Label(panel, "OptionsNotice", "", MenuStyle.SmallSize, Box(PanelWidth / 2 + 55, PanelHeight - 48, 410, 52), TextAlign.MiddleCenter, GamePalette.Amber, bold: true);
         options.notice.GameObject.SetActive(false);
         MenuStyle.BigButton(panel, "OptionsCloseButton", "CLOSE", Box(PanelWidth - 150, PanelHeight - 48, 220, 58), options, nameof(OptionsScreen.OnOptionsCloseButtonClick));
         ResetConfirm(canvas, options);

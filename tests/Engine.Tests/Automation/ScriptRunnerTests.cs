@@ -179,7 +179,7 @@ public class ScriptRunnerTests
         using var host = TestGame();
         var (runner, errors) = Run(host, "damage Enemy 10\nboom", r =>
         {
-            r.AddCommand("damage", (c, a) => { c.Game.Prefs.SetInt("Damaged", int.Parse(a[1])); return ScriptResult.Next; }, 2, 2);
+            r.AddCommand("damage", (c, a) => { c.Game.Prefs.SetInt("Damaged", int.Parse(a[1], System.Globalization.CultureInfo.InvariantCulture)); return ScriptResult.Next; }, 2, 2);
             r.AddCommand("boom", (_, _) => throw new InvalidOperationException("kaput"));
         });
         Assert.Equal(10, host.Prefs.GetInt("Damaged"));
@@ -193,7 +193,7 @@ public class ScriptRunnerTests
         using var host = TestGame();
         var (runner, _) = Run(host, "dump");
         Assert.False(runner.Failed);
-        var dump = host.Game.Trace.Lines.Where(l => l.Contains(" dump ")).Select(l => l[(l.IndexOf(" dump ") + 6)..]).ToList();
+        var dump = host.Game.Trace.Lines.Where(l => l.Contains(" dump ")).Select(l => l[(l.IndexOf(" dump ", StringComparison.Ordinal) + 6)..]).ToList();
         Assert.Equal(new[]
         {
             "scene First",

@@ -72,6 +72,18 @@ public sealed class OutputFailureTests : IDisposable
         Assert.All(File.ReadAllLines(Path.Combine(_dir, "logs", DebugLog.FileName)), l => Assert.DoesNotContain('\u001b', l));
     }
 
+    [Fact]
+    public void A_link_planted_at_the_log_file_is_replaced_not_written_through()
+    {
+        string victim = Path.Combine(_dir, "victim");
+        File.WriteAllText(victim, "untouched");
+        Directory.CreateDirectory(Path.Combine(_dir, "logs"));
+        File.CreateSymbolicLink(Path.Combine(_dir, "logs", DebugLog.FileName), victim);
+        using (var game = new Game(new GameOptions { DataDirectory = _dir })) game.Log.Info("hello");
+        Assert.Equal("untouched", File.ReadAllText(victim));
+        Assert.Equal("hello", File.ReadAllText(Path.Combine(_dir, "logs", DebugLog.FileName)).Trim());
+    }
+
     [Theory]
     [InlineData("plain", "plain")]
     [InlineData("a\tb\nc", "a\\tb\\nc")]

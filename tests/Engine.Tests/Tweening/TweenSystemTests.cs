@@ -153,7 +153,7 @@ public class TweenSystemTests
         Assert.Equal(expectedCall == null ? [] : [expectedCall], rig.Receiver.Calls);
         Assert.Equal(Vector3.One, rig.Obj.Transform.LocalScale); // no end scale: only waits
         Assert.Equal(warned, rig.Log.Any(l => l.Contains("NoSuchOperation")));
-        Assert.DoesNotContain(rig.Log, l => l.StartsWith("Error"));
+        Assert.DoesNotContain(rig.Log, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 
     [Fact]

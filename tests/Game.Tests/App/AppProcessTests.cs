@@ -11,6 +11,8 @@ public sealed class AppProcessTests : IDisposable
 
     private Process Start(params string[] args) => StartIn(null, args);
 
+    private Dictionary<string, string?> _env = new();
+
     /// <param name="shellRedirect">Run through sh with this redirection of the game's own outputs (">&-" closes standard output).</param>
     private Process StartIn(string? shellRedirect, params string[] args)
     {
@@ -21,7 +23,9 @@ public sealed class AppProcessTests : IDisposable
             UseShellExecute = false,
             WorkingDirectory = _dir,
         };
-        var all = new[] { Path.Combine(AppContext.BaseDirectory, "tenfold-ops.dll"), "--headless", "--data-dir", Path.Combine(_dir, "data") }.Concat(args);
+        var all = new[] { Path.Combine(AppContext.BaseDirectory, "tenfold-ops.dll") }
+            .Concat(args.Contains("--windowed") ? [] : new[] { "--headless" })
+            .Concat(["--data-dir", Path.Combine(_dir, "data")]).Concat(args.Where(a => a != "--windowed"));
         if (shellRedirect == null) foreach (var a in all) psi.ArgumentList.Add(a);
         else
         {
@@ -30,6 +34,9 @@ public sealed class AppProcessTests : IDisposable
             psi.ArgumentList.Add("sh");
             foreach (var a in all) psi.ArgumentList.Add(a);
         }
+        foreach (var (k, v) in _env)
+            if (v == null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
         return Process.Start(psi)!;
     }
 
@@ -96,5 +103,17 @@ public sealed class AppProcessTests : IDisposable
         }
         using var third = Start("--frames", "1");
         Assert.Equal((0, ""), Finish(third));
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(null, "wayland-tenfold-none")] // a Wayland session is tried in a child process, which dies, not the game
+    [InlineData(":7391", null)]
+    public void Without_a_display_the_window_build_says_so_in_one_line_and_exits_2(string? display, string? wayland)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        _env = new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = _dir };
+        using var p = Start("--windowed", "--frames", "5");
+        Assert.Equal((2, "", "tenfold-ops: no display to open a window on; run with --headless, or under xvfb-run -a.\n"), FinishAll(p));
     }
 }

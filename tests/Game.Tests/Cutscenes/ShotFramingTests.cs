@@ -72,7 +72,8 @@ public class ShotFramingTests
     {
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (r.Mesh == null || r.Material.Unlit || r.Material.Transparent || r.GameObject.Name == "Ground") continue;
+            // The merged scenery is one mesh over the whole set; its parts are still there, switched off, and are checked one by one.
+            if (r.Mesh == null || r.Material.Unlit || r.Material.Transparent || r.GameObject.Name is "Ground" or StaticMerge.MergedName) continue;
             if (InFigure(r.Transform)) continue;
             yield return new Solid(r.GameObject.Name, r.Transform.LocalToWorldMatrix, r.Mesh.Bounds);
         }

@@ -25,12 +25,14 @@ public sealed class LevelContentTests
     [InlineData("""{"levels": []}""", "0 levels")]
     [InlineData("""{"levels": [ { "name": "x", "enemies": [] } ]}""", "levels")]
     [InlineData("""{"levels": [ """, "")]
+    [InlineData("""{"levels": [ { "name": "\ud800", "enemies": [] } ]}""", "")] // half a surrogate pair
+    [InlineData("{\"levels\": [ { \"name\": \"caf\u00e9\" } ]}", "")] // written as Latin-1 below: not UTF-8
     public void A_broken_level_file_is_refused_with_its_path(string json, string fault)
     {
         var path = Path.GetTempFileName();
         try
         {
-            File.WriteAllText(path, json);
+            File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes(json));
             var e = Assert.Throws<InvalidDataException>(() => LevelLayouts.Load(path));
             Assert.Contains(path, e.Message);
             Assert.Contains(fault, e.Message);

@@ -41,12 +41,17 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     public RaylibAudio(Action<string>? log = null)
     {
         _log = log;
-        Raylib.InitAudioDevice();
+        // Without a sound card the sound system prints dozens of lines of its own: into the log, not the terminal.
+        var native = NativeOutputCapture.Run(Raylib.InitAudioDevice);
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable) Log("Audio: no output device, the game runs silent");
+        foreach (var line in native) Log("Audio library: " + line);
+        if (!IsAvailable) Log(SilentLine);
     }
 
     public bool IsAvailable { get; private set; }
+
+    /// <summary>The one line said when there is no sound output.</summary>
+    public const string SilentLine = "Audio: no output device, the game runs silent";
 
     /// <summary>Sets where log lines go; lines written before a log was attached are passed on now.</summary>
     public void AttachLog(Action<string> log)

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Tenfold.CombatKit;
+using Tenfold.Engine;
+
+namespace Tenfold.Game.Cutscenes;
+
+/// <summary>
+/// Folds the still scenery of a built cutscene into a few merged meshes, one set per group that is
+/// shown or hidden on its own, each painted from a palette of the colours it used. Anything that
+/// moves, glows, blends or plays (animated, on a path, a camera, an effect, a figure) keeps its own
+/// renderer. The original objects stay, names and all, with their renderers switched off. It runs
+/// when the cutscene is first shown, so a scene load pays only for the one mission that plays.
+/// </summary>
+public sealed class StaticMerge : Component
+{
+    public const string MergedName = "StaticMerged";
+    private const int MaxVertices = 60000;
+
+    protected override void Awake() => Merge(GameObject);
+
+    internal static void Merge(GameObject root)
+    {
+        var groups = new Dictionary<(GameObject Group, bool Shadows), List<MeshRenderer>>();
+        Collect(root, root, groups);
+        foreach (var ((group, shadows), renderers) in groups)
+            if (renderers.Count > 1) Fold(group, shadows, renderers);
+    }
+
+    private static void Collect(GameObject go, GameObject group, Dictionary<(GameObject, bool), List<MeshRenderer>> groups)
+    {
+        if (Moves(go)) return;
+        // An object hidden by itself is toggled by the cutscene, so it folds on its own.
+        if (go != group && !go.ActiveSelf) group = go;
+        if (go.GetComponent<MeshRenderer>() is { } r && Still(r))
+        {
+            var key = (group, r.CastShadows);
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
+            list.Add(r);
+        }
+        foreach (var child in go.Transform.Children) Collect(child.GameObject, group, groups);
+    }
+
+    private static bool Moves(GameObject go) =>
+        go.Name == "Figure" || go.GetComponent<Animator>() != null || go.GetComponent<WaypointMover>() != null
+        || go.GetComponent<ParticleSystem>() != null || go.GetComponent<Camera>() != null || go.GetComponent<BlastOnShow>() != null;
+
+    private static bool Still(MeshRenderer r) =>
+        r.Enabled && r.Mesh != null && !r.Material.Unlit && !r.Material.Transparent && r.Material.MainTexture == null;
+
+    private static void Fold(GameObject group, bool shadows, List<MeshRenderer> renderers)
+    {
+        var colors = renderers.Select(r => r.Material.Color).Distinct().ToList();
+        var palette = new Texture2D("StaticPalette", colors.Count, 1) { Smooth = false, Repeat = false };
+        for (int i = 0; i < colors.Count; i++) palette.SetPixel(i, 0, colors[i]);
+        palette.Apply();
+        var material = new Material(Color.White) { Name = MergedName, MainTexture = palette };
+
+        Matrix4x4.Invert(group.Transform.LocalToWorldMatrix, out var toGroup);
+        var builder = new MeshBuilder(MergedName);
+        foreach (var r in renderers)
+        {
+            if (builder.VertexCount + r.Mesh!.Positions.Length > MaxVertices)
+            {
+                Emit(group, builder.Build(), material, shadows);
+                builder = new MeshBuilder(MergedName);
+            }
+            var uv = new Vector2((colors.IndexOf(r.Material.Color) + 0.5f) / colors.Count, 0.5f);
+            builder.Add(r.Mesh, r.Transform.LocalToWorldMatrix * toGroup, uv);
+            r.Enabled = false;
+        }
+        if (builder.VertexCount > 0) Emit(group, builder.Build(), material, shadows);
+    }
+
+    private static void Emit(GameObject group, Mesh mesh, Material material, bool shadows)
+    {
+        var go = group.Scene!.CreateObject(MergedName, group.Transform);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.CastShadows = shadows;
+    }
+}
