@@ -243,4 +243,24 @@ public class EnemyAiTests
         Assert.False(rig.Self.IsRunning);
         Assert.True(rig.Arena.Host.StepUntil(() => Near(points[0]), 60 * 10));
     }
+
+    // An asleep (hidden) soldier hears nothing; woken, it does again. A target that is hidden is let go.
+    [Fact]
+    public void An_asleep_soldier_hears_nothing_and_a_hidden_target_is_dropped()
+    {
+        using var rig = Soldier();
+        var shooter = Other(rig.Game, Team.Player, At(180, rig.Ai.HearingRange * 0.5f));
+        rig.Arena.Step();
+        rig.Ai.GameObject.SetActive(false);
+        Fire(shooter);
+        Assert.Null(rig.Ai.Target);
+        rig.Ai.GameObject.SetActive(true);
+        rig.Arena.Advance(0.2);
+        Fire(shooter);
+        Assert.Same(shooter, rig.Ai.Target);
+        shooter.GameObject.SetActive(false);
+        rig.Arena.Advance(rig.Ai.ThinkInterval * 3);
+        Assert.Null(rig.Ai.Target);
+    }
 }
+
