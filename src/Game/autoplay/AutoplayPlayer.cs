@@ -229,11 +229,23 @@ public sealed class AutoplayPlayer
         {
             foreach (var e in _eyes.Enemies) if (e.Who == _target) best = e;
         }
+        // He just ducked behind something: keep the sights where he was for a moment rather than swing away,
+        // unless someone else is close.
+        if (best is { } pick && pick.Who != _target && _target != null && !_target.IsDead && now - _targetLastSeen < 0.6f
+            && pick.Distance > 12f)
+        {
+            HoldOn(cam, me, pos, now, dt);
+            return;
+        }
 
         if (best is { } b)
         {
             _quietSince = float.NaN;
-            if (b.Who != _target) { _target = b.Who; _hand.Acquire(); }
+            if (b.Who != _target)
+            {
+                _target = b.Who;
+                _hand.Acquire(MathUtil.Angle(cam.Transform.Forward, b.Chest - cam.Transform.Position));
+            }
             if (now - _targetLastSeen > 2f) _lastClearShot = now;
             _targetLastSeen = now;
             _targetLastPos = b.Chest;
@@ -284,6 +296,17 @@ public sealed class AutoplayPlayer
         _hand.Move(cam, Steer(pos, move, now));
     }
 
+    /// <summary>Keeps aiming at where the target was last seen, firing only if the crosshair finds an enemy.</summary>
+    private void HoldOn(Camera cam, Character me, Vector3 pos, float now, float dt)
+    {
+        _hand.LookAt(cam, _hand.Aimed(cam, _targetLastPos, now, dt), dt);
+        _hand.Hold("Aim", true);
+        _hand.Hold("Run", false);
+        bool fire = CrosshairOnEnemy(cam, me, Vector3.Distance(cam.Transform.Position, _targetLastPos)) && !HostageNearLine(me, _targetLastPos);
+        _hand.Hold("RT", fire && _eyes.Ammo != 0);
+        _hand.Move(cam, Steer(pos, Flat(cam.Transform.Right) * _strafe * 0.6f, now));
+    }
+
     private void Roam(Camera cam, Character me, Vector3 pos, float now, float dt)
     {
         _hand.Hold("RT", false);
@@ -302,9 +325,13 @@ public sealed class AutoplayPlayer
         }
 
         Vector3? goal = NearestBlip(pos);
+        bool enemyGoal = goal != null;
         if (_eyes.BlackBoxWanted && !_eyes.BlackBoxRecovered && _eyes.BlackBoxSeenAt is { } box
             && (goal == null || Vector3.Distance(pos, goal.Value) > 15f || _eyes.Kills >= _eyes.TotalEnemies))
+        {
             goal = box;
+            enemyGoal = false;
+        }
 
         if (goal is not { } g)
         {
@@ -327,7 +354,10 @@ public sealed class AutoplayPlayer
         var lookAt = eye + dir * WalkLookAhead + new Vector3(0, -1.2f, 0);
         _hand.LookAt(cam, lookAt, dt);
         _hand.Hold("Run", dist > 18f && !hurt);
-        _hand.Move(cam, dist > 1.2f ? Steer(pos, Route(pos, g, dir, now), now) : Vector3.Zero);
+        // A blip at arm's length that the view does not show: he is round the corner or hidden by the
+        // camera's own angle; give ground, sideways, until he comes into the picture.
+        if (enemyGoal && dist < 5f && hurt) _hand.Move(cam, Steer(pos, -dir * 0.8f + new Vector3(dir.Z, 0, -dir.X) * _strafe * 0.6f, now));
+        else _hand.Move(cam, Steer(pos, Route(pos, g, dir, now), now));
     }
 
     /// <summary>The way to a goal along the map's route: towards the farthest of the next few steps in a straight clear line.</summary>
