@@ -30,6 +30,7 @@ public sealed class AutoplayPlayer
 
     private Scene? _scene;
     private double _sceneStart;
+    private float _sceneEnteredAt;
     private bool _watchIntro;
     private bool _levelPicked;
     private string? _pending;
@@ -94,6 +95,7 @@ public sealed class AutoplayPlayer
         {
             _scene = scene;
             _sceneStart = _game.Time.TimeAsDouble;
+            _sceneEnteredAt = now;
             _watchIntro = _options.Idle || _random.NextDouble() < 0.3;
             _pending = null;
             _target = null;
@@ -135,7 +137,8 @@ public sealed class AutoplayPlayer
                 PressWhenLive("playButton", now);
                 break;
             case "LevelSelectionView":
-                if (!_levelPicked && _options.Mission is { } m)
+                // A mission still locked cannot be picked: play the one the screen offers.
+                if (!_levelPicked && _options.Mission is { } m && now - _sceneEnteredAt < 4f)
                 {
                     if (PressWhenLive("LevelButton" + m, now)) _levelPicked = true;
                 }
