@@ -11,14 +11,23 @@ public sealed partial class RenderWorld
     private readonly List<MeshRenderer> _renderers = new(512);
     private readonly List<Light> _lights = new(4);
     private readonly List<ParticleSystem> _particles = new(32);
+    private readonly List<BlobShadow> _blobs = new(32);
     private float _particleScale = 1f, _renderScale = 1f, _fogDistanceScale = 1f;
 
-    internal RenderWorld(Game game) => _game = game;
+    internal RenderWorld(Game game)
+    {
+        _game = game;
+        Random = new GameRandom(game.Options.Seed ^ 0x5EED);
+    }
+
+    /// <summary>Draws for looks only (particle spread, decal turns), apart from the game's, so effects never change how a fight goes.</summary>
+    public GameRandom Random { get; }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
+    public IReadOnlyList<BlobShadow> BlobShadows => _blobs;
 
     /// <summary>Multiplies particle counts (bursts, rates); quality settings lower it.</summary>
     public float ParticleScale { get => _particleScale; set => _particleScale = Sanitize(value, 0f, 4f); }
@@ -34,6 +43,9 @@ public sealed partial class RenderWorld
 
     /// <summary>Side of the shadow map in texels.</summary>
     public int ShadowMapSize { get; set; } = 2048;
+
+    /// <summary>The shadow map is redrawn every this many frames.</summary>
+    public int ShadowInterval { get; set; } = 1;
 
     /// <summary>Whether the 3D view gets the post-process edge smoothing pass.</summary>
     public bool EdgeSmoothing { get; set; }
@@ -106,6 +118,8 @@ public sealed partial class RenderWorld
     internal void Register(Light l) => Insert(_lights, l);
     internal void Unregister(Light l) => Remove(_lights, l);
     internal void Register(ParticleSystem p) => Insert(_particles, p);
+    internal void Register(BlobShadow b) => Insert(_blobs, b);
+    internal void Unregister(BlobShadow b) => Remove(_blobs, b);
     internal void Unregister(ParticleSystem p) => Remove(_particles, p);
 
     private QualitySettings? _appliedQuality;
@@ -128,6 +142,7 @@ public sealed partial class RenderWorld
         ParticleScale = q.ParticleMultiplier;
         Shadows = q.Shadows == ShadowQuality.Map && IsRefused(RenderFeature.ShadowMap) ? ShadowQuality.Blob : q.Shadows;
         ShadowMapSize = Math.Max(q.ShadowMapSize, 256);
+        ShadowInterval = Math.Clamp(q.ShadowInterval, 1, 8);
         EdgeSmoothing = q.EdgeSmoothing && !IsRefused(RenderFeature.EdgeSmoothing);
     }
 
