@@ -136,6 +136,11 @@ public sealed class AutoplayPlayer
             case "MainMenuView":
                 PressWhenLive("playButton", now);
                 break;
+            case "PlayerSelectionView":
+                // Play with the gun in hand, else leave the shop.
+                if (_game.Find("playButton") is { ActiveInHierarchy: true }) PressWhenLive("playButton", now);
+                else PressWhenLive("BackButton", now);
+                break;
             case "LevelSelectionView":
                 // A mission still locked cannot be picked: play the one the screen offers.
                 if (!_levelPicked && _options.Mission is { } m && now - _sceneEnteredAt < 4f)
