@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Autoplay;
 
@@ -29,6 +30,7 @@ public sealed class AutoplayPlayer
 
     private Scene? _scene;
     private double _sceneStart;
+    private float _sceneEnteredAt;
     private bool _watchIntro;
     private bool _levelPicked;
     private string? _pending;
@@ -93,6 +95,7 @@ public sealed class AutoplayPlayer
         {
             _scene = scene;
             _sceneStart = _game.Time.TimeAsDouble;
+            _sceneEnteredAt = now;
             _watchIntro = _options.Idle || _random.NextDouble() < 0.3;
             _pending = null;
             _target = null;
@@ -133,8 +136,14 @@ public sealed class AutoplayPlayer
             case "MainMenuView":
                 PressWhenLive("playButton", now);
                 break;
+            case "PlayerSelectionView":
+                // Play with the gun in hand, else leave the shop.
+                if (_game.Find("playButton") is { ActiveInHierarchy: true }) PressWhenLive("playButton", now);
+                else PressWhenLive("BackButton", now);
+                break;
             case "LevelSelectionView":
-                if (!_levelPicked && _options.Mission is { } m)
+                // A mission still locked cannot be picked: play the one the screen offers.
+                if (!_levelPicked && _options.Mission is { } m && now - _sceneEnteredAt < 4f)
                 {
                     if (PressWhenLive("LevelButton" + m, now)) _levelPicked = true;
                 }
@@ -259,20 +268,20 @@ public sealed class AutoplayPlayer
     {
         var aim = _hand.Aimed(cam, target.Chest, now, dt);
         _hand.LookAt(cam, aim, dt);
-        _hand.Hold("Aim", true);
-        _hand.Hold("Run", false);
+        _hand.Hold(Controls.Aim, true);
+        _hand.Hold(Controls.Run, false);
         _hand.Reload(_eyes.Ammo == 0);
 
         // Low enough to be hard to hit, high enough for the rifle to clear the cover.
         bool lowClear = LineClear(pos + new Vector3(0, 0.8f, 0), target.Chest);
         bool highClear = lowClear || LineClear(pos + new Vector3(0, 1.25f, 0), target.Chest);
         bool pinned = now - _lastClearShot > 1.5f;
-        _hand.Hold("Crouch", lowClear && target.Distance > 9f && !pinned);
+        _hand.Hold(Controls.Crouch, lowClear && target.Distance > 9f && !pinned);
 
         bool onEnemy = highClear && CrosshairOnEnemy(cam, me, target.Distance);
         bool hostageInWay = onEnemy && HostageNearLine(me, aim);
         bool fire = onEnemy && !hostageInWay;
-        _hand.Hold("RT", fire && _eyes.Ammo != 0);
+        _hand.Hold(Controls.RT, fire && _eyes.Ammo != 0);
         if (fire || _eyes.Ammo <= 0) _lastClearShot = now;
 
         // Side-step now and then, and to find a line when cover is in the way.
@@ -300,18 +309,18 @@ public sealed class AutoplayPlayer
     private void HoldOn(Camera cam, Character me, Vector3 pos, float now, float dt)
     {
         _hand.LookAt(cam, _hand.Aimed(cam, _targetLastPos, now, dt), dt);
-        _hand.Hold("Aim", true);
-        _hand.Hold("Run", false);
+        _hand.Hold(Controls.Aim, true);
+        _hand.Hold(Controls.Run, false);
         bool fire = CrosshairOnEnemy(cam, me, Vector3.Distance(cam.Transform.Position, _targetLastPos)) && !HostageNearLine(me, _targetLastPos);
-        _hand.Hold("RT", fire && _eyes.Ammo != 0);
+        _hand.Hold(Controls.RT, fire && _eyes.Ammo != 0);
         _hand.Move(cam, Steer(pos, Flat(cam.Transform.Right) * _strafe * 0.6f, now));
     }
 
     private void Roam(Camera cam, Character me, Vector3 pos, float now, float dt)
     {
-        _hand.Hold("RT", false);
-        _hand.Hold("Aim", false);
-        _hand.Hold("Crouch", false);
+        _hand.Hold(Controls.RT, false);
+        _hand.Hold(Controls.Aim, false);
+        _hand.Hold(Controls.Crouch, false);
         _hand.Reload(_eyes.Ammo is >= 0 and < 15);
 
         // Just lost sight of him: watch where he went for a moment.
@@ -319,7 +328,7 @@ public sealed class AutoplayPlayer
         if (_target != null && !_target.IsDead && now - _targetLastSeen < 1.5f && !hurt)
         {
             _hand.LookAt(cam, _targetLastPos, dt);
-            _hand.Hold("Run", false);
+            _hand.Hold(Controls.Run, false);
             _hand.Move(cam, Vector3.Zero);
             return;
         }
@@ -340,7 +349,7 @@ public sealed class AutoplayPlayer
             if (now - _quietSince < 1.5f) { _hand.Still(); _hand.Move(cam, Vector3.Zero); return; }
             float level = AutoplayHand.Pitch(cam.Transform.Forward) < -8f ? 30f * dt : 0f;
             _hand.Turn(90f * dt, level, dt);
-            _hand.Hold("Run", false);
+            _hand.Hold(Controls.Run, false);
             _hand.Move(cam, Vector3.Zero);
             return;
         }
@@ -353,7 +362,7 @@ public sealed class AutoplayPlayer
         var eye = cam.Transform.Position;
         var lookAt = eye + dir * WalkLookAhead + new Vector3(0, -1.2f, 0);
         _hand.LookAt(cam, lookAt, dt);
-        _hand.Hold("Run", dist > 18f && !hurt);
+        _hand.Hold(Controls.Run, dist > 18f && !hurt);
         // A blip at arm's length that the view does not show: he is round the corner or hidden by the
         // camera's own angle; give ground, sideways, until he comes into the picture.
         if (enemyGoal && dist < 5f && hurt) _hand.Move(cam, Steer(pos, -dir * 0.8f + new Vector3(dir.Z, 0, -dir.X) * _strafe * 0.6f, now));
