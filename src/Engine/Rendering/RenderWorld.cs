@@ -125,9 +125,13 @@ public sealed partial class RenderWorld
     private QualitySettings? _appliedQuality;
 
     /// <summary>Takes up the platform's quality level when it changes (and on the first frame).</summary>
-    internal void Update()
+    internal void PrepareCameras()
     {
         for (int i = 0; i < _cameras.Count; i++) _cameras[i].PrepareFrame();
+    }
+
+    internal void Update()
+    {
         var q = _game.Platform.Quality;
         if (ReferenceEquals(q, _appliedQuality)) return;
         _appliedQuality = q;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Autoplay;
 

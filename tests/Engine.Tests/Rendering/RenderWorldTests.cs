@@ -104,6 +104,14 @@ public class RenderRequestAndFallbackTests
         Assert.False(still.DrawsThisFrame);
         Assert.Equal(1, still.RenderedFrames);
         Assert.Equal(11, live.RenderedFrames);
+
+        // Logic steps that draw nothing (a fast fixed-step loop) must not use the request up.
+        still.RequestRender();
+        host.Game.Tick(1f / 60f, draw: false, readDevices: false);
+        host.Game.Tick(1f / 60f, draw: false, readDevices: false);
+        Assert.Equal(1, still.RenderedFrames);
+        host.Step();
+        Assert.Equal(2, still.RenderedFrames);
     }
 
     [Theory]

@@ -40,7 +40,7 @@ public sealed unsafe partial class RaylibRenderer
             cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
             cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         BeginMode3D(view);
-        SetSceneUniforms(world, settings, pos);
+        SetSceneUniforms(world, settings, pos, cam.Fog);
 
         var frustum = Frustum.Of(cam, width / (float)Math.Max(height, 1));
         var renderers = world.Renderers;
@@ -84,7 +84,7 @@ public sealed unsafe partial class RaylibRenderer
         return (band << 54) | (tex << 28) | mesh;
     }
 
-    private void SetSceneUniforms(RenderWorld world, RenderSettings settings, Vector3 camPos)
+    private void SetSceneUniforms(RenderWorld world, RenderSettings settings, Vector3 camPos, bool withFog)
     {
         Vector3 sunDir; Color sun;
         if (world.ActiveLight is { } light)
@@ -110,7 +110,7 @@ public sealed unsafe partial class RaylibRenderer
         SetShaderValue(_shader, _locFogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
         _fogStart = settings.FogStart * world.FogDistanceScale;
         _fogEnd = settings.FogEnd * world.FogDistanceScale;
-        _fogOn = settings.Fog ? 1f : 0f;
+        _fogOn = settings.Fog && withFog ? 1f : 0f;
         _lastUv = _lastFog = new Vector4(float.NaN);
         SetShadowUniforms();
     }
