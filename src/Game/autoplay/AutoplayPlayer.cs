@@ -294,12 +294,12 @@ public sealed class AutoplayPlayer
         if (!PathClear(pos, right * _strafe, 1.2f)) { _strafe = -_strafe; _nextStrafeFlip = now + _hand.Draw(0.8f, 1.8f); }
         var move = right * _strafe * (highClear ? 0.7f : 1f);
         var toTarget = Flat(target.Chest - pos);
-        // No shot for a while (he is behind cover): work round him rather than trade fire with the cover.
         // Distances from the body, not the camera behind it: too close and the shoulder view cannot hold him.
         float near = Vector3.Distance(Flat3(pos), Flat3(target.Who.Transform.Position));
         if (near < 4f) move = -toTarget + right * _strafe * 0.4f;
         // A hostage in the line: step sideways for an angle past him rather than closer.
         else if (hostageInWay) move = right * _strafe;
+        // No shot for a while (he is behind cover): work round him rather than trade fire with the cover.
         else if (pinned) move = Route(pos, target.Who.Transform.Position, toTarget, now);
         else if (near > 30f) move += toTarget * 0.8f;
         _hand.Move(cam, Steer(pos, move, now));
