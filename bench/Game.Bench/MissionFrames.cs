@@ -120,13 +120,13 @@ public static class MissionFrames
     }
 
     /// <summary>Strafes left and right and turns a little, so movement, look and follow code run too.</summary>
-    private static void Steer(Engine.Game game, int frame)
+    internal static void Steer(Engine.Game game, int frame)
     {
         game.Input.SetAxis("Horizontal", (frame / 120) % 2 == 0 ? 1f : -1f);
         game.Input.InjectMouseDelta(new System.Numerics.Vector2((frame / 90) % 2 == 0 ? 2f : -2f, 0));
     }
 
-    private static void HealAll(List<Character> characters)
+    internal static void HealAll(List<Character> characters)
     {
         foreach (var c in characters)
             if (c.Health is { IsDead: false } h && h.CurrentHealth < h.MaxHealth) h.Restore();

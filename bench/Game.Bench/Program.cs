@@ -24,6 +24,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames") return MissionFrames.Run(args, IntAfter(args, "--frames") ?? 1800);
+        if (args.Length > 0 && args[0] == "window") return WindowFrames.Run(args, IntAfter(args, "--frames") ?? 300);
         if (args.Length > 0 && args[0] == AutoplayBench.ChildCommand) return AutoplayBench.Child(args[1..]);
         if (args.Length > 0 && args[0] == "autoplay") return AutoplayBench.Table(args);
         if (args.Length > 0 && args[0] == "autoplay-frames") return AutoplayFrames.Run(args);

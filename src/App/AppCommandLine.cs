@@ -26,6 +26,7 @@ internal static class AppCommandLine
         public readonly Option<int?> Mission = new("--mission") { Description = "The chosen mission (1..10) before the first scene", HelpName = "N" };
         public readonly Option<string?> Size = new("--size") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
         public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen" };
+        public readonly Option<bool> Uncapped = new("--uncapped") { Description = "Draw frames as fast as the machine allows (no vsync, no frame cap), for benches" };
         public readonly Option<string?> AdsConfig = new("--ads-config") { Description = "Ad settings file to use instead of the built-in ones", HelpName = "FILE" };
         public readonly Option<string?> Autoplay = new("--autoplay")
         {
@@ -61,7 +62,7 @@ internal static class AppCommandLine
         public RootCommand Build()
         {
             var root = new RootCommand("Tenfold Ops: a third-person military shooter in ten missions.");
-            foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, AdsConfig, Autoplay, Verbose, CheckPng, CheckWindow })
+            foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, Uncapped, AdsConfig, Autoplay, Verbose, CheckPng, CheckWindow })
                 root.Add(o);
             Validate(Scene, (string? s) => s != null && Array.IndexOf(BuildList.Names, s) < 0,
                 s => $"--scene: there is no scene '{s}'; the scenes are {string.Join(", ", BuildList.Names)}.");
@@ -127,6 +128,7 @@ internal static class AppCommandLine
             Width = size.Item1,
             Height = size.Item2,
             Fullscreen = result.GetValue(o.Fullscreen),
+            Uncapped = result.GetValue(o.Uncapped),
             WindowGiven = result.GetValue(o.Size) != null || result.GetValue(o.Fullscreen),
             CheckPngPath = result.GetValue(o.CheckPng),
             Verbose = result.GetValue(o.Verbose),

@@ -68,7 +68,7 @@ internal static class AppRunner
             var display = DisplayCheck.Check();
             if (display == DisplayStatus.Unverified && !WindowProbe.WindowOpensInChild()) display = DisplayStatus.None;
             if (display == DisplayStatus.None) { stderr.WriteLine("tenfold-ops: " + DisplayCheck.NoDisplay); return UsageError; }
-            try { host = WindowHost.Create(gameOptions, new WindowOptions(s.Width, s.Height, s.Fullscreen)); }
+            try { host = WindowHost.Create(gameOptions, new WindowOptions(s.Width, s.Height, s.Fullscreen) { Uncapped = s.Uncapped }); }
             catch (DisplayUnavailableException e)
             {
                 stderr.WriteLine($"tenfold-ops: {e.Message}");

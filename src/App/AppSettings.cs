@@ -17,6 +17,8 @@ internal sealed record AppSettings
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>No vsync and no frame cap: frame times show what a frame costs.</summary>
+    public bool Uncapped { get; init; }
     /// <summary>--size or --fullscreen was given: the window keeps them over the stored display settings.</summary>
     public bool WindowGiven { get; init; }
     /// <summary>"fight" or "idle" when the autoplay player holds the controls, else null.</summary>

@@ -62,6 +62,7 @@ public static class CharacterBuilder
         var audio = go.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         character = go.AddComponent<Character>();
+        go.AddComponent<BlobShadow>().Radius = 0.55f;
         character.Team = team;
         var figure = CharacterFigure.Build(go, style);
         character.Figure = figure;

@@ -22,5 +22,7 @@ public static class WeaponPresets
     {
         w.WeaponName = "EnemyRifle"; w.FireRate = 5f; w.Damage = 6f; w.Range = 80f; w.Spread = 0f; w.AimSpread = 0f;
         w.MagazineSize = 25; w.Ammo = 25; w.ReloadTime = 2f; w.ShotClip = "Gunshot";
+        // A player peeking over cover shows only his head: it costs him, but less than a clean headshot.
+        w.HeadshotMultiplier = 1.5f;
     }
 }

@@ -171,7 +171,7 @@ public class FightTuningTests
         Assert.InRange(delay, reaction - 0.02f, reaction + 0.3f);
 
         Assert.True(arena.Host.StepUntil(() => hits.Count > 0, 60 * 20));
-        Assert.Equal(weapon.Damage * difficulty.EnemyDamage, hits[0].Amount, 3);
+        Assert.Equal(weapon.Damage * difficulty.EnemyDamage * (hits[0].Headshot ? weapon.HeadshotMultiplier : 1f), hits[0].Amount, 3);
     }
 
     // Accuracy falls with distance: the same soldier lands a smaller share of rounds far away.

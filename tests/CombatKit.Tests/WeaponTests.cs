@@ -152,5 +152,38 @@ public class WeaponTests
         Assert.Equal(w.MagazineSize, w.Ammo);
         Assert.True(w.CanFireNow);
     }
+
+    // Spread scatters rounds inside its cone (capped at 60 degrees); none, a negative or a broken
+    // value fires dead straight. Between rounds the fire rate holds the trigger.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-5f, 0f)]
+    [InlineData(4f, 4f)]
+    [InlineData(80f, 60f)]
+    public void Rounds_scatter_within_the_spread_cone(float spread, float maxDegrees)
+    {
+        var (arena, w) = Soldier(x => { x.FireRate = 10; x.Range = 200; x.MagazineSize = 100; x.Ammo = 100; x.BloomPerShot = 0; });
+        using var _ = arena;
+        arena.Wall(new Vector3(0, 0, 60), new Vector3(400, 400, 1));
+        arena.Step();
+        var origin = new Vector3(0, 1.2f, 0.6f);
+        var angles = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            Assert.True(w.TryFire(origin, Vector3.UnitZ, spread));
+            Assert.False(w.CanFireNow);
+            Assert.False(w.TryFire(origin, Vector3.UnitZ, spread)); // too soon
+            angles.Add(MathUtil.Angle(w.LastShot.Point - origin, Vector3.UnitZ));
+            arena.Advance(0.12);
+            Assert.True(w.CanFireNow);
+        }
+        Assert.All(angles, a => Assert.InRange(a, 0f, maxDegrees + 0.05f));
+        if (maxDegrees == 0) Assert.All(angles, a => Assert.True(a < 0.01f));
+        else Assert.True(angles.Max() > maxDegrees * 0.4f, $"widest {angles.Max()}");
+        // Straight up, where the cone has no natural sideways: still a usable direction.
+        Assert.True(w.TryFire(origin, Vector3.UnitY, 4f));
+        Assert.True(float.IsFinite(w.LastShot.Point.X) && w.LastShot.Point.Y > origin.Y);
+    }
 }
 

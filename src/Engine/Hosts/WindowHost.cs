@@ -5,7 +5,11 @@ using static Raylib_cs.Raylib;
 namespace Tenfold.Engine;
 
 /// <summary>Window settings of the window host.</summary>
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Tenfold Ops");
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Tenfold Ops")
+{
+    /// <summary>No vsync and no frame cap, so a bench sees what a frame really costs.</summary>
+    public bool Uncapped { get; init; }
+}
 
 /// <summary>Thrown when there is no display to open a window on.</summary>
 public sealed class DisplayUnavailableException(string message) : Exception(message);
@@ -40,12 +44,15 @@ public sealed class WindowHost : GameHost
     {
         if (!DisplayAvailable()) throw new DisplayUnavailableException(DisplayCheck.NoDisplay);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: the window library fixes it when the window opens, and quality levels
+        // must be able to change it; they smooth edges with a post-process pass instead.
+        SetConfigFlags(window.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(Math.Max(window.Width, 320), Math.Max(window.Height, 200), window.Title);
         // Where no check could run first (Windows, macOS), the library's own failure is caught here.
         if (!IsWindowReady()) throw new DisplayUnavailableException(DisplayCheck.NoDisplay);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        SetTargetFPS(GetMonitorRefreshRate(GetCurrentMonitor()) is > 0 and var hz ? hz : 60); // in case vsync is off
+        if (window.Uncapped) SetTargetFPS(0);
+        else SetTargetFPS(GetMonitorRefreshRate(GetCurrentMonitor()) is > 0 and var hz ? hz : 60); // in case vsync is off
         if (window.Fullscreen) ToggleBorderlessWindowed();
 
         var logLines = new List<string>();

@@ -58,6 +58,7 @@ public sealed class Effects : Component
         var ps = go.AddComponent<ParticleSystem>();
         ps.BurstCount = 0;
         look(ps);
+        ps.Reserve();
         return ps;
     }
 
@@ -212,7 +213,7 @@ public sealed class Effects : Component
         _nextDust = (_nextDust + 1) % Puffs;
         Place(ps, at, n);
         ps.Speed = 1.6f;
-        ps.StartColor = dust.WithAlpha(0.7f);
+        ps.StartColor = dust.WithAlpha(hard ? 0.7f : 0.55f);
         ps.EndColor = dust.WithAlpha(0f);
         ps.StartSize = 0.2f; ps.EndSize = 0.8f;
         ps.Emit(hard ? 3 : 5);
@@ -229,7 +230,7 @@ public sealed class Effects : Component
         // A hair off the surface so it does not fight the surface's depth.
         t.Position = at + n * 0.02f;
         var tangent = MathF.Abs(n.Y) > 0.9f ? Vector3.UnitZ : Vector3.Cross(n, MathUtil.UpAxis);
-        t.Rotation = MathUtil.LookRotation(tangent, n) * Quaternion.CreateFromAxisAngle(MathUtil.UpAxis, Game.Random.Range(0f, MathF.Tau));
+        t.Rotation = MathUtil.LookRotation(tangent, n) * Quaternion.CreateFromAxisAngle(MathUtil.UpAxis, Game.Rendering.Random.Range(0f, MathF.Tau));
         float s = MathF.Max(size, 0.01f);
         t.LocalScale = new Vector3(s, 1f, s);
         d.Color = color;

@@ -135,7 +135,7 @@ public sealed partial class ParticleSystem : Component
     {
         if (count <= 0) return;
         EnsureCapacity();
-        var rng = Game.Random;
+        var rng = Game.Rendering.Random;
         var t = Transform;
         Vector3 origin = t.Position;
         Quaternion rotation = t.Rotation;
@@ -176,6 +176,9 @@ public sealed partial class ParticleSystem : Component
         if (_alive >= _particles.Length) return;
         _particles[_alive++] = new Particle { Position = position, Velocity = velocity, Life = life, SizeFactor = 1f, Spin = 0f };
     }
+
+    /// <summary>Makes room for <see cref="MaxParticles"/> now rather than on the first emission.</summary>
+    public void Reserve() => EnsureCapacity();
 
     private void EnsureCapacity()
     {

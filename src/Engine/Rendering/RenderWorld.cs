@@ -11,20 +11,32 @@ public sealed partial class RenderWorld
     private readonly List<MeshRenderer> _renderers = new(512);
     private readonly List<Light> _lights = new(4);
     private readonly List<ParticleSystem> _particles = new(32);
+    private readonly List<BlobShadow> _blobs = new(32);
     private float _particleScale = 1f, _renderScale = 1f, _fogDistanceScale = 1f;
 
-    internal RenderWorld(Game game) => _game = game;
+    internal RenderWorld(Game game)
+    {
+        _game = game;
+        Random = new GameRandom(game.Options.Seed ^ 0x5EED);
+    }
+
+    /// <summary>Draws for looks only (particle spread, decal turns), apart from the game's, so effects never change how a fight goes.</summary>
+    public GameRandom Random { get; }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
+    public IReadOnlyList<BlobShadow> BlobShadows => _blobs;
 
     /// <summary>Multiplies particle counts (bursts, rates); quality settings lower it.</summary>
     public float ParticleScale { get => _particleScale; set => _particleScale = Sanitize(value, 0f, 4f); }
 
     /// <summary>Fraction of the window's resolution the 3D view is drawn at, then scaled up.</summary>
     public float RenderScale { get => _renderScale; set => _renderScale = Sanitize(value, 0.25f, 1f); }
+
+    /// <summary>Most rows the 3D view is drawn at; 0 for no limit.</summary>
+    public int MaxRenderHeight { get; set; }
 
     /// <summary>Multiplies the scene's fog start and end; lower quality pulls the fog closer.</summary>
     public float FogDistanceScale { get => _fogDistanceScale; set => _fogDistanceScale = Sanitize(value, 0.1f, 10f); }
@@ -34,6 +46,9 @@ public sealed partial class RenderWorld
 
     /// <summary>Side of the shadow map in texels.</summary>
     public int ShadowMapSize { get; set; } = 2048;
+
+    /// <summary>The shadow map is redrawn every this many frames.</summary>
+    public int ShadowInterval { get; set; } = 1;
 
     /// <summary>Whether the 3D view gets the post-process edge smoothing pass.</summary>
     public bool EdgeSmoothing { get; set; }
@@ -69,6 +84,14 @@ public sealed partial class RenderWorld
     }
 
     private static float Sanitize(float v, float min, float max) => float.IsFinite(v) ? Math.Clamp(v, min, max) : 1f;
+
+    /// <summary>Size the 3D view is drawn at in a window of the given size, after render scale and the row limit.</summary>
+    public (int Width, int Height) ViewSize(int screenWidth, int screenHeight)
+    {
+        float scale = RenderScale;
+        if (MaxRenderHeight > 0 && screenHeight * scale > MaxRenderHeight) scale = MaxRenderHeight / (float)Math.Max(screenHeight, 1);
+        return (Math.Max(1, (int)(screenWidth * scale)), Math.Max(1, (int)(screenHeight * scale)));
+    }
 
     /// <summary>The live screen camera with the highest depth (the first created on a tie), or null.</summary>
     public Camera? MainCamera
@@ -106,14 +129,20 @@ public sealed partial class RenderWorld
     internal void Register(Light l) => Insert(_lights, l);
     internal void Unregister(Light l) => Remove(_lights, l);
     internal void Register(ParticleSystem p) => Insert(_particles, p);
+    internal void Register(BlobShadow b) => Insert(_blobs, b);
+    internal void Unregister(BlobShadow b) => Remove(_blobs, b);
     internal void Unregister(ParticleSystem p) => Remove(_particles, p);
 
     private QualitySettings? _appliedQuality;
 
     /// <summary>Takes up the platform's quality level when it changes (and on the first frame).</summary>
-    internal void Update()
+    internal void PrepareCameras()
     {
         for (int i = 0; i < _cameras.Count; i++) _cameras[i].PrepareFrame();
+    }
+
+    internal void Update()
+    {
         var q = _game.Platform.Quality;
         if (ReferenceEquals(q, _appliedQuality)) return;
         _appliedQuality = q;
@@ -124,10 +153,12 @@ public sealed partial class RenderWorld
     public void ApplyQuality(QualitySettings q)
     {
         RenderScale = q.RenderScale;
+        MaxRenderHeight = Math.Max(q.MaxRenderHeight, 0);
         FogDistanceScale = q.FogDistanceFactor;
         ParticleScale = q.ParticleMultiplier;
         Shadows = q.Shadows == ShadowQuality.Map && IsRefused(RenderFeature.ShadowMap) ? ShadowQuality.Blob : q.Shadows;
         ShadowMapSize = Math.Max(q.ShadowMapSize, 256);
+        ShadowInterval = Math.Clamp(q.ShadowInterval, 1, 8);
         EdgeSmoothing = q.EdgeSmoothing && !IsRefused(RenderFeature.EdgeSmoothing);
     }
 

@@ -60,7 +60,8 @@ public sealed partial class UiSystem
             {
                 case UiEntryKind.Graphic:
                     var g = (Graphic)e.Component;
-                    if (e.Rect.Width > 0 && e.Rect.Height > 0) g.Draw(painter, e.Rect, e.Scale);
+                    // A clear graphic (a flash at rest, say) would still cost its pixels.
+                    if (e.Rect.Width > 0 && e.Rect.Height > 0 && g.DrawColor.A > 0.002f) g.Draw(painter, e.Rect, e.Scale);
                     break;
                 case UiEntryKind.PushClip: painter.PushClip(e.Rect); break;
                 case UiEntryKind.PopClip: painter.PopClip(); break;

@@ -64,7 +64,7 @@ internal sealed class AutoplayEyes
         var player = PlayerBody();
         Self = player;
         Camera = _game.Rendering.MainCamera;
-        Playing = player != null && !player.IsDead && Camera != null && (_levels == null || _levels.aimCanvas is { ActiveInHierarchy: true });
+        Playing = player != null && !player.IsDead && Camera != null && (_levels?.aimCanvas is not { } aim || aim.ActiveInHierarchy);
         if (!Playing || Camera == null || player == null) return;
 
         var list = CombatEvents.For(_game).Characters;

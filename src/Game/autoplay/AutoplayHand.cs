@@ -33,6 +33,8 @@ internal sealed class AutoplayHand
     private Vector2 _tremor;
     private float _nextTremor;
     private bool _reloadHeld;
+    private bool _wantedLastFrame;
+    private float _lastWantYaw, _lastWantPitch;
 
     public AutoplayHand(Input input, Random random)
     {
@@ -65,8 +67,12 @@ internal sealed class AutoplayHand
         return false;
     }
 
-    /// <summary>A new target: the first look lands off the mark by a couple of degrees.</summary>
-    public void Acquire() => _aimError = new Vector2(Gauss(2.2f), Gauss(1.4f));
+    /// <summary>A new target: the first look lands off the mark, the more so the farther the view had to swing.</summary>
+    public void Acquire(float swingDegrees)
+    {
+        float swing = MathF.Min(MathF.Abs(swingDegrees), 90f);
+        _aimError = new Vector2(Gauss(0.4f + 0.05f * swing), Gauss(0.3f + 0.03f * swing));
+    }
 
     /// <summary>Where the hand actually points when it means <paramref name="target"/>: off by the settling error and a tremor.</summary>
     public Vector3 Aimed(Camera cam, Vector3 target, float now, float dt)
@@ -88,21 +94,32 @@ internal sealed class AutoplayHand
         var to = point - cam.Transform.Position;
         if (to.LengthSquared() < 1e-4f) { Still(); return; }
         var fwd = cam.Transform.Forward;
-        float dyaw = MathUtil.DeltaAngle(Yaw(fwd), Yaw(to)) * TurnGain;
-        float dpitch = (Pitch(to) - Pitch(fwd)) * TurnGain;
+        float wantYaw = Yaw(to), wantPitch = Pitch(to);
+        float dyaw = MathUtil.DeltaAngle(Yaw(fwd), wantYaw) * TurnGain;
+        float dpitch = (wantPitch - Pitch(fwd)) * TurnGain;
+        // Following something that keeps moving across the view: the hand leads by how far it moved last frame.
+        if (_wantedLastFrame && MathF.Abs(MathUtil.DeltaAngle(_lastWantYaw, wantYaw)) < 3f)
+        {
+            dyaw += MathUtil.DeltaAngle(_lastWantYaw, wantYaw);
+            dpitch += wantPitch - _lastWantPitch;
+        }
+        _lastWantYaw = wantYaw;
+        _lastWantPitch = wantPitch;
         Turn(dyaw, dpitch, dt);
+        _wantedLastFrame = true;
     }
 
     /// <summary>Turns by the given degrees, cut down to what the turn rate allows in a frame.</summary>
     public void Turn(float yawDegrees, float pitchDegrees, float dt)
     {
+        _wantedLastFrame = false;
         float cap = MaxTurnRate * MathF.Max(dt, 0f);
         float len = MathF.Sqrt(yawDegrees * yawDegrees + pitchDegrees * pitchDegrees);
         if (len > cap && len > 0) { yawDegrees *= cap / len; pitchDegrees *= cap / len; }
         LastTurn = new Vector2(yawDegrees, pitchDegrees);
         float s = Sensitivity();
-        _input.SetAxis("Mouse X", yawDegrees / s);
-        _input.SetAxis("Mouse Y", pitchDegrees / s);
+        _input.SetAxis(Controls.MouseX, yawDegrees / s);
+        _input.SetAxis(Controls.MouseY, pitchDegrees / s);
     }
 
     public void Still() => Turn(0, 0, 0);
@@ -114,8 +131,8 @@ internal sealed class AutoplayHand
         f.Y = 0;
         f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
         var right = new Vector3(f.Z, 0, -f.X);
-        _input.SetAxis("Horizontal", Math.Clamp(Vector3.Dot(direction, right), -1f, 1f));
-        _input.SetAxis("Vertical", Math.Clamp(Vector3.Dot(direction, f), -1f, 1f));
+        _input.SetAxis(Controls.Horizontal, Math.Clamp(Vector3.Dot(direction, right), -1f, 1f));
+        _input.SetAxis(Controls.Vertical, Math.Clamp(Vector3.Dot(direction, f), -1f, 1f));
     }
 
     public void Hold(string button, bool down)
@@ -128,7 +145,7 @@ internal sealed class AutoplayHand
     public void Reload(bool press)
     {
         bool down = press && !_reloadHeld;
-        Hold("Reload", down);
+        Hold(Controls.Reload, down);
         _reloadHeld = down;
     }
 
@@ -148,8 +165,8 @@ internal sealed class AutoplayHand
         LastTurn = Vector2.Zero;
     }
 
-    public static readonly string[] Axes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
-    public static readonly string[] Buttons = ["RT", "Aim", "Crouch", "Run", "Reload"];
+    public static readonly string[] Axes = [Controls.Horizontal, Controls.Vertical, Controls.MouseX, Controls.MouseY];
+    public static readonly string[] Buttons = [Controls.RT, Controls.Aim, Controls.Crouch, Controls.Run, Controls.Reload];
 
     public float Draw(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 

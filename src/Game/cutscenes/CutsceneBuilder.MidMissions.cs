@@ -23,13 +23,22 @@ public static partial class CutsceneBuilder
         for (int i = 0; i < 6; i++)
         {
             float z = -50f + i * 22f;
-            Solid(scene, "RidgeWest", Primitives.Box(new Vector3(30f, 14f + i % 3 * 5f, 24f)), rock, pass, new Vector3(-24f, 2f, z), new Vector3(0, 4f * i, 28));
-            Solid(scene, "RidgeEast", Primitives.Box(new Vector3(30f, 12f + (i + 1) % 3 * 5f, 24f)), Color.FromHex("#847C6C"), pass, new Vector3(25f, 2f, z + 8f), new Vector3(0, -3f * i, -26));
+            // Rocky peaks either side of the road, snow on the high ones.
+            foreach (var (x, h, tone) in new[] { (-30f, 18f + i % 3 * 6f, "#7B7466"), (31f, 16f + (i + 1) % 3 * 6f, "#847C6C") })
+            {
+                float pz = x < 0 ? z : z + 8f;
+                Solid(scene, "Peak", Primitives.Cone(14f, h, 7), Color.FromHex(tone), pass, new Vector3(x, h / 2, pz), new Vector3(0, 20f * i + x, 0));
+                if (h > 20f)
+                    Solid(scene, "PeakSnow", Primitives.Cone(14f * 0.3f, h * 0.3f, 7), BaseProps.Snow, pass, new Vector3(x, h * 0.85f + 0.05f, pz), new Vector3(0, 20f * i + x, 0));
+            }
         }
         for (int i = 0; i < 7; i++)
             Solid(scene, "Pine", Primitives.Cone(1.4f, 5f, 8), Color.FromHex("#3E5733"), pass, new Vector3(-9f - i % 2 * 3f, 2.5f, -30f + i * 11f));
-        Figure(scene, "Militia1", FigureStyle.EnemyTan, pass, new Vector3(-13f, 5.2f, 20f), 120, FigurePose.Aim);
-        Figure(scene, "Militia2", FigureStyle.EnemyRed, pass, new Vector3(14f, 4.6f, 26f), 230, FigurePose.Aim);
+        // The militia watch the road from rock outcrops at the foot of the peaks.
+        BaseProps.Boulder(scene, pass, new Vector3(-12f, 0, 20f), 1.5f, rock);
+        BaseProps.Boulder(scene, pass, new Vector3(13f, 0, 26f), 1.5f, Color.FromHex("#847C6C"));
+        Figure(scene, "Militia1", FigureStyle.EnemyTan, pass, new Vector3(-12f, 1.5f, 20f), 120, FigurePose.Aim);
+        Figure(scene, "Militia2", FigureStyle.EnemyRed, pass, new Vector3(13f, 1.5f, 26f), 230, FigurePose.Aim);
         Solid(scene, "SignPost", Primitives.Cylinder(0.06f, 1.6f, 6), Wood, pass, new Vector3(4.8f, 0.8f, -16f));
         Box(scene, "MineSign", pass, new Vector3(0.05f, 0.6f, 0.6f), new Vector3(4.8f, 1.6f, -16f), Color.FromHex("#C0392B"), 45);
 
@@ -107,16 +116,16 @@ public static partial class CutsceneBuilder
 
         var screen3 = Group(scene, "screen3", r);
         var crew = screen3.Transform;
-        // The crew sets a charge on the tank's shell, seen from across the yard, clear of the tank.
-        Figure(scene, "Saboteur1", FigureStyle.EnemyRed, crew, new Vector3(15.5f, 0, -6f), 48, FigurePose.Kneel);
-        Figure(scene, "Saboteur2", FigureStyle.EnemyTan, crew, new Vector3(12.8f, 0, -9.5f), 200, FigurePose.Aim);
-        Figure(scene, "Saboteur3", FigureStyle.EnemyRed, crew, new Vector3(15.6f, 0, -9.2f), 120);
-        Box(scene, "Charge", crew, new Vector3(0.6f, 0.4f, 0.3f), new Vector3(16.15f, 0.9f, -5.45f), Color.FromHex("#4A3A24"), 48);
-        var blink = Glow(scene, "ChargeLight", Primitives.Sphere(0.09f, 8), Color.FromHex("#FF2A1A"), crew, new Vector3(16.05f, 1.15f, -5.55f));
+        // The crew fixes a charge to a pipe rack, seen from the open yard with the pipes behind them.
+        Figure(scene, "Saboteur1", FigureStyle.EnemyRed, crew, new Vector3(9.8f, 0, -11f), 215, FigurePose.Kneel);
+        Figure(scene, "Saboteur2", FigureStyle.EnemyTan, crew, new Vector3(6.4f, 0, -9.2f), 250, FigurePose.Aim);
+        Figure(scene, "Saboteur3", FigureStyle.EnemyRed, crew, new Vector3(11.6f, 0, -9.6f), 130);
+        Box(scene, "Charge", crew, new Vector3(0.5f, 0.4f, 0.25f), new Vector3(9f, 1.1f, -11.7f), Color.FromHex("#4A3A24"));
+        var blink = Glow(scene, "ChargeLight", Primitives.Sphere(0.09f, 8), Color.FromHex("#FF2A1A"), crew, new Vector3(9f, 1.36f, -11.6f));
         blink.AddComponent<Animator>().Clip = new AnimationClip("Blink",
             [new Keyframe(0, Visible: true), new Keyframe(0.3f, Visible: false), new Keyframe(0.6f, Visible: true)], loop: true);
         ShotCamera(scene, "CloseCamera", crew, IntroCameraDepth, 44f,
-            [(0f, new Vector3(6f, 2.2f, -3f), new Vector3(15f, 1f, -7.2f)), (4f, new Vector3(7.5f, 1.8f, -5f), new Vector3(15f, 1f, -7.2f))]);
+            [(0f, new Vector3(5f, 2.4f, -1f), new Vector3(9f, 1f, -10.5f)), (4f, new Vector3(6.5f, 1.9f, -3.5f), new Vector3(9f, 1f, -10.5f))]);
         screen3.SetActive(false);
 
         var splash = s.RootObject.AddComponent<Splash5>();

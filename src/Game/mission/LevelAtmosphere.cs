@@ -8,6 +8,8 @@ namespace Tenfold.Game.Mission;
 public sealed class LevelAtmosphere : Component
 {
     public Color sky, fog, ambient, sun;
+    /// <summary>The sky overhead and the light bounced from the ground; null keeps the engine's own.</summary>
+    public Color? skyTop, groundAmbient;
     public float fogStart, fogEnd;
     public Vector3 sunDirection;
     public Light? sunLight;
@@ -23,6 +25,8 @@ public sealed class LevelAtmosphere : Component
         rs.FogStart = fogStart;
         rs.FogEnd = fogEnd;
         rs.AmbientLight = ambient;
+        rs.SkyTopColor = skyTop;
+        rs.GroundAmbientLight = groundAmbient;
         rs.SunDirection = sunDirection;
         rs.SunColor = sun;
         if (gameController != null) gameController.LevelBounds = bounds;

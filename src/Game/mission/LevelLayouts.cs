@@ -11,6 +11,10 @@ public sealed record LevelTheme
     public float FogStart { get; init; } = 30f;
     public float FogEnd { get; init; } = 110f;
     public string Ambient { get; init; } = "#6B6E75";
+    /// <summary>The sky overhead; <see cref="Sky"/> is its colour at the horizon. Null derives a deeper blue.</summary>
+    public string? SkyTop { get; init; }
+    /// <summary>Light bounced up from the ground onto faces turned down (the lower half of the ambient light).</summary>
+    public string? GroundAmbient { get; init; }
     public string Sun { get; init; } = "#FFF2D9";
     public float[] SunDirection { get; init; } = [-0.45f, -1f, 0.35f];
     /// <summary>Named colours ("ground", "wall", ...) that props refer to; a prop may also give "#RRGGBB".</summary>

@@ -22,6 +22,8 @@ internal sealed partial class GamePlayScene
             sky = Color.FromHex(t.Sky),
             fog = Color.FromHex(t.Fog),
             ambient = Color.FromHex(t.Ambient),
+            skyTop = t.SkyTop is { } top ? Color.FromHex(top) : null,
+            groundAmbient = t.GroundAmbient is { } ga ? Color.FromHex(ga) : null,
             sun = Color.FromHex(t.Sun),
             fogStart = t.FogStart,
             fogEnd = t.FogEnd,
@@ -55,7 +57,7 @@ internal sealed partial class GamePlayScene
             var e = layout.Enemies[i];
             var style = e.Style == "red" ? FigureStyle.EnemyRed : FigureStyle.EnemyTan;
             var enemy = CharacterBuilder.CreateEnemy(scene.Game, $"Enemy{i + 1}", Ground(e.At), MathUtil.FromEuler(0, e.Yaw, 0), group.Transform, style,
-                w => { WeaponPresets.EnemyRifle(w); w.Damage = 4f; w.FireRate = 3.5f; }, active: i < 3);
+                w => { WeaponPresets.EnemyRifle(w); w.Damage = 3.5f; w.FireRate = 3.5f; }, active: i < 3);
             var ai = enemy.GetComponent<EnemyAI>()!;
             ai.ReactionTime = 0.8f;
             ai.BaseSpread = 1.8f;
@@ -128,6 +130,8 @@ internal sealed partial class GamePlayScene
         var facing = MathUtil.FromEuler(0, layout.PlayerSpawn[2], 0);
         Vector3 At(float x, float y, float z) => spawn + Vector3.Transform(new Vector3(x, y, z), facing);
         props.Box("JeepBody", new Vector3(1.9f, 0.9f, 3.6f), At(-7.5f, 0.4f, -1.5f), layout.PlayerSpawn[2] + 8, olive, root.Transform, "Metal");
+        var jeepShadow = root.Transform.Find("JeepBody")?.GameObject.AddComponent<BlobShadow>();
+        if (jeepShadow != null) { jeepShadow.Radius = 2.3f; jeepShadow.GroundOffset = -0.85f; jeepShadow.Strength = 0.45f; }
         props.Box("JeepHood", new Vector3(1.8f, 0.5f, 1.2f), At(-7.4f, 1.3f, -2.2f), layout.PlayerSpawn[2] + 8, olive * 0.85f, root.Transform, null, collider: false);
         props.Box("FlagPole", new Vector3(0.1f, 3.5f, 0.1f), At(7.5f, 0, -3f), 0, Color.FromHex("#8A8A8A"), root.Transform, "Metal");
         props.Box("Flag", new Vector3(1.2f, 0.7f, 0.04f), At(8.1f, 2.75f, -3f), layout.PlayerSpawn[2], Color.FromHex("#3E5E8C"), root.Transform, null, collider: false);

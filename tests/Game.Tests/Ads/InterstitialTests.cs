@@ -23,14 +23,17 @@ public class InterstitialTests
         { AdNetworkPriorities.chartboost, "Chartboost not ready", "Chartboost requested, Vela shown" },
         { AdNetworkPriorities.chartboost, "Chartboost not ready, Vela not ready", "Chartboost requested, AppLovin shown" },
         { AdNetworkPriorities.chartboost, "Chartboost not ready, Vela off", "Chartboost requested" },
+        { AdNetworkPriorities.chartboost, "Chartboost off", "" },
         { AdNetworkPriorities.facebook, "", "AudienceNetwork shown" },
         { AdNetworkPriorities.facebook, "AudienceNetwork not ready", "AudienceNetwork requested, AdMob shown, AdMob requested" },
         { AdNetworkPriorities.facebook, "AudienceNetwork not ready, AdMob not ready",
             "AudienceNetwork requested, AppLovin shown, AdMob requested" },
         { AdNetworkPriorities.facebook, "AudienceNetwork not ready, AdMob off", "AudienceNetwork requested" },
+        { AdNetworkPriorities.facebook, "AudienceNetwork off", "" },
         { AdNetworkPriorities.applovin, "", "AppLovin shown" },
         { AdNetworkPriorities.applovin, "AppLovin not ready", "AppLovin requested" },
         { AdNetworkPriorities.applovin, "editor", "" },
+        { AdNetworkPriorities.applovin, "AppLovin off", "" },
         { (AdNetworkPriorities)7, "", "" },
     };
 

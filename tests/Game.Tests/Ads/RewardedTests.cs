@@ -82,4 +82,36 @@ public class RewardedTests
         Assert.False(rig.Ads.Check_ApplovinRewardedVideo());
         Assert.False(rig.Sim.AppLovin.IsInitialized);
     }
+
+    // A network switched off is never asked, loaded or shown, even with a video of its own ready;
+    // nor is it started up with the service.
+    [Theory]
+    [InlineData("FaceBook", "AppLovin", "AppLovin requested, AdMob requested, Vela requested")]
+    [InlineData("FaceBook Applovin", "AdMob", "AdMob requested, Vela requested")]
+    [InlineData("FaceBook Applovin Admob", "Vela", "Vela requested")]
+    [InlineData("FaceBook Applovin Admob Vela", "", "")]
+    public void A_switched_off_network_is_never_asked_loaded_or_shown(string off, string shown, string loads)
+    {
+        void SwitchOff(AdsSettings s)
+        {
+            s.RewardedVideoActive = true;
+            foreach (var n in off.Split(' ')) s.Networks[n] = false;
+        }
+        using (var rig = new AdsRig(SwitchOff))
+        {
+            var after = rig.Mark();
+            rig.Ads.ShowRewardedVideo();
+            Assert.Equal(shown.Length == 0 ? "" : shown + " shown", AdsRig.AdEvents(after(), "rewarded", "shown", "requested"));
+            Assert.Equal(!off.Contains("Applovin", StringComparison.Ordinal), rig.Sim.AppLovin.IsInitialized);
+            Assert.Equal(!off.Contains("Admob", StringComparison.Ordinal), rig.Sim.AdMob.IsInitialized);
+            Assert.Equal(!off.Contains("Vela", StringComparison.Ordinal), rig.Sim.Vela.IsInitialized);
+        }
+        using (var rig = new AdsRig(s => { SwitchOff(s); s.RewardedVideoActive = false; foreach (var n in Enum.GetValues<AdNetwork>()) AdsRig.Fill(s, n, 0); }))
+        {
+            var after = rig.Mark();
+            Assert.False(rig.Ads.CheckRewardedVideoIsAvailable());
+            Assert.Equal(loads, AdsRig.AdEvents(after(), "rewarded", "requested"));
+        }
+    }
 }
+

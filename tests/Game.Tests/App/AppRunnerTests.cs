@@ -64,6 +64,25 @@ public sealed class AppRunnerTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dir, "trace.txt")));
     }
 
+    [Theory]
+    [InlineData("prefs", "{\"ints\":{\"\\ud800\":1,\"CashEarned\":5}}")]
+    [InlineData("prefs", "{\"ints\":{\"CashEarned\":5.0}}")]
+    [InlineData("prefs", "not json")]
+    [InlineData("ads", "{\"networks\":{\"\\ud800\":true}}")]
+    [InlineData("ads", "not json")]
+    public void The_whole_game_starts_and_reaches_the_main_menu_on_a_damaged_file(string which, string content)
+    {
+        string file = Path.Combine(_dir, which == "prefs" ? "prefs.json" : "ads.json");
+        File.WriteAllText(file, content);
+        var (code, errors) = RunScript("frames 5\nclick ConsentAgreeButton\nuntil scene MainMenuView 10\nexpect scene MainMenuView", which == "ads" ? $"--ads-config {file}" : "");
+        Assert.Equal((0, ""), (code, errors));
+        if (!content.Contains("CashEarned", StringComparison.Ordinal)) return;
+        // The hand-edited cash survived: no first-run default written over it.
+        Assert.DoesNotContain("pref CashEarned=", Trace);
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+        Assert.Equal(5, saved.RootElement.GetProperty("ints").GetProperty("CashEarned").GetInt32());
+    }
+
     [Fact]
     public void Launch_options_stay_readable_by_game_code_across_scene_loads()
     {

@@ -113,6 +113,26 @@ public class AutoplayTests
         Assert.InRange(maxTurn, 0f, MaxDegreesPerFrame);
     }
 
+    [Theory]
+    [InlineData(2, 2)] // unlocked: picked on the mission screen
+    [InlineData(5, 3)] // still locked: the one the screen offers, the last unlocked, is played
+    public void From_the_start_scene_it_clicks_through_consent_and_menus_into_a_mission(int asked, int played)
+    {
+        var dir = Directory.CreateTempSubdirectory("tenfold-autoplay-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"ints": {"LevelsUnlocked": 3}, "floats": {}}""");
+            var parsed = AppCommandLine.Parse(["--headless", "--data-dir", dir, "--mission", asked.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--autoplay", "idle", "--seconds", "16", "--trace", Path.Combine(dir, "trace.txt")], _ => null);
+            var stdout = new StringWriter();
+            AppRunner.Run(parsed.Settings!, stdout, TextWriter.Null);
+            var trace = File.ReadAllText(Path.Combine(dir, "trace.txt"));
+            Assert.Contains("scene GamePlay", trace);
+            Assert.Contains($"autoplay result mission={played} ", stdout.ToString());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Fact]
     public void An_idle_run_cut_short_reports_an_unfinished_mission_and_exits_1()
     {

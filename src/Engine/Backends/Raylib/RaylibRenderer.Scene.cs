@@ -27,7 +27,7 @@ public sealed unsafe partial class RaylibRenderer
         {
             // A soft sky: deeper overhead, fading into the fog colour at the horizon.
             ClearBackground(Rl(settings.SkyColor));
-            var top = Color.Lerp(settings.SkyColor, new Color(0.22f, 0.40f, 0.68f), 0.35f);
+            var top = settings.EffectiveSkyTop;
             var bottom = settings.Fog ? Color.Lerp(settings.SkyColor, settings.FogColor, 0.8f) : settings.SkyColor;
             DrawRectangleGradientV(0, 0, width, height, Rl(top), Rl(bottom));
         }
@@ -40,7 +40,7 @@ public sealed unsafe partial class RaylibRenderer
             cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
             cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         BeginMode3D(view);
-        SetSceneUniforms(world, settings, pos);
+        SetSceneUniforms(world, settings, pos, cam.Fog);
 
         var frustum = Frustum.Of(cam, width / (float)Math.Max(height, 1));
         var renderers = world.Renderers;
@@ -53,11 +53,13 @@ public sealed unsafe partial class RaylibRenderer
             var (centre, radius) = Frustum.BoundingSphere(r.Mesh.Bounds, r.Transform.LocalToWorldMatrix);
             if (!frustum.Intersects(centre, radius)) { _stats.Culled++; continue; }
             if (r.Material.Transparent) _transparent.Add((r, Vector3.Distance(centre, pos)));
-            else _opaque.Add((r, SortKey(r)));
+            else _opaque.Add((r, SortKey(r, Vector3.Distance(centre, pos), radius)));
         }
-        // Like with like: unlit apart, then by texture, then by mesh, so consecutive draws share state.
+        // Near to far in coarse bands, so a software rasteriser's depth test skips hidden pixels
+        // before shading them; within a band like with like (texture, then mesh) to share state.
         _opaque.Sort(ByStateKey);
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i].Renderer, _opaque[i].Renderer.Transform.LocalToWorldMatrix);
+        if (world.Shadows == ShadowQuality.Blob) DrawBlobShadows(world, cam, frustum);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarthestFirst);
@@ -72,15 +74,17 @@ public sealed unsafe partial class RaylibRenderer
         EndMode3D();
     }
 
-    private static long SortKey(MeshRenderer r)
+    private static long SortKey(MeshRenderer r, float distance, float radius)
     {
         var mat = r.Material;
-        long tex = mat.MainTexture is { } t ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t) & 0x3FFFFFFF : 0;
-        long mesh = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.Mesh!) & 0x7FFFFFFF;
-        return ((mat.Unlit ? 1L : 0L) << 62) | (tex << 31) | mesh;
+        // Bands of 12 m; ground-sized things last, as everything stands in front of them.
+        long band = radius > 40f ? 15 : Math.Min((long)(distance / 12f), 14);
+        long tex = mat.MainTexture is { } t ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t) & 0x1FFFFFF : 0;
+        long mesh = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.Mesh!) & 0xFFFFFFF;
+        return (band << 54) | (tex << 28) | mesh;
     }
 
-    private void SetSceneUniforms(RenderWorld world, RenderSettings settings, Vector3 camPos)
+    private void SetSceneUniforms(RenderWorld world, RenderSettings settings, Vector3 camPos, bool withFog)
     {
         Vector3 sunDir; Color sun;
         if (world.ActiveLight is { } light)
@@ -99,12 +103,14 @@ public sealed unsafe partial class RaylibRenderer
         SetShaderValue(_shader, _locSunColor, new Vector3(sun.R, sun.G, sun.B), ShaderUniformDataType.Vec3);
         var amb = settings.AmbientLight;
         SetShaderValue(_shader, _locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+        var gnd = settings.EffectiveGroundAmbient;
+        SetShaderValue(_shader, _locGroundAmbient, new Vector3(gnd.R, gnd.G, gnd.B), ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, _locViewPos, GlSpace.Point(camPos), ShaderUniformDataType.Vec3);
         var fog = settings.FogColor;
         SetShaderValue(_shader, _locFogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
         _fogStart = settings.FogStart * world.FogDistanceScale;
         _fogEnd = settings.FogEnd * world.FogDistanceScale;
-        _fogOn = settings.Fog ? 1f : 0f;
+        _fogOn = settings.Fog && withFog ? 1f : 0f;
         _lastUv = _lastFog = new Vector4(float.NaN);
         SetShadowUniforms();
     }
@@ -212,6 +218,41 @@ public sealed unsafe partial class RaylibRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Soft discs on the ground under characters and vehicles, darkening what is below.</summary>
+    private void DrawBlobShadows(RenderWorld world, Camera cam, in Frustum frustum)
+    {
+        var blobs = world.BlobShadows;
+        if (blobs.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Upload(world.Sprite(ParticleShape.SoftRound)).Id);
+        for (int i = 0; i < blobs.Count; i++)
+        {
+            var b = blobs[i];
+            if ((cam.CullingMask & (1 << b.GameObject.Layer)) == 0) continue;
+            var at = b.Transform.Position;
+            at.Y += b.GroundOffset + 0.03f;
+            if (!frustum.Intersects(at, b.Radius)) continue;
+            var c = GlSpace.Point(at);
+            float r = b.Radius;
+            byte alpha = (byte)(Math.Clamp(b.Strength, 0f, 1f) * 255);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(0, 0, 0, alpha);
+            // Wound to face up in raylib's mirrored space.
+            Vertex(c + new Vector3(-r, 0, r), 0, 0);
+            Vertex(c + new Vector3(r, 0, r), 1, 0);
+            Vertex(c + new Vector3(r, 0, -r), 1, 1);
+            Vertex(c + new Vector3(-r, 0, -r), 0, 1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private static void Vertex(Vector3 v, float s, float t)

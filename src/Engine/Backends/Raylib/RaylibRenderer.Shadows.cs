@@ -18,6 +18,7 @@ public sealed unsafe partial class RaylibRenderer
     private bool _shadowFailed, _shadowsThisFrame;
     private Matrix4x4 _lightVp;
     private RlMaterial _depthMaterial;
+    private int _shadowAge = int.MaxValue;
 
     private void RenderShadowMap(Game game, Camera? main)
     {
@@ -26,7 +27,16 @@ public sealed unsafe partial class RaylibRenderer
         if (world.Shadows != ShadowQuality.Map || main == null || _shadowFailed || world.Renderers.Count == 0) return;
         if (_shadowFbo != 0 && ShadowMapSize != world.ShadowMapSize) UnloadShadowMap();
         ShadowMapSize = world.ShadowMapSize;
-        if (_shadowFbo == 0 && !CreateShadowMap(world)) return;
+        if (_shadowFbo == 0 && !CreateShadowMap(world)) { _shadowAge = int.MaxValue; return; }
+        // A cheaper level keeps last frame's map now and then: every map drawn is another pass
+        // the rasteriser must finish before the scene can read it.
+        if (_shadowAge + 1 < world.ShadowInterval && _shadowAge != int.MaxValue)
+        {
+            _shadowAge++;
+            _shadowsThisFrame = true;
+            return;
+        }
+        _shadowAge = 0;
 
         var settings = world.Settings;
         var sunDir = MathUtil.Normalized(world.ActiveLight?.Transform.Forward ?? settings.SunDirection);
@@ -102,12 +112,13 @@ public sealed unsafe partial class RaylibRenderer
         {
             maps[(int)MaterialMapIndex.Specular].Texture = new RlTexture { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
             SetShaderValueMatrix(_shader, _locLightVp, _lightVp);
-            SetShaderValue(_shader, _locShadowParams, new Vector2(1f, 1f / ShadowMapSize), ShaderUniformDataType.Vec2);
+            float taps = ShadowMapSize >= 2048 ? 3f : 2f;
+            SetShaderValue(_shader, _locShadowParams, new Vector3(1f, 1f / ShadowMapSize, taps), ShaderUniformDataType.Vec3);
         }
         else
         {
             maps[(int)MaterialMapIndex.Specular].Texture = default;
-            SetShaderValue(_shader, _locShadowParams, Vector2.Zero, ShaderUniformDataType.Vec2);
+            SetShaderValue(_shader, _locShadowParams, Vector3.Zero, ShaderUniformDataType.Vec3);
         }
     }
 
@@ -118,6 +129,7 @@ public sealed unsafe partial class RaylibRenderer
         else if (_shadowDepth != 0) Rlgl.UnloadTexture(_shadowDepth);
         if (_depthMaterial.Maps != null) UnloadMaterial(_depthMaterial);
         _shadowDepth = _shadowFbo = 0;
+        _shadowAge = int.MaxValue;
         _depthMaterial = default;
     }
 }

@@ -16,7 +16,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
 {
     private readonly RlShader _shader;
     private RlMaterial _material;
-    private readonly int _locUv, _locSunDir, _locSunColor, _locAmbient, _locViewPos, _locFogColor, _locFogParams, _locShadowParams, _locLightVp;
+    private readonly int _locUv, _locSunDir, _locSunColor, _locAmbient, _locGroundAmbient, _locViewPos, _locFogColor, _locFogParams, _locShadowParams, _locLightVp;
     private string? _capturePath;
     private int _captureMultiplier = 1;
     private Action<string>? _log;
@@ -30,6 +30,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         _locSunDir = GetShaderLocation(_shader, "sunDirection");
         _locSunColor = GetShaderLocation(_shader, "sunColor");
         _locAmbient = GetShaderLocation(_shader, "ambient");
+        _locGroundAmbient = GetShaderLocation(_shader, "groundAmbient");
         _locViewPos = GetShaderLocation(_shader, "viewPos");
         _locFogColor = GetShaderLocation(_shader, "fogColor");
         _locFogParams = GetShaderLocation(_shader, "fogParams");
@@ -78,10 +79,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         }
 
         var (sw, sh) = ScreenSize;
-        bool scaled = main != null && world.RenderScale < 0.999f;
+        bool smooth = main != null && world.EdgeSmoothing && EdgeShaderReady(world);
+        var (w, h) = world.ViewSize(sw, sh);
+        bool scaled = main != null && (w < sw || smooth);
         if (main != null && scaled)
         {
-            int w = Math.Max(1, (int)(sw * world.RenderScale)), h = Math.Max(1, (int)(sh * world.RenderScale));
             var rt = ScaledTarget(w, h);
             BeginTextureMode(rt);
             DrawCamera(game, main, w, h);
@@ -93,7 +95,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         else if (scaled)
         {
             var tex = _scaledTarget.Texture;
+            if (smooth)
+            {
+                SetShaderValue(_edgeShader, _locTexel, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
+                BeginShaderMode(_edgeShader);
+            }
             DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+            if (smooth) EndShaderMode();
         }
         else DrawCamera(game, main, sw, sh);
         DrawUi(game);
@@ -108,6 +116,29 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         EndDrawing();
         LastFrame = _stats;
         if (capturing) SaveCapture(shot);
+    }
+
+    private RlShader _edgeShader;
+    private int _locTexel;
+    private bool _edgeTried;
+
+    /// <summary>Loads the edge smoothing shader on first use; a driver that will not compile it lowers the quality.</summary>
+    private bool EdgeShaderReady(RenderWorld world)
+    {
+        if (!_edgeTried)
+        {
+            _edgeTried = true;
+            if (!Refused("smoothing"))
+                _edgeShader = LoadShaderFromMemory(null, RaylibShaders.EdgeSmoothFragment);
+            if (_edgeShader.Id == 0 || _edgeShader.Id == Rlgl.GetShaderIdDefault())
+            {
+                _edgeShader = default;
+                world.Refuse(RenderFeature.EdgeSmoothing, "The driver refused the edge smoothing shader");
+                return false;
+            }
+            _locTexel = GetShaderLocation(_edgeShader, "texel");
+        }
+        return _edgeShader.Id != 0;
     }
 
     public bool CaptureScreen(string path, int sizeMultiplier)
@@ -147,6 +178,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
     public void Dispose()
     {
         UnloadResources();
+        if (_edgeShader.Id != 0) UnloadShader(_edgeShader);
         // The material would unload its maps' textures: those are ours and already gone.
         _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = DefaultTexture;
         _material.Maps[(int)MaterialMapIndex.Specular].Texture = default;

@@ -40,10 +40,11 @@ internal static class RaylibShaders
         uniform vec3 sunDirection;  // the way the light travels
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        uniform vec3 groundAmbient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec4 fogParams;     // start, end, fog on, unlit
-        uniform vec2 shadowParams;  // shadows on, texel size
+        uniform vec3 shadowParams;  // shadows on, texel size, taps across (1, 2 or 3)
         out vec4 finalColor;
 
         float Shadow(vec3 n)
@@ -51,7 +52,16 @@ internal static class RaylibShaders
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
             float bias = max(0.0025 * (1.0 - dot(n, -sunDirection)), 0.0008);
+            // Fewer taps on cheaper levels: each costs a texture read for every lit pixel.
+            if (shadowParams.z < 1.5) return p.z - bias > texture(shadowMap, p.xy).r ? 1.0 : 0.0;
             float lit = 0.0;
+            if (shadowParams.z < 2.5)
+            {
+                for (int x = 0; x < 2; x++)
+                    for (int y = 0; y < 2; y++)
+                        lit += p.z - bias > texture(shadowMap, p.xy + (vec2(x, y) - 0.5) * shadowParams.y).r ? 1.0 : 0.0;
+                return lit / 4.0;
+            }
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
                     lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowParams.y).r ? 1.0 : 0.0;
@@ -68,7 +78,8 @@ internal static class RaylibShaders
             if (dot(n, fragNormal) < 0.0) n = -n;
             float diffuse = max(dot(n, -sunDirection), 0.0);
             if (shadowParams.x > 0.5 && diffuse > 0.0) diffuse *= 1.0 - 0.75 * Shadow(n);
-            vec3 sky = ambient * (0.8 + 0.2 * n.y);
+            // Hemispheric ambient: sky light from above, light bounced off the ground from below.
+            vec3 sky = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
             vec3 color = base.rgb * (sky + sunColor * diffuse);
             if (fogParams.z > 0.5)
             {
@@ -77,6 +88,44 @@ internal static class RaylibShaders
                 color = mix(color, fogColor, f);
             }
             finalColor = vec4(color, base.a);
+        }
+        """;
+
+    /// <summary>
+    /// Edge smoothing after the 3D view is drawn: where brightness jumps between neighbours the
+    /// pixel is blended along the edge. Cheaper than multisampling in a software rasteriser, and it
+    /// can be switched per frame.
+    /// </summary>
+    public const string EdgeSmoothFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        float Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            vec3 m = texture(texture0, fragTexCoord).rgb;
+            vec3 n = texture(texture0, fragTexCoord + vec2(0.0, texel.y)).rgb;
+            vec3 s = texture(texture0, fragTexCoord - vec2(0.0, texel.y)).rgb;
+            vec3 e = texture(texture0, fragTexCoord + vec2(texel.x, 0.0)).rgb;
+            vec3 w = texture(texture0, fragTexCoord - vec2(texel.x, 0.0)).rgb;
+            float lm = Luma(m), ln = Luma(n), ls = Luma(s), le = Luma(e), lw = Luma(w);
+            float lo = min(lm, min(min(ln, ls), min(le, lw)));
+            float hi = max(lm, max(max(ln, ls), max(le, lw)));
+            float range = hi - lo;
+            if (range < max(0.04, hi * 0.12)) { finalColor = vec4(m, 1.0); return; }
+            // Blend across the edge: along x when the jump is vertical, along y when horizontal.
+            float vertical = abs(ln + ls - 2.0 * lm);
+            float horizontal = abs(le + lw - 2.0 * lm);
+            vec2 step = horizontal >= vertical ? vec2(texel.x, 0.0) : vec2(0.0, texel.y);
+            vec3 a = texture(texture0, fragTexCoord + step * 0.5).rgb;
+            vec3 b = texture(texture0, fragTexCoord - step * 0.5).rgb;
+            float k = clamp(range * 2.0, 0.0, 0.75);
+            finalColor = vec4(mix(m, (a + b) * 0.5, k), 1.0) * fragColor;
         }
         """;
 }

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tenfold.CombatKit;
+using Tenfold.Engine;
+using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
+using Tenfold.Game.Mission;
+
+namespace Tenfold.Game.Bench;
+
+/// <summary>
+/// Drawn frames side by side, in one window and one run: a mission mid-fight at each quality
+/// level against raylib alone drawing as many lit cubes as the mission drew meshes
+/// (<see cref="RaylibBareLoop"/>). Prints ms per frame, draws, triangles and the ratio; low quality
+/// is also drawn at 1920x1080 and set against the bare loop at 1280x720. Needs a display and
+/// runs uncapped (no vsync, no frame cap).
+/// </summary>
+public static class WindowFrames
+{
+    private const int Warmup = 240;
+
+    public static int Run(string[] args, int frames)
+    {
+        if (!WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1920x1080x24\".");
+            return 2;
+        }
+        int mission = args.Contains("--mission") && int.TryParse(args[Array.IndexOf(args, "--mission") + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int m) ? m : 5;
+        var data = Directory.CreateTempSubdirectory("tenfold-bench-").FullName;
+        var inv = CultureInfo.InvariantCulture;
+        try
+        {
+            using var host = WindowHost.Create(new GameOptions { Seed = 3, DataDirectory = data }, new WindowOptions(Title: "Tenfold Ops bench") { Uncapped = true });
+            var renderer = (RaylibRenderer)host.Game.Backends.Renderer;
+            var game = host.Game;
+            host.Game.Prefs.SetInt(PrefKeys.PlayingFirstTime, 1);
+            host.Game.Prefs.SetInt(PrefKeys.GDPRPolicy, 1);
+            var launch = new LaunchOptions { StartScene = "GamePlay", Mission = mission, DataDirectory = data, Seed = 3 };
+            GameSetup.Configure(game, launch);
+            GameSetup.StartScene(game, launch);
+            var levels = game.FindObjectOfType<LevelsManager>() ?? throw new InvalidOperationException("no mission controller");
+            host.StepUntilFixed(() => levels.loadingScreen is not { ActiveInHierarchy: true }, 600);
+            UiClickResult last = default;
+            host.StepUntilFixed(() => (last = game.Ui.Click("SplashSkipButton")) == UiClickResult.Clicked || game.Find("Player") != null, 1800, () => $"skip: {last}");
+            host.StepUntilFixed(() => game.Find("Player") != null, 600);
+            var characters = CombatEvents.For(game).Characters;
+            game.Input.SetButtonDown("RT");
+            int step = 0;
+
+            using var bare = new RaylibBareLoop();
+            string? shots = args.Contains("--shots") ? args[Array.IndexOf(args, "--shots") + 1] : null;
+            const int Rounds = 6;
+
+            // Mission and bare loop take turns in short rounds, and medians are compared, so a
+            // machine busy with something else slows both alike.
+            (double Ms, double Draws, double Triangles, double Culled, double Bare) Measure(int quality, (int W, int H)? bareSize = null)
+            {
+                game.Platform.QualityLevel = quality;
+                var times = new List<double>(frames);
+                var bareTimes = new List<double>(frames);
+                double draws = 0, tris = 0, culled = 0;
+                int chunk = Math.Max(1, frames / Rounds);
+                for (int i = 0; i < Warmup; i++) Frame();
+                for (int round = 0; round < Rounds; round++)
+                {
+                    for (int i = 0; i < chunk; i++)
+                    {
+                        times.Add(Frame());
+                        var s = renderer.LastFrame;
+                        draws += s.Draws; tris += s.Triangles; culled += s.Culled;
+                    }
+                    int n = (int)Math.Round(draws / times.Count);
+                    if (bareSize is { } b) RaylibBareLoop.Resize(b.W, b.H);
+                    bare.Run(n, round == 0 ? chunk + 30 : chunk, bareTimes);
+                    if (round == 0) bareTimes.RemoveRange(0, 30); // the bare loop's own warm-up
+                    if (bareSize != null) RaylibBareLoop.Resize(1920, 1080);
+                }
+                if (shots != null)
+                {
+                    renderer.CaptureScreen(Path.Combine(shots, $"bench-q{quality}-{host.Game.ScreenWidthOrDefault()}.png"), 1);
+                    Frame();
+                }
+                int count = times.Count;
+                return (Median(times), draws / count, tris / count, culled / count, Median(bareTimes));
+            }
+
+            double Frame()
+            {
+                MissionFrames.Steer(game, step++);
+                long start = Stopwatch.GetTimestamp();
+                host.RunFrame(GameHost.FixedStep);
+                double t = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                MissionFrames.HealAll(characters);
+                return t;
+            }
+
+            Console.WriteLine($"mission {mission} mid-fight against the bare loop (raylib drawing as many lit cubes), {frames} frames each, uncapped, medians");
+            Console.WriteLine($"{"quality",-8} {"size",-10} {"mission ms",10} {"draws",6} {"triangles",9} {"culled",6} {"bare ms",8} {"bare at",-9} {"ratio",6}  target");
+            var rows = new List<(string Name, string Size, double Ms, double Draws, double Tris, double Culled, double Bare, string BareSize, double Target)>();
+            var qualities = args.Contains("--qualities") ? args[Array.IndexOf(args, "--qualities") + 1].Split(',').Select(x => int.Parse(x, inv)).ToArray() : [1, 2, 3];
+            foreach (int q in qualities.Where(q => q is >= 1 and <= 3))
+            {
+                var r = Measure(q);
+                rows.Add((QualitySettings.Levels[q].Name, "1280x720", r.Ms, r.Draws, r.Triangles, r.Culled, r.Bare, "1280x720", q == 3 ? 1.5 : 1.0));
+            }
+            if (qualities.Contains(1))
+            {
+                RaylibBareLoop.Resize(1920, 1080);
+                var r = Measure(1, (1280, 720));
+                RaylibBareLoop.Resize(1280, 720);
+                rows.Add((QualitySettings.Levels[1].Name, "1920x1080", r.Ms, r.Draws, r.Triangles, r.Culled, r.Bare, "1280x720", 1.0));
+            }
+            int over = 0;
+            foreach (var r in rows)
+            {
+                double ratio = r.Ms / Math.Max(r.Bare, 1e-6);
+                if (ratio > r.Target) over++;
+                Console.WriteLine(string.Create(inv,
+                    $"{r.Name,-8} {r.Size,-10} {r.Ms,10:0.00} {r.Draws,6:0} {r.Tris,9:0} {r.Culled,6:0} {r.Bare,8:0.00} {r.BareSize,-9} {ratio,6:0.00}  ≤ {r.Target:0.0}{(ratio > r.Target ? "  OVER" : "")}"));
+            }
+            return over == 0 ? 0 : 1;
+        }
+        finally
+        {
+            Ads.AdsManager.ResetForNewGame();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static int ScreenWidthOrDefault(this Engine.Game game) => game.Backends.Renderer.ScreenSize.Width;
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values.Count == 0 ? 0 : values[values.Count / 2];
+    }
+
+    private static void StepUntilFixed(this GameHost host, Func<bool> done, int maxFrames, Func<string>? why = null)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++) host.RunFrame(GameHost.FixedStep);
+        if (!done()) throw new InvalidOperationException("the mission never got going " + why?.Invoke());
+    }
+}
