@@ -278,8 +278,10 @@ public sealed class AutoplayPlayer
         bool pinned = now - _lastClearShot > 1.5f;
         _hand.Hold(Controls.Crouch, lowClear && target.Distance > 9f && !pinned);
 
-        bool onEnemy = highClear && CrosshairOnEnemy(cam, me, target.Distance);
-        bool hostageInWay = onEnemy && HostageNearLine(me, aim);
+        Character? under = null;
+        Vector3 hitPoint = default;
+        bool onEnemy = highClear && CrosshairOnEnemy(cam, me, target.Distance, out under, out hitPoint);
+        bool hostageInWay = onEnemy && HostageNearLine(me, hitPoint, under);
         bool fire = onEnemy && !hostageInWay;
         _hand.Hold(Controls.RT, fire && _eyes.Ammo != 0);
         if (fire || _eyes.Ammo <= 0) _lastClearShot = now;
@@ -311,7 +313,8 @@ public sealed class AutoplayPlayer
         _hand.LookAt(cam, _hand.Aimed(cam, _targetLastPos, now, dt), dt);
         _hand.Hold(Controls.Aim, true);
         _hand.Hold(Controls.Run, false);
-        bool fire = CrosshairOnEnemy(cam, me, Vector3.Distance(cam.Transform.Position, _targetLastPos)) && !HostageNearLine(me, _targetLastPos);
+        bool fire = CrosshairOnEnemy(cam, me, Vector3.Distance(cam.Transform.Position, _targetLastPos), out var under, out var hitPoint)
+            && !HostageNearLine(me, hitPoint, under);
         _hand.Hold(Controls.RT, fire && _eyes.Ammo != 0);
         _hand.Move(cam, Steer(pos, Flat(cam.Transform.Right) * _strafe * 0.6f, now));
     }
@@ -406,30 +409,47 @@ public sealed class AutoplayPlayer
         return best;
     }
 
-    /// <summary>The crosshair's ray meets an enemy first (what the screen shows under the crosshair).</summary>
-    private bool CrosshairOnEnemy(Camera cam, Character me, float targetDistance)
+    /// <summary>The crosshair's ray meets an enemy first (what the screen shows under the crosshair), and where.</summary>
+    private bool CrosshairOnEnemy(Camera cam, Character me, float targetDistance, out Character? enemy, out Vector3 point)
     {
+        enemy = null;
+        point = default;
         var ray = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
         if (!KitPhysics.Raycast(_game, ray.Origin, ray.Direction, targetDistance + 30f, DamageLayers.Mask, me.GameObject, out var hit)) return false;
         var who = hit.GameObject.GetComponentInParent<Character>();
-        return who != null && !who.IsDead && TeamRules.AreHostile(me.Team, who.Team);
+        if (who == null || who.IsDead || !TeamRules.AreHostile(me.Team, who.Team)) return false;
+        enemy = who;
+        point = hit.Point;
+        return true;
     }
 
-    /// <summary>A hostage on screen close to the line the round will take from the rifle, before or behind the target.</summary>
-    private bool HostageNearLine(Character me, Vector3 aimPoint)
+    /// <summary>
+    /// A hostage on screen close to the line the round will take from the rifle. One in front of the
+    /// enemy, or just behind him, forbids the shot; one farther behind only when the crosshair is not
+    /// square on the enemy's body, where a miss would fly on to him.
+    /// </summary>
+    private bool HostageNearLine(Character me, Vector3 aimPoint, Character? enemy)
     {
         var from = me.ChestPosition;
         var line = aimPoint - from;
         float len = line.Length();
         if (len < 1e-3f) return false;
         var dir = line / len;
+        bool centred = false;
+        if (enemy != null)
+        {
+            // How far the line passes beside his body's axis, seen from above.
+            var toAxis = enemy.Transform.Position - from;
+            var flat = Vector2.Normalize(new Vector2(dir.X, dir.Z) + new Vector2(1e-6f, 0));
+            centred = MathF.Abs(flat.X * toAxis.Z - flat.Y * toAxis.X) < 0.2f;
+        }
         foreach (var h in _eyes.Hostages)
         {
             if (h.Who.IsDead) continue;
             var to = h.Chest - from;
             float along = Vector3.Dot(to, dir);
-            // A miss flies on, so one far behind him counts too.
             if (along <= 0) continue;
+            if (centred && along > len + 2f) continue;
             float off = (to - dir * along).Length();
             // Half a body's width and the spread of an aimed shot at that range, with some to spare.
             if (off < 0.5f + along * 0.03f) return true;

@@ -78,6 +78,18 @@ public class RenderWorldTests
         Assert.Equal(shadows, w.Shadows);
         Assert.Equal(QualitySettings.Levels[level].ParticleMultiplier, w.ParticleScale);
     }
+
+    [Theory]
+    [InlineData(1, 1280, 720, 768, 432)]   // low: 0.6 of a small window
+    [InlineData(1, 1920, 1080, 768, 432)]  // …but no more rows than that, so a big window costs it little more
+    [InlineData(3, 1920, 1080, 1920, 1080)] // high: every pixel
+    public void View_size_follows_render_scale_and_the_row_limit(int level, int sw, int sh, int w, int h)
+    {
+        using var host = new HeadlessHost();
+        host.Game.Platform.QualityLevel = level;
+        host.Step();
+        Assert.Equal((w, h), host.Game.Rendering.ViewSize(sw, sh));
+    }
 }
 
 public class RenderRequestAndFallbackTests

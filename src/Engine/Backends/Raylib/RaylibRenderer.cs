@@ -80,10 +80,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
 
         var (sw, sh) = ScreenSize;
         bool smooth = main != null && world.EdgeSmoothing && EdgeShaderReady(world);
-        bool scaled = main != null && (world.RenderScale < 0.999f || smooth);
+        var (w, h) = world.ViewSize(sw, sh);
+        bool scaled = main != null && (w < sw || smooth);
         if (main != null && scaled)
         {
-            int w = Math.Max(1, (int)(sw * world.RenderScale)), h = Math.Max(1, (int)(sh * world.RenderScale));
             var rt = ScaledTarget(w, h);
             BeginTextureMode(rt);
             DrawCamera(game, main, w, h);
