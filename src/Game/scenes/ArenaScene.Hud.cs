@@ -39,7 +39,7 @@ internal sealed partial class ArenaScene
         UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 60, 30, 12, 0), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
         hud.ammoText = UiFactory.Label(ammo, "AmmoText", "30 / 30", 26, UiRect.Inset(64, 0, 12, 0), TextAlign.MiddleRight, bold: true, shadow: true);
 
-        var keysHint = UiFactory.Label(canvas, "ControlsHint", "", 15, UiRect.BottomLeft(24, 26, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        var keysHint = UiFactory.Label(canvas, "ControlsHint", "", 15, UiRect.BottomLeft(24, 26, 1000, 24), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
         keysHint.GameObject.AddComponent(new HelpKeys { hint = keysHint, hintPhrase = "Hud.KeysHintArena" });
 
         // Crosshair and the red aim point in the centre.

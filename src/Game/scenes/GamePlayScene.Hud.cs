@@ -33,7 +33,7 @@ internal sealed partial class GamePlayScene
         lm.enemiesRemainingText = UiFactory.Label(bar, "enemiesRemainingText", "0", 28, UiRect.At(0.5f, 0.5f, 60, 36, 18, 3), TextAlign.MiddleRight, GamePalette.Amber, bold: true, shadow: true);
         UiFactory.Label(bar, "KillsOf", "/", 24, UiRect.At(0.5f, 0.5f, 20, 36, 58, 3), color: GamePalette.TextDim, bold: true);
         lm.totalenemiesText = UiFactory.Label(bar, "totalenemiesText", "0", 28, UiRect.At(0.5f, 0.5f, 60, 36, 98, 3), TextAlign.MiddleLeft, bold: true, shadow: true);
-        hud.blackBoxText = UiFactory.Label(bar, "BlackBoxText", "BLACK BOX  NOT FOUND", 17, UiRect.At(0.5f, 1, 300, 26, 0, 18), color: GamePalette.Amber, bold: true, shadow: true);
+        hud.blackBoxText = UiFactory.Label(bar, "BlackBoxText", "BLACK BOX  NOT FOUND", 17, UiRect.At(0.5f, 1, 300, 26, 0, 30), color: GamePalette.Amber, bold: true, shadow: true);
         lm.enemiesTextBarParent = bar.GameObject;
 
         Crosshair(canvas, lm);
@@ -93,7 +93,8 @@ internal sealed partial class GamePlayScene
         tick.RaycastTarget = false;
         lm.autoFireTick = tick.GameObject;
         UiFactory.Label(auto, "AutoFireLabel", "AUTO FIRE", 19, UiRect.Inset(48, 0, 8, 0), TextAlign.MiddleLeft, bold: true, shadow: true);
-        var hint = UiFactory.Label(controls, "ControlsHint", "", 15, UiRect.BottomLeft(24, 30, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        // Bright and bold: the hint sits straight on the level, often pale concrete or sand.
+        var hint = UiFactory.Label(controls, "ControlsHint", "", 15, UiRect.BottomLeft(24, 30, 1000, 24), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
         hint.GameObject.AddComponent(new HelpKeys { hint = hint });
         lm.mobileControls = controls.GameObject;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
+using Tenfold.Game.Core;
 using Tenfold.Game.Menus;
 
 namespace Tenfold.Game.Scenes;
