@@ -60,7 +60,7 @@ public sealed class MissionHud : Component
             {
                 _shownBox = box;
                 blackBoxText.Value = Game.Localization.Get(box == 1 ? "Hud.BlackBoxRecovered" : "Hud.BlackBoxMissing");
-                blackBoxText.Color = box == 1 ? Color.FromHex("#8FD45A") : Color.FromHex("#F2A93B");
+                blackBoxText.Color = box == 1 ? Color.FromHex("#8FD45A") : GamePalette.Amber;
             }
         }
     }

@@ -114,6 +114,51 @@ public class AutoplayTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void It_never_fires_with_a_hostage_in_the_line_and_never_hits_one(int seed)
+    {
+        using var host = new HeadlessHost(new GameOptions { RethrowExceptions = true });
+        GameObject self = null!, enemy = null!, hostage = null!;
+        host.BuildScene("AutoplayFixture", s =>
+        {
+            self = CharacterBuilder.CreatePlayer(s.Game, Vector3.Zero, Quaternion.Identity);
+            var rigObj = s.CreateObject("PlayerCameraRig");
+            rigObj.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0) });
+            var camObj = s.CreateObject("Main Camera", rigObj.Transform);
+            camObj.Transform.LocalPosition = new Vector3(1.2f, 0.55f, -4.8f);
+            camObj.AddComponent<Camera>();
+            enemy = CharacterBuilder.CreateEnemy(s.Game, "Enemy1", new Vector3(0.5f, 0, 16), MathUtil.FromEuler(0, 180, 0));
+            // Standing square in the line from the rifle to the enemy.
+            hostage = CharacterBuilder.CreateHostage(s.Game, "Hostage1", new Vector3(0.25f, 0, 8), Quaternion.Identity, kneeling: false);
+        });
+        var player = new AutoplayPlayer(host.Game, new AutoplayOptions { Seed = seed, QuitAfter = null });
+        player.Attach(host);
+
+        int hostageHitsByPlayer = 0, shotsPastHostage = 0, shots = 0;
+        CombatEvents.For(host.Game).CharacterHit += hit =>
+        {
+            if (hit.Victim == hostage && hit.Shooter == self) hostageHitsByPlayer++;
+        };
+        host.BeforeFrame += () =>
+        {
+            if (!host.Game.Input.GetButton("RT") || hostage.GetComponent<Character>()!.IsDead) return;
+            shots++;
+            var from = self.GetComponent<Character>()!.ChestPosition;
+            var line = Vector3.Normalize(enemy.GetComponent<Character>()!.ChestPosition - from);
+            var to = hostage.GetComponent<Character>()!.ChestPosition - from;
+            if ((to - line * Vector3.Dot(to, line)).Length() < 0.45f) shotsPastHostage++;
+        };
+        host.Advance(6);
+
+        Assert.Equal(0, hostageHitsByPlayer);
+        Assert.Equal(0, shotsPastHostage);
+        // It still fights: it steps aside for an angle past him and fires from there.
+        Assert.True(shots > 0);
+    }
+
+    [Theory]
     [InlineData(2, 2)] // unlocked: picked on the mission screen
     [InlineData(5, 3)] // still locked: the one the screen offers, the last unlocked, is played
     public void From_the_start_scene_it_clicks_through_consent_and_menus_into_a_mission(int asked, int played)
