@@ -33,7 +33,7 @@ internal sealed class AutoplayEyes
     public List<Sighting> Enemies { get; } = new(16);
     /// <summary>Hostages on screen (alive or not).</summary>
     public List<Sighting> Hostages { get; } = new(8);
-    /// <summary>Red blips: offsets from the player in world metres (x, z); those on the rim only give a direction.</summary>
+    /// <summary>Enemy blips: offsets from the player in world metres (x, z); those on the rim only give a direction.</summary>
     public List<(Vector2 Offset, bool OnRim)> EnemyBlips { get; } = new(16);
 
     public Camera? Camera { get; private set; }
@@ -179,9 +179,10 @@ internal sealed class AutoplayEyes
         {
             var blip = t.GetChild(i).GameObject;
             if (!blip.ActiveSelf || blip.GetComponent<Image>() is not { } img) continue;
+            // The enemy's colour in the palette in use (the usual red, or the colour-safe orange).
             var col = img.Color;
-            // Red is an enemy; green the player, white a hostage.
-            if (!(col.R > 0.8f && col.G < 0.5f)) continue;
+            var enemy = map.BlipLook.Enemy;
+            if (MathF.Abs(col.R - enemy.R) + MathF.Abs(col.G - enemy.G) + MathF.Abs(col.B - enemy.B) > 0.15f) continue;
             var p = blip.GetComponent<RectTransform>()!.AnchoredPosition;
             bool onRim = p.Length() >= rim - 0.5f;
             var offset = new Vector2(p.X, -p.Y) / scale;
