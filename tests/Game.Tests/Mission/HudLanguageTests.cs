@@ -29,4 +29,19 @@ public sealed class HudLanguageTests
         Assert.Equal("BLACK BOX  RECOVERED", Label("BlackBoxText").Value);
         Assert.Contains("Mouse Left fire", Label("ControlsHint").Value, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Arena_objectives_are_in_the_chosen_language_and_follow_a_change()
+    {
+        using var rig = new GamePlayRig(mission: 1, scene: "Arena");
+        var settings = SettingsKeeper.Of(rig.Game)!;
+        settings.Set(GameSettings.Language, "fr");
+        rig.Host.Advance(1f);
+        var objectives = rig.Find("ObjectivesText").GetComponent<Text>()!;
+        Assert.Equal("Boîte noire : à trouver\nOtages : retenus", objectives.Value);
+
+        settings.Set(GameSettings.Language, "en");
+        rig.Host.Step();
+        Assert.Equal("Black box: find it\nHostages: held captive", objectives.Value);
+    }
 }
