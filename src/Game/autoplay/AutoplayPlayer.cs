@@ -119,6 +119,14 @@ public sealed class AutoplayPlayer
         }
         else if (CheckEnd(levels)) return;
 
+        // A pause (the window lost focus, say) or the help over the fight: close it and play on.
+        if (levels != null && _eyes.Playing && (levels.gamePausedPanel is { ActiveInHierarchy: true } || levels.helpScreen is { ActiveInHierarchy: true }))
+        {
+            _hand.Idle();
+            if (!PressWhenLive("ResumeButton", now)) PressWhenLive("HelpCloseButton", now);
+            return;
+        }
+
         if (!_eyes.Playing)
         {
             _hand.LetGo();

@@ -63,6 +63,23 @@ public class AutoplayTests
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.PlayingFirstTime));
     }
 
+    [Fact]
+    public void A_pause_in_the_middle_of_the_fight_is_resumed_by_its_button()
+    {
+        using var rig = new GamePlayRig(1);
+        var player = new AutoplayPlayer(rig.Game, new AutoplayOptions { Seed = 1, QuitAfter = null });
+        player.Attach(rig.Host);
+        rig.PlayUntilPlayerStarts();
+        rig.Host.Advance(1);
+        rig.Host.PressKey(Key.Escape);
+        rig.Host.Step(2);
+        var panel = rig.Controller.gamePausedPanel!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(0f, rig.Game.Time.TimeScale);
+        Assert.True(rig.Host.StepUntil(() => !panel.ActiveInHierarchy, 60 * 3));
+        Assert.Equal(1f, rig.Game.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
