@@ -31,6 +31,7 @@ public sealed class AutoplayPlayer
     private Scene? _scene;
     private double _sceneStart;
     private float _sceneEnteredAt;
+    private float _settingsReadAt;
     private bool _watchIntro;
     private bool _levelPicked;
     private string? _pending;
@@ -106,6 +107,11 @@ public sealed class AutoplayPlayer
         }
 
         _eyes.Look();
+        if (now >= _settingsReadAt)
+        {
+            _settingsReadAt = now + 1f;
+            _hand.InvertLook = Core.SettingsKeeper.Of(_game)?.GetSwitch(Core.GameSettings.InvertLook) ?? false;
+        }
         var levels = _eyes.Levels;
         if (scene.Name != MissionScene || levels == null)
         {

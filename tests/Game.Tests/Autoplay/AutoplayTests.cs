@@ -179,6 +179,24 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void With_invert_look_set_the_hand_pushes_the_other_way_and_still_fights()
+    {
+        var dir = Directory.CreateTempSubdirectory("tenfold-autoplay-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), """{"invertLook": true}""");
+            var parsed = AppCommandLine.Parse(["--headless", "--data-dir", dir, "--scene", "GamePlay", "--mission", "1", "--seed", "2",
+                "--autoplay", "--seconds", "90"], _ => null);
+            var stdout = new StringWriter();
+            AppRunner.Run(parsed.Settings!, stdout, TextWriter.Null);
+            var line = stdout.ToString().Split('\n').Single(l => l.StartsWith("autoplay result", StringComparison.Ordinal));
+            int kills = int.Parse(line.Split("kills=")[1].Split('/')[0], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(kills >= 2, line);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void An_idle_run_cut_short_reports_an_unfinished_mission_and_exits_1()
     {
         var dir = Directory.CreateTempSubdirectory("tenfold-autoplay-").FullName;
