@@ -43,7 +43,7 @@ public static class Program
 
     private static GameHost CreateHost(bool window) =>
         window
-            ? WindowHost.Create(new GameOptions(), new WindowOptions(Title: "Tenfold Ops bench"))
+            ? WindowHost.Create(new GameOptions(), new WindowOptions(Title: "Tenfold Ops bench") { Uncapped = true })
             : new HeadlessHost(new GameOptions());
 
     private static string? ValueAfter(string[] args, string name)

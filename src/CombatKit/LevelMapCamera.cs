@@ -20,6 +20,7 @@ public sealed class LevelMapCamera : Component
         Camera = GetComponent<Camera>() ?? AddComponent<Camera>();
         Camera.Orthographic = true;
         Camera.RenderOnRequest = true;
+        Camera.Fog = false;
         Camera.CullingMask = ~((1 << DamageLayers.Character) | (1 << DamageLayers.IgnoreRaycast));
     }
 

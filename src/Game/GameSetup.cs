@@ -30,6 +30,10 @@ public static class GameSetup
         game.Services.Set(options);
         game.Scenes.DontDestroyOnLoad(holder);
 
+        // The stored graphics quality holds from the first frame, also for a run started in a mission.
+        if (game.Prefs.HasKey(Core.PrefKeys.QualityLevel) && game.Prefs.GetInt(Core.PrefKeys.QualityLevel, 0) is >= 1 and <= 3 and var quality)
+            game.Platform.QualityLevel = quality;
+
         var settings = GameSettings.Load(options.DataDirectory ?? game.Options.DataDirectory, game.Log);
         SettingsKeeper.Create(game, settings, options.WindowFromCommandLine);
     }

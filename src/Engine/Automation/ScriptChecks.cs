@@ -85,7 +85,7 @@ internal static class ScriptChecks
         string path = Path.GetFullPath(a[0]);
         if (c.IsFirstStep)
         {
-            if (c.Game.Backends.Renderer is NullRenderer)
+            if (!c.Game.Backends.Renderer.DrawsFrames)
             {
                 c.Game.Trace.Write("screenshot", $"{path} not captured (no window)");
                 return ScriptResult.Next;

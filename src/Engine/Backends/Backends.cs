@@ -16,6 +16,8 @@ public interface IRenderBackend : IDisposable
 {
     /// <summary>Size of the drawable area in pixels.</summary>
     (int Width, int Height) ScreenSize { get; }
+    /// <summary>Whether frames are drawn anywhere (a screenshot can be taken); false for a renderer without a window.</summary>
+    bool DrawsFrames => true;
     /// <summary>Measures text for UI layout in pixels at the given font size.</summary>
     System.Numerics.Vector2 MeasureText(string text, float fontSize);
     void Render(Game game);

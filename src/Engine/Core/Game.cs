@@ -139,7 +139,7 @@ public sealed class Game : IDisposable
         Tweens.Update();
         Rendering.Update();
         Audio.Update();
-        if (draw) Backends.Renderer.Render(this);
+        if (draw) Draw();
         EndFrame();
     }
 
@@ -151,6 +151,13 @@ public sealed class Game : IDisposable
     {
         MakeCurrent();
         Input.CollectDevices(Backends.Input);
+        Draw();
+    }
+
+    private void Draw()
+    {
+        // Cameras drawn on request take up their requests only in a frame that is drawn.
+        Rendering.PrepareCameras();
         Backends.Renderer.Render(this);
     }
 

@@ -30,6 +30,9 @@ public sealed class Camera : Component
     /// </summary>
     public bool RenderOnRequest { get; set; }
 
+    /// <summary>Applies the scene's distance fog; a picture from high above (the level map) turns it off.</summary>
+    public bool Fog { get; set; } = true;
+
     /// <summary>Frames this camera has been drawn in, counted whether or not a window draws them.</summary>
     public int RenderedFrames { get; private set; }
 
@@ -38,7 +41,7 @@ public sealed class Camera : Component
 
     private bool _requested;
 
-    /// <summary>Asks for one drawing in the next rendered frame.</summary>
+    /// <summary>Asks for one drawing in the next frame that is drawn.</summary>
     public void RequestRender() => _requested = true;
 
     /// <summary>Decides, once a frame before drawing, whether this camera draws.</summary>

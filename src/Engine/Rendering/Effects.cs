@@ -213,7 +213,7 @@ public sealed class Effects : Component
         _nextDust = (_nextDust + 1) % Puffs;
         Place(ps, at, n);
         ps.Speed = 1.6f;
-        ps.StartColor = dust.WithAlpha(0.7f);
+        ps.StartColor = dust.WithAlpha(hard ? 0.7f : 0.55f);
         ps.EndColor = dust.WithAlpha(0f);
         ps.StartSize = 0.2f; ps.EndSize = 0.8f;
         ps.Emit(hard ? 3 : 5);

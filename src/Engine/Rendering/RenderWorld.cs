@@ -35,6 +35,9 @@ public sealed partial class RenderWorld
     /// <summary>Fraction of the window's resolution the 3D view is drawn at, then scaled up.</summary>
     public float RenderScale { get => _renderScale; set => _renderScale = Sanitize(value, 0.25f, 1f); }
 
+    /// <summary>Most rows the 3D view is drawn at; 0 for no limit.</summary>
+    public int MaxRenderHeight { get; set; }
+
     /// <summary>Multiplies the scene's fog start and end; lower quality pulls the fog closer.</summary>
     public float FogDistanceScale { get => _fogDistanceScale; set => _fogDistanceScale = Sanitize(value, 0.1f, 10f); }
 
@@ -82,6 +85,14 @@ public sealed partial class RenderWorld
 
     private static float Sanitize(float v, float min, float max) => float.IsFinite(v) ? Math.Clamp(v, min, max) : 1f;
 
+    /// <summary>Size the 3D view is drawn at in a window of the given size, after render scale and the row limit.</summary>
+    public (int Width, int Height) ViewSize(int screenWidth, int screenHeight)
+    {
+        float scale = RenderScale;
+        if (MaxRenderHeight > 0 && screenHeight * scale > MaxRenderHeight) scale = MaxRenderHeight / (float)Math.Max(screenHeight, 1);
+        return (Math.Max(1, (int)(screenWidth * scale)), Math.Max(1, (int)(screenHeight * scale)));
+    }
+
     /// <summary>The live screen camera with the highest depth (the first created on a tie), or null.</summary>
     public Camera? MainCamera
     {
@@ -125,9 +136,13 @@ public sealed partial class RenderWorld
     private QualitySettings? _appliedQuality;
 
     /// <summary>Takes up the platform's quality level when it changes (and on the first frame).</summary>
-    internal void Update()
+    internal void PrepareCameras()
     {
         for (int i = 0; i < _cameras.Count; i++) _cameras[i].PrepareFrame();
+    }
+
+    internal void Update()
+    {
         var q = _game.Platform.Quality;
         if (ReferenceEquals(q, _appliedQuality)) return;
         _appliedQuality = q;
@@ -138,6 +153,7 @@ public sealed partial class RenderWorld
     public void ApplyQuality(QualitySettings q)
     {
         RenderScale = q.RenderScale;
+        MaxRenderHeight = Math.Max(q.MaxRenderHeight, 0);
         FogDistanceScale = q.FogDistanceFactor;
         ParticleScale = q.ParticleMultiplier;
         Shadows = q.Shadows == ShadowQuality.Map && IsRefused(RenderFeature.ShadowMap) ? ShadowQuality.Blob : q.Shadows;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tenfold.AdSdks;
 using Tenfold.Engine;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Ads;
 
@@ -14,7 +15,7 @@ public static class AdsSettingsLoader
     public const string FileName = "ads.json";
 
     /// <summary>The shipped settings file next to the game.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+    public static string DefaultPath => ContentFile.PathOf(FileName);
 
     /// <summary>Loads the file the launch options name, else the shipped one.</summary>
     public static AdsSettings LoadFor(Engine.Game game) =>

@@ -26,6 +26,7 @@ internal sealed class AutoplayEyes
     private Minimap? _minimap;
     private GameObject? _blackBox;
     private Scene? _scene;
+    private string? _boxLineAtStart;
 
     public AutoplayEyes(Engine.Game game) => _game = game;
 
@@ -33,7 +34,7 @@ internal sealed class AutoplayEyes
     public List<Sighting> Enemies { get; } = new(16);
     /// <summary>Hostages on screen (alive or not).</summary>
     public List<Sighting> Hostages { get; } = new(8);
-    /// <summary>Red blips: offsets from the player in world metres (x, z); those on the rim only give a direction.</summary>
+    /// <summary>Enemy blips: offsets from the player in world metres (x, z); those on the rim only give a direction.</summary>
     public List<(Vector2 Offset, bool OnRim)> EnemyBlips { get; } = new(16);
 
     public Camera? Camera { get; private set; }
@@ -64,7 +65,7 @@ internal sealed class AutoplayEyes
         var player = PlayerBody();
         Self = player;
         Camera = _game.Rendering.MainCamera;
-        Playing = player != null && !player.IsDead && Camera != null && (_levels == null || _levels.aimCanvas is { ActiveInHierarchy: true });
+        Playing = player != null && !player.IsDead && Camera != null && (_levels?.aimCanvas is not { } aim || aim.ActiveInHierarchy);
         if (!Playing || Camera == null || player == null) return;
 
         var list = CombatEvents.For(_game).Characters;
@@ -91,6 +92,7 @@ internal sealed class AutoplayEyes
         _hud = _game.FindObjectOfType<MissionHud>(includeInactive: true);
         _minimap = _levels?.minimapTarget ?? _game.FindObjectOfType<Minimap>(includeInactive: true);
         _blackBox = null;
+        _boxLineAtStart = null;
         BlackBoxSeenAt = null;
         Health = Ammo = -1;
     }
@@ -153,7 +155,9 @@ internal sealed class AutoplayEyes
         }
         var box = _hud?.blackBoxText;
         BlackBoxWanted = box is { IsActiveAndEnabled: true };
-        BlackBoxRecovered = BlackBoxWanted && box!.Value.EndsWith("RECOVERED", StringComparison.Ordinal);
+        // The line changes once, from "not found" to "recovered", in whichever language it is shown.
+        if (BlackBoxWanted) _boxLineAtStart ??= box!.Value;
+        BlackBoxRecovered = BlackBoxWanted && box!.Value != _boxLineAtStart;
     }
 
     private static int LeadingNumber(string s)
@@ -179,9 +183,10 @@ internal sealed class AutoplayEyes
         {
             var blip = t.GetChild(i).GameObject;
             if (!blip.ActiveSelf || blip.GetComponent<Image>() is not { } img) continue;
+            // The enemy's colour in the palette in use (the usual red, or the colour-safe orange).
             var col = img.Color;
-            // Red is an enemy; green the player, white a hostage.
-            if (!(col.R > 0.8f && col.G < 0.5f)) continue;
+            var enemy = map.BlipLook.Enemy;
+            if (MathF.Abs(col.R - enemy.R) + MathF.Abs(col.G - enemy.G) + MathF.Abs(col.B - enemy.B) > 0.15f) continue;
             var p = blip.GetComponent<RectTransform>()!.AnchoredPosition;
             bool onRim = p.Length() >= rim - 0.5f;
             var offset = new Vector2(p.X, -p.Y) / scale;

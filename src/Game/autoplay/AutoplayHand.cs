@@ -42,6 +42,9 @@ internal sealed class AutoplayHand
         _random = random;
     }
 
+    /// <summary>The player's own "invert look" setting: the hand pushes up to look down.</summary>
+    public bool InvertLook { get; set; }
+
     /// <summary>Degrees the view was told to turn this frame (yaw, pitch), for checks.</summary>
     public Vector2 LastTurn { get; private set; }
 
@@ -118,8 +121,8 @@ internal sealed class AutoplayHand
         if (len > cap && len > 0) { yawDegrees *= cap / len; pitchDegrees *= cap / len; }
         LastTurn = new Vector2(yawDegrees, pitchDegrees);
         float s = Sensitivity();
-        _input.SetAxis("Mouse X", yawDegrees / s);
-        _input.SetAxis("Mouse Y", pitchDegrees / s);
+        _input.SetAxis(Controls.MouseX, yawDegrees / s);
+        _input.SetAxis(Controls.MouseY, (InvertLook ? -pitchDegrees : pitchDegrees) / s);
     }
 
     public void Still() => Turn(0, 0, 0);
@@ -131,8 +134,8 @@ internal sealed class AutoplayHand
         f.Y = 0;
         f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
         var right = new Vector3(f.Z, 0, -f.X);
-        _input.SetAxis("Horizontal", Math.Clamp(Vector3.Dot(direction, right), -1f, 1f));
-        _input.SetAxis("Vertical", Math.Clamp(Vector3.Dot(direction, f), -1f, 1f));
+        _input.SetAxis(Controls.Horizontal, Math.Clamp(Vector3.Dot(direction, right), -1f, 1f));
+        _input.SetAxis(Controls.Vertical, Math.Clamp(Vector3.Dot(direction, f), -1f, 1f));
     }
 
     public void Hold(string button, bool down)
@@ -145,7 +148,7 @@ internal sealed class AutoplayHand
     public void Reload(bool press)
     {
         bool down = press && !_reloadHeld;
-        Hold("Reload", down);
+        Hold(Controls.Reload, down);
         _reloadHeld = down;
     }
 
@@ -165,8 +168,8 @@ internal sealed class AutoplayHand
         LastTurn = Vector2.Zero;
     }
 
-    public static readonly string[] Axes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
-    public static readonly string[] Buttons = ["RT", "Aim", "Crouch", "Run", "Reload"];
+    public static readonly string[] Axes = [Controls.Horizontal, Controls.Vertical, Controls.MouseX, Controls.MouseY];
+    public static readonly string[] Buttons = [Controls.RT, Controls.Aim, Controls.Crouch, Controls.Run, Controls.Reload];
 
     public float Draw(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Autoplay;
 
@@ -29,6 +30,8 @@ public sealed class AutoplayPlayer
 
     private Scene? _scene;
     private double _sceneStart;
+    private float _sceneEnteredAt;
+    private float _settingsReadAt;
     private bool _watchIntro;
     private bool _levelPicked;
     private string? _pending;
@@ -93,6 +96,7 @@ public sealed class AutoplayPlayer
         {
             _scene = scene;
             _sceneStart = _game.Time.TimeAsDouble;
+            _sceneEnteredAt = now;
             _watchIntro = _options.Idle || _random.NextDouble() < 0.3;
             _pending = null;
             _target = null;
@@ -103,12 +107,25 @@ public sealed class AutoplayPlayer
         }
 
         _eyes.Look();
+        if (now >= _settingsReadAt)
+        {
+            _settingsReadAt = now + 1f;
+            _hand.InvertLook = Core.SettingsKeeper.Of(_game)?.GetSwitch(Core.GameSettings.InvertLook) ?? false;
+        }
         var levels = _eyes.Levels;
         if (scene.Name != MissionScene || levels == null)
         {
             if (!_eyes.Playing) { Menus(scene.Name, now); return; }
         }
         else if (CheckEnd(levels)) return;
+
+        // A pause (the window lost focus, say) or the help over the fight: close it and play on.
+        if (levels != null && _eyes.Playing && (levels.gamePausedPanel is { ActiveInHierarchy: true } || levels.helpScreen is { ActiveInHierarchy: true }))
+        {
+            _hand.Idle();
+            if (!PressWhenLive("ResumeButton", now)) PressWhenLive("HelpCloseButton", now);
+            return;
+        }
 
         if (!_eyes.Playing)
         {
@@ -133,8 +150,14 @@ public sealed class AutoplayPlayer
             case "MainMenuView":
                 PressWhenLive("playButton", now);
                 break;
+            case "PlayerSelectionView":
+                // Play with the gun in hand, else leave the shop.
+                if (_game.Find("playButton") is { ActiveInHierarchy: true }) PressWhenLive("playButton", now);
+                else PressWhenLive("BackButton", now);
+                break;
             case "LevelSelectionView":
-                if (!_levelPicked && _options.Mission is { } m)
+                // A mission still locked cannot be picked: play the one the screen offers.
+                if (!_levelPicked && _options.Mission is { } m && now - _sceneEnteredAt < 4f)
                 {
                     if (PressWhenLive("LevelButton" + m, now)) _levelPicked = true;
                 }
@@ -259,20 +282,22 @@ public sealed class AutoplayPlayer
     {
         var aim = _hand.Aimed(cam, target.Chest, now, dt);
         _hand.LookAt(cam, aim, dt);
-        _hand.Hold("Aim", true);
-        _hand.Hold("Run", false);
+        _hand.Hold(Controls.Aim, true);
+        _hand.Hold(Controls.Run, false);
         _hand.Reload(_eyes.Ammo == 0);
 
         // Low enough to be hard to hit, high enough for the rifle to clear the cover.
         bool lowClear = LineClear(pos + new Vector3(0, 0.8f, 0), target.Chest);
         bool highClear = lowClear || LineClear(pos + new Vector3(0, 1.25f, 0), target.Chest);
         bool pinned = now - _lastClearShot > 1.5f;
-        _hand.Hold("Crouch", lowClear && target.Distance > 9f && !pinned);
+        _hand.Hold(Controls.Crouch, lowClear && target.Distance > 9f && !pinned);
 
-        bool onEnemy = highClear && CrosshairOnEnemy(cam, me, target.Distance);
-        bool hostageInWay = onEnemy && HostageNearLine(me, aim);
+        Character? under = null;
+        Vector3 hitPoint = default;
+        bool onEnemy = highClear && CrosshairOnEnemy(cam, me, target.Distance, out under, out hitPoint);
+        bool hostageInWay = onEnemy && HostageNearLine(me, hitPoint, under);
         bool fire = onEnemy && !hostageInWay;
-        _hand.Hold("RT", fire && _eyes.Ammo != 0);
+        _hand.Hold(Controls.RT, fire && _eyes.Ammo != 0);
         if (fire || _eyes.Ammo <= 0) _lastClearShot = now;
 
         // Side-step now and then, and to find a line when cover is in the way.
@@ -285,12 +310,12 @@ public sealed class AutoplayPlayer
         if (!PathClear(pos, right * _strafe, 1.2f)) { _strafe = -_strafe; _nextStrafeFlip = now + _hand.Draw(0.8f, 1.8f); }
         var move = right * _strafe * (highClear ? 0.7f : 1f);
         var toTarget = Flat(target.Chest - pos);
-        // No shot for a while (he is behind cover): work round him rather than trade fire with the cover.
         // Distances from the body, not the camera behind it: too close and the shoulder view cannot hold him.
         float near = Vector3.Distance(Flat3(pos), Flat3(target.Who.Transform.Position));
         if (near < 4f) move = -toTarget + right * _strafe * 0.4f;
         // A hostage in the line: step sideways for an angle past him rather than closer.
         else if (hostageInWay) move = right * _strafe;
+        // No shot for a while (he is behind cover): work round him rather than trade fire with the cover.
         else if (pinned) move = Route(pos, target.Who.Transform.Position, toTarget, now);
         else if (near > 30f) move += toTarget * 0.8f;
         _hand.Move(cam, Steer(pos, move, now));
@@ -300,18 +325,19 @@ public sealed class AutoplayPlayer
     private void HoldOn(Camera cam, Character me, Vector3 pos, float now, float dt)
     {
         _hand.LookAt(cam, _hand.Aimed(cam, _targetLastPos, now, dt), dt);
-        _hand.Hold("Aim", true);
-        _hand.Hold("Run", false);
-        bool fire = CrosshairOnEnemy(cam, me, Vector3.Distance(cam.Transform.Position, _targetLastPos)) && !HostageNearLine(me, _targetLastPos);
-        _hand.Hold("RT", fire && _eyes.Ammo != 0);
+        _hand.Hold(Controls.Aim, true);
+        _hand.Hold(Controls.Run, false);
+        bool fire = CrosshairOnEnemy(cam, me, Vector3.Distance(cam.Transform.Position, _targetLastPos), out var under, out var hitPoint)
+            && !HostageNearLine(me, hitPoint, under);
+        _hand.Hold(Controls.RT, fire && _eyes.Ammo != 0);
         _hand.Move(cam, Steer(pos, Flat(cam.Transform.Right) * _strafe * 0.6f, now));
     }
 
     private void Roam(Camera cam, Character me, Vector3 pos, float now, float dt)
     {
-        _hand.Hold("RT", false);
-        _hand.Hold("Aim", false);
-        _hand.Hold("Crouch", false);
+        _hand.Hold(Controls.RT, false);
+        _hand.Hold(Controls.Aim, false);
+        _hand.Hold(Controls.Crouch, false);
         _hand.Reload(_eyes.Ammo is >= 0 and < 15);
 
         // Just lost sight of him: watch where he went for a moment.
@@ -319,7 +345,7 @@ public sealed class AutoplayPlayer
         if (_target != null && !_target.IsDead && now - _targetLastSeen < 1.5f && !hurt)
         {
             _hand.LookAt(cam, _targetLastPos, dt);
-            _hand.Hold("Run", false);
+            _hand.Hold(Controls.Run, false);
             _hand.Move(cam, Vector3.Zero);
             return;
         }
@@ -340,7 +366,7 @@ public sealed class AutoplayPlayer
             if (now - _quietSince < 1.5f) { _hand.Still(); _hand.Move(cam, Vector3.Zero); return; }
             float level = AutoplayHand.Pitch(cam.Transform.Forward) < -8f ? 30f * dt : 0f;
             _hand.Turn(90f * dt, level, dt);
-            _hand.Hold("Run", false);
+            _hand.Hold(Controls.Run, false);
             _hand.Move(cam, Vector3.Zero);
             return;
         }
@@ -353,7 +379,7 @@ public sealed class AutoplayPlayer
         var eye = cam.Transform.Position;
         var lookAt = eye + dir * WalkLookAhead + new Vector3(0, -1.2f, 0);
         _hand.LookAt(cam, lookAt, dt);
-        _hand.Hold("Run", dist > 18f && !hurt);
+        _hand.Hold(Controls.Run, dist > 18f && !hurt);
         // A blip at arm's length that the view does not show: he is round the corner or hidden by the
         // camera's own angle; give ground, sideways, until he comes into the picture.
         if (enemyGoal && dist < 5f && hurt) _hand.Move(cam, Steer(pos, -dir * 0.8f + new Vector3(dir.Z, 0, -dir.X) * _strafe * 0.6f, now));
@@ -397,30 +423,47 @@ public sealed class AutoplayPlayer
         return best;
     }
 
-    /// <summary>The crosshair's ray meets an enemy first (what the screen shows under the crosshair).</summary>
-    private bool CrosshairOnEnemy(Camera cam, Character me, float targetDistance)
+    /// <summary>The crosshair's ray meets an enemy first (what the screen shows under the crosshair), and where.</summary>
+    private bool CrosshairOnEnemy(Camera cam, Character me, float targetDistance, out Character? enemy, out Vector3 point)
     {
+        enemy = null;
+        point = default;
         var ray = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
         if (!KitPhysics.Raycast(_game, ray.Origin, ray.Direction, targetDistance + 30f, DamageLayers.Mask, me.GameObject, out var hit)) return false;
         var who = hit.GameObject.GetComponentInParent<Character>();
-        return who != null && !who.IsDead && TeamRules.AreHostile(me.Team, who.Team);
+        if (who == null || who.IsDead || !TeamRules.AreHostile(me.Team, who.Team)) return false;
+        enemy = who;
+        point = hit.Point;
+        return true;
     }
 
-    /// <summary>A hostage on screen close to the line the round will take from the rifle, before or behind the target.</summary>
-    private bool HostageNearLine(Character me, Vector3 aimPoint)
+    /// <summary>
+    /// A hostage on screen close to the line the round will take from the rifle. One in front of the
+    /// enemy, or just behind him, forbids the shot; one farther behind only when the crosshair is not
+    /// square on the enemy's body, where a miss would fly on to him.
+    /// </summary>
+    private bool HostageNearLine(Character me, Vector3 aimPoint, Character? enemy)
     {
         var from = me.ChestPosition;
         var line = aimPoint - from;
         float len = line.Length();
         if (len < 1e-3f) return false;
         var dir = line / len;
+        bool centred = false;
+        if (enemy != null)
+        {
+            // How far the line passes beside his body's axis, seen from above.
+            var toAxis = enemy.Transform.Position - from;
+            var flat = Vector2.Normalize(new Vector2(dir.X, dir.Z) + new Vector2(1e-6f, 0));
+            centred = MathF.Abs(flat.X * toAxis.Z - flat.Y * toAxis.X) < 0.2f;
+        }
         foreach (var h in _eyes.Hostages)
         {
             if (h.Who.IsDead) continue;
             var to = h.Chest - from;
             float along = Vector3.Dot(to, dir);
-            // A miss flies on, so one far behind him counts too.
             if (along <= 0) continue;
+            if (centred && along > len + 2f) continue;
             float off = (to - dir * along).Length();
             // Half a body's width and the spread of an aimed shot at that range, with some to spare.
             if (off < 0.5f + along * 0.03f) return true;

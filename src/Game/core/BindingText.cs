@@ -85,4 +85,15 @@ public static class BindingText
         },
         _ => "Mouse " + (MouseMotionAxis)b.Code,
     };
+
+    /// <summary>
+    /// The name shown to the player: the phrase "Control.NAME" (blanks dropped) in the current language
+    /// where one exists, else <see cref="Name"/>. Letters, digits and pad buttons read the same in every language.
+    /// </summary>
+    public static string Shown(InputBinding b, Localization l)
+    {
+        string name = Name(b);
+        string phrase = "Control." + name.Replace(" ", "", StringComparison.Ordinal);
+        return l.Has(phrase) ? l.Get(phrase) : name;
+    }
 }

@@ -5,7 +5,8 @@ namespace Tenfold.Game;
 
 /// <summary>
 /// The game's colours, each defined once: dark olive panels, khaki trim, off-white text, amber
-/// for what is chosen or important. The engine's widgets get them through <see cref="Widgets"/>.
+/// for what is chosen or important, and the paint of the 3D sets. The engine's widgets get theirs
+/// through <see cref="Widgets"/>.
 /// </summary>
 public static class GamePalette
 {
@@ -31,6 +32,37 @@ public static class GamePalette
     public static readonly Color Danger = Color.FromHex("#B3362B");
     public static readonly Color Text = Color.FromHex("#F1EDE0");
     public static readonly Color TextDim = Color.FromHex("#BDB79F");
+
+    // The paint of the 3D sets: intros, shop, arena and the levels' defaults (a level's theme may
+    // override the last group). Sets that use the same colour share one entry here.
+    public static readonly Color Concrete = Color.FromHex("#A29D8E");
+    public static readonly Color Sandbag = Color.FromHex("#BDAA7C");
+    public static readonly Color Roof = Color.FromHex("#5C4A36");
+    public static readonly Color ContainerGreen = Color.FromHex("#4E6A55");
+    public static readonly Color DrumBlue = Color.FromHex("#36637F");
+    public static readonly Color Wood = Color.FromHex("#8A6536");
+    public static readonly Color CrateWood = Color.FromHex("#9C7440");
+    public static readonly Color CompoundGround = Color.FromHex("#7D7650");
+
+    // Intro sets.
+    public static readonly Color OliveDrab = Color.FromHex("#4F5A2C");
+    public static readonly Color DarkMetal = Color.FromHex("#2B2D2F");
+    public static readonly Color CanvasGreen = Color.FromHex("#5E6B3E");
+    public static readonly Color SandbagShade = Color.FromHex("#B8A578");
+    public static readonly Color Glass = Color.FromHex("#3B5566");
+
+    // The shop's guns.
+    public static readonly Color Gunmetal = Color.FromHex("#24262A");
+    public static readonly Color Polymer = Color.FromHex("#4B5230");
+    public static readonly Color StockWood = Color.FromHex("#7A4B2A");
+    public static readonly Color Steel = Color.FromHex("#5C6066");
+
+    // What a level's props wear when its theme names no colour (accent is the danger red).
+    public static readonly Color Timber = Color.FromHex("#8F6A3A");
+    public static readonly Color PropMetal = Color.FromHex("#5E6B55");
+    public static readonly Color Rock = Color.FromHex("#8A8578");
+    public static readonly Color Leaf = Color.FromHex("#3E6B34");
+    public static readonly Color Unpainted = Color.FromHex("#9A9A9A");
 
     /// <summary>The palette as the engine's widget theme.</summary>
     public static readonly UiTheme Widgets = new()

@@ -19,6 +19,8 @@ public sealed class PhraseText : Component
     /// </summary>
     public static void TranslateScene(Scene scene)
     {
+        // The engine's demo is not part of the game: half-translated it reads worse than in English.
+        if (scene.Name == "Sandbox") return;
         foreach (var go in scene.AllObjects(includeInactive: true))
         {
             var text = go.GetComponent<Text>();

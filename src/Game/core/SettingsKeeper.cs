@@ -37,11 +37,11 @@ public sealed class SettingsKeeper : Component
     {
         var canvas = UiFactory.Canvas(game.Scenes.Kept, ObjectName, sortOrder: 90);
         var keeper = canvas.GameObject.AddComponent(new SettingsKeeper { settings = settings, windowFromCommandLine = windowFromCommandLine });
-        var fps = UiFactory.Label(canvas, "FpsCounter", "", 16, UiRect.BottomLeft(8, 6, 110, 22), TextAlign.MiddleLeft, Color.FromHex("#E3D6A8"), bold: true, shadow: true);
+        var fps = UiFactory.Label(canvas, "FpsCounter", "", 16, UiRect.BottomLeft(8, 6, 110, 22), TextAlign.MiddleLeft, GamePalette.Sand, bold: true, shadow: true);
         fps.RaycastTarget = false;
         keeper.fpsText = fps;
         var shot = canvas.GameObject.AddComponent<ScreenshotKey>();
-        shot.notice = UiFactory.Label(canvas, "ScreenshotNotice", "", 16, UiRect.At(0.5f, 1, 1100, 26, 0, -8), TextAlign.MiddleCenter, Color.FromHex("#F1EDE0"), bold: true, shadow: true);
+        shot.notice = UiFactory.Label(canvas, "ScreenshotNotice", "", 16, UiRect.At(0.5f, 1, 1100, 26, 0, -8), TextAlign.MiddleCenter, GamePalette.Text, bold: true, shadow: true);
         shot.notice.RaycastTarget = false;
         shot.notice.GameObject.SetActive(false);
         game.Scenes.DontDestroyOnLoad(canvas.GameObject);

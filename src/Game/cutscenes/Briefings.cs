@@ -1,4 +1,4 @@
-using Tenfold.Game.Menus;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Cutscenes;
 

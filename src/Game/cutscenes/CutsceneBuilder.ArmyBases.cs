@@ -146,6 +146,8 @@ public static partial class CutsceneBuilder
 
     private static void OasisCamp(Scene scene, Transform t)
     {
+        // Packed earth where the camp stands: darker than the open sand, so the briefing's lines read over it.
+        Solid(scene, "PackedEarth", Primitives.Box(new Vector3(24f, 0.02f, 20f)), Color.FromHex("#8A7454"), t, new Vector3(0.5f, 0.011f, 2.5f), shadows: false);
         // An open-sided shade tent on poles, striped, by a palm grove.
         var shade = Group(scene, "ShadeTent", t, new Vector3(-4.5f, 0, 6f)).Transform;
         foreach (var (x, z) in new[] { (-2.5f, -2f), (2.5f, -2f), (-2.5f, 2f), (2.5f, 2f) })
@@ -163,6 +165,8 @@ public static partial class CutsceneBuilder
 
     private static void SnowCamp(Scene scene, Transform t)
     {
+        // The camp has trodden its snow to slush, which also keeps the briefing's lines readable over it.
+        Solid(scene, "TroddenSnow", Primitives.Box(new Vector3(24f, 0.02f, 20f)), Color.FromHex("#8E918B"), t, new Vector3(0.5f, 0.011f, 2.5f), shadows: false);
         Tent(scene, t, new Vector3(-6.5f, 0, 6f), 15, Color.FromHex("#D9DCD6"));
         Tent(scene, t, new Vector3(0.5f, 0, 11f), -10, Color.FromHex("#C4C8C0"));
         foreach (var (x, z, h) in new[] { (-12f, 10f, 9f), (-5f, 16f, 11f), (6f, 14f, 10f), (-11f, 1f, 8f) })

@@ -12,12 +12,9 @@ public static partial class CutsceneBuilder
     internal const float TankSpeed = 6f, TankStartZ = -30f;
 
     /// <summary>Mountain pass: the lead tank rolls into a minefield; each mine on its path calls the mine step.</summary>
-    private static void Mission4(CutsceneSet s)
+    private static void Mission4(CutsceneSet s, Transform pass)
     {
-        var scene = s.Scene;
-        var r = s.Root;
-        Ground(scene, r, Color.FromHex("#8D8470"));
-        var pass = Group(scene, "Pass", r).Transform;
+        var (scene, r) = s;
         var rock = Color.FromHex("#7B7466");
         Box(scene, "Road", pass, new Vector3(8f, 0.03f, 160f), new Vector3(0, 0.02f, 0), Color.FromHex("#6A6152"));
         for (int i = 0; i < 6; i++)
@@ -79,21 +76,15 @@ public static partial class CutsceneBuilder
             (T(MineZ[2]) + 0.6f, eye + new Vector3(-1f, -1.5f, -5f), new Vector3(0, 1.4f, MineZ[2] + 1.5f)),
         ]);
 
-        splash.armyBase = ArmyBase(s, BasePlace);
-        splash.splashCamera = camera;
-        splash.discussion = s.Lines;
-        splash.levelmanager = s.Controller;
+        Brief(s, splash, camera);
         splash.tank = tank;
         splash.mine3 = mine3;
     }
 
     /// <summary>Oil refinery: a wide shot over the plant at dusk, then the saboteurs at work among the pipes.</summary>
-    private static void Mission5(CutsceneSet s)
+    private static void Mission5(CutsceneSet s, Transform plant)
     {
-        var scene = s.Scene;
-        var r = s.Root;
-        Ground(scene, r, Color.FromHex("#6E6A60"));
-        var plant = Group(scene, "Refinery", r).Transform;
+        var (scene, r) = s;
         var steel = Color.FromHex("#C9C6BE");
         foreach (var (x, z, rad) in new[] { (-14f, 10f, 5f), (-2f, 14f, 5.5f), (10f, 10f, 4.5f), (20f, -2f, 5f) })
             Solid(scene, "StorageTank", Primitives.Cylinder(rad, 7f, 20), steel, plant, new Vector3(x, 3.5f, z));
@@ -116,16 +107,16 @@ public static partial class CutsceneBuilder
 
         var screen3 = Group(scene, "screen3", r);
         var crew = screen3.Transform;
-        // The crew sets a charge on the tank's shell, seen from across the yard, clear of the tank.
-        Figure(scene, "Saboteur1", FigureStyle.EnemyRed, crew, new Vector3(15.5f, 0, -6f), 48, FigurePose.Kneel);
-        Figure(scene, "Saboteur2", FigureStyle.EnemyTan, crew, new Vector3(12.8f, 0, -9.5f), 200, FigurePose.Aim);
-        Figure(scene, "Saboteur3", FigureStyle.EnemyRed, crew, new Vector3(15.6f, 0, -9.2f), 120);
-        Box(scene, "Charge", crew, new Vector3(0.6f, 0.4f, 0.3f), new Vector3(16.15f, 0.9f, -5.45f), Color.FromHex("#4A3A24"), 48);
-        var blink = Glow(scene, "ChargeLight", Primitives.Sphere(0.09f, 8), Color.FromHex("#FF2A1A"), crew, new Vector3(16.05f, 1.15f, -5.55f));
+        // The crew fixes a charge to a pipe rack, seen from the open yard with the pipes behind them.
+        Figure(scene, "Saboteur1", FigureStyle.EnemyRed, crew, new Vector3(9.8f, 0, -11f), 215, FigurePose.Kneel);
+        Figure(scene, "Saboteur2", FigureStyle.EnemyTan, crew, new Vector3(6.4f, 0, -9.2f), 250, FigurePose.Aim);
+        Figure(scene, "Saboteur3", FigureStyle.EnemyRed, crew, new Vector3(11.6f, 0, -9.6f), 130);
+        Box(scene, "Charge", crew, new Vector3(0.5f, 0.4f, 0.25f), new Vector3(9f, 1.1f, -11.7f), Color.FromHex("#4A3A24"));
+        var blink = Glow(scene, "ChargeLight", Primitives.Sphere(0.09f, 8), Color.FromHex("#FF2A1A"), crew, new Vector3(9f, 1.36f, -11.6f));
         blink.AddComponent<Animator>().Clip = new AnimationClip("Blink",
             [new Keyframe(0, Visible: true), new Keyframe(0.3f, Visible: false), new Keyframe(0.6f, Visible: true)], loop: true);
         ShotCamera(scene, "CloseCamera", crew, IntroCameraDepth, 44f,
-            [(0f, new Vector3(6f, 2.2f, -3f), new Vector3(15f, 1f, -7.2f)), (4f, new Vector3(7.5f, 1.8f, -5f), new Vector3(15f, 1f, -7.2f))]);
+            [(0f, new Vector3(5f, 2.4f, -1f), new Vector3(9f, 1f, -10.5f)), (4f, new Vector3(6.5f, 1.9f, -3.5f), new Vector3(9f, 1f, -10.5f))]);
         screen3.SetActive(false);
 
         var splash = s.RootObject.AddComponent<Splash5>();

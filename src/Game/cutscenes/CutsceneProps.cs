@@ -9,13 +9,14 @@ public enum FigurePose { Stand, Aim, HandsUp, Kneel, Point }
 /// <summary>The primitive pieces the intro sets are made of: solids, figures, vehicles, effects.</summary>
 internal static class CutsceneProps
 {
-    public static readonly Color Olive = Color.FromHex("#4F5A2C");
-    public static readonly Color DarkMetal = Color.FromHex("#2B2D2F");
-    public static readonly Color Canvas = Color.FromHex("#5E6B3E");
-    public static readonly Color Wood = Color.FromHex("#8A6536");
-    public static readonly Color Sandbag = Color.FromHex("#B8A578");
-    public static readonly Color Concrete = Color.FromHex("#A29D8E");
-    public static readonly Color Glass = Color.FromHex("#3B5566");
+    // The intro builders' short names for the game's paint.
+    public static readonly Color Olive = GamePalette.OliveDrab;
+    public static readonly Color DarkMetal = GamePalette.DarkMetal;
+    public static readonly Color Canvas = GamePalette.CanvasGreen;
+    public static readonly Color Wood = GamePalette.Wood;
+    public static readonly Color Sandbag = GamePalette.SandbagShade;
+    public static readonly Color Concrete = GamePalette.Concrete;
+    public static readonly Color Glass = GamePalette.Glass;
 
     public static GameObject Group(Scene scene, string name, Transform parent, Vector3? at = null)
     {
@@ -75,10 +76,11 @@ internal static class CutsceneProps
                 f.ArmLeft.LocalRotation = X(-MathF.PI * 0.95f);
                 break;
             case FigurePose.Kneel:
-                f.Hips.LocalPosition = new Vector3(0, 0.55f, 0);
-                f.Torso.LocalRotation = X(0.25f);
-                f.LegLeft.LocalRotation = X(-1.2f);
-                f.LegRight.LocalRotation = X(-0.48f);
+                f.Hips.LocalPosition = new Vector3(0, 0.62f, 0);
+                f.Torso.LocalRotation = X(0.3f);
+                // Front foot flat on the ground; the legs have no knee joint, so the back shin goes into the ground to the knee.
+                f.LegLeft.LocalRotation = X(-0.75f);
+                f.LegRight.LocalRotation = X(0.25f);
                 f.ArmLeft.LocalRotation = X(-0.5f);
                 f.ArmRight.LocalRotation = X(-0.5f);
                 break;

@@ -8,41 +8,49 @@ namespace Tenfold.Game.Cutscenes;
 /// Folds the still scenery of a built cutscene into a few merged meshes, one set per group that is
 /// shown or hidden on its own, each painted from a palette of the colours it used. Anything that
 /// moves, glows, blends or plays (animated, on a path, a camera, an effect, a figure) keeps its own
-/// renderer. The original objects stay, names and all, with their renderers switched off. It runs
-/// when the cutscene is first shown, so a scene load pays only for the one mission that plays.
+/// renderer, and so does anything tagged or alive (a pick-up, a rescue zone, a character). The
+/// original objects stay, names, colliders and all, with their renderers switched off. It runs when
+/// its object is first shown, so a scene load pays only for the one mission that plays. With a chunk
+/// size the fold is split into square cells of the ground, so the parts off screen can still be culled.
 /// </summary>
 public sealed class StaticMerge : Component
 {
     public const string MergedName = "StaticMerged";
+    private const string Untagged = "Untagged";
     private const int MaxVertices = 60000;
 
-    protected override void Awake() => Merge(GameObject);
+    /// <summary>Side of the ground cells the fold is split into, in metres; 0 folds each group whole.</summary>
+    public float chunk;
 
-    internal static void Merge(GameObject root)
+    protected override void Awake() => Merge(GameObject, chunk);
+
+    internal static void Merge(GameObject root, float chunk = 0f)
     {
-        var groups = new Dictionary<(GameObject Group, bool Shadows), List<MeshRenderer>>();
-        Collect(root, root, groups);
-        foreach (var ((group, shadows), renderers) in groups)
+        var groups = new Dictionary<(GameObject Group, bool Shadows, int X, int Z), List<MeshRenderer>>();
+        Collect(root, root, chunk, groups);
+        foreach (var ((group, shadows, _, _), renderers) in groups)
             if (renderers.Count > 1) Fold(group, shadows, renderers);
     }
 
-    private static void Collect(GameObject go, GameObject group, Dictionary<(GameObject, bool), List<MeshRenderer>> groups)
+    private static void Collect(GameObject go, GameObject group, float chunk, Dictionary<(GameObject, bool, int, int), List<MeshRenderer>> groups)
     {
         if (Moves(go)) return;
-        // An object hidden by itself is toggled by the cutscene, so it folds on its own.
+        // An object hidden by itself is shown or hidden on its own, so it folds on its own.
         if (go != group && !go.ActiveSelf) group = go;
         if (go.GetComponent<MeshRenderer>() is { } r && Still(r))
         {
-            var key = (group, r.CastShadows);
+            var p = go.Transform.Position;
+            var key = chunk > 0 ? (group, r.CastShadows, (int)MathF.Floor(p.X / chunk), (int)MathF.Floor(p.Z / chunk)) : (group, r.CastShadows, 0, 0);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, group, groups);
+        foreach (var child in go.Transform.Children) Collect(child.GameObject, group, chunk, groups);
     }
 
     private static bool Moves(GameObject go) =>
-        go.Name == "Figure" || go.GetComponent<Animator>() != null || go.GetComponent<WaypointMover>() != null
-        || go.GetComponent<ParticleSystem>() != null || go.GetComponent<Camera>() != null || go.GetComponent<BlastOnShow>() != null;
+        go.Name == "Figure" || go.Tag != Untagged || go.GetComponent<Animator>() != null || go.GetComponent<WaypointMover>() != null
+        || go.GetComponent<ParticleSystem>() != null || go.GetComponent<Camera>() != null || go.GetComponent<BlastOnShow>() != null
+        || go.GetComponent<Character>() != null;
 
     private static bool Still(MeshRenderer r) =>
         r.Enabled && r.Mesh != null && !r.Material.Unlit && !r.Material.Transparent && r.Material.MainTexture == null;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Scenes;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Menus;
 

@@ -1,3 +1,5 @@
+using Tenfold.Game.Core;
+
 namespace Tenfold.Game.Menus;
 
 /// <summary>The objective shown for each of the ten missions, from content/missions.json.</summary>

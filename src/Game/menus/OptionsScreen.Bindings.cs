@@ -54,7 +54,7 @@ public sealed partial class OptionsScreen
     {
         var taken = Rebinds.Bind(Rebinding.Entries[entry], slot, control);
         if (taken != null)
-            ShowNotice(Game.Localization.Get("Options.Taken", BindingText.Name(control), Game.Localization.Get(taken.Phrase)));
+            ShowNotice(Game.Localization.Get("Options.Taken", BindingText.Shown(control, Game.Localization), Game.Localization.Get(taken.Phrase)));
         Refresh();
         return taken == null;
     }
@@ -89,6 +89,6 @@ public sealed partial class OptionsScreen
     public string SlotText(int entry, int slot)
     {
         if (IsCapturing(entry, slot)) return Game.Localization.Get("Options.PressKey");
-        return Rebinds.Current(Rebinding.Entries[entry], slot) is { } b ? BindingText.Name(b) : "—";
+        return Rebinds.Current(Rebinding.Entries[entry], slot) is { } b ? BindingText.Shown(b, Game.Localization) : "—";
     }
 }

@@ -1,4 +1,5 @@
 using Tenfold.Engine;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Menus;
 

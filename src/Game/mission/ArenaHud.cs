@@ -34,28 +34,30 @@ public sealed class ArenaHud : Component
         if (weapon != null && ammoText != null)
         {
             int ammo = weapon.IsReloading ? -2 : weapon.Ammo;
-            if (ammo != _shownAmmo)
+            if (ammo != _shownAmmo || (ammo == -2 && !ReferenceEquals(Game.Localization.Language, _shownLanguage)))
             {
                 _shownAmmo = ammo;
-                ammoText.Value = weapon.IsReloading ? "RELOADING" : $"{weapon.Ammo} / {weapon.MagazineSize}";
+                ammoText.Value = weapon.IsReloading ? Game.Localization.Get("Hud.Reloading") : $"{weapon.Ammo} / {weapon.MagazineSize}";
             }
         }
         int left = GameManager.instance?.totalEnemiesRemaining ?? 0;
         string language = Game.Localization.Language;
-        if ((left != _shownEnemies || !ReferenceEquals(language, _shownLanguage)) && enemiesText != null)
+        bool newLanguage = !ReferenceEquals(language, _shownLanguage);
+        _shownLanguage = language;
+        if ((left != _shownEnemies || newLanguage) && enemiesText != null)
         {
             _shownEnemies = left;
-            _shownLanguage = language;
             enemiesText.Value = Game.Localization.Get("Hud.EnemiesLeftCount", Math.Max(left, 0));
         }
 
         bool box = levelsManager is { isBlackBoxCollected: true };
         bool freed = rescueZone != null && rescueZone.Transform.ChildCount > 1 && rescueZone.Transform.GetChild(1).GameObject.ActiveSelf;
         int state = (box ? 1 : 0) | (freed ? 2 : 0);
-        if (state != _shownObjectives && objectivesText != null)
+        if ((state != _shownObjectives || newLanguage) && objectivesText != null)
         {
             _shownObjectives = state;
-            objectivesText.Value = (box ? "Black box: RECOVERED" : "Black box: find it") + "\n" + (freed ? "Hostages: FREED" : "Hostages: held captive");
+            var l = Game.Localization;
+            objectivesText.Value = l.Get(box ? "Arena.BoxRecovered" : "Arena.BoxMissing") + "\n" + l.Get(freed ? "Arena.HostagesFreed" : "Arena.HostagesHeld");
         }
     }
 }

@@ -39,7 +39,7 @@ public sealed class HelpKeys : Component
     public void Show()
     {
         var rebinding = new Rebinding(Game.Input.Actions, _settings ?? new GameSettings());
-        string Key(int entry) => rebinding.Current(Rebinding.Entries[entry], Rebinding.KeyboardSlot) is { } b ? BindingText.Name(b) : "—";
+        string Key(int entry) => rebinding.Current(Rebinding.Entries[entry], Rebinding.KeyboardSlot) is { } b ? BindingText.Shown(b, Game.Localization) : "—";
         var l = Game.Localization;
         if (line1 != null) line1.Value = l.Get("Help.Keys1", Key(0), Key(2), Key(1), Key(3), Key(8), Key(7));
         if (line2 != null) line2.Value = l.Get("Help.Keys2", Key(4), Key(5));

@@ -1,5 +1,4 @@
-using System.Text.Json;
-using Tenfold.Engine;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Mission;
 
@@ -69,14 +68,7 @@ public static class LevelLayouts
 {
     public const string FileName = "levels.json";
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    private static readonly Lazy<IReadOnlyList<LevelLayout>> Shipped = new(() => Load(Path.Combine(AppContext.BaseDirectory, "content", FileName)));
+    private static readonly Lazy<IReadOnlyList<LevelLayout>> Shipped = new(() => Load(ContentFile.PathOf(FileName)));
 
     private sealed record FileShape(List<LevelLayout>? Levels);
 
@@ -86,13 +78,7 @@ public static class LevelLayouts
     /// <summary>Ten levels, each with enemies and a spawn inside its ground.</summary>
     public static IReadOnlyList<LevelLayout> Load(string path)
     {
-        FileShape? shape;
-        try { shape = JsonSerializer.Deserialize<FileShape>(SafeFile.ReadText(path), Options); }
-        catch (Exception e) when (SafeFile.IsFileError(e) || e is JsonException or InvalidOperationException)
-        {
-            throw new InvalidDataException($"{path}: {e.Message}", e);
-        }
-        var list = shape?.Levels ?? throw new InvalidDataException($"{path}: no \"levels\" list.");
+        var list = ContentFile.ReadOrNull<FileShape>(path)?.Levels ?? throw new InvalidDataException($"{path}: no \"levels\" list.");
         if (list.Count != LevelsManager.MissionCount)
             throw new InvalidDataException($"{path}: {list.Count} levels, the game has {LevelsManager.MissionCount} missions.");
         for (int i = 0; i < list.Count; i++)

@@ -23,6 +23,13 @@ public sealed class MissionHud : Component
 
     protected override void Start() => blackBoxText?.GameObject.SetActive(levelsManager is { Mission: 2 });
 
+    protected override void OnEnable() => Game.Localization.LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDisable() => Game.Localization.LanguageChanged -= OnLanguageChanged;
+
+    // The texts below are written from phrases only when their value changes, so a new language rewrites them.
+    private void OnLanguageChanged(string language) => _shownAmmo = _shownBox = -1;
+
     protected override void LateUpdate()
     {
         var player = gameController?.Player;
@@ -43,7 +50,7 @@ public sealed class MissionHud : Component
             if (ammo != _shownAmmo)
             {
                 _shownAmmo = ammo;
-                ammoText.Value = weapon.IsReloading ? "RELOAD" : AmmoText(weapon.Ammo, weapon.MagazineSize);
+                ammoText.Value = weapon.IsReloading ? Game.Localization.Get("Hud.Reloading") : AmmoText(weapon.Ammo, weapon.MagazineSize);
             }
         }
         if (blackBoxText != null && levelsManager != null)
@@ -52,8 +59,8 @@ public sealed class MissionHud : Component
             if (box != _shownBox)
             {
                 _shownBox = box;
-                blackBoxText.Value = box == 1 ? "BLACK BOX  RECOVERED" : "BLACK BOX  NOT FOUND";
-                blackBoxText.Color = box == 1 ? Color.FromHex("#8FD45A") : Color.FromHex("#F2A93B");
+                blackBoxText.Value = Game.Localization.Get(box == 1 ? "Hud.BlackBoxRecovered" : "Hud.BlackBoxMissing");
+                blackBoxText.Color = box == 1 ? Color.FromHex("#8FD45A") : GamePalette.Amber;
             }
         }
     }

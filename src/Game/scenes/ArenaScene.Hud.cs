@@ -21,13 +21,7 @@ internal sealed partial class ArenaScene
 
         // Health, top left.
         var healthBar = UiFactory.Panel(canvas, "healthBar", UiRect.TopLeft(24, Top + 22, 300, 34), GamePalette.Panel);
-        UiFactory.Label(healthBar, "HealthLabel", "HEALTH", 16, UiRect.At(0, 0.5f, 80, 30, 10, 0), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
-        var track = UiFactory.Panel(healthBar, "HealthTrack", UiRect.Inset(84, 9, 52, 9), GamePalette.Track, border: false);
-        var fill = UiFactory.Image(track, "HealthFill", UiRect.Stretch(), Color.FromHex("#7FBF4A"));
-        fill.Filled = true;
-        fill.CornerRadius = 3;
-        hud.healthFill = fill;
-        hud.healthText = UiFactory.Label(healthBar, "HealthValue", "100", 18, UiRect.At(1, 0.5f, 44, 30, -6, 0), TextAlign.MiddleRight, bold: true);
+        (hud.healthFill, hud.healthText) = HudParts.HealthBar(healthBar, UiRect.Inset(84, 9, 52, 9), labelX: 10, valueX: -6, y: 0, valueSize: 18);
 
         // Enemies and objectives, top centre and below the health.
         var top = UiFactory.Panel(canvas, "enemiesTextBarParent", UiRect.At(0.5f, 0, 260, 38, 0, Top + 20), GamePalette.Panel);
@@ -39,7 +33,7 @@ internal sealed partial class ArenaScene
         UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 60, 30, 12, 0), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
         hud.ammoText = UiFactory.Label(ammo, "AmmoText", "30 / 30", 26, UiRect.Inset(64, 0, 12, 0), TextAlign.MiddleRight, bold: true, shadow: true);
 
-        var keysHint = UiFactory.Label(canvas, "ControlsHint", "", 15, UiRect.BottomLeft(24, 26, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        var keysHint = UiFactory.Label(canvas, "ControlsHint", "", 15, UiRect.BottomLeft(24, 26, 1000, 24), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
         keysHint.GameObject.AddComponent(new HelpKeys { hint = keysHint, hintPhrase = "Hud.KeysHintArena" });
 
         // Crosshair and the red aim point in the centre.
@@ -67,22 +61,22 @@ internal sealed partial class ArenaScene
     /// <summary>A north-up map: a top-down camera follows the player into a texture, the kit's blips on top.</summary>
     private static void Minimap(Scene scene, Canvas canvas, ArenaController arena)
     {
+        // The arena's picture, taken once; the minimap's window over it follows the player.
         var camObj = scene.CreateObject("MinimapCamera");
-        camObj.Transform.Position = new Vector3(0, 22, -21);
-        camObj.Transform.Rotation = MathUtil.LookRotation(-MathUtil.UpAxis, Vector3.UnitZ);
         var cam = camObj.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = MinimapRadius;
-        cam.FarClipPlane = 40f;
         cam.Depth = -5;
-        cam.TargetTexture = new RenderTexture(256, 256);
-        camObj.AddComponent<CameraFollow>();
+        cam.TargetTexture = new RenderTexture(512, 512);
+        var picture = camObj.AddComponent<LevelMapCamera>();
+        picture.Centre = Vector2.Zero;
+        picture.HalfExtent = 60f;
 
         var frame = UiFactory.Panel(canvas, "MinimapFrame", UiRect.TopRight(20, Top + 20, MinimapSize + 12, MinimapSize + 12), GamePalette.Panel);
         var node = UiFactory.Node(frame, "minimap", UiRect.Centered(MinimapSize, MinimapSize));
         var view = UiFactory.RawImage(node, "MinimapView", UiRect.Stretch(), cam.TargetTexture);
         view.RaycastTarget = false;
+        view.Disc = true;
         var map = node.AddComponent<Minimap>();
+        map.MapImage = view;
         map.Size = MinimapSize;
         map.WorldRadius = MinimapRadius;
         map.RotateWithTarget = false;

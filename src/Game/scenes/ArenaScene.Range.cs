@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
+using Tenfold.Game.Core;
 using Tenfold.Game.Mission;
 
 namespace Tenfold.Game.Scenes;
@@ -17,16 +18,16 @@ internal sealed partial class ArenaScene
     {
         var lane = scene.CreateObject("TargetRange").Transform;
         Solid(scene, "RangeBackstop", new Vector3(1, 3.5f, 9), Color.FromHex("#6E6656"), new Vector3(-16.5f, 1.75f, RangeZ), "Stone", lane);
-        Solid(scene, "RangeWallSouth", new Vector3(18, 2.2f, 0.6f), Concrete, new Vector3(-8, 1.1f, RangeZ - 4.5f), "Stone", lane);
-        Solid(scene, "BoothRoof", new Vector3(2.6f, 0.2f, 3f), Color.FromHex("#5C4A36"), new Vector3(-1.5f, 2.9f, RangeZ), "Wood", lane, collider: false);
-        Solid(scene, "BoothCounter", new Vector3(0.6f, 1.0f, 2.6f), CrateWood, new Vector3(-2.4f, 0.5f, RangeZ), "Wood", lane);
+        Solid(scene, "RangeWallSouth", new Vector3(18, 2.2f, 0.6f), GamePalette.Concrete, new Vector3(-8, 1.1f, RangeZ - 4.5f), "Stone", lane);
+        Solid(scene, "BoothRoof", new Vector3(2.6f, 0.2f, 3f), GamePalette.Roof, new Vector3(-1.5f, 2.9f, RangeZ), "Wood", lane, collider: false);
+        Solid(scene, "BoothCounter", new Vector3(0.6f, 1.0f, 2.6f), GamePalette.CrateWood, new Vector3(-2.4f, 0.5f, RangeZ), "Wood", lane);
 
         float x = -14.5f;
         Solid(scene, "SteelPlate", new Vector3(0.15f, 1.1f, 0.9f), Color.FromHex("#8C98A3"), new Vector3(x, 1.2f, RangeZ - 3f), "Metal", lane);
         Solid(scene, "WoodBoard", new Vector3(0.15f, 1.2f, 0.9f), Color.FromHex("#B08450"), new Vector3(x, 1.1f, RangeZ - 1.9f), "Wood", lane);
-        Solid(scene, "SandbagTarget", new Vector3(0.9f, 0.9f, 1.0f), SandbagTan, new Vector3(x, 0.45f, RangeZ - 0.8f), "Sand", lane);
+        Solid(scene, "SandbagTarget", new Vector3(0.9f, 0.9f, 1.0f), GamePalette.Sandbag, new Vector3(x, 0.45f, RangeZ - 0.8f), "Sand", lane);
         Solid(scene, "StoneBlock", new Vector3(0.9f, 1.0f, 0.9f), Color.FromHex("#8F8B82"), new Vector3(x, 0.5f, RangeZ + 0.3f), "Stone", lane);
-        Drum(scene, new Vector3(x, 0, RangeZ + 1.4f), DrumBlue, "WaterFilled", lane);
+        Drum(scene, new Vector3(x, 0, RangeZ + 1.4f), GamePalette.DrumBlue, "WaterFilled", lane);
         var ext = Drum(scene, new Vector3(x, 0, RangeZ + 2.4f), Color.FromHex("#C8322A"), "WaterFilledExtinguish", lane);
         ext.Transform.LocalScale = new Vector3(0.6f, 0.9f, 0.6f);
         Upright(scene, "Dummy", Primitives.Capsule(0.3f, 1.8f, 10), Color.FromHex("#C99A7A"), new Vector3(x, 0.9f, RangeZ + 3.4f),

@@ -17,13 +17,6 @@ internal sealed partial class ArenaScene : ISceneBuilder
     /// <summary>Half the compound's width; the south wall is nearer to leave room for the booth.</summary>
     private const float Half = 30f, SouthWall = -26f, NorthWall = 30f;
 
-    private static readonly Color Ground = Color.FromHex("#7D7650");
-    private static readonly Color Concrete = Color.FromHex("#A29D8E");
-    private static readonly Color CrateWood = Color.FromHex("#9C7440");
-    private static readonly Color SandbagTan = Color.FromHex("#BDAA7C");
-    private static readonly Color ContainerGreen = Color.FromHex("#4E6A55");
-    private static readonly Color DrumBlue = Color.FromHex("#36637F");
-
     public void Build(Scene scene)
     {
         EnsureRunLongObjects(scene.Game);
@@ -81,19 +74,19 @@ internal sealed partial class ArenaScene : ISceneBuilder
 
     private static void Compound(Scene scene)
     {
-        var ground = Solid(scene, "Ground", new Vector3(160, 0.2f, 160), Ground, new Vector3(0, -0.1f, 0), "Sand");
+        var ground = Solid(scene, "Ground", new Vector3(160, 0.2f, 160), GamePalette.CompoundGround, new Vector3(0, -0.1f, 0), "Sand");
         ground.GetComponent<MeshRenderer>()!.CastShadows = false;
         var walls = scene.CreateObject("Walls");
         float width = 2 * Half, depth = NorthWall - SouthWall, midZ = (NorthWall + SouthWall) / 2;
-        Solid(scene, "NorthWall", new Vector3(width + 1, 3.2f, 1), Concrete, new Vector3(0, 1.6f, NorthWall), "Stone", walls.Transform);
-        Solid(scene, "SouthWall", new Vector3(width + 1, 3.2f, 1), Concrete, new Vector3(0, 1.6f, SouthWall), "Stone", walls.Transform);
-        Solid(scene, "WestWall", new Vector3(1, 3.2f, depth), Concrete, new Vector3(-Half, 1.6f, midZ), "Stone", walls.Transform);
-        Solid(scene, "EastWall", new Vector3(1, 3.2f, depth), Concrete, new Vector3(Half, 1.6f, midZ), "Stone", walls.Transform);
+        Solid(scene, "NorthWall", new Vector3(width + 1, 3.2f, 1), GamePalette.Concrete, new Vector3(0, 1.6f, NorthWall), "Stone", walls.Transform);
+        Solid(scene, "SouthWall", new Vector3(width + 1, 3.2f, 1), GamePalette.Concrete, new Vector3(0, 1.6f, SouthWall), "Stone", walls.Transform);
+        Solid(scene, "WestWall", new Vector3(1, 3.2f, depth), GamePalette.Concrete, new Vector3(-Half, 1.6f, midZ), "Stone", walls.Transform);
+        Solid(scene, "EastWall", new Vector3(1, 3.2f, depth), GamePalette.Concrete, new Vector3(Half, 1.6f, midZ), "Stone", walls.Transform);
         // Watch towers at the corners give the skyline some shape.
         foreach (var (x, z) in new[] { (-Half, NorthWall), (Half, NorthWall), (-Half, SouthWall), (Half, SouthWall) })
         {
             Solid(scene, "Tower", new Vector3(2.2f, 6f, 2.2f), Color.FromHex("#8E8878"), new Vector3(x, 3f, z), "Stone", walls.Transform);
-            Solid(scene, "TowerRoof", new Vector3(3f, 0.4f, 3f), Color.FromHex("#5C4A36"), new Vector3(x, 6.2f, z), "Wood", walls.Transform);
+            Solid(scene, "TowerRoof", new Vector3(3f, 0.4f, 3f), GamePalette.Roof, new Vector3(x, 6.2f, z), "Wood", walls.Transform);
         }
     }
 
@@ -102,23 +95,23 @@ internal sealed partial class ArenaScene : ISceneBuilder
         var cover = scene.CreateObject("Cover").Transform;
         // Crates.
         foreach (var (x, z, s) in new[] { (-6f, -9f, 1.4f), (-4.6f, -9.2f, 1.2f), (7f, -4f, 1.4f), (-12f, 9f, 1.6f), (12f, 12f, 1.4f), (3f, 20f, 1.4f), (-2f, 4f, 1.2f) })
-            Solid(scene, "Crate", new Vector3(s, s, s), CrateWood, new Vector3(x, s / 2, z), "Wood", cover, yaw: x * 7f);
-        Solid(scene, "CrateTop", new Vector3(1.1f, 1.1f, 1.1f), Color.FromHex("#8A6536"), new Vector3(-5.3f, 1.95f, -9.1f), "Wood", cover, yaw: 20f);
+            Solid(scene, "Crate", new Vector3(s, s, s), GamePalette.CrateWood, new Vector3(x, s / 2, z), "Wood", cover, yaw: x * 7f);
+        Solid(scene, "CrateTop", new Vector3(1.1f, 1.1f, 1.1f), GamePalette.Wood, new Vector3(-5.3f, 1.95f, -9.1f), "Wood", cover, yaw: 20f);
         // Sandbag walls: low, long, slightly rounded by stacking two widths.
         foreach (var (x, z, yaw) in new[] { (0f, -13f, 0f), (10f, 2f, 70f), (-9f, -1f, -30f), (6f, 12f, 10f) })
         {
-            Solid(scene, "Sandbags", new Vector3(4.2f, 0.55f, 0.9f), SandbagTan, new Vector3(x, 0.275f, z), "Sand", cover, yaw);
+            Solid(scene, "Sandbags", new Vector3(4.2f, 0.55f, 0.9f), GamePalette.Sandbag, new Vector3(x, 0.275f, z), "Sand", cover, yaw);
             Solid(scene, "Sandbags", new Vector3(3.8f, 0.5f, 0.7f), Color.FromHex("#B09C6E"), new Vector3(x, 0.8f, z), "Sand", cover, yaw);
         }
         // Concrete barriers.
         foreach (var (x, z, yaw) in new[] { (-16f, -10f, 90f), (16f, -12f, 90f), (-3f, 9f, 0f), (18f, 4f, 0f) })
-            Solid(scene, "ConcreteWall", new Vector3(5f, 2f, 0.6f), Concrete, new Vector3(x, 1f, z), "Stone", cover, yaw);
+            Solid(scene, "ConcreteWall", new Vector3(5f, 2f, 0.6f), GamePalette.Concrete, new Vector3(x, 1f, z), "Stone", cover, yaw);
         // Shipping containers.
-        Solid(scene, "Container", new Vector3(6f, 2.6f, 2.4f), ContainerGreen, new Vector3(-20f, 1.3f, 0f), "Metal", cover, 90f);
+        Solid(scene, "Container", new Vector3(6f, 2.6f, 2.4f), GamePalette.ContainerGreen, new Vector3(-20f, 1.3f, 0f), "Metal", cover, 90f);
         Solid(scene, "Container", new Vector3(6f, 2.6f, 2.4f), Color.FromHex("#7A4A34"), new Vector3(22f, 1.3f, 24f), "Metal", cover, 0f);
         // Water drums.
         foreach (var (x, z) in new[] { (8.5f, -5f), (9.3f, -4.4f), (-13.5f, 10.5f) })
-            Drum(scene, new Vector3(x, 0, z), DrumBlue, "WaterFilled", cover);
+            Drum(scene, new Vector3(x, 0, z), GamePalette.DrumBlue, "WaterFilled", cover);
     }
 
     /// <summary>Five soldiers awake and two in reserve, who wake as the others fall.</summary>

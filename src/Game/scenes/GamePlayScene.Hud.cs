@@ -18,13 +18,7 @@ internal sealed partial class GamePlayScene
         var hud = canvas.GameObject.AddComponent(new MissionHud { gameController = controller, levelsManager = lm });
 
         var health = MenuStyle.Panel(canvas, "healthBar", UiRect.TopLeft(24, 22, 310, 40));
-        UiFactory.Label(health, "HealthLabel", "HEALTH", 16, UiRect.At(0, 0.5f, 80, 30, 12, 2), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
-        var track = UiFactory.Panel(health, "HealthTrack", UiRect.Inset(90, 13, 56, 9), GamePalette.Track, border: false);
-        var fill = UiFactory.Image(track, "HealthFill", UiRect.Stretch(), Color.FromHex("#7FBF4A"));
-        fill.Filled = true;
-        fill.CornerRadius = 3;
-        hud.healthFill = fill;
-        hud.healthText = UiFactory.Label(health, "HealthValue", "100", 19, UiRect.At(1, 0.5f, 44, 30, -8, 2), TextAlign.MiddleRight, bold: true);
+        (hud.healthFill, hud.healthText) = HudParts.HealthBar(health, UiRect.Inset(90, 13, 56, 9), labelX: 12, valueX: -8, y: 2, valueSize: 19);
         lm.healthBar = health.GameObject;
 
         // Kills against the group's size, top centre.
@@ -33,7 +27,7 @@ internal sealed partial class GamePlayScene
         lm.enemiesRemainingText = UiFactory.Label(bar, "enemiesRemainingText", "0", 28, UiRect.At(0.5f, 0.5f, 60, 36, 18, 3), TextAlign.MiddleRight, GamePalette.Amber, bold: true, shadow: true);
         UiFactory.Label(bar, "KillsOf", "/", 24, UiRect.At(0.5f, 0.5f, 20, 36, 58, 3), color: GamePalette.TextDim, bold: true);
         lm.totalenemiesText = UiFactory.Label(bar, "totalenemiesText", "0", 28, UiRect.At(0.5f, 0.5f, 60, 36, 98, 3), TextAlign.MiddleLeft, bold: true, shadow: true);
-        hud.blackBoxText = UiFactory.Label(bar, "BlackBoxText", "BLACK BOX  NOT FOUND", 17, UiRect.At(0.5f, 1, 300, 26, 0, 18), color: GamePalette.Amber, bold: true, shadow: true);
+        hud.blackBoxText = UiFactory.Label(bar, "BlackBoxText", "BLACK BOX  NOT FOUND", 17, UiRect.At(0.5f, 1, 300, 26, 0, 30), color: GamePalette.Amber, bold: true, shadow: true);
         lm.enemiesTextBarParent = bar.GameObject;
 
         Crosshair(canvas, lm);
@@ -93,7 +87,8 @@ internal sealed partial class GamePlayScene
         tick.RaycastTarget = false;
         lm.autoFireTick = tick.GameObject;
         UiFactory.Label(auto, "AutoFireLabel", "AUTO FIRE", 19, UiRect.Inset(48, 0, 8, 0), TextAlign.MiddleLeft, bold: true, shadow: true);
-        var hint = UiFactory.Label(controls, "ControlsHint", "", 15, UiRect.BottomLeft(24, 30, 760, 24), TextAlign.MiddleLeft, GamePalette.TextDim, shadow: true);
+        // Bright and bold: the hint sits straight on the level, often pale concrete or sand.
+        var hint = UiFactory.Label(controls, "ControlsHint", "", 15, UiRect.BottomLeft(24, 30, 1000, 24), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
         hint.GameObject.AddComponent(new HelpKeys { hint = hint });
         lm.mobileControls = controls.GameObject;
     }

@@ -57,7 +57,7 @@ internal sealed partial class GamePlayScene
             var e = layout.Enemies[i];
             var style = e.Style == "red" ? FigureStyle.EnemyRed : FigureStyle.EnemyTan;
             var enemy = CharacterBuilder.CreateEnemy(scene.Game, $"Enemy{i + 1}", Ground(e.At), MathUtil.FromEuler(0, e.Yaw, 0), group.Transform, style,
-                w => { WeaponPresets.EnemyRifle(w); w.Damage = 4f; w.FireRate = 3.5f; }, active: i < 3);
+                w => { WeaponPresets.EnemyRifle(w); w.Damage = 3.5f; w.FireRate = 3.5f; }, active: i < 3);
             var ai = enemy.GetComponent<EnemyAI>()!;
             ai.ReactionTime = 0.8f;
             ai.BaseSpread = 1.8f;

@@ -13,24 +13,21 @@ internal sealed class LevelProps(Scene scene, LevelTheme theme)
     private readonly Dictionary<(int, Vector3), Mesh> _boxes = new();
     private readonly Dictionary<(string, float, float), Mesh> _round = new();
 
-    public Color Colour(string? key, string fallback)
-    {
-        string hex = key == null ? Palette(fallback) : key.StartsWith('#') ? key : Palette(key);
-        return Color.FromHex(hex);
-    }
+    public Color Colour(string? key, string fallback) =>
+        key == null ? Palette(fallback) : key.StartsWith('#') ? Color.FromHex(key) : Palette(key);
 
-    private string Palette(string key) => theme.Palette.TryGetValue(key, out var v) ? v : key switch
+    // A fallback is looked up by name like a key, so a "#..." fallback paints as an unknown name.
+    private Color Palette(string key) => theme.Palette.TryGetValue(key, out var v) ? Color.FromHex(v) : key switch
     {
-        "wood" => "#8F6A3A",
-        "sand" => "#BDAA7C",
-        "concrete" => "#A29D8E",
-        "metal" => "#5E6B55",
-        "rock" => "#8A8578",
-        "leaf" => "#3E6B34",
-        "roof" => "#5C4A36",
-        "wall" => "#A29D8E",
-        "accent" => "#B3362B",
-        _ => "#9A9A9A",
+        "wood" => GamePalette.Timber,
+        "sand" => GamePalette.Sandbag,
+        "concrete" or "wall" => GamePalette.Concrete,
+        "metal" => GamePalette.PropMetal,
+        "rock" => GamePalette.Rock,
+        "leaf" => GamePalette.Leaf,
+        "roof" => GamePalette.Roof,
+        "accent" => GamePalette.Danger,
+        _ => GamePalette.Unpainted,
     };
 
     public void Build(PropLayout p, Transform parent)

@@ -57,10 +57,11 @@ internal sealed class LevelSelectionScene : ISceneBuilder
         Unfold(downBar.GameObject);
         view.downBar = downBar.GameObject;
 
-        var back = MenuStyle.SmallButton(canvas, "backButton", "BACK", Box(150, 672, 220, 60), view, nameof(LevelSelectionView.OnBackButtonClicked));
+        // Pinned to the bottom edge so they stay on the bottom bar when the window is taller than 16:9.
+        var back = MenuStyle.SmallButton(canvas, "backButton", "BACK", UiRect.BottomLeft(40, 18, 220, 60), view, nameof(LevelSelectionView.OnBackButtonClicked));
         PopIn(back.GameObject);
         view.backButton = back.GameObject;
-        var next = MenuStyle.BigButton(canvas, "nextButton", "NEXT", Box(1130, 672, 240, 64), view, nameof(LevelSelectionView.OnNextButtonClicked));
+        var next = MenuStyle.BigButton(canvas, "nextButton", "NEXT", UiRect.BottomRight(30, 16, 240, 64), view, nameof(LevelSelectionView.OnNextButtonClicked));
         PopIn(next.GameObject);
         view.nextButton = next.GameObject;
 

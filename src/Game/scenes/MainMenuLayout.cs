@@ -60,7 +60,8 @@ internal static class MainMenuLayout
         view.rightDown = Corner(canvas, "rightDown", 1, 1);
 
         MenuStyle.SmallButton(canvas, "MoreGamesButton", "MORE GAMES", UiRect.BottomLeft(40, 34, 190, 48), view, nameof(MainMenuView.OnMoreGamesButtonClick));
-        MenuStyle.SmallButton(canvas, "PrivacyPolicyButton", "PRIVACY", UiRect.BottomLeft(242, 34, 150, 48), view, nameof(MainMenuView.OnPrivacyPolicyButtonClicked));
+        // Wide enough for the French label, the longest of the two.
+        MenuStyle.SmallButton(canvas, "PrivacyPolicyButton", "PRIVACY", UiRect.BottomLeft(242, 34, 210, 48), view, nameof(MainMenuView.OnPrivacyPolicyButtonClicked));
         MenuStyle.SmallButton(canvas, "RateUs", "RATE US", UiRect.BottomRight(40, 34, 170, 48), view, nameof(MainMenuView.OnRateUsClick));
         UiFactory.Label(canvas, "KeysHint", "ARROWS / TAB  MOVE    ENTER  SELECT    ESC  BACK", MenuStyle.SmallSize,
             UiRect.At(1, 1, 560, 30, -230, -44), TextAlign.MiddleRight, GamePalette.TextDim, shadow: true);

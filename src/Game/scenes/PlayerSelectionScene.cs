@@ -97,7 +97,7 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         Solid(scene, "Drum", Primitives.Cylinder(0.4f, 1.1f, 14), "#5C3B2A", new Vector3(3.3f, 0.55f, 5f));
 
         Solid(scene, "Stand", Primitives.Cylinder(1.25f, 0.3f, 32), "#2A2C28", new Vector3(0, 0.15f, 0));
-        var ring = Solid(scene, "StandRing", Primitives.Cylinder(1.3f, 0.06f, 32), "#F2A93B", new Vector3(0, 0.27f, 0));
+        var ring = SceneKit.Solid(scene, "StandRing", Primitives.Cylinder(1.3f, 0.06f, 32), GamePalette.Amber, new Vector3(0, 0.27f, 0));
         ring.GetComponent<MeshRenderer>()!.Material.Unlit = true;
         var table = scene.CreateObject("Turntable");
         table.Transform.Position = new Vector3(0, 0.3f, 0);

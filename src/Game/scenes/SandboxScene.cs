@@ -3,7 +3,7 @@ using Tenfold.Engine;
 using Tenfold.Engine.UI;
 using Tenfold.Game.Menus;
 using Tenfold.Game.Sandbox;
-using static Tenfold.Game.Scenes.SceneKit;
+using static Tenfold.Game.Core.SceneKit;
 
 namespace Tenfold.Game.Scenes;
 

@@ -78,6 +78,18 @@ public class RenderWorldTests
         Assert.Equal(shadows, w.Shadows);
         Assert.Equal(QualitySettings.Levels[level].ParticleMultiplier, w.ParticleScale);
     }
+
+    [Theory]
+    [InlineData(1, 1280, 720, 768, 432)]   // low: 0.6 of a small window
+    [InlineData(1, 1920, 1080, 768, 432)]  // …but no more rows than that, so a big window costs it little more
+    [InlineData(3, 1920, 1080, 1920, 1080)] // high: every pixel
+    public void View_size_follows_render_scale_and_the_row_limit(int level, int sw, int sh, int w, int h)
+    {
+        using var host = new HeadlessHost();
+        host.Game.Platform.QualityLevel = level;
+        host.Step();
+        Assert.Equal((w, h), host.Game.Rendering.ViewSize(sw, sh));
+    }
 }
 
 public class RenderRequestAndFallbackTests
@@ -104,6 +116,14 @@ public class RenderRequestAndFallbackTests
         Assert.False(still.DrawsThisFrame);
         Assert.Equal(1, still.RenderedFrames);
         Assert.Equal(11, live.RenderedFrames);
+
+        // Logic steps that draw nothing (a fast fixed-step loop) must not use the request up.
+        still.RequestRender();
+        host.Game.Tick(1f / 60f, draw: false, readDevices: false);
+        host.Game.Tick(1f / 60f, draw: false, readDevices: false);
+        Assert.Equal(1, still.RenderedFrames);
+        host.Step();
+        Assert.Equal(2, still.RenderedFrames);
     }
 
     [Theory]

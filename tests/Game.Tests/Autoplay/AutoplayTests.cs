@@ -63,6 +63,23 @@ public class AutoplayTests
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.PlayingFirstTime));
     }
 
+    [Fact]
+    public void A_pause_in_the_middle_of_the_fight_is_resumed_by_its_button()
+    {
+        using var rig = new GamePlayRig(1);
+        var player = new AutoplayPlayer(rig.Game, new AutoplayOptions { Seed = 1, QuitAfter = null });
+        player.Attach(rig.Host);
+        rig.PlayUntilPlayerStarts();
+        rig.Host.Advance(1);
+        rig.Host.PressKey(Key.Escape);
+        rig.Host.Step(2);
+        var panel = rig.Controller.gamePausedPanel!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(0f, rig.Game.Time.TimeScale);
+        Assert.True(rig.Host.StepUntil(() => !panel.ActiveInHierarchy, 60 * 3));
+        Assert.Equal(1f, rig.Game.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -111,6 +128,89 @@ public class AutoplayTests
         Assert.True(firstTurn - shownAt >= AutoplayHand.ReactionTime, $"turned after {firstTurn - shownAt:0.000} s");
         Assert.True(firstFire - shownAt >= AutoplayHand.ReactionTime, $"fired after {firstFire - shownAt:0.000} s");
         Assert.InRange(maxTurn, 0f, MaxDegreesPerFrame);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void It_never_fires_with_a_hostage_in_the_line_and_never_hits_one(int seed)
+    {
+        using var host = new HeadlessHost(new GameOptions { RethrowExceptions = true });
+        GameObject self = null!, enemy = null!, hostage = null!;
+        host.BuildScene("AutoplayFixture", s =>
+        {
+            self = CharacterBuilder.CreatePlayer(s.Game, Vector3.Zero, Quaternion.Identity);
+            var rigObj = s.CreateObject("PlayerCameraRig");
+            rigObj.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0) });
+            var camObj = s.CreateObject("Main Camera", rigObj.Transform);
+            camObj.Transform.LocalPosition = new Vector3(1.2f, 0.55f, -4.8f);
+            camObj.AddComponent<Camera>();
+            enemy = CharacterBuilder.CreateEnemy(s.Game, "Enemy1", new Vector3(0.5f, 0, 16), MathUtil.FromEuler(0, 180, 0));
+            // Standing square in the line from the rifle to the enemy.
+            hostage = CharacterBuilder.CreateHostage(s.Game, "Hostage1", new Vector3(0.25f, 0, 8), Quaternion.Identity, kneeling: false);
+        });
+        var player = new AutoplayPlayer(host.Game, new AutoplayOptions { Seed = seed, QuitAfter = null });
+        player.Attach(host);
+
+        int hostageHitsByPlayer = 0, shotsPastHostage = 0, shots = 0;
+        CombatEvents.For(host.Game).CharacterHit += hit =>
+        {
+            if (hit.Victim == hostage && hit.Shooter == self) hostageHitsByPlayer++;
+        };
+        host.BeforeFrame += () =>
+        {
+            if (!host.Game.Input.GetButton("RT") || hostage.GetComponent<Character>()!.IsDead) return;
+            shots++;
+            var from = self.GetComponent<Character>()!.ChestPosition;
+            var line = Vector3.Normalize(enemy.GetComponent<Character>()!.ChestPosition - from);
+            var to = hostage.GetComponent<Character>()!.ChestPosition - from;
+            if ((to - line * Vector3.Dot(to, line)).Length() < 0.45f) shotsPastHostage++;
+        };
+        host.Advance(6);
+
+        Assert.Equal(0, hostageHitsByPlayer);
+        Assert.Equal(0, shotsPastHostage);
+        // It still fights: it steps aside for an angle past him and fires from there.
+        Assert.True(shots > 0);
+    }
+
+    [Theory]
+    [InlineData(2, 2)] // unlocked: picked on the mission screen
+    [InlineData(5, 3)] // still locked: the one the screen offers, the last unlocked, is played
+    public void From_the_start_scene_it_clicks_through_consent_and_menus_into_a_mission(int asked, int played)
+    {
+        var dir = Directory.CreateTempSubdirectory("tenfold-autoplay-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"ints": {"LevelsUnlocked": 3}, "floats": {}}""");
+            var parsed = AppCommandLine.Parse(["--headless", "--data-dir", dir, "--mission", asked.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--autoplay", "idle", "--seconds", "16", "--trace", Path.Combine(dir, "trace.txt")], _ => null);
+            var stdout = new StringWriter();
+            AppRunner.Run(parsed.Settings!, stdout, TextWriter.Null);
+            var trace = File.ReadAllText(Path.Combine(dir, "trace.txt"));
+            Assert.Contains("scene GamePlay", trace);
+            Assert.Contains($"autoplay result mission={played} ", stdout.ToString());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void With_invert_look_set_the_hand_pushes_the_other_way_and_still_fights()
+    {
+        var dir = Directory.CreateTempSubdirectory("tenfold-autoplay-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), """{"invertLook": true}""");
+            var parsed = AppCommandLine.Parse(["--headless", "--data-dir", dir, "--scene", "GamePlay", "--mission", "1", "--seed", "2",
+                "--autoplay", "--seconds", "90"], _ => null);
+            var stdout = new StringWriter();
+            AppRunner.Run(parsed.Settings!, stdout, TextWriter.Null);
+            var line = stdout.ToString().Split('\n').Single(l => l.StartsWith("autoplay result", StringComparison.Ordinal));
+            int kills = int.Parse(line.Split("kills=")[1].Split('/')[0], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(kills >= 2, line);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]

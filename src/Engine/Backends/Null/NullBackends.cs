@@ -11,6 +11,7 @@ public static class NullBackends
 public sealed class NullRenderer : IRenderBackend
 {
     public (int Width, int Height) ScreenSize { get; set; } = (1280, 720);
+    public bool DrawsFrames => false;
 
     /// <summary>A fixed-advance estimate, close to a sans-serif font's average.</summary>
     public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);

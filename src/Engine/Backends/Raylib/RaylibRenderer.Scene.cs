@@ -25,11 +25,20 @@ public sealed unsafe partial class RaylibRenderer
         if (cam.BackgroundColor is { } bg) ClearBackground(Rl(bg));
         else
         {
-            // A soft sky: deeper overhead, fading into the fog colour at the horizon.
-            ClearBackground(Rl(settings.SkyColor));
+            // A soft sky: deeper overhead, fading into the fog colour at the horizon. Below the
+            // horizon the ground covers it, so the gradient stops there and the clear colour fills in.
             var top = settings.EffectiveSkyTop;
             var bottom = settings.Fog ? Color.Lerp(settings.SkyColor, settings.FogColor, 0.8f) : settings.SkyColor;
-            DrawRectangleGradientV(0, 0, width, height, Rl(top), Rl(bottom));
+            ClearBackground(Rl(bottom));
+            int horizon = SkyRows(cam, height);
+            if (horizon > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawRectangleGradientV(0, 0, width, horizon, Rl(top), Rl(bottom));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
 
         var t = cam.Transform;
@@ -40,7 +49,7 @@ public sealed unsafe partial class RaylibRenderer
             cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
             cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         BeginMode3D(view);
-        SetSceneUniforms(world, settings, pos);
+        SetSceneUniforms(world, settings, pos, cam.Fog);
 
         var frustum = Frustum.Of(cam, width / (float)Math.Max(height, 1));
         var renderers = world.Renderers;
@@ -74,6 +83,20 @@ public sealed unsafe partial class RaylibRenderer
         EndMode3D();
     }
 
+    /// <summary>Rows from the top down to a little past the horizon: all of them for a camera looking up or drawing orthographically.</summary>
+    private static int SkyRows(Camera cam, int height)
+    {
+        if (cam.Orthographic) return height;
+        var t = cam.Transform;
+        var level = new Vector3(t.Forward.X, 0, t.Forward.Z);
+        if (level.LengthSquared() < 1e-6f) return height;
+        var local = Vector3.Transform(Vector3.Normalize(level), Quaternion.Inverse(t.Rotation));
+        if (local.Z <= 0.05f) return height;
+        float halfV = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
+        float y = (0.5f - local.Y / local.Z / halfV * 0.5f) * height;
+        return Math.Clamp((int)(y + height * 0.06f), 0, height);
+    }
+
     private static long SortKey(MeshRenderer r, float distance, float radius)
     {
         var mat = r.Material;
@@ -84,7 +107,7 @@ public sealed unsafe partial class RaylibRenderer
         return (band << 54) | (tex << 28) | mesh;
     }
 
-    private void SetSceneUniforms(RenderWorld world, RenderSettings settings, Vector3 camPos)
+    private void SetSceneUniforms(RenderWorld world, RenderSettings settings, Vector3 camPos, bool withFog)
     {
         Vector3 sunDir; Color sun;
         if (world.ActiveLight is { } light)
@@ -110,7 +133,7 @@ public sealed unsafe partial class RaylibRenderer
         SetShaderValue(_shader, _locFogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
         _fogStart = settings.FogStart * world.FogDistanceScale;
         _fogEnd = settings.FogEnd * world.FogDistanceScale;
-        _fogOn = settings.Fog ? 1f : 0f;
+        _fogOn = settings.Fog && withFog ? 1f : 0f;
         _lastUv = _lastFog = new Vector4(float.NaN);
         SetShadowUniforms();
     }

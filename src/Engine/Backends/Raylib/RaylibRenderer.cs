@@ -80,10 +80,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
 
         var (sw, sh) = ScreenSize;
         bool smooth = main != null && world.EdgeSmoothing && EdgeShaderReady(world);
-        bool scaled = main != null && (world.RenderScale < 0.999f || smooth);
+        var (w, h) = world.ViewSize(sw, sh);
+        bool scaled = main != null && (w < sw || smooth);
         if (main != null && scaled)
         {
-            int w = Math.Max(1, (int)(sw * world.RenderScale)), h = Math.Max(1, (int)(sh * world.RenderScale));
             var rt = ScaledTarget(w, h);
             BeginTextureMode(rt);
             DrawCamera(game, main, w, h);
@@ -100,7 +100,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
                 SetShaderValue(_edgeShader, _locTexel, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
                 BeginShaderMode(_edgeShader);
             }
+            // Opaque: without blending the rasteriser need not read back what it overwrites.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             if (smooth) EndShaderMode();
         }
         else DrawCamera(game, main, sw, sh);
