@@ -262,5 +262,35 @@ public class EnemyAiTests
         rig.Arena.Advance(rig.Ai.ThinkInterval * 3);
         Assert.Null(rig.Ai.Target);
     }
+
+    // With nobody found for a while, it goes after the nearest living hostile it cannot see;
+    // never its own side, a neutral or the dead, and never when hunting is off.
+    [Theory]
+    [InlineData(1f, "Player:10 Player:20", 0)]
+    [InlineData(1f, "Player:20 Player:10", 1)]
+    [InlineData(1f, "Enemy:5 Player:15", 1)]
+    [InlineData(1f, "Neutral:5 Red:15", 1)]
+    [InlineData(1f, "Player:5:dead Player:15", 1)]
+    [InlineData(1f, "Enemy:5 Neutral:8", -1)]
+    [InlineData(0f, "Player:10", -1)]
+    public void An_idle_soldier_hunts_the_nearest_hostile_it_cannot_see(float huntAfter, string others, int expected)
+    {
+        using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, -3), new Vector3(80, 3, 0.5f)), ai => ai.HuntAfter = huntAfter);
+        var placed = others.Split(' ').Select((o, i) =>
+        {
+            var w = o.Split(':');
+            var c = Other(rig.Game, Enum.Parse<Team>(w[0]), new Vector3(i * 3, 0, -float.Parse(w[1], System.Globalization.CultureInfo.InvariantCulture)), "O" + i);
+            if (w.Length > 2) c.Health.Damage(float.PositiveInfinity);
+            return c;
+        }).ToList();
+        rig.Arena.Advance(huntAfter * 1.4 + rig.Ai.ThinkInterval * 3 + 0.5);
+        Assert.All(placed, c => Assert.False(rig.Ai.CanSee(c, ignoreCone: true)));
+        if (expected < 0) Assert.Null(rig.Ai.Target);
+        else
+        {
+            Assert.Same(placed[expected], rig.Ai.Target);
+            Assert.NotEqual(AiState.Idle, rig.Ai.State);
+        }
+    }
 }
 
