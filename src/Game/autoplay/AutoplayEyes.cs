@@ -26,6 +26,7 @@ internal sealed class AutoplayEyes
     private Minimap? _minimap;
     private GameObject? _blackBox;
     private Scene? _scene;
+    private string? _boxLineAtStart;
 
     public AutoplayEyes(Engine.Game game) => _game = game;
 
@@ -91,6 +92,7 @@ internal sealed class AutoplayEyes
         _hud = _game.FindObjectOfType<MissionHud>(includeInactive: true);
         _minimap = _levels?.minimapTarget ?? _game.FindObjectOfType<Minimap>(includeInactive: true);
         _blackBox = null;
+        _boxLineAtStart = null;
         BlackBoxSeenAt = null;
         Health = Ammo = -1;
     }
@@ -153,7 +155,9 @@ internal sealed class AutoplayEyes
         }
         var box = _hud?.blackBoxText;
         BlackBoxWanted = box is { IsActiveAndEnabled: true };
-        BlackBoxRecovered = BlackBoxWanted && box!.Value.EndsWith("RECOVERED", StringComparison.Ordinal);
+        // The line changes once, from "not found" to "recovered", in whichever language it is shown.
+        if (BlackBoxWanted) _boxLineAtStart ??= box!.Value;
+        BlackBoxRecovered = BlackBoxWanted && box!.Value != _boxLineAtStart;
     }
 
     private static int LeadingNumber(string s)

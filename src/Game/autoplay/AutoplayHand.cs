@@ -42,6 +42,9 @@ internal sealed class AutoplayHand
         _random = random;
     }
 
+    /// <summary>The player's own "invert look" setting: the hand pushes up to look down.</summary>
+    public bool InvertLook { get; set; }
+
     /// <summary>Degrees the view was told to turn this frame (yaw, pitch), for checks.</summary>
     public Vector2 LastTurn { get; private set; }
 
@@ -119,7 +122,7 @@ internal sealed class AutoplayHand
         LastTurn = new Vector2(yawDegrees, pitchDegrees);
         float s = Sensitivity();
         _input.SetAxis(Controls.MouseX, yawDegrees / s);
-        _input.SetAxis(Controls.MouseY, pitchDegrees / s);
+        _input.SetAxis(Controls.MouseY, (InvertLook ? -pitchDegrees : pitchDegrees) / s);
     }
 
     public void Still() => Turn(0, 0, 0);

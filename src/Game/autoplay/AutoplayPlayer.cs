@@ -31,6 +31,7 @@ public sealed class AutoplayPlayer
     private Scene? _scene;
     private double _sceneStart;
     private float _sceneEnteredAt;
+    private float _settingsReadAt;
     private bool _watchIntro;
     private bool _levelPicked;
     private string? _pending;
@@ -106,12 +107,25 @@ public sealed class AutoplayPlayer
         }
 
         _eyes.Look();
+        if (now >= _settingsReadAt)
+        {
+            _settingsReadAt = now + 1f;
+            _hand.InvertLook = Core.SettingsKeeper.Of(_game)?.GetSwitch(Core.GameSettings.InvertLook) ?? false;
+        }
         var levels = _eyes.Levels;
         if (scene.Name != MissionScene || levels == null)
         {
             if (!_eyes.Playing) { Menus(scene.Name, now); return; }
         }
         else if (CheckEnd(levels)) return;
+
+        // A pause (the window lost focus, say) or the help over the fight: close it and play on.
+        if (levels != null && _eyes.Playing && (levels.gamePausedPanel is { ActiveInHierarchy: true } || levels.helpScreen is { ActiveInHierarchy: true }))
+        {
+            _hand.Idle();
+            if (!PressWhenLive("ResumeButton", now)) PressWhenLive("HelpCloseButton", now);
+            return;
+        }
 
         if (!_eyes.Playing)
         {

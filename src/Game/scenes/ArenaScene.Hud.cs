@@ -21,13 +21,7 @@ internal sealed partial class ArenaScene
 
         // Health, top left.
         var healthBar = UiFactory.Panel(canvas, "healthBar", UiRect.TopLeft(24, Top + 22, 300, 34), GamePalette.Panel);
-        UiFactory.Label(healthBar, "HealthLabel", "HEALTH", 16, UiRect.At(0, 0.5f, 80, 30, 10, 0), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
-        var track = UiFactory.Panel(healthBar, "HealthTrack", UiRect.Inset(84, 9, 52, 9), GamePalette.Track, border: false);
-        var fill = UiFactory.Image(track, "HealthFill", UiRect.Stretch(), Color.FromHex("#7FBF4A"));
-        fill.Filled = true;
-        fill.CornerRadius = 3;
-        hud.healthFill = fill;
-        hud.healthText = UiFactory.Label(healthBar, "HealthValue", "100", 18, UiRect.At(1, 0.5f, 44, 30, -6, 0), TextAlign.MiddleRight, bold: true);
+        (hud.healthFill, hud.healthText) = HudParts.HealthBar(healthBar, UiRect.Inset(84, 9, 52, 9), labelX: 10, valueX: -6, y: 0, valueSize: 18);
 
         // Enemies and objectives, top centre and below the health.
         var top = UiFactory.Panel(canvas, "enemiesTextBarParent", UiRect.At(0.5f, 0, 260, 38, 0, Top + 20), GamePalette.Panel);

@@ -18,13 +18,7 @@ internal sealed partial class GamePlayScene
         var hud = canvas.GameObject.AddComponent(new MissionHud { gameController = controller, levelsManager = lm });
 
         var health = MenuStyle.Panel(canvas, "healthBar", UiRect.TopLeft(24, 22, 310, 40));
-        UiFactory.Label(health, "HealthLabel", "HEALTH", 16, UiRect.At(0, 0.5f, 80, 30, 12, 2), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
-        var track = UiFactory.Panel(health, "HealthTrack", UiRect.Inset(90, 13, 56, 9), GamePalette.Track, border: false);
-        var fill = UiFactory.Image(track, "HealthFill", UiRect.Stretch(), Color.FromHex("#7FBF4A"));
-        fill.Filled = true;
-        fill.CornerRadius = 3;
-        hud.healthFill = fill;
-        hud.healthText = UiFactory.Label(health, "HealthValue", "100", 19, UiRect.At(1, 0.5f, 44, 30, -8, 2), TextAlign.MiddleRight, bold: true);
+        (hud.healthFill, hud.healthText) = HudParts.HealthBar(health, UiRect.Inset(90, 13, 56, 9), labelX: 12, valueX: -8, y: 2, valueSize: 19);
         lm.healthBar = health.GameObject;
 
         // Kills against the group's size, top centre.

@@ -27,6 +27,21 @@ internal static class HudParts
     }
 
     /// <summary>
+    /// The health bar's contents inside <paramref name="panel"/>: the label at the left, the green
+    /// fill in its track, the number at the right. The HUDs differ only in where these sit.
+    /// </summary>
+    public static (Image Fill, Text Value) HealthBar(Component panel, UiRect track, float labelX, float valueX, float y, int valueSize)
+    {
+        UiFactory.Label(panel, "HealthLabel", "HEALTH", 16, UiRect.At(0, 0.5f, 80, 30, labelX, y), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
+        var trackPanel = UiFactory.Panel(panel, "HealthTrack", track, GamePalette.Track, border: false);
+        var fill = UiFactory.Image(trackPanel, "HealthFill", UiRect.Stretch(), Color.FromHex("#7FBF4A"));
+        fill.Filled = true;
+        fill.CornerRadius = 3;
+        var value = UiFactory.Label(panel, "HealthValue", "100", valueSize, UiRect.At(1, 0.5f, 44, 30, valueX, y), TextAlign.MiddleRight, bold: true);
+        return (fill, value);
+    }
+
+    /// <summary>
     /// A red arc around the crosshair: the image is centred on the screen and the arc drawn at its
     /// top, so turning it about the screen's normal swings the arc round towards the shooter.
     /// </summary>

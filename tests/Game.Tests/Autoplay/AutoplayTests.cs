@@ -63,6 +63,23 @@ public class AutoplayTests
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.PlayingFirstTime));
     }
 
+    [Fact]
+    public void A_pause_in_the_middle_of_the_fight_is_resumed_by_its_button()
+    {
+        using var rig = new GamePlayRig(1);
+        var player = new AutoplayPlayer(rig.Game, new AutoplayOptions { Seed = 1, QuitAfter = null });
+        player.Attach(rig.Host);
+        rig.PlayUntilPlayerStarts();
+        rig.Host.Advance(1);
+        rig.Host.PressKey(Key.Escape);
+        rig.Host.Step(2);
+        var panel = rig.Controller.gamePausedPanel!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(0f, rig.Game.Time.TimeScale);
+        Assert.True(rig.Host.StepUntil(() => !panel.ActiveInHierarchy, 60 * 3));
+        Assert.Equal(1f, rig.Game.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -174,6 +191,24 @@ public class AutoplayTests
             var trace = File.ReadAllText(Path.Combine(dir, "trace.txt"));
             Assert.Contains("scene GamePlay", trace);
             Assert.Contains($"autoplay result mission={played} ", stdout.ToString());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void With_invert_look_set_the_hand_pushes_the_other_way_and_still_fights()
+    {
+        var dir = Directory.CreateTempSubdirectory("tenfold-autoplay-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), """{"invertLook": true}""");
+            var parsed = AppCommandLine.Parse(["--headless", "--data-dir", dir, "--scene", "GamePlay", "--mission", "1", "--seed", "2",
+                "--autoplay", "--seconds", "90"], _ => null);
+            var stdout = new StringWriter();
+            AppRunner.Run(parsed.Settings!, stdout, TextWriter.Null);
+            var line = stdout.ToString().Split('\n').Single(l => l.StartsWith("autoplay result", StringComparison.Ordinal));
+            int kills = int.Parse(line.Split("kills=")[1].Split('/')[0], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(kills >= 2, line);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

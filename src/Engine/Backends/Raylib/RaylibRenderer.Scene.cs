@@ -25,11 +25,20 @@ public sealed unsafe partial class RaylibRenderer
         if (cam.BackgroundColor is { } bg) ClearBackground(Rl(bg));
         else
         {
-            // A soft sky: deeper overhead, fading into the fog colour at the horizon.
-            ClearBackground(Rl(settings.SkyColor));
+            // A soft sky: deeper overhead, fading into the fog colour at the horizon. Below the
+            // horizon the ground covers it, so the gradient stops there and the clear colour fills in.
             var top = settings.EffectiveSkyTop;
             var bottom = settings.Fog ? Color.Lerp(settings.SkyColor, settings.FogColor, 0.8f) : settings.SkyColor;
-            DrawRectangleGradientV(0, 0, width, height, Rl(top), Rl(bottom));
+            ClearBackground(Rl(bottom));
+            int horizon = SkyRows(cam, height);
+            if (horizon > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawRectangleGradientV(0, 0, width, horizon, Rl(top), Rl(bottom));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
 
         var t = cam.Transform;
@@ -72,6 +81,20 @@ public sealed unsafe partial class RaylibRenderer
         float pixelAngle = cam.Orthographic ? 0f : 2f * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad) / MathF.Max(height, 1);
         DrawParticles(world, cam, GlSpace.Direction(t.Right), GlSpace.Direction(up), pixelAngle);
         EndMode3D();
+    }
+
+    /// <summary>Rows from the top down to a little past the horizon: all of them for a camera looking up or drawing orthographically.</summary>
+    private static int SkyRows(Camera cam, int height)
+    {
+        if (cam.Orthographic) return height;
+        var t = cam.Transform;
+        var level = new Vector3(t.Forward.X, 0, t.Forward.Z);
+        if (level.LengthSquared() < 1e-6f) return height;
+        var local = Vector3.Transform(Vector3.Normalize(level), Quaternion.Inverse(t.Rotation));
+        if (local.Z <= 0.05f) return height;
+        float halfV = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
+        float y = (0.5f - local.Y / local.Z / halfV * 0.5f) * height;
+        return Math.Clamp((int)(y + height * 0.06f), 0, height);
     }
 
     private static long SortKey(MeshRenderer r, float distance, float radius)

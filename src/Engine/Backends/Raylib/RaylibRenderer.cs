@@ -100,7 +100,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
                 SetShaderValue(_edgeShader, _locTexel, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
                 BeginShaderMode(_edgeShader);
             }
+            // Opaque: without blending the rasteriser need not read back what it overwrites.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             if (smooth) EndShaderMode();
         }
         else DrawCamera(game, main, sw, sh);
