@@ -10,12 +10,9 @@ public static partial class CutsceneBuilder
     private static readonly Vector3 BasePlace = new(0, 0, -90);
 
     /// <summary>Border outpost: a guided round falls on the checkpoint; its path ends in the bomb step.</summary>
-    private static void Mission1(CutsceneSet s)
+    private static void Mission1(CutsceneSet s, Transform post)
     {
-        var scene = s.Scene;
-        var r = s.Root;
-        Ground(scene, r, Color.FromHex("#8C8058"));
-        var post = Group(scene, "Checkpoint", r).Transform;
+        var (scene, r) = s;
         Box(scene, "GuardBooth", post, new Vector3(2.6f, 2.6f, 2.6f), new Vector3(3.5f, 1.3f, 2f), Concrete);
         Box(scene, "BoothRoof", post, new Vector3(3.2f, 0.25f, 3.2f), new Vector3(3.5f, 2.75f, 2f), Color.FromHex("#5C4A36"));
         Box(scene, "BoothWindow", post, new Vector3(1.6f, 0.7f, 0.05f), new Vector3(3.5f, 1.7f, 0.68f), Glass);
@@ -51,11 +48,7 @@ public static partial class CutsceneBuilder
         Fire(scene, bomb.Transform, new Vector3(0, 0.2f, 0), 1.6f);
         bomb.SetActive(false);
 
-        var splash = s.RootObject.AddComponent<Splash1>();
-        splash.armyBase = ArmyBase(s, BasePlace);
-        splash.splashCamera = camera;
-        splash.discussion = s.Lines;
-        splash.levelmanager = s.Controller;
+        var splash = Brief(s, s.RootObject.AddComponent<Splash1>(), camera);
         splash.bombEffect = bomb;
 
         // The round comes in from high behind the camera and buries itself in the booth.
@@ -72,12 +65,9 @@ public static partial class CutsceneBuilder
     }
 
     /// <summary>Crash site: the broken transport burns while scavengers pick over it.</summary>
-    private static void Mission2(CutsceneSet s)
+    private static void Mission2(CutsceneSet s, Transform wreck)
     {
-        var scene = s.Scene;
-        var r = s.Root;
-        Ground(scene, r, Color.FromHex("#6F7446"));
-        var wreck = Group(scene, "Wreck", r).Transform;
+        var (scene, r) = s;
         var hull = Color.FromHex("#7D8488");
         Solid(scene, "FuselageFront", Primitives.Cylinder(2f, 12f, 14), hull, wreck, new Vector3(-3f, 1.6f, 2f), new Vector3(84, 25, 0));
         Solid(scene, "Nose", Primitives.Sphere(2f, 14), hull, wreck, new Vector3(-5.4f, 1.8f, 7.4f));
@@ -100,19 +90,14 @@ public static partial class CutsceneBuilder
 
         // On the scavengers at the wreck's side, with the broken fuselage behind them.
         var look = new Vector3(4.5f, 1.2f, 4f);
-        var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 50f,
+        SingleShot<Splash2>(s, 50f,
             [(0f, new Vector3(24f, 9f, -17f), look), (3.5f, new Vector3(17f, 6f, -22f), look)]);
-
-        SingleShot<Splash2>(s, camera);
     }
 
     /// <summary>Harbour warehouses: the squad briefs on the quay, the smugglers' docks across the water behind.</summary>
-    private static void Mission3(CutsceneSet s)
+    private static void Mission3(CutsceneSet s, Transform harbour)
     {
-        var scene = s.Scene;
-        var r = s.Root;
-        Ground(scene, r, Color.FromHex("#8A877C"));
-        var harbour = Group(scene, "Harbour", r).Transform;
+        var (scene, r) = s;
         Solid(scene, "Water", Primitives.Box(new Vector3(160f, 0.1f, 40f)), Color.FromHex("#2F5D78"), harbour, new Vector3(0, 0.02f, 28f), shadows: false);
         Box(scene, "QuayEdge", harbour, new Vector3(160f, 0.6f, 0.8f), new Vector3(0, 0.3f, 8f), Concrete);
         Box(scene, "FarQuay", harbour, new Vector3(160f, 1.2f, 30f), new Vector3(0, 0.6f, 63f), Color.FromHex("#7E7B72"));

@@ -12,12 +12,9 @@ public static partial class CutsceneBuilder
     internal const float HelicopterSpeed = 18f;
 
     /// <summary>Jungle camp: the camera creeps through the trees towards the rebels' fire.</summary>
-    private static void Mission9(CutsceneSet s)
+    private static void Mission9(CutsceneSet s, Transform camp)
     {
-        var scene = s.Scene;
-        var r = s.Root;
-        Ground(scene, r, Color.FromHex("#3F5230"));
-        var camp = Group(scene, "JungleCamp", r).Transform;
+        var (scene, r) = s;
         var leaves = new[] { "#2F5A26", "#3C6B2C", "#28492A" };
         var rng = new Random(9);
         for (int i = 0; i < 46; i++)
@@ -43,19 +40,15 @@ public static partial class CutsceneBuilder
         Figure(scene, "Reporter", FigureStyle.HostageWhite, camp, new Vector3(3.8f, 0, 8.6f), 190, FigurePose.Kneel);
         Figure(scene, "Cameraman", FigureStyle.HostageBlue, camp, new Vector3(5.2f, 0, 8.2f), 200, FigurePose.Kneel);
 
-        var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 50f,
+        SingleShot<Splash9>(s, 50f,
             [(0f, new Vector3(-1f, 1.5f, -16f), new Vector3(0.5f, 1.4f, 4f)), (3.5f, new Vector3(0f, 1.7f, -7.5f), new Vector3(1f, 1.2f, 5f))]);
-
-        SingleShot<Splash9>(s, camera);
     }
 
     /// <summary>Fortress: briefing at the helipad, a look at the stronghold, then the flight in.</summary>
-    private static void Mission10(CutsceneSet s)
+    private static void Mission10(CutsceneSet s, Transform fort)
     {
-        var scene = s.Scene;
-        var r = s.Root;
-        Ground(scene, r, Color.FromHex("#7C7458"));
-        var fort = Group(scene, "Fortress", r, new Vector3(0, 0, 60f)).Transform;
+        var (scene, r) = s;
+        fort.LocalPosition = new Vector3(0, 0, 60f);
         var stone = Color.FromHex("#8E8576");
         Box(scene, "Plateau", fort, new Vector3(60f, 3f, 50f), new Vector3(0, 1.5f, 10f), Color.FromHex("#7A6E58"));
         Box(scene, "FrontWallWest", fort, new Vector3(16f, 8f, 2.5f), new Vector3(-12f, 7f, -14f), stone);

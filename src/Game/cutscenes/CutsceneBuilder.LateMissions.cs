@@ -8,12 +8,9 @@ namespace Tenfold.Game.Cutscenes;
 public static partial class CutsceneBuilder
 {
     /// <summary>Desert village: raiders hold the villagers in the square at dawn.</summary>
-    private static void Mission6(CutsceneSet s)
+    private static void Mission6(CutsceneSet s, Transform v)
     {
-        var scene = s.Scene;
-        var r = s.Root;
-        Ground(scene, r, Color.FromHex("#C9AE7C"));
-        var v = Group(scene, "Village", r).Transform;
+        var (scene, r) = s;
         var adobe = new[] { "#C79E6A", "#B98E5C", "#D2AE7E" };
         foreach (var (x, z, w, h, i) in new[] { (-12f, 6f, 7f, 4f, 0), (-11f, -6f, 6f, 5f, 1), (10f, 7f, 8f, 4.5f, 2), (12f, -5f, 6f, 3.5f, 0), (0f, 16f, 9f, 6f, 1), (-10f, -19f, 5f, 3f, 2) })
         {
@@ -36,19 +33,14 @@ public static partial class CutsceneBuilder
 
         // Down into the square over the gap between the two near houses, not over their roofs.
         var look = new Vector3(0.5f, 1.5f, 1f);
-        var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 50f,
+        SingleShot<Splash6>(s, 50f,
             [(0f, new Vector3(2f, 10f, -25f), look), (3.5f, new Vector3(2.5f, 7f, -16f), look)]);
-
-        SingleShot<Splash6>(s, camera);
     }
 
     /// <summary>Radar station: the dish still turns though the station has gone silent.</summary>
-    private static void Mission7(CutsceneSet s)
+    private static void Mission7(CutsceneSet s, Transform st)
     {
-        var scene = s.Scene;
-        var r = s.Root;
-        Ground(scene, r, Color.FromHex("#DCE2E4"));
-        var st = Group(scene, "RadarStation", r).Transform;
+        var (scene, r) = s;
         Box(scene, "Bunker", st, new Vector3(10f, 3.5f, 7f), new Vector3(-6f, 1.75f, 4f), Concrete);
         Box(scene, "BunkerDoor", st, new Vector3(1.4f, 2.2f, 0.1f), new Vector3(-6f, 1.1f, 0.45f), DarkMetal);
         Solid(scene, "DomeBase", Primitives.Cylinder(3.5f, 5f, 18), Concrete, st, new Vector3(8f, 2.5f, 8f));
@@ -67,19 +59,14 @@ public static partial class CutsceneBuilder
         Figure(scene, "Mercenary2", FigureStyle.EnemyRed, st, new Vector3(-8.5f, 0, -0.5f), 200);
         Figure(scene, "Mercenary3", FigureStyle.EnemyTan, st, new Vector3(6f, 0, 2.5f), 250);
 
-        var camera = ShotCamera(scene, "splashCamera", r, IntroCameraDepth, 50f,
+        SingleShot<Splash7>(s, 50f,
             [(0f, new Vector3(-10f, 1.6f, -22f), new Vector3(0, 6f, 10f)), (3.5f, new Vector3(-13f, 8f, -20f), new Vector3(0, 6f, 10f))]);
-
-        SingleShot<Splash7>(s, camera);
     }
 
     /// <summary>Rail yard: a still shot of the freight cars, then the camera tracks along the train to the dealers.</summary>
-    private static void Mission8(CutsceneSet s)
+    private static void Mission8(CutsceneSet s, Transform yard)
     {
-        var scene = s.Scene;
-        var r = s.Root;
-        Ground(scene, r, Color.FromHex("#6B6457"));
-        var yard = Group(scene, "RailYard", r).Transform;
+        var (scene, r) = s;
         var carColors = new[] { "#7A3B2A", "#3F5A6B", "#6B5A2E", "#4E6A55" };
         for (int track = 0; track < 3; track++)
         {
@@ -112,10 +99,6 @@ public static partial class CutsceneBuilder
             [(0f, new Vector3(3f, 6.5f, -34f), new Vector3(3f, 1.8f, 0f)), (3.2f, new Vector3(0.6f, 5.4f, -4f), new Vector3(2.6f, 1.2f, 4.5f))],
             animate: false);
 
-        var splash = s.RootObject.AddComponent<Splash8>();
-        splash.armyBase = ArmyBase(s, BasePlace);
-        splash.splashCamera = camera;
-        splash.discussion = s.Lines;
-        splash.levelmanager = s.Controller;
+        Brief(s, s.RootObject.AddComponent<Splash8>(), camera);
     }
 }

@@ -12,12 +12,9 @@ public static partial class CutsceneBuilder
     internal const float TankSpeed = 6f, TankStartZ = -30f;
 
     /// <summary>Mountain pass: the lead tank rolls into a minefield; each mine on its path calls the mine step.</summary>
-    private static void Mission4(CutsceneSet s)
+    private static void Mission4(CutsceneSet s, Transform pass)
     {
-        var scene = s.Scene;
-        var r = s.Root;
-        Ground(scene, r, Color.FromHex("#8D8470"));
-        var pass = Group(scene, "Pass", r).Transform;
+        var (scene, r) = s;
         var rock = Color.FromHex("#7B7466");
         Box(scene, "Road", pass, new Vector3(8f, 0.03f, 160f), new Vector3(0, 0.02f, 0), Color.FromHex("#6A6152"));
         for (int i = 0; i < 6; i++)
@@ -79,21 +76,15 @@ public static partial class CutsceneBuilder
             (T(MineZ[2]) + 0.6f, eye + new Vector3(-1f, -1.5f, -5f), new Vector3(0, 1.4f, MineZ[2] + 1.5f)),
         ]);
 
-        splash.armyBase = ArmyBase(s, BasePlace);
-        splash.splashCamera = camera;
-        splash.discussion = s.Lines;
-        splash.levelmanager = s.Controller;
+        Brief(s, splash, camera);
         splash.tank = tank;
         splash.mine3 = mine3;
     }
 
     /// <summary>Oil refinery: a wide shot over the plant at dusk, then the saboteurs at work among the pipes.</summary>
-    private static void Mission5(CutsceneSet s)
+    private static void Mission5(CutsceneSet s, Transform plant)
     {
-        var scene = s.Scene;
-        var r = s.Root;
-        Ground(scene, r, Color.FromHex("#6E6A60"));
-        var plant = Group(scene, "Refinery", r).Transform;
+        var (scene, r) = s;
         var steel = Color.FromHex("#C9C6BE");
         foreach (var (x, z, rad) in new[] { (-14f, 10f, 5f), (-2f, 14f, 5.5f), (10f, 10f, 4.5f), (20f, -2f, 5f) })
             Solid(scene, "StorageTank", Primitives.Cylinder(rad, 7f, 20), steel, plant, new Vector3(x, 3.5f, z));

@@ -37,22 +37,26 @@ public static partial class CutsceneBuilder
         root.Transform.Position = origin ?? DefaultOrigin;
         var lines = new List<string>(discussion ?? Briefings.LoadShipped()[mission - 1]);
         var set = new CutsceneSet(scene, root.Transform, lines, levelmanager, SettingOf(mission));
-        switch (mission)
-        {
-            case 1: Mission1(set); break;
-            case 2: Mission2(set); break;
-            case 3: Mission3(set); break;
-            case 4: Mission4(set); break;
-            case 5: Mission5(set); break;
-            case 6: Mission6(set); break;
-            case 7: Mission7(set); break;
-            case 8: Mission8(set); break;
-            case 9: Mission9(set); break;
-            default: Mission10(set); break;
-        }
+        var (ground, setName, build) = Intros[mission - 1];
+        build(set, set.Stage(ground, setName));
         root.AddComponent<StaticMerge>();
         return root;
     }
+
+    /// <summary>Each intro's ground colour and the name of the group its set is built in, then its builder, mission 1 first.</summary>
+    private static readonly (string Ground, string Set, Action<CutsceneSet, Transform> Build)[] Intros =
+    [
+        ("#8C8058", "Checkpoint", Mission1),
+        ("#6F7446", "Wreck", Mission2),
+        ("#8A877C", "Harbour", Mission3),
+        ("#8D8470", "Pass", Mission4),
+        ("#6E6A60", "Refinery", Mission5),
+        ("#C9AE7C", "Village", Mission6),
+        ("#DCE2E4", "RadarStation", Mission7),
+        ("#6B6457", "RailYard", Mission8),
+        ("#3F5230", "JungleCamp", Mission9),
+        ("#7C7458", "Fortress", Mission10),
+    ];
 
     /// <summary>What every mission's builder works with.</summary>
     private sealed record CutsceneSet(Scene Scene, Transform Root, List<string> Lines, LevelsManager? Controller, BaseSetting Setting)
@@ -60,6 +64,15 @@ public static partial class CutsceneBuilder
         public GameObject RootObject => Root.GameObject;
         /// <summary>A point of the set in world space, for paths.</summary>
         public Vector3 World(Vector3 local) => Root.TransformPoint(local);
+
+        public void Deconstruct(out Scene scene, out Transform root) => (scene, root) = (Scene, Root);
+
+        /// <summary>The mission's ground under the root, then the group its set is built in.</summary>
+        public Transform Stage(string ground, string name)
+        {
+            Ground(Scene, Root, Color.FromHex(ground));
+            return Group(Scene, name, Root).Transform;
+        }
     }
 
     /// <summary>
@@ -97,13 +110,21 @@ public static partial class CutsceneBuilder
         return new Vector3(Wrap(e.X), Wrap(e.Y), Wrap(e.Z));
     }
 
-    /// <summary>Adds a one-shot intro: the shot camera, then the briefing set at the usual place.</summary>
-    private static void SingleShot<T>(CutsceneSet s, GameObject camera) where T : SingleShotIntro, new()
+    /// <summary>Adds a one-shot intro: the shot camera moving through its keys, then the briefing set.</summary>
+    private static void SingleShot<T>(CutsceneSet s, float fov, (float Time, Vector3 Position, Vector3 LookAt)[] keys)
+        where T : SingleShotIntro, new()
     {
-        var splash = s.RootObject.AddComponent<T>();
-        splash.armyBase = ArmyBase(s, BasePlace);
-        splash.splashCamera = camera;
-        splash.discussion = s.Lines;
-        splash.levelmanager = s.Controller;
+        var camera = ShotCamera(s.Scene, "splashCamera", s.Root, IntroCameraDepth, fov, keys);
+        Brief(s, s.RootObject.AddComponent<T>(), camera);
+    }
+
+    /// <summary>Gives an intro what its last step needs: the briefing set at the usual place, its shot camera, the lines and the controller.</summary>
+    private static T Brief<T>(CutsceneSet s, T intro, GameObject camera) where T : BriefingIntro
+    {
+        intro.armyBase = ArmyBase(s, BasePlace);
+        intro.splashCamera = camera;
+        intro.discussion = s.Lines;
+        intro.levelmanager = s.Controller;
+        return intro;
     }
 }

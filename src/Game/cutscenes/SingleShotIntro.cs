@@ -1,6 +1,3 @@
-using Tenfold.Engine;
-using Tenfold.Game.Mission;
-
 namespace Tenfold.Game.Cutscenes;
 
 /// <summary>
@@ -8,22 +5,10 @@ namespace Tenfold.Game.Cutscenes;
 /// the briefing lines go to the mission controller. Each mission keeps its own component and the
 /// name of its delay field.
 /// </summary>
-public abstract class SingleShotIntro : Component
+public abstract class SingleShotIntro : BriefingIntro
 {
-    public GameObject? armyBase;
-    public GameObject? splashCamera;
-    public List<string> discussion = new();
-    public LevelsManager? levelmanager;
-
     /// <summary>Seconds of the shot before the briefing.</summary>
     protected abstract float ShotSeconds { get; }
 
     protected override void Start() => Invoke(nameof(ShowArmyBase), ShotSeconds);
-
-    public void ShowArmyBase()
-    {
-        armyBase?.SetActive(true);
-        splashCamera?.SetActive(false);
-        CutsceneHandover.HandOver(this, ref levelmanager, discussion);
-    }
 }

@@ -1,7 +1,6 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
 
 namespace Tenfold.Game.Cutscenes;
 
@@ -9,15 +8,11 @@ namespace Tenfold.Game.Cutscenes;
 /// Mission 4: a tank rolls into a minefield. Its path calls <see cref="PlayMineSound"/> at each
 /// mine: three warning beeps 0.1 s apart, then the blast; the third blast stops the tank.
 /// </summary>
-public sealed class Splash4 : Component
+public sealed class Splash4 : BriefingIntro
 {
     public const int MinesToStop = 3;
     public const float BeepInterval = 0.1f;
 
-    public GameObject? armyBase;
-    public GameObject? splashCamera;
-    public List<string> discussion = new();
-    public LevelsManager? levelmanager;
     public GameObject? tank;
     public GameObject? mine3;
     public int mineIndex;
@@ -66,12 +61,5 @@ public sealed class Splash4 : Component
         }
         mine3?.SetActive(true);
         Invoke(nameof(ShowArmyBase), 1f);
-    }
-
-    public void ShowArmyBase()
-    {
-        armyBase?.SetActive(true);
-        splashCamera?.SetActive(false);
-        CutsceneHandover.HandOver(this, ref levelmanager, discussion);
     }
 }
