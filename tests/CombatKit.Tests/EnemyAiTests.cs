@@ -243,4 +243,54 @@ public class EnemyAiTests
         Assert.False(rig.Self.IsRunning);
         Assert.True(rig.Arena.Host.StepUntil(() => Near(points[0]), 60 * 10));
     }
+
+    // An asleep (hidden) soldier hears nothing; woken, it does again. A target that is hidden is let go.
+    [Fact]
+    public void An_asleep_soldier_hears_nothing_and_a_hidden_target_is_dropped()
+    {
+        using var rig = Soldier();
+        var shooter = Other(rig.Game, Team.Player, At(180, rig.Ai.HearingRange * 0.5f));
+        rig.Arena.Step();
+        rig.Ai.GameObject.SetActive(false);
+        Fire(shooter);
+        Assert.Null(rig.Ai.Target);
+        rig.Ai.GameObject.SetActive(true);
+        rig.Arena.Advance(0.2);
+        Fire(shooter);
+        Assert.Same(shooter, rig.Ai.Target);
+        shooter.GameObject.SetActive(false);
+        rig.Arena.Advance(rig.Ai.ThinkInterval * 3);
+        Assert.Null(rig.Ai.Target);
+    }
+
+    // With nobody found for a while, it goes after the nearest living hostile it cannot see;
+    // never its own side, a neutral or the dead, and never when hunting is off.
+    [Theory]
+    [InlineData(1f, "Player:10 Player:20", 0)]
+    [InlineData(1f, "Player:20 Player:10", 1)]
+    [InlineData(1f, "Enemy:5 Player:15", 1)]
+    [InlineData(1f, "Neutral:5 Red:15", 1)]
+    [InlineData(1f, "Player:5:dead Player:15", 1)]
+    [InlineData(1f, "Enemy:5 Neutral:8", -1)]
+    [InlineData(0f, "Player:10", -1)]
+    public void An_idle_soldier_hunts_the_nearest_hostile_it_cannot_see(float huntAfter, string others, int expected)
+    {
+        using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, -3), new Vector3(80, 3, 0.5f)), ai => ai.HuntAfter = huntAfter);
+        var placed = others.Split(' ').Select((o, i) =>
+        {
+            var w = o.Split(':');
+            var c = Other(rig.Game, Enum.Parse<Team>(w[0]), new Vector3(i * 3, 0, -float.Parse(w[1], System.Globalization.CultureInfo.InvariantCulture)), "O" + i);
+            if (w.Length > 2) c.Health.Damage(float.PositiveInfinity);
+            return c;
+        }).ToList();
+        rig.Arena.Advance(huntAfter * 1.4 + rig.Ai.ThinkInterval * 3 + 0.5);
+        Assert.All(placed, c => Assert.False(rig.Ai.CanSee(c, ignoreCone: true)));
+        if (expected < 0) Assert.Null(rig.Ai.Target);
+        else
+        {
+            Assert.Same(placed[expected], rig.Ai.Target);
+            Assert.NotEqual(AiState.Idle, rig.Ai.State);
+        }
+    }
 }
+

@@ -68,7 +68,25 @@ public sealed class MenuContentTests : IDisposable
         { $$"""{ "name": "A", "kind": "character", "price": 1, {{Stats}} }""", "needs its colors" },
         { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "green", "legs": "#000000", "skin": "#000000" }, {{Stats}} }""", "not a #RRGGBB" },
         { """{ "name": "A", "kind": "weapon", "model": "rifle", "price": 1, "stats": [ { "name": "Damage", "value": 150 } ] }""", "0..100" },
+        { """{ "name": "A", "kind": "weapon", "model": "rifle", "price": 1, "stats": [ { "name": "Damage", "value": -1 } ] }""", "0..100" },
+        { """{ "name": "A", "kind": "weapon", "model": "rifle", "price": 1, "stats": [ { "name": " ", "value": 5 } ] }""", "needs a name" },
+        { """{ "name": "A", "kind": "weapon", "model": "rifle", "price": 1, "stats": [] }""", "has no stats" },
+        { $$"""{ "name": " ", "kind": "weapon", "model": "rifle", "price": 1, {{Stats}} }""", "has no name" },
+        { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "#000000", "legs": "#000000" }, {{Stats}} }""", "skin colours are required" },
+        { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "#000000", "legs": "#000000", "skin": "#000000", "helmet": "#12345" }, {{Stats}} }""", "not a #RRGGBB" },
     };
+
+    // The edges that are allowed: a free item, stats at 0 and 100, a character without a helmet.
+    [Fact]
+    public void A_shop_item_at_the_allowed_edges_loads()
+    {
+        var path = Write(Shop("""{ "name": "A", "kind": "character", "price": 0, "colors": { "body": "#00aaFF", "legs": "#000000", "skin": "#ffffff" }, "stats": [ { "name": "Armour", "value": 0 }, { "name": "Speed", "value": 100 } ] }"""));
+        var first = ShopCatalog.Load(path)[0];
+        Assert.Equal(0, first.Price);
+        Assert.Equal(ShopItemKind.Character, first.Kind);
+        Assert.Equal([0, 100], first.Stats.Select(x => x.Value));
+        Assert.Null(first.Colors!.Helmet);
+    }
 
     [Theory]
     [MemberData(nameof(BadItems))]
