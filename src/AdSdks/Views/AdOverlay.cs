@@ -49,6 +49,7 @@ public sealed class AdOverlay : Component
         _parts = parts;
         _close = parts.Close;
         _autoClose = sim.Settings.AutoCloseOverlays ?? sim.Game.OverlaysCloseThemselves;
+        sim.Game.Input.HoldBackKey(this);
         if (CloseDelay <= 0) ShowClose();
         ShowTimes();
     }
@@ -110,6 +111,7 @@ public sealed class AdOverlay : Component
         if (IsClosed) return;
         IsClosed = true;
         bool watched = Watched;
+        Game.Input.ReleaseBackKey(this);
         _sim.OverlayEnded(this);
         Game.Destroy(GameObject);
         _sim.Safely(() => Closed?.Invoke(watched), "ad overlay close");
@@ -120,6 +122,7 @@ public sealed class AdOverlay : Component
     {
         if (IsClosed) return;
         IsClosed = true;
+        Game.Input.ReleaseBackKey(this);
         _sim.OverlayEnded(this);
         Game.Destroy(GameObject);
     }

@@ -96,8 +96,18 @@ public sealed class Input
 
     private const float StickStep = 0.5f;
 
-    /// <summary>The back key (Escape, or the pad's east button) went down this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) || GetPadButtonDown(PadButton.East);
+    /// <summary>The back key (Escape, or the pad's east button) went down this frame and no overlay holds it.</summary>
+    public bool BackPressed => _backHolders.Count == 0 && (GetKeyDown(Key.Escape) || GetPadButtonDown(PadButton.East));
+
+    private readonly HashSet<object> _backHolders = [];
+
+    /// <summary>
+    /// While any holder is registered (a full-screen ad, say), the back key does not reach the screens
+    /// drawn under it: they would go back or pause behind the overlay.
+    /// </summary>
+    public void HoldBackKey(object holder) => _backHolders.Add(holder);
+
+    public void ReleaseBackKey(object holder) => _backHolders.Remove(holder);
 
     /// <summary>Captures the pointer (missions) or releases it (menus and panels).</summary>
     public bool CursorCaptured

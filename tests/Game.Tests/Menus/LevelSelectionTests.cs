@@ -88,6 +88,25 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void The_back_key_does_not_reach_the_screen_under_a_full_screen_ad_until_it_closes()
+    {
+        using var rig = Open(1);
+        Tenfold.AdSdks.AdOverlay? Shown() => rig.Game.FindObjectOfType<Tenfold.AdSdks.AdOverlay>() is { IsClosed: false } o ? o : null;
+        rig.Host.Advance(2);
+        rig.Game.Scenes.LoadScene("LevelSelectionView");
+        Assert.True(rig.Host.StepUntil(() => Shown() != null, 120), "no interstitial came up");
+
+        rig.Host.PressKey(Key.Escape);
+        rig.Host.Step(2);
+        Assert.Equal("LevelSelectionView", rig.Game.Scenes.Active.Name);
+
+        Shown()!.Close();
+        rig.Host.PressKey(Key.Escape);
+        rig.Host.Step(2);
+        Assert.Equal("MainMenuView", rig.Game.Scenes.Active.Name);
+    }
+
+    [Fact]
     public void Every_start_of_the_screen_asks_for_a_Vela_interstitial()
     {
         using var rig = Open(2);

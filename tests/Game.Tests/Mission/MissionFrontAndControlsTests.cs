@@ -133,6 +133,8 @@ public sealed class MissionFrontAndControlsTests
 
         lm.OnPauseButtonClick();
         Assert.True(rig.Game.Trace.Contains("Chartboost interstitial"));
+        // The ad holds the back key while it is up; the player closes it first.
+        rig.Game.FindObjectOfType<Tenfold.AdSdks.AdOverlay>()?.Close();
         Back(rig);
         Assert.True(panel.ActiveSelf);
         Assert.Equal(0f, rig.Game.Time.TimeScale);
