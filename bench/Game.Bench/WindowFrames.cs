@@ -36,7 +36,8 @@ public static class WindowFrames
             var game = host.Game;
             host.Game.Prefs.SetInt(PrefKeys.PlayingFirstTime, 1);
             host.Game.Prefs.SetInt(PrefKeys.GDPRPolicy, 1);
-            var launch = new LaunchOptions { StartScene = "GamePlay", Mission = mission, DataDirectory = data, Seed = 3 };
+            // The window stays as opened: stored v-sync or a frame cap would time the display, not the frame.
+            var launch = new LaunchOptions { StartScene = "GamePlay", Mission = mission, DataDirectory = data, Seed = 3, WindowFromCommandLine = true };
             GameSetup.Configure(game, launch);
             GameSetup.StartScene(game, launch);
             var levels = game.FindObjectOfType<LevelsManager>() ?? throw new InvalidOperationException("no mission controller");

@@ -96,7 +96,8 @@ internal static class AppRunner
             AdsConfigPath = s.AdsConfigPath,
             DataDirectory = s.DataDirectory,
             Seed = s.Seed,
-            WindowFromCommandLine = s.WindowGiven || s.Headless,
+            // A bench run uncapped keeps its window as given too: stored v-sync or a frame cap would time the display, not the frame.
+            WindowFromCommandLine = s.WindowGiven || s.Headless || s.Uncapped,
         };
         GameSetup.Configure(game, launch);
 

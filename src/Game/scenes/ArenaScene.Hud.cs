@@ -71,18 +71,8 @@ internal sealed partial class ArenaScene
         picture.HalfExtent = 60f;
 
         var frame = UiFactory.Panel(canvas, "MinimapFrame", UiRect.TopRight(20, Top + 20, MinimapSize + 12, MinimapSize + 12), GamePalette.Panel);
-        var node = UiFactory.Node(frame, "minimap", UiRect.Centered(MinimapSize, MinimapSize));
-        var view = UiFactory.RawImage(node, "MinimapView", UiRect.Stretch(), cam.TargetTexture);
-        view.RaycastTarget = false;
-        view.Disc = true;
-        var map = node.AddComponent<Minimap>();
-        map.MapImage = view;
-        map.Size = MinimapSize;
-        map.WorldRadius = MinimapRadius;
-        map.RotateWithTarget = false;
-        map.Background = new Color(0.1f, 0.12f, 0.08f, 1f);
-        arena.minimapTarget = map;
-        UiFactory.Label(frame, "MinimapNorth", "N", 16, UiRect.At(0.5f, 0, 20, 20, 0, 2), bold: true, shadow: true);
+        arena.minimapTarget = HudParts.MinimapDisc(frame, "minimap", "MinimapView", UiRect.Centered(MinimapSize, MinimapSize),
+            cam.TargetTexture, MinimapSize, MinimapRadius, northY: 2);
     }
 
     private static void PausePanel(Scene scene, ArenaController arena)

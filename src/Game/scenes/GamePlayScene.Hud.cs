@@ -56,19 +56,9 @@ internal sealed partial class GamePlayScene
     private static void Minimap(Canvas canvas, LevelsManager lm, RenderTexture texture)
     {
         var frame = MenuStyle.Panel(canvas, "minimap", UiRect.TopRight(20, 20, MinimapSize + 14, MinimapSize + 14));
-        var node = UiFactory.Node(frame, "MinimapView", UiRect.Centered(MinimapSize, MinimapSize, 0, 2));
-        var image = UiFactory.RawImage(node, "MinimapImage", UiRect.Stretch(), texture);
-        image.RaycastTarget = false;
-        image.Disc = true;
-        var map = node.AddComponent<Minimap>();
-        map.MapImage = image;
-        map.Size = MinimapSize;
-        map.WorldRadius = MinimapRadius;
-        map.RotateWithTarget = false;
-        map.Background = new Color(0.1f, 0.12f, 0.08f, 1f);
-        UiFactory.Label(frame, "MinimapNorth", "N", 16, UiRect.At(0.5f, 0, 20, 20, 0, 6), bold: true, shadow: true);
+        lm.minimapTarget = HudParts.MinimapDisc(frame, "MinimapView", "MinimapImage", UiRect.Centered(MinimapSize, MinimapSize, 0, 2),
+            texture, MinimapSize, MinimapRadius, northY: 6);
         lm.minimap = frame.GameObject;
-        lm.minimapTarget = map;
     }
 
     /// <summary>The controls on screen: pause, help and the auto-fire switch, with the keys beside them.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 using Tenfold.Game.Mission;
@@ -24,6 +25,27 @@ internal static class HudParts
         red.RaycastTarget = false;
         red.GameObject.SetActive(false);
         return (aim.GameObject, red);
+    }
+
+    /// <summary>
+    /// The north-up minimap disc in <paramref name="frame"/>: <paramref name="picture"/> (the level
+    /// seen from above) under the kit's blips, and the "N" at the frame's top.
+    /// </summary>
+    public static Minimap MinimapDisc(Component frame, string nodeName, string imageName, UiRect rect, RenderTexture picture,
+        float size, float worldRadius, float northY)
+    {
+        var node = UiFactory.Node(frame, nodeName, rect);
+        var image = UiFactory.RawImage(node, imageName, UiRect.Stretch(), picture);
+        image.RaycastTarget = false;
+        image.Disc = true;
+        var map = node.AddComponent<Minimap>();
+        map.MapImage = image;
+        map.Size = size;
+        map.WorldRadius = worldRadius;
+        map.RotateWithTarget = false;
+        map.Background = new Color(0.1f, 0.12f, 0.08f, 1f);
+        UiFactory.Label(frame, "MinimapNorth", "N", 16, UiRect.At(0.5f, 0, 20, 20, 0, northY), bold: true, shadow: true);
+        return map;
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public class AppCommandLineTests
         try
         {
             var s = Parse($"--headless --data-dir /tmp/tf-data --scene GamePlay --mission 4 --script {script} --trace - " +
-                "--seconds 2.5 --frames 600 --seed 42 --size 800x600 --fullscreen").Settings!;
+                "--seconds 2.5 --frames 600 --seed 42 --size 800x600 --fullscreen --uncapped").Settings!;
             Assert.True(s.Headless);
             Assert.Equal("/tmp/tf-data", s.DataDirectory);
             Assert.Equal("GamePlay", s.Scene);
@@ -28,6 +28,7 @@ public class AppCommandLineTests
             Assert.Equal(42, s.Seed);
             Assert.Equal((800, 600), (s.Width, s.Height));
             Assert.True(s.Fullscreen);
+            Assert.True(s.Uncapped);
         }
         finally { File.Delete(script); }
     }
@@ -41,6 +42,7 @@ public class AppCommandLineTests
         Assert.Equal("/xdg/data/tenfold-ops", s.DataDirectory);
         Assert.Null(s.Scene);
         Assert.Null(s.Frames);
+        Assert.False(s.Uncapped); // frames are paced unless a bench asks
         Assert.Equal(1, Parse("--headless").Settings!.Seed); // headless runs repeat unless asked otherwise
     }
 

@@ -113,12 +113,13 @@ public sealed unsafe partial class RaylibRenderer
             maps[(int)MaterialMapIndex.Specular].Texture = new RlTexture { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
             SetShaderValueMatrix(_shader, _locLightVp, _lightVp);
             float taps = ShadowMapSize >= 2048 ? 3f : 2f;
-            SetShaderValue(_shader, _locShadowParams, new Vector3(1f, 1f / ShadowMapSize, taps), ShaderUniformDataType.Vec3);
+            float normalOffset = 1.5f * 2f * ShadowHalfExtent / ShadowMapSize;
+            SetShaderValue(_shader, _locShadowParams, new Vector4(1f, 1f / ShadowMapSize, taps, normalOffset), ShaderUniformDataType.Vec4);
         }
         else
         {
             maps[(int)MaterialMapIndex.Specular].Texture = default;
-            SetShaderValue(_shader, _locShadowParams, Vector3.Zero, ShaderUniformDataType.Vec3);
+            SetShaderValue(_shader, _locShadowParams, Vector4.Zero, ShaderUniformDataType.Vec4);
         }
     }
 

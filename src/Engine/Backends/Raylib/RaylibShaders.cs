@@ -44,12 +44,15 @@ internal static class RaylibShaders
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec4 fogParams;     // start, end, fog on, unlit
-        uniform vec3 shadowParams;  // shadows on, texel size, taps across (1, 2 or 3)
+        uniform vec4 shadowParams;  // shadows on, texel size, taps across (1, 2 or 3), normal offset in metres
+        uniform mat4 lightVP;
         out vec4 finalColor;
 
         float Shadow(vec3 n)
         {
-            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            // Looked up a little off the surface along its normal, so broad faces do not shadow themselves.
+            vec4 lp = lightVP * vec4(fragPosition + n * shadowParams.w, 1.0);
+            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
             float bias = max(0.0025 * (1.0 - dot(n, -sunDirection)), 0.0008);
             // Fewer taps on cheaper levels: each costs a texture read for every lit pixel.
