@@ -78,14 +78,9 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         rs.FogEnd = 26f;
         rs.AmbientLight = new Color(0.42f, 0.42f, 0.38f);
 
-        var cam = scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>().FieldOfView = 38f;
         // Frames the stand and a standing figure between the header and the lock badge.
-        cam.Transform.Position = new Vector3(0, 1.65f, -5.1f);
-        cam.Transform.LookAt(new Vector3(0, 1.3f, 0));
-        var sun = scene.CreateObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+        SceneKit.MainCamera(scene, 38f, new Vector3(0, 1.65f, -5.1f), new Vector3(0, 1.3f, 0));
+        SceneKit.Sun(scene, Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f)));
 
         Solid(scene, "Floor", Primitives.Plane(60, 60, 6), "#3C3F36", Vector3.Zero);
         Solid(scene, "BackWall", Primitives.Box(new Vector3(30, 8, 0.4f)), "#2E3328", new Vector3(0, 4, 8));
