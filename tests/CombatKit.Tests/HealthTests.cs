@@ -160,6 +160,7 @@ public class HealthTests
         CombatEvents.For(arena.Game).CharacterHit += x => global = x;
         h.Damage(5, shooter, new Vector3(1, 2, 3));
         Assert.Equal(shooter, local!.Value.Shooter);
+        Assert.False(local.Value.Headshot); // only the weapon's head check marks one
         Assert.Equal(new Vector3(1, 2, 3), local.Value.Point);
         Assert.Equal(local, global);
         Assert.True(h.GetComponent<Character>()!.FlinchTime > 0);

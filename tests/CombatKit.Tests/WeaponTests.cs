@@ -63,6 +63,7 @@ public class WeaponTests
         for (int i = 0; i < 120; i++) { w.TryFire(w.Transform.Position, Vector3.UnitZ, 0); arena.Step(); }
         Assert.Single(arena.Game.Trace.Lines, l => l.Contains(problem, StringComparison.Ordinal));
         Assert.Equal(hookRuns, fired > 0);
+        if (!hookRuns) Assert.False(w.CanFireNow);
         Assert.Equal(0, w.ShotsFired);
     }
 
@@ -108,13 +109,20 @@ public class WeaponTests
     }
 
     // A round goes along the aimed line up to the range, and the health store under the hit collider takes the damage.
+    // The damage scale is the carrier's factor (a broken one counts as 1, a negative one as 0);
+    // the hit is credited to the weapon's shooter.
     [Theory]
-    [InlineData(0.5f, true)]
-    [InlineData(1.5f, false)]
-    public void A_shot_damages_what_it_hits_within_range(float rangeFraction, bool hits)
+    [InlineData(0.5f, true, 1f, 7f)]
+    [InlineData(1.5f, false, 1f, 0f)]
+    [InlineData(0.5f, true, 0.5f, 3.5f)]
+    [InlineData(0.5f, true, float.NaN, 7f)]
+    [InlineData(0.5f, true, -2f, 0f)]
+    public void A_shot_damages_what_it_hits_within_range(float rangeFraction, bool hits, float scale, float damage)
     {
         GameObject? target = null;
-        var (arena, w) = Soldier(x => { x.Range = 20; x.Damage = 7; });
+        var (arena, w) = Soldier(x => { x.Range = 20; x.Damage = 7; x.DamageScale = scale; });
+        var gunner = arena.Game.CreateObject("Gunner");
+        w.Shooter = gunner;
         using var _ = arena;
         target = CharacterBuilder.CreateHostage(arena.Game, "Target", new Vector3(0, 0, w.Range * rangeFraction), Quaternion.Identity, kneeling: false);
         arena.Step();
@@ -126,10 +134,11 @@ public class WeaponTests
         Assert.True(shot.HadAmmo);
         Assert.Equal(hits, shot.Hit);
         Assert.Equal(w.MagazineSize - 1, w.Ammo);
+        Assert.Same(gunner, shot.Shooter);
         if (hits)
         {
-            Assert.Equal(before - w.Damage, health.CurrentHealth);
-            Assert.Same(w.GameObject, health.LastShooter);
+            Assert.Equal(before - damage, health.CurrentHealth, 3);
+            if (damage > 0) Assert.Same(gunner, health.LastShooter);
             Assert.InRange(shot.Point.Z, target.Transform.Position.Z - 0.5f, target.Transform.Position.Z);
         }
         else
@@ -184,6 +193,24 @@ public class WeaponTests
         // Straight up, where the cone has no natural sideways: still a usable direction.
         Assert.True(w.TryFire(origin, Vector3.UnitY, 4f));
         Assert.True(float.IsFinite(w.LastShot.Point.X) && w.LastShot.Point.Y > origin.Y);
+    }
+
+    // Bloom: each round adds to the spread up to its cap, and it settles back while the trigger rests.
+    [Fact]
+    public void Bloom_builds_per_round_up_to_its_cap_and_settles_back()
+    {
+        var (arena, w) = Soldier(x => { x.FireRate = 60; x.BloomPerShot = 1; x.MaxBloom = 3; x.BloomRecovery = 4; });
+        using var _ = arena;
+        var origin = new Vector3(0, 1.2f, 0.6f);
+        Assert.Equal(0f, w.Bloom);
+        for (int i = 0; i < 2; i++) { Assert.True(w.TryFire(origin, Vector3.UnitZ, 0)); arena.Step(); }
+        Assert.InRange(w.Bloom, 1.8f, 2f);
+        for (int i = 0; i < 5; i++) { Assert.True(w.TryFire(origin, Vector3.UnitZ, 0)); arena.Step(); }
+        Assert.InRange(w.Bloom, 2.8f, 3f);
+        arena.Advance(0.25);
+        Assert.InRange(w.Bloom, 1.8f, 2.1f);
+        arena.Advance(1);
+        Assert.Equal(0f, w.Bloom);
     }
 }
 

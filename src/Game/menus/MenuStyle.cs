@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Menus;
 
@@ -138,7 +139,7 @@ public static class MenuStyle
                     for (int sx = 0; sx < ss; sx++)
                     {
                         var p = new Vector2(x + (sx + 0.5f) / ss, y + (sy + 0.5f) / ss);
-                        if (!InPolygon(outer, p)) continue;
+                        if (!ShapeTextures.InPolygon(outer, p)) continue;
                         inside++;
                         if (!filled && DistanceToEdge(outer, p) < size * 0.06f) edge++;
                     }
@@ -151,42 +152,13 @@ public static class MenuStyle
 
     /// <summary>A chevron pointing right (or left), for arrows beside a button.</summary>
     public static Texture2D ChevronTexture(bool pointsRight, int size = 64) =>
-        PolygonTexture(pointsRight ? "ChevronRight" : "ChevronLeft", size, pointsRight
+        ShapeTextures.Polygon(pointsRight ? "ChevronRight" : "ChevronLeft", size, pointsRight
             ? [new(0.2f, 0.1f), new(0.45f, 0.1f), new(0.85f, 0.5f), new(0.45f, 0.9f), new(0.2f, 0.9f), new(0.6f, 0.5f)]
             : [new(0.8f, 0.1f), new(0.55f, 0.1f), new(0.15f, 0.5f), new(0.55f, 0.9f), new(0.8f, 0.9f), new(0.4f, 0.5f)]);
 
     /// <summary>A play triangle pointing right.</summary>
     public static Texture2D PlayTexture(int size = 64) =>
-        PolygonTexture("Play", size, [new(0.22f, 0.12f), new(0.88f, 0.5f), new(0.22f, 0.88f)]);
-
-    /// <summary>A white shape on clear, from corners given in 0..1 of the texture, smoothed at the edges.</summary>
-    public static Texture2D PolygonTexture(string name, int size, Vector2[] corners)
-    {
-        var poly = corners.Select(c => c * size).ToArray();
-        var tex = new Texture2D(name, size, size) { Repeat = false };
-        const int ss = 4;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                int inside = 0;
-                for (int sy = 0; sy < ss; sy++)
-                    for (int sx = 0; sx < ss; sx++)
-                        if (InPolygon(poly, new Vector2(x + (sx + 0.5f) / ss, y + (sy + 0.5f) / ss))) inside++;
-                tex.SetPixel(x, y, new Color(1f, 1f, 1f, inside / (float)(ss * ss)));
-            }
-        tex.Apply();
-        return tex;
-    }
-
-    private static bool InPolygon(Vector2[] poly, Vector2 p)
-    {
-        bool inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-            if ((poly[i].Y > p.Y) != (poly[j].Y > p.Y)
-                && p.X < (poly[j].X - poly[i].X) * (p.Y - poly[i].Y) / (poly[j].Y - poly[i].Y) + poly[i].X)
-                inside = !inside;
-        return inside;
-    }
+        ShapeTextures.Polygon("Play", size, [new(0.22f, 0.12f), new(0.88f, 0.5f), new(0.22f, 0.88f)]);
 
     private static float DistanceToEdge(Vector2[] poly, Vector2 p)
     {

@@ -3,7 +3,6 @@ using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
 
 namespace Tenfold.Game.Mission;
 
@@ -69,7 +68,7 @@ public sealed class TargetPaletteView : Component
         if (aimPoint != null)
         {
             aimPoint.Color = palette.AimPoint;
-            aimPoint.Sprite = safe ? _diamond ??= MenuStyle.PolygonTexture("AimDiamond", 32, [new(0.5f, 0f), new(1f, 0.5f), new(0.5f, 1f), new(0f, 0.5f)]) : null;
+            aimPoint.Sprite = safe ? _diamond ??= ShapeTextures.Polygon("AimDiamond", 32, [new(0.5f, 0f), new(1f, 0.5f), new(0.5f, 1f), new(0f, 0.5f)]) : null;
             aimPoint.CornerRadius = safe ? 0 : 6;
             var rect = aimPoint.GetComponent<RectTransform>();
             if (rect != null) rect.SizeDelta = safe ? new Vector2(18, 18) : new Vector2(12, 12);
@@ -78,8 +77,8 @@ public sealed class TargetPaletteView : Component
         {
             minimap.BlipLook = safe
                 ? new MinimapBlipLook(palette.PlayerBlip, palette.EnemyBlip, palette.HostageBlip, null,
-                    _triangle ??= MenuStyle.PolygonTexture("BlipTriangle", 24, [new(0.5f, 0.05f), new(0.95f, 0.9f), new(0.05f, 0.9f)]),
-                    _square ??= MenuStyle.PolygonTexture("BlipSquare", 24, [new(0.12f, 0.12f), new(0.88f, 0.12f), new(0.88f, 0.88f), new(0.12f, 0.88f)]))
+                    _triangle ??= ShapeTextures.Polygon("BlipTriangle", 24, [new(0.5f, 0.05f), new(0.95f, 0.9f), new(0.05f, 0.9f)]),
+                    _square ??= ShapeTextures.Polygon("BlipSquare", 24, [new(0.12f, 0.12f), new(0.88f, 0.12f), new(0.88f, 0.88f), new(0.12f, 0.88f)]))
                 : MinimapBlipLook.Default;
         }
     }

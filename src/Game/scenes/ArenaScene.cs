@@ -67,9 +67,7 @@ internal sealed partial class ArenaScene : ISceneBuilder
         rs.AmbientLight = new Color(0.42f, 0.43f, 0.46f);
         var sunDir = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
         rs.SunDirection = sunDir;
-        var sun = scene.CreateObject("Sun");
-        sun.AddComponent<Light>().Color = new Color(1f, 0.95f, 0.85f);
-        sun.Transform.Forward = sunDir;
+        SceneKit.Sun(scene, sunDir).Color = new Color(1f, 0.95f, 0.85f);
     }
 
     private static void Compound(Scene scene)
