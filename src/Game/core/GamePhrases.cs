@@ -67,6 +67,8 @@ public static class GamePhrases
         ["Shop.NoCash"] = "NOT ENOUGH CASH",
         ["Shop.NoVideo"] = "NO VIDEO AVAILABLE",
         ["Shop.NoThanks"] = "NO, THANKS",
+        ["Shop.Buy"] = "BUY",
+        ["Shop.HowText"] = "Use the arrows to look through the weapons and operatives.\n\nA locked item shows its price: press BUY to pay for it with your cash. Cash comes from the missions you win.\n\nPress PLAY with an owned item to choose it and go on to the missions.",
         ["Consent.Title"] = "YOUR PRIVACY",
         ["Consent.Agree"] = "I AGREE",
         // Mission HUD and panels.
@@ -246,6 +248,8 @@ public static class GamePhrases
         ["Shop.NoCash"] = "PAS ASSEZ D'ARGENT",
         ["Shop.NoVideo"] = "AUCUNE VIDÉO DISPONIBLE",
         ["Shop.NoThanks"] = "NON, MERCI",
+        ["Shop.Buy"] = "ACHAT",
+        ["Shop.HowText"] = "Parcourez les armes et les agents avec les flèches.\n\nUn objet verrouillé affiche son prix : appuyez sur ACHAT pour le payer avec votre argent. L'argent vient des missions gagnées.\n\nAppuyez sur JOUER avec un objet acquis pour le choisir et partir en mission.",
         ["Consent.Title"] = "VOTRE VIE PRIVÉE",
         ["Consent.Agree"] = "J'ACCEPTE",
         ["Hud.Health"] = "SANTÉ",

@@ -36,6 +36,15 @@ public sealed class Rebinding(InputActionMap map, GameSettings settings)
         return i < 0 ? null : action.Bindings[i];
     }
 
+    /// <summary>A stick that drives the entry's action (both of its directions), which the pad slot cannot rebind.</summary>
+    public InputBinding? Stick(RebindEntry entry)
+    {
+        if (entry.Direction == 0 || !map.TryGet(entry.Actions[0], out var action)) return null;
+        foreach (var b in action.Bindings)
+            if (b.Source == BindingSource.PadAxis && b.Code < (int)PadAxis.LeftTrigger) return b;
+        return null;
+    }
+
     /// <summary>Whether a control belongs in a slot (keys and mouse buttons on the left, the pad on the right).</summary>
     public static bool Fits(InputBinding control, int slot) => slot == KeyboardSlot
         ? control.Source is BindingSource.Key or BindingSource.MouseButton

@@ -31,15 +31,8 @@ public sealed class MenuBackdrop
         rs.FogEnd = 130f;
         rs.AmbientLight = new Color(0.36f, 0.30f, 0.42f);
 
-        var cam = scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>().FieldOfView = 52f;
-        cam.Transform.Position = CameraRest;
-        cam.Transform.LookAt(LookPoint);
-
-        var sun = scene.CreateObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.70f, 0.46f);
-        sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.8f, -0.42f, 0.45f));
+        var cam = SceneKit.MainCamera(scene, 52f, CameraRest, LookPoint);
+        SceneKit.Sun(scene, Vector3.Normalize(new Vector3(-0.8f, -0.42f, 0.45f))).Color = new Color(1f, 0.70f, 0.46f);
 
         var root = scene.CreateObject("Scenery");
         Ground(scene, root.Transform);

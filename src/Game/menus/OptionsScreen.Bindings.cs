@@ -89,6 +89,9 @@ public sealed partial class OptionsScreen
     public string SlotText(int entry, int slot)
     {
         if (IsCapturing(entry, slot)) return Game.Localization.Get("Options.PressKey");
-        return Rebinds.Current(Rebinding.Entries[entry], slot) is { } b ? BindingText.Shown(b, Game.Localization) : "—";
+        var e = Rebinding.Entries[entry];
+        if (Rebinds.Current(e, slot) is { } b) return BindingText.Shown(b, Game.Localization);
+        // Movement on the pad is the stick, fixed: show it rather than a dash that reads as "no pad".
+        return slot == Rebinding.PadSlot && Rebinds.Stick(e) is { } stick ? BindingText.Shown(stick, Game.Localization) : "—";
     }
 }

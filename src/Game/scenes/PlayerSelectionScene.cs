@@ -38,7 +38,7 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         view.leftArrowButton = Arrow(canvas, "leftArrowButton", "<", 470, view, nameof(PlayerSelectionView.OnBackToolButtonClick));
         view.rightArrowButton = Arrow(canvas, "rightArrowButton", ">", 810, view, nameof(PlayerSelectionView.OnNextToolButtonClick));
 
-        var lockBadge = UiFactory.Panel(canvas, "itemLock", Box(640, 612, 190, 54), new Color(0.08f, 0.09f, 0.05f, 0.9f));
+        var lockBadge = UiFactory.Panel(canvas, "itemLock", Box(640, 612, 230, 54), new Color(0.08f, 0.09f, 0.05f, 0.9f));
         lockBadge.Outline = GamePalette.Amber;
         lockBadge.RaycastTarget = false;
         Padlock(lockBadge, "Padlock", UiRect.At(0, 0.5f, 26, 32, 22, 0));
@@ -78,14 +78,9 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         rs.FogEnd = 26f;
         rs.AmbientLight = new Color(0.42f, 0.42f, 0.38f);
 
-        var cam = scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>().FieldOfView = 38f;
         // Frames the stand and a standing figure between the header and the lock badge.
-        cam.Transform.Position = new Vector3(0, 1.65f, -5.1f);
-        cam.Transform.LookAt(new Vector3(0, 1.3f, 0));
-        var sun = scene.CreateObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+        SceneKit.MainCamera(scene, 38f, new Vector3(0, 1.65f, -5.1f), new Vector3(0, 1.3f, 0));
+        SceneKit.Sun(scene, Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f)));
 
         Solid(scene, "Floor", Primitives.Plane(60, 60, 6), "#3C3F36", Vector3.Zero);
         Solid(scene, "BackWall", Primitives.Box(new Vector3(30, 8, 0.4f)), "#2E3328", new Vector3(0, 4, 8));
@@ -202,7 +197,7 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
     private static GameObject BuildHelp(Component canvas, PlayerSelectionView view)
     {
         var root = UiFactory.Blocker(canvas, "helpPopup", new Color(0, 0, 0, 0.65f));
-        var panel = MenuStyle.Panel(root, "HelpPanel", UiRect.Centered(620, 380));
+        var panel = MenuStyle.Panel(root, "HelpPanel", UiRect.Centered(620, 420));
         UiFactory.Label(panel, "Title", "HOW THE ARMORY WORKS", 30, UiRect.TopBand(60, 12), color: GamePalette.Khaki, bold: true, shadow: true);
         UiFactory.Label(panel, "Body",
             "Use the arrows to look through the weapons and operatives.\n\nA locked item shows its price: press BUY to pay for it with your cash. Cash comes from the missions you win.\n\nPress PLAY with an owned item to choose it and go on to the missions.",

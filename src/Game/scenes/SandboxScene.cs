@@ -20,14 +20,8 @@ internal sealed class SandboxScene : ISceneBuilder
         rs.FogStart = 18f;
         rs.FogEnd = 70f;
 
-        var cam = scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>().FieldOfView = 55f;
-        cam.Transform.Position = new Vector3(0, 4.5f, -11f);
-        cam.Transform.LookAt(new Vector3(0, 1f, 0));
-
-        var sun = scene.CreateObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.6f));
+        MainCamera(scene, 55f, new Vector3(0, 4.5f, -11f), new Vector3(0, 1f, 0));
+        Sun(scene, Vector3.Normalize(new Vector3(-0.5f, -1f, 0.6f)));
 
         Solid(scene, "Ground", Primitives.Plane(80, 80, 8), Color.FromHex("#6F7F4A"), Vector3.Zero, Vector3.One).AddComponent<BoxCollider>().Size = new Vector3(80, 0.01f, 80);
         Solid(scene, "Crate", Primitives.Box(Vector3.One), Color.FromHex("#A07A45"), new Vector3(-4, 0.75f, 1), new Vector3(1.5f, 1.5f, 1.5f));

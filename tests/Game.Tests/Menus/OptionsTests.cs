@@ -92,6 +92,16 @@ public class OptionsTests
     }
 
     [Fact]
+    public void A_movement_pad_slot_shows_the_stick_until_a_button_is_bound_there()
+    {
+        using var rig = new SettingsRig(SettingsRig.NewDir());
+        Assert.Equal("L-STICK", rig.Options.SlotText(Forward, Rebinding.PadSlot));
+        Assert.Equal("R", rig.Options.SlotText(Reload, Rebinding.KeyboardSlot));
+        Assert.True(rig.Options.TryBind(Forward, Rebinding.PadSlot, InputBinding.Of(PadButton.DpadUp)));
+        Assert.NotEqual("L-STICK", rig.Options.SlotText(Forward, Rebinding.PadSlot));
+    }
+
+    [Fact]
     public void The_help_screen_shows_the_bindings_in_use()
     {
         using var rig = new SettingsRig(SettingsRig.NewDir(), "GamePlay", mission: 1);
