@@ -35,10 +35,10 @@ public sealed record QualitySettings(string Name, float RenderScale, int MaxRend
     /// <summary>Levels 0..3. The menus offer 1..3; 0 is the engine's floor for very slow machines.</summary>
     public static IReadOnlyList<QualitySettings> Levels { get; } =
     [
-        new("Lowest", 0.5f, 360, 0.5f, 0.25f, ShadowQuality.None, 0, 1, false),
-        new("Low", 0.6f, 432, 0.7f, 0.5f, ShadowQuality.Blob, 0, 1, false),
+        new("Lowest", 0.4f, 288, 0.5f, 0.25f, ShadowQuality.None, 0, 1, false),
+        new("Low", 0.5f, 360, 0.7f, 0.5f, ShadowQuality.Blob, 0, 1, false),
         new("Medium", 1f, 0, 0.85f, 0.75f, ShadowQuality.Map, 1024, 2, false),
-        new("High", 1f, 0, 1f, 1f, ShadowQuality.Map, 2048, 1, true),
+        new("High", 1f, 0, 1f, 1f, ShadowQuality.Map, 1024, 1, true),
     ];
 
     public const int LevelCount = 4;

@@ -41,7 +41,7 @@ internal sealed partial class ArenaScene : ISceneBuilder
         var rescue = RescueZone(scene);
         BlackBox(scene);
 
-        var (rig, lookCamera) = LookCamera(scene);
+        var (_, rig, lookCamera) = FightParts.LookCamera(scene, new Vector3(0, 1.55f, -21));
         var arenaObj = scene.CreateObject("ArenaController");
         var arena = arenaObj.AddComponent(new ArenaController { gameController = gameController, lookCamera = lookCamera, reserveEnemies = reserves });
         var range = arenaObj.AddComponent(new TargetRange { lookCamera = rig });
@@ -150,13 +150,8 @@ internal sealed partial class ArenaScene : ISceneBuilder
     private static GameObject RescueZone(Scene scene)
     {
         var zone = scene.CreateObject("RescueZone");
-        zone.Tag = "Rescue";
-        zone.Layer = DamageLayers.IgnoreRaycast;
         zone.Transform.Position = new Vector3(-20, 0, 19);
-        var trigger = zone.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(6, 3, 6);
-        trigger.Center = new Vector3(0, 1.5f, 0);
+        FightParts.Trigger(zone, "Rescue", new Vector3(6, 3, 6), new Vector3(0, 1.5f, 0));
         var captive = scene.CreateObject("Captives", zone.Transform);
         var freed = scene.CreateObject("Freed", zone.Transform);
         freed.SetActive(false);
@@ -181,29 +176,9 @@ internal sealed partial class ArenaScene : ISceneBuilder
     private static void BlackBox(Scene scene)
     {
         var box = Solid(scene, "BlackBox", new Vector3(0.7f, 0.45f, 0.9f), Color.FromHex("#E8731E"), new Vector3(21, 0.225f, 16), null, collider: false);
-        box.Tag = "BlackBox";
-        box.Layer = DamageLayers.IgnoreRaycast;
-        var trigger = box.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2.2f, 2f, 2.4f);
-        trigger.Center = new Vector3(0, 0.8f, 0);
+        FightParts.Trigger(box, "BlackBox", new Vector3(2.2f, 2f, 2.4f), new Vector3(0, 0.8f, 0));
         var stripe = Solid(scene, "Stripe", new Vector3(0.72f, 0.08f, 0.92f), Color.FromHex("#1D1D1D"), new Vector3(21, 0.3f, 16), null, box.Transform, collider: false);
         stripe.Layer = DamageLayers.IgnoreRaycast;
-    }
-
-    /// <summary>The look camera rig: it rides at the player's shoulder height, the camera behind and to the right.</summary>
-    private static (SmoothMouseLook Look, Camera Camera) LookCamera(Scene scene)
-    {
-        var rig = scene.CreateObject("PlayerCameraRig");
-        rig.Transform.Position = new Vector3(0, 1.55f, -21);
-        var look = rig.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0), minimumY = -60f, maximumY = 70f });
-        var camObj = scene.CreateObject("Main Camera", rig.Transform);
-        camObj.Transform.LocalPosition = new Vector3(1.2f, 0.55f, -4.8f);
-        var cam = camObj.AddComponent<Camera>();
-        cam.FieldOfView = 58f;
-        cam.FarClipPlane = 160f;
-        rig.AddComponent(new PlayerViewSettings { look = look, lookCamera = cam });
-        return (look, cam);
     }
 
     private static GameObject Drum(Scene scene, Vector3 at, Color color, string material, Transform? parent) =>

@@ -75,13 +75,8 @@ internal sealed partial class GamePlayScene
     {
         var centre = Ground(h.At);
         var zone = scene.CreateObject("RescueZone", parent);
-        zone.Tag = "Rescue";
-        zone.Layer = DamageLayers.IgnoreRaycast;
         zone.Transform.Position = centre;
-        var trigger = zone.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(6, 3, 6);
-        trigger.Center = new Vector3(0, 1.5f, 0);
+        FightParts.Trigger(zone, "Rescue", new Vector3(6, 3, 6), new Vector3(0, 1.5f, 0));
         var captives = scene.CreateObject("Captives", zone.Transform);
         var freed = scene.CreateObject("Freed", zone.Transform);
         freed.SetActive(false);
@@ -107,12 +102,7 @@ internal sealed partial class GamePlayScene
     private static void BlackBox(Scene scene, LevelProps props, Vector3 at, Transform parent)
     {
         var box = props.Box("BlackBox", new Vector3(0.7f, 0.45f, 0.9f), at, 25, Color.FromHex("#E8731E"), parent, null, collider: false);
-        box.Tag = "BlackBox";
-        box.Layer = DamageLayers.IgnoreRaycast;
-        var trigger = box.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2.2f, 2f, 2.4f);
-        trigger.Center = new Vector3(0, 0.6f, 0);
+        FightParts.Trigger(box, "BlackBox", new Vector3(2.2f, 2f, 2.4f), new Vector3(0, 0.6f, 0));
         props.Box("Stripe", new Vector3(0.72f, 0.08f, 0.92f), at + new Vector3(0, 0.3f, 0), 25, Color.FromHex("#1D1D1D"), box.Transform, null, collider: false).Layer = DamageLayers.IgnoreRaycast;
         var beacon = props.Box("Beacon", new Vector3(0.12f, 6f, 0.12f), at + new Vector3(0, 0.45f, 0), 0, new Color(1f, 0.55f, 0.15f, 0.45f), box.Transform, null, collider: false);
         beacon.GetComponent<MeshRenderer>()!.Material.Unlit = true;

@@ -65,17 +65,10 @@ internal sealed partial class GamePlayScene : ISceneBuilder
         LoadingScreen(scene, lm, layouts);
     }
 
-    /// <summary>The look camera rig at the player's shoulder, the camera behind and to the right.</summary>
+    /// <summary>The look camera rig, hidden until the player starts.</summary>
     private static Camera LookCamera(Scene scene)
     {
-        var rig = scene.CreateObject("PlayerCameraRig");
-        var look = rig.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0), minimumY = -60f, maximumY = 70f });
-        var camObj = scene.CreateObject("Main Camera", rig.Transform);
-        camObj.Transform.LocalPosition = new Vector3(1.2f, 0.55f, -4.8f);
-        var cam = camObj.AddComponent<Camera>();
-        cam.FieldOfView = 58f;
-        cam.FarClipPlane = 160f;
-        rig.AddComponent(new PlayerViewSettings { look = look, lookCamera = cam });
+        var (rig, _, cam) = FightParts.LookCamera(scene);
         rig.SetActive(false);
         return cam;
     }

@@ -144,6 +144,13 @@ public class DestroyTests
         }
         Assert.Equal(before, GameCensus.Of(host.Game));
         Assert.Equal(2, before.Updaters);
+        Assert.Empty(GameCensus.Of(host.Game).GrowthSince(before));
+
+        // A leak is reported by name, and only the counts that grew.
+        host.Find("p")!.GetComponent<Probe>()!.InvokeRepeating(nameof(Probe.Ping), 1, 1);
+        var grown = GameCensus.Of(host.Game).GrowthSince(before).ToList();
+        Assert.Equal(new[] { "DelayedCalls 0→1" }, grown);
+        Assert.Equal(16, before.Counts().Count());
 
         static System.Collections.IEnumerator Forever()
         {

@@ -131,6 +131,31 @@ public class LivenessTests
         Assert.Equal(new[] { "n.Awake", "n.OnEnable", "n.Start", "n.LateUpdate" }, mine);
     }
 
+    private sealed class FirstLive : Component
+    {
+        public int Count;
+        protected internal override void OnFirstLive() => Count++;
+    }
+
+    // Single instances record themselves here: it must run once, on the first liveness only.
+    [Fact]
+    public void The_first_live_step_runs_once_when_first_live()
+    {
+        var (host, _, parent, _) = Tree();
+        using var __ = host;
+        var hidden = host.Game.CreateObject("hidden");
+        hidden.SetActive(false);
+        var first = hidden.AddComponent<FirstLive>();
+        Assert.Equal(0, first.Count);
+        hidden.SetActive(true);
+        hidden.SetActive(false);
+        hidden.SetActive(true);
+        var live = parent.GameObject.AddComponent<FirstLive>();
+        host.Step(2);
+        Assert.Equal(1, first.Count);
+        Assert.Equal(1, live.Count);
+    }
+
     [Fact]
     public void A_component_belongs_to_one_live_object()
     {

@@ -224,5 +224,18 @@ public sealed class PreferencesTests : IDisposable
             : $"{k}:float:{next.Prefs.GetFloat(k).ToString(inv)}");
         Assert.Equal(expected, string.Join(' ', seen));
     }
+
+    // The entries a salvage kept must survive a run that changes nothing: the original was moved
+    // aside, so they live only in the rewritten file.
+    [Fact]
+    public void What_a_salvage_kept_is_on_disk_even_if_nothing_changes()
+    {
+        File.WriteAllText(PrefsPath, "{\"ints\":{\"Cash\":5,\"Bad\":true}}");
+        using (var g = NewGame()) Assert.Equal(5, g.Prefs.GetInt("Cash"));
+        Assert.True(File.Exists(PrefsPath));
+        using var next = NewGame();
+        Assert.Equal(5, next.Prefs.GetInt("Cash"));
+        Assert.False(next.Prefs.HasKey("Bad"));
+    }
 }
 

@@ -65,8 +65,8 @@ public class RenderWorldTests
     }
 
     [Theory]
-    [InlineData(0, 0.5f, ShadowQuality.None)]
-    [InlineData(1, 0.6f, ShadowQuality.Blob)]
+    [InlineData(0, 0.4f, ShadowQuality.None)]
+    [InlineData(1, 0.5f, ShadowQuality.Blob)]
     [InlineData(3, 1f, ShadowQuality.Map)]
     public void Quality_level_sets_render_scale_particles_and_shadows(int level, float scale, ShadowQuality shadows)
     {
@@ -80,8 +80,8 @@ public class RenderWorldTests
     }
 
     [Theory]
-    [InlineData(1, 1280, 720, 768, 432)]   // low: 0.6 of a small window
-    [InlineData(1, 1920, 1080, 768, 432)]  // …but no more rows than that, so a big window costs it little more
+    [InlineData(1, 1280, 720, 640, 360)]   // low: half a small window
+    [InlineData(1, 1920, 1080, 640, 360)]  // …and no more rows than that, so a big window costs it little more
     [InlineData(3, 1920, 1080, 1920, 1080)] // high: every pixel
     public void View_size_follows_render_scale_and_the_row_limit(int level, int sw, int sh, int w, int h)
     {

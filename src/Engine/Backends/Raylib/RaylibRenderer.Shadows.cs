@@ -18,7 +18,7 @@ public sealed unsafe partial class RaylibRenderer
     private bool _shadowFailed, _shadowsThisFrame;
     private Matrix4x4 _lightVp;
     private RlMaterial _depthMaterial;
-    private int _shadowAge = int.MaxValue;
+    private int _shadowAge = int.MaxValue, _shadowInterval = 1;
 
     private void RenderShadowMap(Game game, Camera? main)
     {
@@ -30,6 +30,7 @@ public sealed unsafe partial class RaylibRenderer
         if (_shadowFbo == 0 && !CreateShadowMap(world)) { _shadowAge = int.MaxValue; return; }
         // A cheaper level keeps last frame's map now and then: every map drawn is another pass
         // the rasteriser must finish before the scene can read it.
+        _shadowInterval = world.ShadowInterval;
         if (_shadowAge + 1 < world.ShadowInterval && _shadowAge != int.MaxValue)
         {
             _shadowAge++;
@@ -112,7 +113,8 @@ public sealed unsafe partial class RaylibRenderer
         {
             maps[(int)MaterialMapIndex.Specular].Texture = new RlTexture { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
             SetShaderValueMatrix(_shader, _locLightVp, _lightVp);
-            float taps = ShadowMapSize >= 2048 ? 3f : 2f;
+            // The level that redraws its map every frame also softens its edges most.
+            float taps = _shadowInterval <= 1 ? 3f : 2f;
             float normalOffset = 1.5f * 2f * ShadowHalfExtent / ShadowMapSize;
             SetShaderValue(_shader, _locShadowParams, new Vector4(1f, 1f / ShadowMapSize, taps, normalOffset), ShaderUniformDataType.Vec4);
         }
