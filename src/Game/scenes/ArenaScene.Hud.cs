@@ -29,11 +29,11 @@ internal sealed partial class ArenaScene
         hud.objectivesText = UiFactory.Label(canvas, "ObjectivesText", "", 17, UiRect.TopLeft(28, Top + 64, 340, 48), TextAlign.UpperLeft, GamePalette.Text, shadow: true);
 
         // Ammunition, bottom right.
-        var ammo = UiFactory.Panel(canvas, "AmmoPanel", UiRect.BottomRight(24, 24, 210, 54), GamePalette.Panel);
-        UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 60, 30, 12, 0), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
-        hud.ammoText = UiFactory.Label(ammo, "AmmoText", "30 / 30", 26, UiRect.Inset(64, 0, 12, 0), TextAlign.MiddleRight, bold: true, shadow: true);
+        var ammo = UiFactory.Panel(canvas, "AmmoPanel", UiRect.BottomRight(24, 24, 250, 54), GamePalette.Panel);
+        UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 100, 30, 12, 0), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
+        hud.ammoText = UiFactory.Label(ammo, "AmmoText", "30 / 30", 26, UiRect.Inset(116, 0, 12, 0), TextAlign.MiddleRight, bold: true, shadow: true);
 
-        var keysHint = UiFactory.Label(canvas, "ControlsHint", "", 15, UiRect.BottomLeft(24, 26, 1000, 24), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
+        var keysHint = UiFactory.Label(canvas, "ControlsHint", "", 15, UiRect.BottomLeft(24, 26, 970, 24), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
         keysHint.GameObject.AddComponent(new HelpKeys { hint = keysHint, hintPhrase = "Hud.KeysHintArena" });
 
         // Crosshair and the red aim point in the centre.

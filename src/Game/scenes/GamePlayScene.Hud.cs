@@ -65,9 +65,11 @@ internal sealed partial class GamePlayScene
     private static void MobileControls(Canvas canvas, LevelsManager lm, MissionHud hud)
     {
         var controls = UiFactory.Node(canvas, "mobileControls", UiRect.Stretch());
-        var ammo = MenuStyle.Panel(controls, "AmmoPanel", UiRect.BottomRight(24, 24, 210, 56));
-        UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 60, 30, 14, 3), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
-        hud.ammoText = UiFactory.Label(ammo, "AmmoText", "30 / 30", 26, UiRect.Inset(64, 6, 14, 0), TextAlign.MiddleRight, bold: true, shadow: true);
+        // Label and count each have a box of their own, so a long label (MUNITIONS) or a larger text size
+        // shrinks them back instead of running one into the other.
+        var ammo = MenuStyle.Panel(controls, "AmmoPanel", UiRect.BottomRight(24, 24, 250, 56));
+        UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 100, 30, 14, 3), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
+        hud.ammoText = UiFactory.Label(ammo, "AmmoText", "30 / 30", 26, UiRect.Inset(118, 6, 14, 0), TextAlign.MiddleRight, bold: true, shadow: true);
         MenuStyle.SmallButton(controls, "PauseButton", "II", UiRect.TopRight(20, 238, 56, 52), lm, nameof(LevelsManager.OnPauseButtonClick));
         MenuStyle.SmallButton(controls, "HelpButton", "?", UiRect.TopRight(86, 238, 56, 52), lm, nameof(LevelsManager.OnHelpButtonClick));
         var auto = MenuStyle.SmallButton(controls, "AutoFireButton", "", UiRect.TopRight(20, 300, 190, 46), lm, nameof(LevelsManager.OnAutoFireButtonClick));
@@ -78,7 +80,7 @@ internal sealed partial class GamePlayScene
         lm.autoFireTick = tick.GameObject;
         UiFactory.Label(auto, "AutoFireLabel", "AUTO FIRE", 19, UiRect.Inset(48, 0, 8, 0), TextAlign.MiddleLeft, bold: true, shadow: true);
         // Bright and bold: the hint sits straight on the level, often pale concrete or sand.
-        var hint = UiFactory.Label(controls, "ControlsHint", "", 15, UiRect.BottomLeft(24, 30, 1000, 24), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
+        var hint = UiFactory.Label(controls, "ControlsHint", "", 15, UiRect.BottomLeft(24, 30, 970, 24), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
         hint.GameObject.AddComponent(new HelpKeys { hint = hint });
         lm.mobileControls = controls.GameObject;
     }
