@@ -319,5 +319,28 @@ public class EnemyAiTests
         rig.Arena.Advance(0.6);
         Assert.True(weapon.ShotsFired > before);
     }
+
+    // Behind a low wall it shifts between cover points during a fight, holding its fire while it runs,
+    // and each point keeps the wall between it and the target.
+    [Fact]
+    public void In_a_fight_it_moves_between_cover_points_and_never_fires_on_the_run()
+    {
+        using var rig = Soldier(a => a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f)), ai => { ai.ReactionTime = 0; ai.UsesCover = true; });
+        var target = Other(rig.Game, Team.Player, new Vector3(0, 0, 12));
+        rig.Ai.Alert(target);
+        var start = rig.Self.Transform.Position;
+        int shotsWhileRunning = 0, last = 0;
+        bool Moved()
+        {
+            int shots = rig.Self.Weapon!.ShotsFired;
+            if (rig.Self.IsRunning && shots > last) shotsWhileRunning++;
+            last = shots;
+            return Vector3.Distance(start, rig.Self.Transform.Position) > 2f && !rig.Self.IsRunning;
+        }
+        Assert.True(rig.Arena.Host.StepUntil(Moved, 60 * 30), "never moved to another cover point");
+        Assert.Equal(0, shotsWhileRunning);
+        Assert.True(rig.Self.Transform.Position.Z < 3f, $"left its cover: {rig.Self.Transform.Position}");
+        Assert.Same(target, rig.Ai.Target);
+    }
 }
 
