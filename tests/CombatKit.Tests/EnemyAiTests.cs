@@ -292,5 +292,32 @@ public class EnemyAiTests
             Assert.NotEqual(AiState.Idle, rig.Ai.State);
         }
     }
+
+    // A round landing on the soldier throws its aim off: no shot for the flinch hold, then it fires again.
+    [Fact]
+    public void A_hit_holds_the_soldiers_fire_for_the_flinch()
+    {
+        using var rig = Soldier(tune: ai =>
+        {
+            ai.ReactionTime = 0;
+            ai.FlinchHold = 1f;
+            ai.BurstPauseMin = ai.BurstPauseMax = 0;
+            ai.UsesCover = false;
+        });
+        var target = Other(rig.Game, Team.Player, At(0, rig.Ai.FiringRange * 0.5f));
+        var weapon = rig.Self.Weapon!;
+        weapon.MagazineSize = weapon.Ammo = 1000;
+        rig.Ai.Alert(target);
+        Assert.True(rig.Arena.Host.StepUntil(() => weapon.ShotsFired > 0, 60 * 3));
+        rig.Self.Health.MaxHealth = 1e6f;
+        rig.Self.Health.Restore();
+        rig.Self.Health.Damage(1, target.GameObject);
+        int before = weapon.ShotsFired;
+        rig.Arena.Advance(0.8);
+        Assert.Equal(before, weapon.ShotsFired);
+        Assert.Same(target, rig.Ai.Target);
+        rig.Arena.Advance(0.6);
+        Assert.True(weapon.ShotsFired > before);
+    }
 }
 

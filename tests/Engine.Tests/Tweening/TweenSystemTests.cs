@@ -122,6 +122,7 @@ public class TweenSystemTests
     [Theory]
     [InlineData(LoopType.none, 1.25, 2f, false)]     // ends at the end value
     [InlineData(LoopType.loop, 1.25, 1.25f, true)]   // jumped back to 1 and a quarter of the way again
+    [InlineData(LoopType.pingPong, 0.25, 1.25f, true)] // the first leg runs forward
     [InlineData(LoopType.pingPong, 1.25, 1.75f, true)] // a quarter of the way back
     [InlineData(LoopType.pingPong, 2.0, 1f, true)]   // back at the start
     [InlineData(LoopType.pingPong, 2.5, 1.5f, true)] // forward again
@@ -168,12 +169,15 @@ public class TweenSystemTests
         rig.Frames(30);
 
         rig.Tweens.Pause(rig.Obj);
-        rig.Frames(60);
+        rig.Frames(30);
+        rig.Tweens.Pause(rig.Obj); // pausing what is paused changes nothing
+        rig.Frames(30);
         Assert.Equal(0.5f, child.Transform.LocalPosition.X, 0.01f);
         Assert.Equal(0.5f, grandchild.Transform.LocalPosition.X, 0.01f);
         Assert.Equal(1f, sibling.Transform.LocalPosition.X);
 
         rig.Tweens.Resume(rig.Obj);
+        rig.Tweens.Resume(rig.Obj); // nor does resuming what runs
         rig.Frames(15);
         Assert.Equal(0.75f, grandchild.Transform.LocalPosition.X, 0.01f); // went on from where it stood
 
@@ -267,6 +271,23 @@ public class TweenSystemTests
         Assert.True(Vector3.Distance(new Vector3(midX, midY, midZ), mid) < 1e-3f, $"halfway at {mid}");
         rig.Frames(15);
         Assert.True(Vector3.Distance(new Vector3(endX, endY, endZ), child.Transform.Position) < 1e-4f, $"ended at {child.Transform.Position}");
+    }
+
+    // "Is it tweening" answers for the object asked about, and for the kind asked about.
+    [Fact]
+    public void Is_tweening_answers_per_object_and_kind()
+    {
+        using var rig = new Rig();
+        var other = rig.Host.Game.CreateObject("other");
+        rig.Tweens.Start(TweenRequest.ScaleTo(other, new Vector3(2, 2, 2), 0.5f));
+        rig.Tweens.Start(TweenRequest.MoveBy(rig.Obj, new Vector3(1, 0, 0), 0.25f));
+        Assert.True(rig.Tweens.IsTweening(rig.Obj));
+        Assert.True(rig.Tweens.IsTweening(rig.Obj, TweenKind.Move));
+        Assert.False(rig.Tweens.IsTweening(rig.Obj, TweenKind.Scale));
+        Assert.True(rig.Tweens.IsTweening(other, TweenKind.Scale));
+        rig.Frames(20);
+        Assert.False(rig.Tweens.IsTweening(rig.Obj));
+        Assert.True(rig.Tweens.IsTweening(other));
     }
 
     // A punch kicks out along its amount first, then swings back.
