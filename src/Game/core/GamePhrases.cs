@@ -306,7 +306,7 @@ public static class GamePhrases
         ["End.TotalCash"] = "ARGENT TOTAL",
         ["End.Home"] = "ACCUEIL",
         ["End.Replay"] = "REJOUER",
-        ["End.NextMission"] = "SUIVANTE  ►",
+        ["End.NextMission"] = "SUITE  ►",
         ["End.Retry"] = "RÉESSAYER",
         ["End.Lost"] = "La mission est perdue. Regroupez-vous et repartez.",
         ["Options.Title"] = "OPTIONS",

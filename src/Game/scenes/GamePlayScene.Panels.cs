@@ -85,9 +85,9 @@ internal sealed partial class GamePlayScene
         lm.levelBonusText = bonus;
         lm.totalCashText = cash;
         buttonsY = -34;
-        MenuStyle.SmallButton(completePanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 150, 54, -170, buttonsY), lm, nameof(LevelsManager.OnHomeButtonClick));
-        MenuStyle.SmallButton(completePanel, "RestartButton", "REPLAY", UiRect.At(0.5f, 1, 150, 54, 0, buttonsY), lm, nameof(LevelsManager.OnRestartButtonClick));
-        MenuStyle.BigButton(completePanel, "NextButton", "NEXT  ►", UiRect.At(0.5f, 1, 150, 54, 170, buttonsY), lm, nameof(LevelsManager.OnNextButtonClick));
+        MenuStyle.SmallButton(completePanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 160, 54, -176, buttonsY), lm, nameof(LevelsManager.OnHomeButtonClick));
+        MenuStyle.SmallButton(completePanel, "RestartButton", "REPLAY", UiRect.At(0.5f, 1, 160, 54, 0, buttonsY), lm, nameof(LevelsManager.OnRestartButtonClick));
+        MenuStyle.BigButton(completePanel, "NextButton", "NEXT  ►", UiRect.At(0.5f, 1, 160, 54, 176, buttonsY), lm, nameof(LevelsManager.OnNextButtonClick));
         complete.SetActive(false);
         lm.levelCompletePanel = complete;
 
