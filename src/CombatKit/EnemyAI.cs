@@ -156,16 +156,7 @@ public class EnemyAI : Component
     private void Hunt(float now)
     {
         _huntAt = now + HuntAfter;
-        Character? best = null;
-        float bestDist = float.MaxValue;
-        var list = _events.Characters;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c == _self || c.IsDead || !TeamRules.AreHostile(_self.Team, c.Team)) continue;
-            float d = Vector3.DistanceSquared(c.Transform.Position, Transform.Position);
-            if (d < bestDist) { best = c; bestDist = d; }
-        }
+        var best = NearestHostile(inSight: false);
         if (best == null) return;
         Target = best;
         LastKnownPosition = best.Transform.Position;
@@ -174,7 +165,10 @@ public class EnemyAI : Component
         SetState(AiState.Alert);
     }
 
-    private Character? LookForHostile()
+    private Character? LookForHostile() => NearestHostile(inSight: true);
+
+    /// <summary>The nearest living hostile, or with <paramref name="inSight"/> the nearest one this soldier can see.</summary>
+    private Character? NearestHostile(bool inSight)
     {
         Character? best = null;
         float bestDist = float.MaxValue;
@@ -184,7 +178,8 @@ public class EnemyAI : Component
             var c = list[i];
             if (c == _self || c.IsDead || !TeamRules.AreHostile(_self.Team, c.Team)) continue;
             float d = Vector3.DistanceSquared(c.Transform.Position, Transform.Position);
-            if (d < bestDist && CanSee(c, false)) { best = c; bestDist = d; }
+            // Sight is the costly test (a ray cast), so it only runs for someone nearer than the best so far.
+            if (d < bestDist && (!inSight || CanSee(c, false))) { best = c; bestDist = d; }
         }
         return best;
     }

@@ -151,18 +151,24 @@ public class EnemyAiTests
     }
 
     // No shot before the reaction time, then bursts at a target inside firing range.
-    [Fact]
-    public void An_engaged_soldier_waits_its_reaction_time_then_fires()
+    // The difficulty scales the reaction: harder enemies shoot sooner, easier ones later.
+    [Theory]
+    [InlineData("Easy")]
+    [InlineData("Normal")]
+    [InlineData("Hard")]
+    public void An_engaged_soldier_waits_its_reaction_time_then_fires(string difficulty)
     {
-        using var rig = Soldier();
+        using var rig = Soldier(tune: ai => ai.ReactionTime = 1f);
+        var level = difficulty switch { "Easy" => CombatDifficulty.Easy, "Hard" => CombatDifficulty.Hard, _ => CombatDifficulty.Normal };
+        CombatEvents.For(rig.Game).Difficulty = level;
+        float reaction = rig.Ai.ReactionTime * level.EnemyReaction;
         var target = Other(rig.Game, Team.Player, At(0, rig.Ai.FiringRange * 0.5f));
         rig.Ai.Alert(target);
         Assert.Equal(AiState.Engage, rig.Ai.State);
-        rig.Arena.Advance(rig.Ai.ReactionTime * 0.8);
+        rig.Arena.Advance(reaction * 0.9);
         var weapon = rig.Self.Weapon!;
         Assert.Equal(0, weapon.ShotsFired);
-        rig.Arena.Advance(2);
-        Assert.True(weapon.ShotsFired > 0);
+        Assert.True(rig.Arena.Host.StepUntil(() => weapon.ShotsFired > 0, (int)(60 * (reaction * 0.1 + 0.5))), "no shot soon after the reaction time");
         Assert.True(rig.Self.IsAiming);
     }
 

@@ -30,7 +30,9 @@ internal static partial class AdViews
         bg.Sprite = sim.Art.StripWash(serial);
         bg.Outline = new Color(0.78f, 0.8f, 0.85f, 1f);
         bg.OutlineWidth = 1;
+        // A banner is for the pointer only: in keyboard navigation it would take the menu's keys.
         var press = strip.AddComponent<Button>();
+        press.Navigable = false;
         press.Colors = press.Colors with { Highlighted = new Color(0.97f, 0.98f, 1f), Selected = Color.White };
 
         float h = size.Y, icon = h - 12, ctaW = 80, ctaH = 28, textX = icon + 16;
@@ -53,6 +55,7 @@ internal static partial class AdViews
         cta.RaycastTarget = true;
         Label(cta.GameObject, "Label", ad.Cta, 12, Color.White, Full(), TextAlign.MiddleCenter, bold: true);
         var ctaButton = cta.GameObject.AddComponent<Button>();
+        ctaButton.Navigable = false;
         Label(strip, "Network", network.ToString(), 9, InkDim, TopLeft(size.X - ctaW - 28, h - 13, ctaW + 20, 11), TextAlign.MiddleRight);
 
         Badge(strip, TopLeft(0, 0, 22, 14), 10, radius: 3);

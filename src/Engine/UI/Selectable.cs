@@ -20,6 +20,13 @@ public abstract class Selectable : Component
     private bool _targetSet;
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>
+    /// False keeps the widget out of keyboard and pad navigation (the pointer still works): a banner
+    /// strip on its own canvas above a menu would otherwise take the keyboard from the menu.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>The graphic that shows the state; by default the first graphic on this object.</summary>

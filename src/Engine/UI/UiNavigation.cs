@@ -77,14 +77,14 @@ public sealed partial class UiSystem
         for (int i = start; i < _entries.Count; i++)
         {
             var e = _entries[i];
-            if (e.Kind == UiEntryKind.Selectable && ((Selectable)e.Component).IsInteractable && e.Rect.Width > 0)
+            if (e.Kind == UiEntryKind.Selectable && e.Component is Selectable { IsInteractable: true, Navigable: true } && e.Rect.Width > 0)
                 topCanvas = Math.Max(topCanvas, e.Canvas);
         }
         for (int i = start; i < _entries.Count; i++)
         {
             var e = _entries[i];
             if (e.Kind == UiEntryKind.Selectable && e.Canvas == topCanvas && e.Rect.Width > 0
-                && e.Component is Selectable { IsInteractable: true } s)
+                && e.Component is Selectable { IsInteractable: true, Navigable: true } s)
                 _candidates.Add(s);
         }
     }

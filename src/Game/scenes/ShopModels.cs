@@ -9,7 +9,12 @@ namespace Tenfold.Game.Scenes;
 /// <summary>The shop's preview models: low-poly guns built from boxes and cylinders, and character figures.</summary>
 internal static class ShopModels
 {
-    private const float GunScale = 1.3f, GunHeight = 0.58f;
+    private const float GunScale = 1.05f, GunHeight = 0.58f;
+
+    // The guns are longer ahead of the grip than behind it; shifting them back by this much (in
+    // the gun's own units) puts their middle over the turntable's axis, so a gun turned side-on
+    // stays clear of the arrow buttons on either side.
+    private const float GunCentre = 0.14f;
 
     /// <summary>The item's model under <paramref name="parent"/>: a figure standing on the stand's top, or a gun resting in a cradle on it.</summary>
     public static GameObject Build(Scene scene, ShopItem item, int index, Transform parent)
@@ -25,7 +30,7 @@ internal static class ShopModels
         else
         {
             var gun = scene.CreateObject("Gun", root.Transform);
-            gun.Transform.LocalPosition = new Vector3(0, GunHeight, 0);
+            gun.Transform.LocalPosition = new Vector3(-GunCentre * GunScale, GunHeight, 0);
             gun.Transform.LocalScale = new Vector3(GunScale);
             // Where the gun's underside meets each cradle fork, in the gun's own units (x along the barrel).
             (float X, float Underside)[] rests;
@@ -40,11 +45,11 @@ internal static class ShopModels
     private static void Cradle(Scene scene, Transform root, (float X, float Underside)[] rests)
     {
         const float plinth = 0.06f;
-        Part(scene, root, "CradleBase", Primitives.Box(new Vector3(1.45f, plinth, 0.34f)), GamePalette.Gunmetal, new Vector3(0, plinth / 2, 0));
+        Part(scene, root, "CradleBase", Primitives.Box(new Vector3(1.2f, plinth, 0.3f)), GamePalette.Gunmetal, new Vector3(-GunCentre * GunScale, plinth / 2, 0));
         foreach (var (x, underside) in rests)
         {
             float top = GunHeight + underside * GunScale, h = top - plinth;
-            float at = x * GunScale;
+            float at = (x - GunCentre) * GunScale;
             Part(scene, root, "CradlePost", Primitives.Box(new Vector3(0.05f, h, 0.05f)), GamePalette.Steel, new Vector3(at, plinth + h / 2, 0));
             Part(scene, root, "CradleFork", Primitives.Box(new Vector3(0.06f, 0.05f, 0.2f)), GamePalette.Steel, new Vector3(at, top - 0.025f, 0));
         }

@@ -207,4 +207,27 @@ public class SendMessageTests
         Assert.Equal(new[] { expected }, second.Got);
         Assert.Empty(gone.Got);
     }
+
+    // Callers (the ad SDKs' event receivers) act on whether anyone took the message.
+    [Fact]
+    public void Sending_reports_whether_a_live_component_took_it_and_logs_only_when_required()
+    {
+        using var host = new HeadlessHost();
+        GameObject go = null!;
+        host.BuildScene("S", s => go = s.CreateObject("go"));
+        go.AddComponent<Bystander>();
+        Assert.False(Operations.Send(go, nameof(Receiver.Bare), null, required: false));
+        Assert.False(host.Game.Trace.Contains("No operation 'Bare'"));
+        Assert.False(Operations.Send(go, nameof(Receiver.Bare), null, required: true));
+        Assert.True(host.Game.Trace.Contains("No operation 'Bare'"));
+        var gone = go.AddComponent<Receiver>();
+        host.Game.Destroy(gone);
+        host.Step();
+        Assert.False(Operations.Send(go, nameof(Receiver.Bare), null, required: false));
+        var live = go.AddComponent<Receiver>();
+        Assert.True(Operations.Send(go, nameof(Receiver.Bare), null, required: false));
+        Assert.Equal(new[] { "bare" }, live.Got);
+        Assert.Empty(gone.Got);
+    }
 }
+

@@ -42,9 +42,7 @@ public class AllocationTests
         for (int f = 0; f < 200; f++) Frame(f);
         int enters = counter.Enters, exits = counter.Exits;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 200; f++) Frame(f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(200, Frame));
         Assert.True(counter.Enters > enters && counter.Exits > exits, "the measured frames had contacts");
     }
 }

@@ -336,9 +336,7 @@ public class TweenSystemTests
             rig.Tweens.Start(TweenRequest.ShakePosition(o, Vector3.One, 1f) with { Loop = LoopType.pingPong });
         }
         rig.Frames(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) rig.Tweens.Update();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(100, _ => rig.Tweens.Update()));
     }
 
     [Fact]

@@ -45,13 +45,11 @@ public class UiAllocationTests
         // One warm-up frame of the steady state (first uses create shared comparers).
         ui.ProcessPointer();
         ui.Draw(painter);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        Assert.Equal(0, AllocationProbe.SteadyBytes(60, _ =>
         {
             ui.ProcessPointer();
             ui.Draw(painter);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
         Assert.NotNull(ui.Selected);
     }
 }

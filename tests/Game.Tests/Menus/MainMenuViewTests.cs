@@ -230,4 +230,23 @@ public sealed class MainMenuQuitTests
         run.Click("QuitYesButton");
         Assert.True(run.Game.QuitRequested);
     }
+
+    [Fact]
+    public void The_keyboard_drives_the_menu_and_never_lands_on_the_banner()
+    {
+        using var rig = new MenuRig("MainMenuView");
+        Assert.True(rig.Host.StepUntil(() => rig.Game.FindObjectOfType<Tenfold.AdSdks.AdBannerStrip>() != null, 60 * 10), "no banner came up");
+        rig.Host.Advance(4);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            rig.Host.PressKey(Key.Tab);
+            rig.Host.Step();
+            var selected = rig.Game.Ui.Selected;
+            Assert.NotNull(selected);
+            Assert.Null(selected.GameObject.GetComponentInParent<Tenfold.AdSdks.AdBannerStrip>());
+            seen.Add(selected.GameObject.Name);
+        }
+        Assert.Contains("playButton", seen);
+    }
 }

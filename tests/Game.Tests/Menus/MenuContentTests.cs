@@ -74,6 +74,9 @@ public sealed class MenuContentTests : IDisposable
         { $$"""{ "name": " ", "kind": "weapon", "model": "rifle", "price": 1, {{Stats}} }""", "has no name" },
         { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "#000000", "legs": "#000000" }, {{Stats}} }""", "skin colours are required" },
         { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "#000000", "legs": "#000000", "skin": "#000000", "helmet": "#12345" }, {{Stats}} }""", "not a #RRGGBB" },
+        { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "0000000", "legs": "#000000", "skin": "#000000" }, {{Stats}} }""", "not a #RRGGBB" },
+        { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "#00000G", "legs": "#000000", "skin": "#000000" }, {{Stats}} }""", "not a #RRGGBB" },
+        { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "#000000", "skin": "#000000" }, {{Stats}} }""", "skin colours are required" },
     };
 
     // The edges that are allowed: a free item, stats at 0 and 100, a character without a helmet.
@@ -86,6 +89,7 @@ public sealed class MenuContentTests : IDisposable
         Assert.Equal(ShopItemKind.Character, first.Kind);
         Assert.Equal([0, 100], first.Stats.Select(x => x.Value));
         Assert.Null(first.Colors!.Helmet);
+        Assert.Equal("", first.Description); // none given
     }
 
     [Theory]

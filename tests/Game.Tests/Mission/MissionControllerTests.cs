@@ -107,6 +107,8 @@ public sealed class MissionControllerTests : IDisposable
     [Theory]
     [InlineData(5, 5, 6)]
     [InlineData(3, 5, 5)] // replaying an earlier mission unlocks nothing
+    [InlineData(10, 10, 10)] // there is no mission 11 to unlock
+    [InlineData(9, 9, 10)]
     public void Completion_unlocks_only_from_the_highest_unlocked_mission(int mission, int unlocked, int expected)
     {
         Build(1, 1);
