@@ -13,18 +13,32 @@ public sealed unsafe partial class RaylibRenderer
     private const float ShadowHalfExtent = 28f;
     /// <summary>Parts smaller than this radius (buckles, stripes) cast no shadow worth its draw.</summary>
     private const float MinCasterRadius = 0.08f;
-    private uint _shadowFbo, _shadowDepth;
+    // Two maps: the scene reads the one drawn last frame while this frame's is drawn after it, so
+    // the rasteriser never has to finish a map before the scene that reads it can start.
+    private uint _shadowFbo, _shadowDepth, _frontFbo, _frontDepth;
+    private Matrix4x4 _frontVp;
+    private bool _frontReady;
     private int ShadowMapSize = 1024;
     private bool _shadowFailed, _shadowsThisFrame;
     private Matrix4x4 _lightVp;
     private RlMaterial _depthMaterial;
     private int _shadowAge = int.MaxValue, _shadowInterval = 1;
 
+    /// <summary>Whether this frame's scene reads a shadow map: the one the last frame drew.</summary>
+    private void BeginShadows(RenderWorld world) =>
+        _shadowsThisFrame = world.Shadows == ShadowQuality.Map && !_shadowFailed && _frontReady && ShadowMapSize == world.ShadowMapSize;
+
+    /// <summary>Draws the map the next frame reads, after this frame's scene.</summary>
     private void RenderShadowMap(Game game, Camera? main)
     {
-        _shadowsThisFrame = false;
         var world = game.Rendering;
-        if (world.Shadows != ShadowQuality.Map || main == null || _shadowFailed || world.Renderers.Count == 0) return;
+        if (world.Shadows != ShadowQuality.Map || main == null || _shadowFailed || world.Renderers.Count == 0)
+        {
+            // A frame without a map leaves none worth reading: the next map starts afresh.
+            _frontReady = false;
+            _shadowAge = int.MaxValue;
+            return;
+        }
         if (_shadowFbo != 0 && ShadowMapSize != world.ShadowMapSize) UnloadShadowMap();
         ShadowMapSize = world.ShadowMapSize;
         if (_shadowFbo == 0 && !CreateShadowMap(world)) { _shadowAge = int.MaxValue; return; }
@@ -34,7 +48,6 @@ public sealed unsafe partial class RaylibRenderer
         if (_shadowAge + 1 < world.ShadowInterval && _shadowAge != int.MaxValue)
         {
             _shadowAge++;
-            _shadowsThisFrame = true;
             return;
         }
         _shadowAge = 0;
@@ -80,17 +93,15 @@ public sealed unsafe partial class RaylibRenderer
         }
         EndMode3D();
         EndTextureMode();
-        _shadowsThisFrame = true;
+        (_shadowFbo, _frontFbo) = (_frontFbo, _shadowFbo);
+        (_shadowDepth, _frontDepth) = (_frontDepth, _shadowDepth);
+        _frontVp = _lightVp;
+        _frontReady = true;
     }
 
     private bool CreateShadowMap(RenderWorld world)
     {
-        _shadowFbo = Rlgl.LoadFramebuffer();
-        _shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
-        Rlgl.EnableFramebuffer(_shadowFbo);
-        Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(_shadowFbo) && !Refused("shadowmap");
-        Rlgl.DisableFramebuffer();
+        bool complete = CreateDepthTarget(out _shadowFbo, out _shadowDepth) & CreateDepthTarget(out _frontFbo, out _frontDepth) && !Refused("shadowmap");
         if (!complete)
         {
             UnloadShadowMap();
@@ -102,6 +113,17 @@ public sealed unsafe partial class RaylibRenderer
         return true;
     }
 
+    private bool CreateDepthTarget(out uint fbo, out uint depth)
+    {
+        fbo = Rlgl.LoadFramebuffer();
+        depth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        return complete;
+    }
+
     /// <summary>TENFOLD_GL_REFUSE=shadowmap,smoothing makes the renderer act as if the driver refused those, to try the fallback.</summary>
     private static bool Refused(string feature) =>
         Environment.GetEnvironmentVariable("TENFOLD_GL_REFUSE") is { } v && v.Contains(feature, StringComparison.OrdinalIgnoreCase);
@@ -111,8 +133,8 @@ public sealed unsafe partial class RaylibRenderer
         var maps = _material.Maps;
         if (_shadowsThisFrame)
         {
-            maps[(int)MaterialMapIndex.Specular].Texture = new RlTexture { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
-            SetShaderValueMatrix(_shader, _locLightVp, _lightVp);
+            maps[(int)MaterialMapIndex.Specular].Texture = new RlTexture { Id = _frontDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
+            SetShaderValueMatrix(_shader, _locLightVp, _frontVp);
             // The level that redraws its map every frame also softens its edges most.
             float taps = _shadowInterval <= 1 ? 3f : 2f;
             float normalOffset = 1.5f * 2f * ShadowHalfExtent / ShadowMapSize;
@@ -130,6 +152,10 @@ public sealed unsafe partial class RaylibRenderer
         // Unloading the framebuffer also deletes the depth texture attached to it.
         if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
         else if (_shadowDepth != 0) Rlgl.UnloadTexture(_shadowDepth);
+        if (_frontFbo != 0) Rlgl.UnloadFramebuffer(_frontFbo);
+        else if (_frontDepth != 0) Rlgl.UnloadTexture(_frontDepth);
+        _frontDepth = _frontFbo = 0;
+        _frontReady = false;
         if (_depthMaterial.Maps != null) UnloadMaterial(_depthMaterial);
         _shadowDepth = _shadowFbo = 0;
         _shadowAge = int.MaxValue;

@@ -66,7 +66,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         var world = game.Rendering;
         var cameras = world.Cameras;
         var main = world.MainCamera;
-        RenderShadowMap(game, main);
+        BeginShadows(world);
         // Off-screen cameras first, so the screen frame (and its UI) can show what they drew.
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -110,6 +110,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         }
         else DrawCamera(game, main, sw, sh);
         DrawUi(game);
+        RenderShadowMap(game, main);
         Image shot = default;
         bool capturing = _capturePath != null;
         if (capturing)
