@@ -22,14 +22,43 @@ public sealed class StaticMerge : Component
     /// <summary>Side of the ground cells the fold is split into, in metres; 0 folds each group whole.</summary>
     public float chunk;
 
-    protected override void Awake() => Merge(GameObject, chunk);
+    /// <summary>
+    /// Fold only the shadow casters, into copies drawn into the shadow map alone; the pieces keep
+    /// drawing on screen. For a level the player walks through, where each piece on screen is culled
+    /// and ordered on its own but the sun's view would otherwise draw them one by one.
+    /// </summary>
+    public bool shadowsOnly;
 
-    internal static void Merge(GameObject root, float chunk = 0f)
+    protected override void Awake() => Merge(GameObject, chunk, shadowsOnly);
+
+    internal static void Merge(GameObject root, float chunk = 0f, bool shadowsOnly = false)
     {
         var groups = new Dictionary<(GameObject Group, bool Shadows, int X, int Z), List<MeshRenderer>>();
         Collect(root, root, chunk, groups);
         foreach (var ((group, shadows, _, _), renderers) in groups)
-            if (renderers.Count > 1) Fold(group, shadows, renderers);
+        {
+            if (renderers.Count < 2) continue;
+            if (!shadowsOnly) Fold(group, shadows, renderers);
+            else if (shadows) FoldShadows(group, renderers);
+        }
+    }
+
+    private static void FoldShadows(GameObject group, List<MeshRenderer> renderers)
+    {
+        Matrix4x4.Invert(group.Transform.LocalToWorldMatrix, out var toGroup);
+        var builder = new MeshBuilder(MergedName);
+        var material = new Material(Color.White) { Name = MergedName };
+        foreach (var r in renderers)
+        {
+            if (builder.VertexCount + r.Mesh!.Positions.Length > MaxVertices)
+            {
+                Emit(group, builder.Build(), material, true).ShadowsOnly = true;
+                builder = new MeshBuilder(MergedName);
+            }
+            builder.Add(r.Mesh, r.Transform.LocalToWorldMatrix * toGroup);
+            r.CastShadows = false;
+        }
+        if (builder.VertexCount > 0) Emit(group, builder.Build(), material, true).ShadowsOnly = true;
     }
 
     private static void Collect(GameObject go, GameObject group, float chunk, Dictionary<(GameObject, bool, int, int), List<MeshRenderer>> groups)
@@ -79,12 +108,13 @@ public sealed class StaticMerge : Component
         if (builder.VertexCount > 0) Emit(group, builder.Build(), material, shadows);
     }
 
-    private static void Emit(GameObject group, Mesh mesh, Material material, bool shadows)
+    private static MeshRenderer Emit(GameObject group, Mesh mesh, Material material, bool shadows)
     {
         var go = group.Scene!.CreateObject(MergedName, group.Transform);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
         r.CastShadows = shadows;
+        return r;
     }
 }

@@ -50,6 +50,9 @@ internal sealed partial class GamePlayScene
 
         if (layout.Hostages is { } h) RescueZone(scene, props, h, terrain);
         if (layout.BlackBox is { } box) BlackBox(scene, props, Ground(box), terrain);
+        // The still scenery casts its shadows as a few folded meshes; on screen each piece still draws
+        // on its own, so it is culled and ordered near to far (folding those measured dearer).
+        terrain.GameObject.AddComponent(new Cutscenes.StaticMerge { chunk = 32f, shadowsOnly = true });
 
         var group = scene.CreateObject("Enemies" + mission, level.Transform);
         for (int i = 0; i < layout.Enemies.Count; i++)

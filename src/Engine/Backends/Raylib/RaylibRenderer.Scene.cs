@@ -58,7 +58,7 @@ public sealed unsafe partial class RaylibRenderer
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh == null || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (r.Mesh == null || r.ShadowsOnly || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var (centre, radius) = Frustum.BoundingSphere(r.Mesh.Bounds, r.Transform.LocalToWorldMatrix);
             if (!frustum.Intersects(centre, radius)) { _stats.Culled++; continue; }
             if (r.Material.Transparent) _transparent.Add((r, Vector3.Distance(centre, pos)));
