@@ -113,5 +113,19 @@ public class RewardedTests
             Assert.Equal(loads, AdsRig.AdEvents(after(), "rewarded", "requested"));
         }
     }
-}
 
+    // Each platform reads its own identifiers, and test mode the published AdMob test unit.
+    [Theory]
+    [InlineData(AdPlatform.Android, false)]
+    [InlineData(AdPlatform.iOS, false)]
+    [InlineData(AdPlatform.Android, true)]
+    public void Rewarded_loads_use_the_platforms_identifiers(AdPlatform platform, bool testAds)
+    {
+        using var rig = new AdsRig(s => { s.Platform = platform; s.TestAdsEnable = testAds; s.RewardedVideoActive = true; });
+        var ads = rig.Ads;
+        bool ios = platform == AdPlatform.iOS;
+        Assert.Equal(testAds ? AdsManager.AdmobTestRewardedId : ios ? ads.admob_Rewarded_IOSId : ads.admob_Rewarded_AndroidId, AdsManager.admob_RewardAd!.AdUnitId);
+        Assert.Equal(ios ? ads.FB_RewardedVideo_IOSID : ads.FB_RewardedVideo_AndroidID, AdsManager.rewardedVideoAd_FB!.PlacementId);
+        Assert.NotEqual(ads.admob_Rewarded_IOSId, ads.admob_Rewarded_AndroidId); // the shipped file tells them apart
+    }
+}

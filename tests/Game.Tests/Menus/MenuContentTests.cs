@@ -71,6 +71,7 @@ public sealed class MenuContentTests : IDisposable
         { """{ "name": "A", "kind": "weapon", "model": "rifle", "price": 1, "stats": [ { "name": "Damage", "value": -1 } ] }""", "0..100" },
         { """{ "name": "A", "kind": "weapon", "model": "rifle", "price": 1, "stats": [ { "name": " ", "value": 5 } ] }""", "needs a name" },
         { """{ "name": "A", "kind": "weapon", "model": "rifle", "price": 1, "stats": [] }""", "has no stats" },
+        { """{ "name": "A", "kind": "weapon", "model": "rifle", "price": 1 }""", "has no stats" },
         { $$"""{ "name": " ", "kind": "weapon", "model": "rifle", "price": 1, {{Stats}} }""", "has no name" },
         { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "#000000", "legs": "#000000" }, {{Stats}} }""", "skin colours are required" },
         { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "#000000", "legs": "#000000", "skin": "#000000", "helmet": "#12345" }, {{Stats}} }""", "not a #RRGGBB" },
