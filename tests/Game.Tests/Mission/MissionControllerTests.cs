@@ -147,6 +147,40 @@ public sealed class MissionControllerTests : IDisposable
         Assert.Equal(0, _f.State.adCounter);
     }
 
+    // Both ends let go of what code held, and hand the controls back to the devices rather than pinning them at zero.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Ending_a_mission_lets_go_of_every_control_held_from_code(bool won)
+    {
+        Build(1, 1);
+        var input = _f.Game.Input;
+        Assert.True(input.CursorCaptured);
+        foreach (var axis in new[] { Controls.Horizontal, Controls.Vertical, Controls.StickX, Controls.StickY }) input.SetAxis(axis, 0.7f);
+        input.SetButtonDown(Controls.RT);
+        input.SetButtonAssist(Controls.LeftStickClick, true);
+        if (won) Kill(0);
+        else
+        {
+            _f.State.isPlayerDead = true;
+            _f.Host.Advance(LevelsManager.GameOverDelay + 0.1f);
+            Assert.True(_lm.gameoverPanel!.ActiveSelf);
+        }
+        _f.Host.Step();
+        Assert.Equal(0f, input.GetAxis(Controls.StickX));
+        Assert.Equal(0f, input.GetAxis(Controls.StickY));
+        Assert.Equal(0f, input.GetAxis(Controls.Horizontal));
+        Assert.False(input.GetButton(Controls.RT));
+        Assert.False(input.GetButton(Controls.LeftStickClick));
+        input.HoldKey(Key.W, true);
+        _f.Host.Step();
+        Assert.Equal(1f, input.GetAxis(Controls.Vertical));
+        // The end panel frees the pointer.
+        _f.Host.Advance(LevelsManager.CompletePanelDelay);
+        Assert.True((won ? _lm.levelCompletePanel : _lm.gameoverPanel)!.ActiveSelf);
+        Assert.False(input.CursorCaptured);
+    }
+
     [Fact]
     public void A_killed_hostage_shows_the_notice_at_once_and_the_game_over_three_seconds_later()
     {

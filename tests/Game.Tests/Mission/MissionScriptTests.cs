@@ -48,8 +48,12 @@ public sealed class MissionScriptTests
         Assert.False(rig.State.isLevelFailed);
         // The last mission has nothing to unlock.
         Assert.Equal(Math.Min(mission + 1, 10), rig.Prefs.GetInt(PrefKeys.LevelsUnlocked));
-        Assert.Equal(100 + MissionReward.BonusPerMission * mission + MissionReward.BonusPerKill * LevelLayouts.LoadShipped()[mission - 1].Enemies.Count,
-            rig.Prefs.GetInt(PrefKeys.CashEarned));
+        int reward = MissionReward.BonusPerMission * mission + MissionReward.BonusPerKill * LevelLayouts.LoadShipped()[mission - 1].Enemies.Count;
+        Assert.Equal(100 + reward, rig.Prefs.GetInt(PrefKeys.CashEarned));
+        // The end panel shows what was won and the new total.
+        Assert.Equal(reward.ToString(CultureInfo.InvariantCulture), rig.Controller.scoreText!.Value);
+        Assert.Equal("+" + reward.ToString(CultureInfo.InvariantCulture), rig.Controller.levelBonusText!.Value);
+        Assert.Equal((100 + reward).ToString(CultureInfo.InvariantCulture), rig.Controller.totalCashText!.Value);
         Assert.True(rig.Find("Level" + mission).ActiveSelf);
         Assert.Single(rig.Find("Levels").Transform.Children, c => c.GameObject.ActiveSelf && c.GameObject.Name.StartsWith("Level", StringComparison.Ordinal) && !c.GameObject.Name.StartsWith("LevelProps", StringComparison.Ordinal));
     }
