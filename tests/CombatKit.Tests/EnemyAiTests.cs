@@ -458,11 +458,18 @@ public class EnemyAiTests
     [InlineData("tall wall", false)]
     [InlineData("low wall beyond the bounds", false)]
     [InlineData("low wall past a knee wall", false)]
+    [InlineData("low wall behind it, out of firing range", false)]
+    [InlineData("low wall behind it, in firing range", true)]
+    [InlineData("low wall, cover off", false)]
     public void It_only_runs_to_cover_that_hides_it_and_that_it_can_reach(string layout, bool moves)
     {
+        bool behind = layout.Contains("behind it");
+        float targetAt = 12;
         using var rig = Soldier(a =>
         {
-            if (layout.StartsWith("low wall")) a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f));
+            // Off to its side and back, the wall hides only points farther from the target than it can fire.
+            if (behind) a.Wall(new Vector3(5, 0.55f, -1.2f), new Vector3(4, 1.1f, 0.3f));
+            else if (layout.StartsWith("low wall")) a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f));
             if (layout == "tall wall") a.Wall(new Vector3(5, 1.5f, 2), new Vector3(4, 3, 0.4f));
             if (layout == "low wall past a knee wall")
             {
@@ -472,9 +479,14 @@ public class EnemyAiTests
                 a.Wall(new Vector3(1.5f, 0.35f, 0), new Vector3(0.2f, 0.7f, 3.4f));
                 a.Wall(new Vector3(-1.5f, 0.35f, 0), new Vector3(0.2f, 0.7f, 3.4f));
             }
-        }, ai => { ai.ReactionTime = 0; ai.UsesCover = true; });
+        }, ai =>
+        {
+            ai.ReactionTime = 0;
+            ai.UsesCover = !layout.Contains("cover off");
+            if (behind) targetAt = ai.FiringRange * (layout.EndsWith("out of firing range") ? 0.98f : 0.5f);
+        });
         if (layout.Contains("bounds")) rig.Self.Bounds = new LevelBounds(new Vector3(-1, -10, -1), new Vector3(1, 10, 1));
-        var target = Other(rig.Game, Team.Player, new Vector3(0, 0, 12));
+        var target = Other(rig.Game, Team.Player, new Vector3(0, 0, targetAt));
         var weapon = rig.Self.Weapon!;
         weapon.DamageLayerMask = 0;
         weapon.ReserveAmmo = -1;
@@ -523,6 +535,80 @@ public class EnemyAiTests
         for (int i = 1; i < starts.Count; i++) Assert.InRange(starts[i] - starts[i - 1], 2f, 6f);
         Assert.True(left > 0 && right > 0, $"{left} left, {right} right");
         Assert.InRange(fastest, ai.TurnSpeed * 0.2f, ai.TurnSpeed * 0.6f);
+    }
+
+    /// <summary>A soldier behind a long low wall, fighting a target in the open beyond it, with rounds that hit nothing.</summary>
+    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null)
+    {
+        var rig = Soldier(a => a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f)), ai =>
+        {
+            ai.ReactionTime = 0;
+            ai.UsesCover = true;
+            tune?.Invoke(ai);
+        });
+        var target = Other(rig.Game, Team.Player, new Vector3(0, 0, 12));
+        var weapon = rig.Self.Weapon!;
+        weapon.DamageLayerMask = 0;
+        weapon.ReserveAmmo = -1;
+        rig.Ai.Alert(target);
+        return (rig, target);
+    }
+
+    // Holding a cover point it ducks between bursts and stands to fire, stays a while before the next
+    // move, and gives the point up once the target backs off too far to fight from it.
+    [Fact]
+    public void At_a_cover_point_it_ducks_between_bursts_stays_a_while_and_leaves_when_the_target_backs_off()
+    {
+        var (rig, target) = CoverFight(ai => { ai.BurstMin = ai.BurstMax = 1; ai.BurstPauseMin = ai.BurstPauseMax = 0.5f; });
+        using var _ = rig;
+        var ai = rig.Ai;
+        var weapon = rig.Self.Weapon!;
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.InCover, 60 * 30), "never reached a cover point");
+        int crouchedShots = 0, shotsInCover = 0, last = weapon.ShotsFired;
+        bool ducked = false, wasRunning = false;
+        var runStarts = new List<float>();
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            rig.Arena.Step();
+            if (ai.InCover && rig.Self.IsCrouching) ducked = true;
+            if (weapon.ShotsFired > last && ai.InCover) { shotsInCover++; if (rig.Self.IsCrouching) crouchedShots++; }
+            last = weapon.ShotsFired;
+            if (rig.Self.IsRunning && !wasRunning) runStarts.Add(rig.Game.Time.TimeSeconds);
+            wasRunning = rig.Self.IsRunning;
+        }
+        Assert.True(ducked, "never ducked at cover");
+        Assert.True(shotsInCover > 5, $"{shotsInCover} shots from cover");
+        Assert.Equal(0, crouchedShots);
+        Assert.NotEmpty(runStarts);
+        for (int i = 1; i < runStarts.Count; i++) Assert.True(runStarts[i] - runStarts[i - 1] > 3f, $"moved again after {runStarts[i] - runStarts[i - 1]} s");
+
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.InCover, 60 * 30));
+        target.Transform.Position = rig.Self.Transform.Position + new Vector3(0, 0, ai.FiringRange * 1.4f);
+        Assert.True(rig.Arena.Host.StepUntil(() => !ai.InCover, 60 * 2), "stayed in cover with the target out of reach");
+    }
+
+    // A hit during a fight may send it dashing for cover, but only when it uses cover at all.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hit_mid_fight_sends_it_for_cover_only_when_it_uses_cover(bool usesCover)
+    {
+        // Endless bursts, so only the hit can start a move.
+        var (rig, target) = CoverFight(ai => { ai.BurstMin = ai.BurstMax = 100000; ai.UsesCover = usesCover; });
+        using var _ = rig;
+        rig.Self.Weapon!.MagazineSize = rig.Self.Weapon.Ammo = 100000;
+        rig.Self.Health.MaxHealth = 1e6f;
+        rig.Self.Health.Restore();
+        Assert.True(rig.Arena.Host.StepUntil(() => rig.Self.Weapon.ShotsFired > 3, 60 * 3));
+        Assert.False(rig.Self.IsRunning);
+        bool ran = false;
+        for (int hit = 0; hit < 4 && !ran; hit++)
+        {
+            rig.Self.Health.Damage(1, target.GameObject);
+            ran = rig.Arena.Host.StepUntil(() => rig.Self.IsRunning, 60 * 8);
+        }
+        Assert.Equal(usesCover, ran);
+        Assert.Same(target, rig.Ai.Target);
     }
 }
 
