@@ -538,9 +538,9 @@ public class EnemyAiTests
     }
 
     /// <summary>A soldier behind a long low wall, fighting a target in the open beyond it, with rounds that hit nothing.</summary>
-    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null)
+    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null, Action<Arena>? more = null)
     {
-        var rig = Soldier(a => a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f)), ai =>
+        var rig = Soldier(a => { a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f)); more?.Invoke(a); }, ai =>
         {
             ai.ReactionTime = 0;
             ai.UsesCover = true;
@@ -554,36 +554,68 @@ public class EnemyAiTests
         return (rig, target);
     }
 
-    // Holding a cover point it ducks between bursts and stands to fire, stays a while before the next
-    // move, and gives the point up once the target backs off too far to fight from it.
+    // Holding a cover point it ducks between bursts and rises a moment before it fires, runs there
+    // upright with the gun down, stays a while before the next move, and gives the point up once the
+    // target is out of sight (never firing blind from it) or backs off too far to fight from it.
     [Fact]
-    public void At_a_cover_point_it_ducks_between_bursts_stays_a_while_and_leaves_when_the_target_backs_off()
+    public void At_a_cover_point_it_ducks_between_bursts_stays_a_while_and_leaves_when_the_target_is_gone()
     {
-        var (rig, target) = CoverFight(ai => { ai.BurstMin = ai.BurstMax = 1; ai.BurstPauseMin = ai.BurstPauseMax = 0.5f; });
+        // A tall wall off to the side, within reach of a fight, for the target to hide behind.
+        var hideAt = new Vector3(11, 0, 10.5f);
+        var (rig, target) = CoverFight(
+            ai => { ai.BurstMin = ai.BurstMax = 1; ai.BurstPauseMin = ai.BurstPauseMax = 0.5f; },
+            a => a.Wall(new Vector3(11, 1.5f, 9), new Vector3(6, 3, 0.4f)));
         using var _ = rig;
         var ai = rig.Ai;
-        var weapon = rig.Self.Weapon!;
+        var self = rig.Self;
+        var weapon = self.Weapon!;
+        float Now() => rig.Game.Time.TimeSeconds;
         Assert.True(rig.Arena.Host.StepUntil(() => ai.InCover, 60 * 30), "never reached a cover point");
         int crouchedShots = 0, shotsInCover = 0, last = weapon.ShotsFired;
         bool ducked = false, wasRunning = false;
+        float lastCrouched = float.NegativeInfinity, shortestRise = float.PositiveInfinity;
         var runStarts = new List<float>();
         for (int i = 0; i < 60 * 20; i++)
         {
             rig.Arena.Step();
-            if (ai.InCover && rig.Self.IsCrouching) ducked = true;
-            if (weapon.ShotsFired > last && ai.InCover) { shotsInCover++; if (rig.Self.IsCrouching) crouchedShots++; }
+            if (ai.InCover && self.IsCrouching) { ducked = true; lastCrouched = Now(); }
+            if (weapon.ShotsFired > last && ai.InCover)
+            {
+                shotsInCover++;
+                if (self.IsCrouching) crouchedShots++;
+                shortestRise = MathF.Min(shortestRise, Now() - lastCrouched);
+            }
             last = weapon.ShotsFired;
-            if (rig.Self.IsRunning && !wasRunning) runStarts.Add(rig.Game.Time.TimeSeconds);
-            wasRunning = rig.Self.IsRunning;
+            if (self.IsRunning)
+            {
+                Assert.False(self.IsCrouching || self.IsAiming, "ran to cover crouched or aiming");
+                if (!wasRunning) runStarts.Add(Now());
+            }
+            wasRunning = self.IsRunning;
         }
         Assert.True(ducked, "never ducked at cover");
         Assert.True(shotsInCover > 5, $"{shotsInCover} shots from cover");
         Assert.Equal(0, crouchedShots);
+        Assert.True(shortestRise > 0.15f, $"fired {shortestRise} s after rising");
         Assert.NotEmpty(runStarts);
         for (int i = 1; i < runStarts.Count; i++) Assert.True(runStarts[i] - runStarts[i - 1] > 3f, $"moved again after {runStarts[i] - runStarts[i - 1]} s");
 
+        // Hidden behind the tall wall: no blind fire, and the point is given up.
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.InCover && !self.IsCrouching, 60 * 30));
+        target.Transform.Position = hideAt;
+        Assert.True(rig.Arena.Host.StepUntil(() => !ai.CanSeeTarget, 60));
+        int blind = weapon.ShotsFired;
+        Assert.True(rig.Arena.Host.StepUntil(() => !ai.InCover || weapon.ShotsFired > blind, 60 * 4));
+        Assert.False(ai.InCover, "stayed in cover with the target out of sight");
+        Assert.Equal(blind, weapon.ShotsFired);
+
+        // Backing off: a little past firing range it keeps the point, well past it the point goes.
+        target.Transform.Position = new Vector3(0, 0, 12);
         Assert.True(rig.Arena.Host.StepUntil(() => ai.InCover, 60 * 30));
-        target.Transform.Position = rig.Self.Transform.Position + new Vector3(0, 0, ai.FiringRange * 1.4f);
+        target.Transform.Position = self.Transform.Position + new Vector3(0, 0, ai.FiringRange * 1.15f);
+        rig.Arena.Advance(1);
+        Assert.True(ai.InCover, "left cover with the target still close enough");
+        target.Transform.Position = self.Transform.Position + new Vector3(0, 0, ai.FiringRange * 1.4f);
         Assert.True(rig.Arena.Host.StepUntil(() => !ai.InCover, 60 * 2), "stayed in cover with the target out of reach");
     }
 
