@@ -348,5 +348,299 @@ public class EnemyAiTests
         Assert.True(rig.Self.Transform.Position.Z < 3f, $"left its cover: {rig.Self.Transform.Position}");
         Assert.Same(target, rig.Ai.Target);
     }
+
+    /// <summary>Walks its object at a steady velocity, so a target has a speed the soldier reads.</summary>
+    private sealed class Strafe : Component
+    {
+        public Vector3 Velocity;
+        protected override void Update() => Transform.Position += Velocity * Time.DeltaTime;
+    }
+
+    // The cone it fires with grows with distance, the target's speed and a crouch, widens when only the
+    // head shows over cover, and scales with the difficulty. Rounds hit nothing here, so each shot's
+    // end point gives its exact deviation from the aim; over many shots the widest one nears the cone.
+    [Theory]
+    [InlineData(0.25f, 0f, false, false, "Normal")]
+    [InlineData(0.9f, 0f, false, false, "Normal")]
+    [InlineData(0.5f, 1f, false, false, "Normal")]
+    [InlineData(0.5f, 0f, true, false, "Normal")]
+    [InlineData(0.5f, 0f, false, true, "Normal")]
+    [InlineData(0.5f, 0f, false, false, "Hard")]
+    [InlineData(0.5f, 0f, false, false, "Easy")]
+    public void The_spread_it_fires_with_follows_distance_speed_crouch_and_cover(float rangeFraction, float strafe, bool crouched, bool partial, string difficulty)
+    {
+        float distance = 0;
+        using var rig = Soldier(
+            a => { if (partial) a.Wall(new Vector3(0, 0.725f, distance - 1), new Vector3(6, 1.45f, 0.3f)); },
+            ai =>
+            {
+                distance = ai.FiringRange * rangeFraction;
+                ai.ReactionTime = 0;
+                ai.BurstPauseMin = ai.BurstPauseMax = 0;
+                ai.UsesCover = false;
+            });
+        var level = difficulty switch { "Easy" => CombatDifficulty.Easy, "Hard" => CombatDifficulty.Hard, _ => CombatDifficulty.Normal };
+        CombatEvents.For(rig.Game).Difficulty = level;
+        var ai = rig.Ai;
+        var target = Other(rig.Game, Team.Player, At(0, distance));
+        target.IsCrouching = crouched;
+        target.AddComponent<Strafe>().Velocity = new Vector3(strafe, 0, 0);
+        var weapon = rig.Self.Weapon!;
+        weapon.DamageLayerMask = 0;
+        weapon.BloomPerShot = weapon.MaxBloom = 0;
+        weapon.FireRate = 30;
+        weapon.MagazineSize = weapon.Ammo = 1000;
+        var ratios = new List<float>();
+        weapon.Fired += shot =>
+        {
+            var aim = rig.Self.AimTarget!.Value - shot.Origin;
+            var went = shot.Point - shot.Origin;
+            float deviation = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(aim), Vector3.Normalize(went)), -1f, 1f)) * MathUtil.Rad2Deg;
+            float d = Vector3.Distance(rig.Self.Transform.Position, target.Transform.Position);
+            float cone = ai.BaseSpread + ai.SpreadPerMetre * d + ai.SpreadPerTargetSpeed * target.Speed + (crouched ? ai.CrouchSpread : 0);
+            if (partial) cone *= ai.PartialCoverSpread;
+            ratios.Add(deviation / (cone * level.EnemySpread));
+        };
+        rig.Ai.Alert(target);
+        Assert.True(rig.Arena.Host.StepUntil(() => ratios.Count >= 80, 60 * 10), $"only {ratios.Count} shots");
+        if (strafe > 0) Assert.InRange(target.Speed, strafe * 0.99f, strafe * 1.01f);
+        Assert.InRange(ratios.Max(), 0.9f, 1.001f);
+    }
+
+    // Seeing the target again after losing it for a while takes half a reaction; a glimpse lost only
+    // briefly takes none, and first sight of someone it had only heard takes the full one.
+    [Theory]
+    [InlineData("heard", 1f)]
+    [InlineData("lost long", 0.5f)]
+    [InlineData("lost briefly", 0f)]
+    public void Sight_regained_takes_a_fresh_reaction_by_how_long_it_was_lost(string how, float reactionShare)
+    {
+        var hidden = new Vector3(0, 0, 12);
+        using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, 6), new Vector3(8, 3, 0.5f)), ai =>
+        {
+            ai.ReactionTime = 2f;
+            ai.ForgetTime = 99f;
+            ai.BurstPauseMin = ai.BurstPauseMax = 0;
+            ai.UsesCover = false;
+        });
+        var ai = rig.Ai;
+        var target = Other(rig.Game, Team.Player, how == "heard" ? hidden : At(0, 4));
+        rig.Arena.Step();
+        if (how == "heard")
+        {
+            Fire(target);
+            Assert.Same(target, ai.Target);
+            Assert.False(ai.CanSeeTarget);
+            rig.Arena.Advance(0.3);
+        }
+        else
+        {
+            ai.Alert(target);
+            rig.Arena.Advance(ai.ReactionTime + 0.5);
+            Assert.True(ai.CanSeeTarget);
+            target.Transform.Position = hidden;
+            Assert.True(rig.Arena.Host.StepUntil(() => !ai.CanSeeTarget, 60));
+            rig.Arena.Advance(how == "lost long" ? ai.ReacquireAfter * 1.5 : ai.ReacquireAfter * 0.4);
+        }
+        target.Transform.Position = ai.Transform.Position + new Vector3(0, 0, 3);
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.CanSeeTarget, 60));
+        float hold = ai.HoldFireUntil - rig.Game.Time.TimeSeconds;
+        if (reactionShare > 0) Assert.InRange(hold, ai.ReactionTime * reactionShare - 0.02f, ai.ReactionTime * reactionShare + 0.02f);
+        else Assert.True(hold < ai.ReactionTime * 0.25f, $"held {hold} s");
+    }
+
+    // A cover point must be hidden from the target below the head, show the head over the cover,
+    // lie inside the level and be reachable in a straight run; with no such point it holds its ground
+    // and keeps firing.
+    [Theory]
+    [InlineData("low wall", true)]
+    [InlineData("open ground", false)]
+    [InlineData("tall wall", false)]
+    [InlineData("low wall beyond the bounds", false)]
+    [InlineData("low wall past a knee wall", false)]
+    [InlineData("low wall behind it, out of firing range", false)]
+    [InlineData("low wall behind it, in firing range", true)]
+    [InlineData("low wall, cover off", false)]
+    public void It_only_runs_to_cover_that_hides_it_and_that_it_can_reach(string layout, bool moves)
+    {
+        bool behind = layout.Contains("behind it");
+        float targetAt = 12;
+        using var rig = Soldier(a =>
+        {
+            // Off to its side and back, the wall hides only points farther from the target than it can fire.
+            if (behind) a.Wall(new Vector3(5, 0.55f, -1.2f), new Vector3(4, 1.1f, 0.3f));
+            else if (layout.StartsWith("low wall")) a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f));
+            if (layout == "tall wall") a.Wall(new Vector3(5, 1.5f, 2), new Vector3(4, 3, 0.4f));
+            if (layout == "low wall past a knee wall")
+            {
+                // A ring at arm's length, under the line of sight but above the run check's height.
+                a.Wall(new Vector3(0, 0.35f, 1.5f), new Vector3(3.4f, 0.7f, 0.2f));
+                a.Wall(new Vector3(0, 0.35f, -1.5f), new Vector3(3.4f, 0.7f, 0.2f));
+                a.Wall(new Vector3(1.5f, 0.35f, 0), new Vector3(0.2f, 0.7f, 3.4f));
+                a.Wall(new Vector3(-1.5f, 0.35f, 0), new Vector3(0.2f, 0.7f, 3.4f));
+            }
+        }, ai =>
+        {
+            ai.ReactionTime = 0;
+            ai.UsesCover = !layout.Contains("cover off");
+            if (behind) targetAt = ai.FiringRange * (layout.EndsWith("out of firing range") ? 0.98f : 0.5f);
+        });
+        if (layout.Contains("bounds")) rig.Self.Bounds = new LevelBounds(new Vector3(-1, -10, -1), new Vector3(1, 10, 1));
+        var target = Other(rig.Game, Team.Player, new Vector3(0, 0, targetAt));
+        var weapon = rig.Self.Weapon!;
+        weapon.DamageLayerMask = 0;
+        weapon.ReserveAmmo = -1;
+        rig.Ai.Alert(target);
+        bool ran = rig.Arena.Host.StepUntil(() => rig.Self.IsRunning, 60 * 20);
+        Assert.Equal(moves, ran);
+        if (!moves) Assert.True(weapon.ShotsFired > 20, $"stopped firing after {weapon.ShotsFired} shots");
+    }
+
+    // Standing with nobody about, it looks around now and then: a turn every few seconds, each way
+    // in turn at random, slower than it turns in a fight, and still between the looks.
+    [Fact]
+    public void An_idle_soldier_looks_around_now_and_then()
+    {
+        using var rig = Soldier();
+        var ai = rig.Ai;
+        float Yaw() => MathUtil.ToEuler(rig.Self.Transform.Rotation).Y;
+        const float dt = 1f / 60;
+        float last = Yaw(), fastest = 0;
+        var starts = new List<float>();
+        int left = 0, right = 0;
+        bool turning = false;
+        float sinceTurn = 0, swept = 0;
+        for (int i = 0; i < 60 * 40; i++)
+        {
+            rig.Arena.Step();
+            float y = Yaw(), step = MathUtil.DeltaAngle(last, y);
+            last = y;
+            fastest = MathF.Max(fastest, MathF.Abs(step) / dt);
+            if (MathF.Abs(step) > 1e-3f)
+            {
+                if (!turning) { starts.Add(rig.Game.Time.TimeSeconds); swept = 0; }
+                turning = true;
+                swept += step;
+                sinceTurn = 0;
+            }
+            else if (turning && (sinceTurn += dt) > 0.2f)
+            {
+                turning = false;
+                if (swept < 0) left++; else right++;
+                Assert.InRange(MathF.Abs(swept), 30f, 180f);
+            }
+        }
+        Assert.Equal(AiState.Idle, ai.State);
+        Assert.InRange(starts.Count, 6, 17);
+        for (int i = 1; i < starts.Count; i++) Assert.InRange(starts[i] - starts[i - 1], 2f, 6f);
+        Assert.True(left > 0 && right > 0, $"{left} left, {right} right");
+        Assert.InRange(fastest, ai.TurnSpeed * 0.2f, ai.TurnSpeed * 0.6f);
+    }
+
+    /// <summary>A soldier behind a long low wall, fighting a target in the open beyond it, with rounds that hit nothing.</summary>
+    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null, Action<Arena>? more = null)
+    {
+        var rig = Soldier(a => { a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f)); more?.Invoke(a); }, ai =>
+        {
+            ai.ReactionTime = 0;
+            ai.UsesCover = true;
+            tune?.Invoke(ai);
+        });
+        var target = Other(rig.Game, Team.Player, new Vector3(0, 0, 12));
+        var weapon = rig.Self.Weapon!;
+        weapon.DamageLayerMask = 0;
+        weapon.ReserveAmmo = -1;
+        rig.Ai.Alert(target);
+        return (rig, target);
+    }
+
+    // Holding a cover point it ducks between bursts and rises a moment before it fires, runs there
+    // upright with the gun down, stays a while before the next move, and gives the point up once the
+    // target is out of sight (never firing blind from it) or backs off too far to fight from it.
+    [Fact]
+    public void At_a_cover_point_it_ducks_between_bursts_stays_a_while_and_leaves_when_the_target_is_gone()
+    {
+        // A tall wall off to the side, within reach of a fight, for the target to hide behind.
+        var hideAt = new Vector3(11, 0, 10.5f);
+        var (rig, target) = CoverFight(
+            ai => { ai.BurstMin = ai.BurstMax = 1; ai.BurstPauseMin = ai.BurstPauseMax = 0.5f; },
+            a => a.Wall(new Vector3(11, 1.5f, 9), new Vector3(6, 3, 0.4f)));
+        using var _ = rig;
+        var ai = rig.Ai;
+        var self = rig.Self;
+        var weapon = self.Weapon!;
+        float Now() => rig.Game.Time.TimeSeconds;
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.InCover, 60 * 30), "never reached a cover point");
+        int crouchedShots = 0, shotsInCover = 0, last = weapon.ShotsFired;
+        bool ducked = false, wasRunning = false;
+        float lastCrouched = float.NegativeInfinity, shortestRise = float.PositiveInfinity;
+        var runStarts = new List<float>();
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            rig.Arena.Step();
+            if (ai.InCover && self.IsCrouching) { ducked = true; lastCrouched = Now(); }
+            if (weapon.ShotsFired > last && ai.InCover)
+            {
+                shotsInCover++;
+                if (self.IsCrouching) crouchedShots++;
+                shortestRise = MathF.Min(shortestRise, Now() - lastCrouched);
+            }
+            last = weapon.ShotsFired;
+            if (self.IsRunning)
+            {
+                Assert.False(self.IsCrouching || self.IsAiming, "ran to cover crouched or aiming");
+                if (!wasRunning) runStarts.Add(Now());
+            }
+            wasRunning = self.IsRunning;
+        }
+        Assert.True(ducked, "never ducked at cover");
+        Assert.True(shotsInCover > 5, $"{shotsInCover} shots from cover");
+        Assert.Equal(0, crouchedShots);
+        Assert.True(shortestRise > 0.15f, $"fired {shortestRise} s after rising");
+        Assert.NotEmpty(runStarts);
+        for (int i = 1; i < runStarts.Count; i++) Assert.True(runStarts[i] - runStarts[i - 1] > 3f, $"moved again after {runStarts[i] - runStarts[i - 1]} s");
+
+        // Hidden behind the tall wall: no blind fire, and the point is given up.
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.InCover && !self.IsCrouching, 60 * 30));
+        target.Transform.Position = hideAt;
+        Assert.True(rig.Arena.Host.StepUntil(() => !ai.CanSeeTarget, 60));
+        int blind = weapon.ShotsFired;
+        Assert.True(rig.Arena.Host.StepUntil(() => !ai.InCover || weapon.ShotsFired > blind, 60 * 4));
+        Assert.False(ai.InCover, "stayed in cover with the target out of sight");
+        Assert.Equal(blind, weapon.ShotsFired);
+
+        // Backing off: a little past firing range it keeps the point, well past it the point goes.
+        target.Transform.Position = new Vector3(0, 0, 12);
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.InCover, 60 * 30));
+        target.Transform.Position = self.Transform.Position + new Vector3(0, 0, ai.FiringRange * 1.15f);
+        rig.Arena.Advance(1);
+        Assert.True(ai.InCover, "left cover with the target still close enough");
+        target.Transform.Position = self.Transform.Position + new Vector3(0, 0, ai.FiringRange * 1.4f);
+        Assert.True(rig.Arena.Host.StepUntil(() => !ai.InCover, 60 * 2), "stayed in cover with the target out of reach");
+    }
+
+    // A hit during a fight may send it dashing for cover, but only when it uses cover at all.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hit_mid_fight_sends_it_for_cover_only_when_it_uses_cover(bool usesCover)
+    {
+        // Endless bursts, so only the hit can start a move.
+        var (rig, target) = CoverFight(ai => { ai.BurstMin = ai.BurstMax = 100000; ai.UsesCover = usesCover; });
+        using var _ = rig;
+        rig.Self.Weapon!.MagazineSize = rig.Self.Weapon.Ammo = 100000;
+        rig.Self.Health.MaxHealth = 1e6f;
+        rig.Self.Health.Restore();
+        Assert.True(rig.Arena.Host.StepUntil(() => rig.Self.Weapon.ShotsFired > 3, 60 * 3));
+        Assert.False(rig.Self.IsRunning);
+        bool ran = false;
+        for (int hit = 0; hit < 4 && !ran; hit++)
+        {
+            rig.Self.Health.Damage(1, target.GameObject);
+            ran = rig.Arena.Host.StepUntil(() => rig.Self.IsRunning, 60 * 8);
+        }
+        Assert.Equal(usesCover, ran);
+        Assert.Same(target, rig.Ai.Target);
+    }
 }
 

@@ -18,6 +18,7 @@ public sealed unsafe partial class RaylibRenderer
     private uint _shadowFbo, _shadowDepth, _frontFbo, _frontDepth;
     private Matrix4x4 _frontVp;
     private bool _frontReady;
+    private Camera? _frontCamera;
     private int ShadowMapSize = 1024;
     private bool _shadowFailed, _shadowsThisFrame;
     private Matrix4x4 _lightVp;
@@ -26,7 +27,9 @@ public sealed unsafe partial class RaylibRenderer
 
     /// <summary>Whether this frame's scene reads a shadow map: the one the last frame drew.</summary>
     private void BeginShadows(RenderWorld world) =>
-        _shadowsThisFrame = world.Shadows == ShadowQuality.Map && !_shadowFailed && _frontReady && ShadowMapSize == world.ShadowMapSize;
+        _shadowsThisFrame = world.Shadows == ShadowQuality.Map && !_shadowFailed && _frontReady && ShadowMapSize == world.ShadowMapSize
+        // A map follows the screen camera that it was drawn for: a new one (the next scene) waits for its own.
+        && ReferenceEquals(world.MainCamera, _frontCamera);
 
     /// <summary>Draws the map the next frame reads, after this frame's scene.</summary>
     private void RenderShadowMap(Game game, Camera? main)
@@ -97,6 +100,7 @@ public sealed unsafe partial class RaylibRenderer
         (_shadowDepth, _frontDepth) = (_frontDepth, _shadowDepth);
         _frontVp = _lightVp;
         _frontReady = true;
+        _frontCamera = main;
     }
 
     private bool CreateShadowMap(RenderWorld world)
@@ -156,6 +160,7 @@ public sealed unsafe partial class RaylibRenderer
         else if (_frontDepth != 0) Rlgl.UnloadTexture(_frontDepth);
         _frontDepth = _frontFbo = 0;
         _frontReady = false;
+        _frontCamera = null;
         if (_depthMaterial.Maps != null) UnloadMaterial(_depthMaterial);
         _shadowDepth = _shadowFbo = 0;
         _shadowAge = int.MaxValue;
