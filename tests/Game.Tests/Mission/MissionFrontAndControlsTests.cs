@@ -235,9 +235,11 @@ public sealed class MissionFrontAndControlsTests
             Assert.True(rig.Controller.gameoverPanel!.ActiveSelf);
             networks.Add(rig.Game.Trace.Lines.Last(l => l.Contains("interstitial shown") && !l.Contains("Chartboost")).Split(' ')[2]);
             rig.Controller.OnPauseButtonClick();
+            rig.Game.Input.SetButtonDown(Controls.RT); // the input outlives the scene, so the restart lets go
             rig.Controller.OnRestartButtonClick();
             rig.Host.Step(3);
             Assert.Equal(1f, rig.Game.Time.TimeScale);
+            Assert.False(rig.Game.Input.GetButton(Controls.RT));
         }
         Assert.Equal(["AppLovin", "AdMob", "AppLovin"], networks);
         Assert.Equal(3, rig.State.adCounter);
