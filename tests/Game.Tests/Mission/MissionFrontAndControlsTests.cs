@@ -27,6 +27,17 @@ public sealed class MissionFrontAndControlsTests
         Assert.False(Tenfold.Game.Ads.AdsManager.instance!.VelaBannerLoaded);
     }
 
+    // The mission plays its music quieter than the menus, and never turns it up when it is off.
+    [Theory]
+    [InlineData(1, 0.1f)]
+    [InlineData(0, 0f)]
+    public void The_set_up_lowers_the_music_only_when_it_is_on(int music, float volume)
+    {
+        using var rig = new GamePlayRig(1, prefs: p => p.SetInt(PrefKeys.Music, music));
+        rig.Host.Advance(LevelsManager.SetUpDelay + 0.05f);
+        Assert.Equal(volume, SoundManager.instance!.backgroundLoop!.Volume);
+    }
+
     [Fact]
     public void Loading_dots_stay_clear_of_the_loading_label_while_they_cycle()
     {
