@@ -34,7 +34,7 @@ public sealed class MissionScriptTests
         s.AppendLine("expect inactive levelCompletePanel");
         s.AppendLine("wait 0.2");
         s.AppendLine("expect active levelCompletePanel");
-        s.AppendLine("expect trace \"ad Vela interstitial\"");
+        s.AppendLine("expect trace \"ad Vela interstitial shown\"");
         return s.ToString();
     }
 
@@ -84,7 +84,7 @@ public sealed class MissionScriptTests
             wait 0.2
             expect active gameoverPanel
             expect trace "In GameOver"
-            expect trace "ad AppLovin interstitial"
+            expect trace "ad AppLovin interstitial shown"
             """;
         using var rig = new GamePlayRig(mission, script, prefs: p => p.SetInt(PrefKeys.LevelsUnlocked, mission));
         rig.RunScript();
