@@ -444,6 +444,7 @@ public class EnemyAiTests
         }
         target.Transform.Position = ai.Transform.Position + new Vector3(0, 0, 3);
         Assert.True(rig.Arena.Host.StepUntil(() => ai.CanSeeTarget, 60));
+        Assert.Equal(AiState.Engage, ai.State);
         float hold = ai.HoldFireUntil - rig.Game.Time.TimeSeconds;
         if (reactionShare > 0) Assert.InRange(hold, ai.ReactionTime * reactionShare - 0.02f, ai.ReactionTime * reactionShare + 0.02f);
         else Assert.True(hold < ai.ReactionTime * 0.25f, $"held {hold} s");
@@ -641,6 +642,40 @@ public class EnemyAiTests
         }
         Assert.Equal(usesCover, ran);
         Assert.Same(target, rig.Ai.Target);
+    }
+
+    // A shooter it only heard and never saw: it runs to where the shot came from and gives up only
+    // once there and after a look round (a near spot still gets the look, a far one the whole run).
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.5f)]
+    public void A_heard_shooter_is_run_to_and_given_up_only_there_after_a_look_round(float hearingFraction)
+    {
+        Vector3 spot = default;
+        using var rig = Soldier(tune: ai =>
+        {
+            ai.HuntAfter = 0;
+            spot = new Vector3(0, 0, -ai.HearingRange * hearingFraction);
+        });
+        var screen = rig.Arena.Wall(spot + new Vector3(0, 1.5f, 1), new Vector3(2, 3, 0.4f));
+        var ai = rig.Ai;
+        var shooter = Other(rig.Game, Team.Player, spot);
+        rig.Arena.Step();
+        Fire(shooter);
+        float heardAt = rig.Game.Time.TimeSeconds;
+        Assert.Same(shooter, ai.Target);
+        Assert.False(ai.CanSeeTarget);
+        // Gone without a trace, and nothing left in the way of the run.
+        shooter.Transform.Position = new Vector3(0, 0, -(ai.SightRange + 50));
+        screen.Transform.Position += new Vector3(30, 0, 0);
+        Assert.Equal(AiState.Alert, ai.State);
+        rig.Arena.Advance(0.5);
+        Assert.True(rig.Self.IsRunning, "walked to a shot it heard");
+        Assert.Equal(AiState.Alert, ai.State);
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == null, 60 * 15), "never gave up");
+        Assert.InRange(Vector3.Distance(rig.Self.Transform.Position with { Y = 0 }, spot), 0, 1.5f);
+        Assert.True(rig.Game.Time.TimeSeconds - heardAt > 2.5f, $"gave up after {rig.Game.Time.TimeSeconds - heardAt} s");
+        Assert.Equal(AiState.Idle, ai.State);
     }
 }
 
