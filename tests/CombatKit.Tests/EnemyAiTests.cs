@@ -677,5 +677,43 @@ public class EnemyAiTests
         Assert.True(rig.Game.Time.TimeSeconds - heardAt > 2.5f, $"gave up after {rig.Game.Time.TimeSeconds - heardAt} s");
         Assert.Equal(AiState.Idle, ai.State);
     }
+
+    // Whether fighting a target behind it or walking to a patrol point behind it, it turns at its
+    // turn speed, never in one snap.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void It_turns_round_at_its_turn_speed(bool fighting)
+    {
+        using var rig = Soldier(tune: ai =>
+        {
+            ai.ReactionTime = 99;
+            if (!fighting) ai.PatrolPoints.Add(new Vector3(0, 0, -10));
+        });
+        var ai = rig.Ai;
+        if (fighting) ai.Alert(Other(rig.Game, Team.Player, At(180, ai.FiringRange * 0.5f)));
+        float Yaw() => MathUtil.ToEuler(rig.Self.Transform.Rotation).Y;
+        float start = Yaw();
+        rig.Arena.Step(6);
+        float turned = MathF.Abs(MathUtil.DeltaAngle(start, Yaw()));
+        float most = ai.TurnSpeed * 6 / 60f;
+        Assert.InRange(turned, most * 0.5f, most * 1.05f);
+    }
+
+    // A target lost in a fight is searched for at a walk, unlike the run to a shot it heard.
+    [Fact]
+    public void A_lost_target_is_searched_for_at_a_walk()
+    {
+        using var rig = Soldier(tune: ai => { ai.ForgetTime = 0.3f; ai.ReactionTime = 99; ai.HuntAfter = 0; });
+        var ai = rig.Ai;
+        var target = Other(rig.Game, Team.Player, At(0, ai.FiringRange * 0.9f));
+        ai.Alert(target);
+        target.Transform.Position = new Vector3(0, 0, -(ai.SightRange + 50));
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.State == AiState.Search, 60 * 2));
+        var from = rig.Self.Transform.Position;
+        rig.Arena.Advance(0.5);
+        Assert.False(rig.Self.IsRunning);
+        Assert.True(Vector3.Distance(from, rig.Self.Transform.Position) > ai.WalkSpeed * 0.25f, "stood still in its search");
+    }
 }
 
