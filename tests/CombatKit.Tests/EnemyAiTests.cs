@@ -444,6 +444,7 @@ public class EnemyAiTests
         }
         target.Transform.Position = ai.Transform.Position + new Vector3(0, 0, 3);
         Assert.True(rig.Arena.Host.StepUntil(() => ai.CanSeeTarget, 60));
+        Assert.Equal(AiState.Engage, ai.State);
         float hold = ai.HoldFireUntil - rig.Game.Time.TimeSeconds;
         if (reactionShare > 0) Assert.InRange(hold, ai.ReactionTime * reactionShare - 0.02f, ai.ReactionTime * reactionShare + 0.02f);
         else Assert.True(hold < ai.ReactionTime * 0.25f, $"held {hold} s");
@@ -641,6 +642,78 @@ public class EnemyAiTests
         }
         Assert.Equal(usesCover, ran);
         Assert.Same(target, rig.Ai.Target);
+    }
+
+    // A shooter it only heard and never saw: it runs to where the shot came from and gives up only
+    // once there and after a look round (a near spot still gets the look, a far one the whole run).
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.5f)]
+    public void A_heard_shooter_is_run_to_and_given_up_only_there_after_a_look_round(float hearingFraction)
+    {
+        Vector3 spot = default;
+        using var rig = Soldier(tune: ai =>
+        {
+            ai.HuntAfter = 0;
+            spot = new Vector3(0, 0, -ai.HearingRange * hearingFraction);
+        });
+        var screen = rig.Arena.Wall(spot + new Vector3(0, 1.5f, 1), new Vector3(2, 3, 0.4f));
+        var ai = rig.Ai;
+        var shooter = Other(rig.Game, Team.Player, spot);
+        rig.Arena.Step();
+        Fire(shooter);
+        float heardAt = rig.Game.Time.TimeSeconds;
+        Assert.Same(shooter, ai.Target);
+        Assert.False(ai.CanSeeTarget);
+        // Gone without a trace, and nothing left in the way of the run.
+        shooter.Transform.Position = new Vector3(0, 0, -(ai.SightRange + 50));
+        screen.Transform.Position += new Vector3(30, 0, 0);
+        Assert.Equal(AiState.Alert, ai.State);
+        rig.Arena.Advance(0.5);
+        Assert.True(rig.Self.IsRunning, "walked to a shot it heard");
+        Assert.Equal(AiState.Alert, ai.State);
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == null, 60 * 15), "never gave up");
+        Assert.InRange(Vector3.Distance(rig.Self.Transform.Position with { Y = 0 }, spot), 0, 1.5f);
+        Assert.True(rig.Game.Time.TimeSeconds - heardAt > 2.5f, $"gave up after {rig.Game.Time.TimeSeconds - heardAt} s");
+        Assert.Equal(AiState.Idle, ai.State);
+    }
+
+    // Whether fighting a target behind it or walking to a patrol point behind it, it turns at its
+    // turn speed, never in one snap.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void It_turns_round_at_its_turn_speed(bool fighting)
+    {
+        using var rig = Soldier(tune: ai =>
+        {
+            ai.ReactionTime = 99;
+            if (!fighting) ai.PatrolPoints.Add(new Vector3(0, 0, -10));
+        });
+        var ai = rig.Ai;
+        if (fighting) ai.Alert(Other(rig.Game, Team.Player, At(180, ai.FiringRange * 0.5f)));
+        float Yaw() => MathUtil.ToEuler(rig.Self.Transform.Rotation).Y;
+        float start = Yaw();
+        rig.Arena.Step(6);
+        float turned = MathF.Abs(MathUtil.DeltaAngle(start, Yaw()));
+        float most = ai.TurnSpeed * 6 / 60f;
+        Assert.InRange(turned, most * 0.5f, most * 1.05f);
+    }
+
+    // A target lost in a fight is searched for at a walk, unlike the run to a shot it heard.
+    [Fact]
+    public void A_lost_target_is_searched_for_at_a_walk()
+    {
+        using var rig = Soldier(tune: ai => { ai.ForgetTime = 0.3f; ai.ReactionTime = 99; ai.HuntAfter = 0; });
+        var ai = rig.Ai;
+        var target = Other(rig.Game, Team.Player, At(0, ai.FiringRange * 0.9f));
+        ai.Alert(target);
+        target.Transform.Position = new Vector3(0, 0, -(ai.SightRange + 50));
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.State == AiState.Search, 60 * 2));
+        var from = rig.Self.Transform.Position;
+        rig.Arena.Advance(0.5);
+        Assert.False(rig.Self.IsRunning);
+        Assert.True(Vector3.Distance(from, rig.Self.Transform.Position) > ai.WalkSpeed * 0.25f, "stood still in its search");
     }
 }
 
