@@ -191,7 +191,7 @@ public class WeaponTests
         if (maxDegrees == 0) Assert.All(angles, a => Assert.True(a < 0.01f));
         else Assert.True(angles.Max() > maxDegrees * 0.4f, $"widest {angles.Max()}");
         // Straight up, where the cone has no natural sideways: still a usable direction.
-        Assert.True(w.TryFire(origin, Vector3.UnitY, 4f));
+        Assert.True(w.TryFire(origin, MathUtil.UpAxis, 4f));
         Assert.True(float.IsFinite(w.LastShot.Point.X) && w.LastShot.Point.Y > origin.Y);
     }
 

@@ -8,7 +8,7 @@ namespace Tenfold.Game.Core;
 public enum SettingKind { Switch, Number, Choice }
 
 /// <summary>One entry of settings.json: its key, kind, default and what counts as a good value.</summary>
-public sealed record SettingSpec(string Key, SettingKind Kind, object Default, float Min = 0, float Max = 0, string[]? Choices = null)
+public sealed record SettingDefinition(string Key, SettingKind Kind, object Default, float Min = 0, float Max = 0, string[]? Choices = null)
 {
     /// <summary>The value as this setting keeps it, or null when it is not one this setting accepts.</summary>
     public object? Accept(object? value) => (Kind, value) switch
@@ -43,7 +43,7 @@ public sealed class GameSettings
     public static readonly string[] Languages = ["auto", "en", "fr"];
 
     /// <summary>Every setting, in the order the options screen shows them.</summary>
-    public static readonly IReadOnlyList<SettingSpec> Specs =
+    public static readonly IReadOnlyList<SettingDefinition> Definitions =
     [
         new(WindowModeKey, SettingKind.Choice, "windowed", Choices: WindowModes),
         new(Resolution, SettingKind.Choice, "1280x720", Choices: Resolutions),
@@ -62,7 +62,7 @@ public sealed class GameSettings
         new(SafePalette, SettingKind.Switch, false),
     ];
 
-    private static readonly Dictionary<string, SettingSpec> ByKey = Specs.ToDictionary(s => s.Key, StringComparer.Ordinal);
+    private static readonly Dictionary<string, SettingDefinition> ByKey = Definitions.ToDictionary(s => s.Key, StringComparer.Ordinal);
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<string>> _bindings = new(StringComparer.Ordinal);
@@ -77,7 +77,7 @@ public sealed class GameSettings
     {
         _path = path;
         _log = log;
-        foreach (var s in Specs) _values[s.Key] = s.Default;
+        foreach (var s in Definitions) _values[s.Key] = s.Default;
     }
 
     /// <summary>Raised after a setting changed, with its key ("bindings" for the bindings).</summary>
@@ -97,14 +97,14 @@ public sealed class GameSettings
     public float GetNumber(string key) => (float)Value(key, SettingKind.Number);
     public string GetChoice(string key) => (string)Value(key, SettingKind.Choice);
 
-    public static SettingSpec Spec(string key) =>
+    public static SettingDefinition Definition(string key) =>
         ByKey.TryGetValue(key, out var s) ? s : throw new ArgumentException($"No setting named '{key}'.", nameof(key));
 
     /// <summary>Sets a value; one the setting does not accept is logged and changes nothing.</summary>
     public bool Set(string key, object value)
     {
-        var spec = Spec(key);
-        var accepted = spec.Accept(value);
+        var setting = Definition(key);
+        var accepted = setting.Accept(value);
         if (accepted == null)
         {
             _log?.Warning($"Setting '{key}' not changed: {value} is not a value it takes");
@@ -120,7 +120,7 @@ public sealed class GameSettings
     /// <summary>Puts every setting back to its default (the bindings too).</summary>
     public void ResetAll()
     {
-        foreach (var s in Specs) Set(s.Key, s.Default);
+        foreach (var s in Definitions) Set(s.Key, s.Default);
         ClearBindings();
     }
 
@@ -145,8 +145,8 @@ public sealed class GameSettings
 
     private object Value(string key, SettingKind kind)
     {
-        var spec = Spec(key);
-        if (spec.Kind != kind) throw new ArgumentException($"Setting '{key}' is a {spec.Kind}, not a {kind}.", nameof(key));
+        var setting = Definition(key);
+        if (setting.Kind != kind) throw new ArgumentException($"Setting '{key}' is a {setting.Kind}, not a {kind}.", nameof(key));
         return _values[key];
     }
 
@@ -173,12 +173,12 @@ public sealed class GameSettings
             foreach (var (name, value) in json.Entries(json.Root, "the top level"))
             {
                 if (name == "bindings") ReadBindings(json, value);
-                else if (!ByKey.TryGetValue(name, out var spec)) json.Drop($"unknown setting {LogText.Quote(name)}");
-                else if (spec.Accept(FromJson(value)) is { } v) _values[name] = v;
+                else if (!ByKey.TryGetValue(name, out var setting)) json.Drop($"unknown setting {LogText.Quote(name)}");
+                else if (setting.Accept(FromJson(value)) is { } v) _values[name] = v;
                 else
                 {
-                    _values[name] = spec.Default;
-                    json.Drop($"{LogText.Quote(name)}: {JsonSalvage.Shown(value)} is not a value it takes; using {Show(spec.Default)}");
+                    _values[name] = setting.Default;
+                    json.Drop($"{LogText.Quote(name)}: {JsonSalvage.Shown(value)} is not a value it takes; using {Show(setting.Default)}");
                 }
             }
             if (json.Dropped.Count == 0) return;
@@ -260,7 +260,7 @@ public sealed class GameSettings
     {
         using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
-        foreach (var s in Specs)
+        foreach (var s in Definitions)
         {
             switch (_values[s.Key])
             {

@@ -85,8 +85,8 @@ public sealed class SettingsKeeper : Component
     {
         // The window's four settings go to the display in one step.
         if (!windowFromCommandLine) Game.Platform.ApplyDisplay(Display(settings));
-        foreach (var spec in GameSettings.Specs)
-            if (!IsWindowKey(spec.Key)) Apply(spec.Key);
+        foreach (var setting in GameSettings.Definitions)
+            if (!IsWindowKey(setting.Key)) Apply(setting.Key);
     }
 
     private static bool IsWindowKey(string key) =>

@@ -53,7 +53,7 @@ public sealed class SandboxController : Component
             var to = new System.Numerics.Vector3(6f, 0.8f, 20f);
             fx.MuzzleFlash(from, to - from);
             fx.Tracer(from, to);
-            fx.Impact(new System.Numerics.Vector3(1f, 0.01f, 5f), System.Numerics.Vector3.UnitY, hard: true, new Color(0.05f, 0.05f, 0.05f, 0.85f), new Color(0.7f, 0.65f, 0.55f));
+            fx.Impact(new System.Numerics.Vector3(1f, 0.01f, 5f), MathUtil.UpAxis, hard: true, new Color(0.05f, 0.05f, 0.05f, 0.85f), new Color(0.7f, 0.65f, 0.55f));
             fx.Smoke(new System.Numerics.Vector3(-3f, 0f, 9f));
         }
         if (Input.BackPressed) Game.Platform.Quit();

@@ -169,14 +169,14 @@ internal static class OptionsLayout
 
     private static void Number(OptionsScreen o, Component page, int row, string label, string key, float step, Func<float, string> show, float spacing = 1f)
     {
-        var spec = GameSettings.Spec(key);
+        var setting = GameSettings.Definition(key);
         Label(page, key + "Label", label, row, spacing);
-        var slider = UiFactory.Slider(page, key + "Slider", Control(row, ControlWidth - 90, 16, -45, spacing), spec.Min, spec.Max, (float)spec.Default);
+        var slider = UiFactory.Slider(page, key + "Slider", Control(row, ControlWidth - 90, 16, -45, spacing), setting.Min, setting.Max, (float)setting.Default);
         var value = ValueText(page, key + "Value", row, spacing);
         slider.onValueChanged.AddListener(v =>
         {
             float snapped = MathF.Round(v / step) * step;
-            o.Settings.Set(key, Math.Clamp(snapped, spec.Min, spec.Max));
+            o.Settings.Set(key, Math.Clamp(snapped, setting.Min, setting.Max));
             value.Value = show(o.Settings.GetNumber(key));
         });
         o.AddRefresher(() =>

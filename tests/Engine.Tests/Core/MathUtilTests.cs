@@ -68,7 +68,7 @@ public class MathUtilTests
         var fwd = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(0, 90, 0));
         Assert.True(Vector3.Distance(Vector3.UnitX, fwd) < 1e-5f);
         var down = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(90, 0, 0));
-        Assert.True(Vector3.Distance(-Vector3.UnitY, down) < 1e-5f); // positive pitch looks down
+        Assert.True(Vector3.Distance(-MathUtil.UpAxis, down) < 1e-5f); // positive pitch looks down
         Assert.Equal(90f, MathUtil.SignedAngle(Vector3.UnitZ, Vector3.UnitX, MathUtil.UpAxis), 3);
         Assert.Equal(-90f, MathUtil.SignedAngle(Vector3.UnitZ, -Vector3.UnitX, MathUtil.UpAxis), 3);
         Assert.Equal(180f, MathUtil.Angle(Vector3.UnitZ, -Vector3.UnitZ * 3), 3);
@@ -127,6 +127,6 @@ public class MathUtilTests
         Assert.Equal(10f, x, 1);
         Assert.True(v >= 0);
         Assert.Equal(Vector3.Zero, MathUtil.Normalized(new Vector3(1e-7f, 0, 0)));
-        Assert.Equal(Vector3.UnitY, MathUtil.Normalized(new Vector3(0, 3, 0)));
+        Assert.Equal(MathUtil.UpAxis, MathUtil.Normalized(new Vector3(0, 3, 0)));
     }
 }

@@ -89,7 +89,7 @@ public class TransformTests
         var grandchild = host.Game.CreateObject("g", child).Transform;
         foreach (Action change in new Action[]
         {
-            () => parent.LocalPosition += Vector3.UnitY,
+            () => parent.LocalPosition += MathUtil.UpAxis,
             () => parent.LocalRotation = MathUtil.FromEuler(0, 10, 0),
             () => parent.LocalScale = Vector3.One,
             () => grandchild.SetParent(parent),
@@ -116,7 +116,7 @@ public class TransformTests
         Assert.True(Near(Vector3.UnitX, parent.Forward));
         parent.Rotation = MathUtil.FromEuler(90, 0, 0); // looking down
         parent.Rotate(new Vector3(0, 90, 0), worldSpace: true);
-        Assert.True(Near(-Vector3.UnitY, parent.Forward), $"{parent.Forward}");
+        Assert.True(Near(-MathUtil.UpAxis, parent.Forward), $"{parent.Forward}");
         Assert.True(Near(Vector3.UnitX, parent.Up), $"{parent.Up}"); // the world turn swung its top round
 
         parent.Position = new Vector3(1, 0, 0);

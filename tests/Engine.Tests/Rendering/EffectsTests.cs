@@ -64,7 +64,7 @@ public class EffectsTests
     {
         using var host = Rig();
         var fx = Effects.For(host.Game);
-        fx.Decal(Vector3.Zero, Vector3.UnitY, 1f, new Color(0.1f, 0.1f, 0.1f, 0.8f), 3f);
+        fx.Decal(Vector3.Zero, MathUtil.UpAxis, 1f, new Color(0.1f, 0.1f, 0.1f, 0.8f), 3f);
         host.Step();
         var decal = host.Game.Rendering.Renderers.Single(r => r.GameObject.Name == "Decal" && r.IsActiveAndEnabled);
         host.Advance(1.5f);

@@ -13,7 +13,7 @@ public class FrustumTests
     public void Perspective_view_keeps_what_the_camera_sees_and_drops_the_rest(Vector3 euler)
     {
         var rot = MathUtil.FromEuler(euler);
-        Vector3 pos = new(3, 2, -5), f = Vector3.Transform(Vector3.UnitZ, rot), u = Vector3.Transform(Vector3.UnitY, rot), r = Vector3.Cross(u, f);
+        Vector3 pos = new(3, 2, -5), f = Vector3.Transform(Vector3.UnitZ, rot), u = Vector3.Transform(MathUtil.UpAxis, rot), r = Vector3.Cross(u, f);
         var view = Frustum.Perspective(pos, f, u, 60f, 16f / 9f, 0.5f, 100f);
         float halfV = MathF.Tan(30f * MathUtil.Deg2Rad), halfH = halfV * 16f / 9f;
 
@@ -32,7 +32,7 @@ public class FrustumTests
     [Fact]
     public void Orthographic_view_is_a_box()
     {
-        var view = Frustum.Orthographic(new Vector3(0, 40, 0), -Vector3.UnitY, Vector3.UnitZ, 30f, 20f, 0.5f, 50f);
+        var view = Frustum.Orthographic(new Vector3(0, 40, 0), -MathUtil.UpAxis, Vector3.UnitZ, 30f, 20f, 0.5f, 50f);
         Assert.True(view.Intersects(new Vector3(29, 0, 19), 0.1f));
         Assert.False(view.Intersects(new Vector3(31, 0, 0), 0.5f));  // x reaches 30
         Assert.False(view.Intersects(new Vector3(0, 0, 21), 0.5f));  // z reaches 20

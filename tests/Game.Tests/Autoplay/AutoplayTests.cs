@@ -117,7 +117,7 @@ public class AutoplayTests
         host.Advance(0.5);
         Assert.Null(firstTurn);
         Assert.Null(firstFire);
-        Assert.True(camera.WorldToViewportPoint(enemy.Transform.Position + Vector3.UnitY).X is > 0.1f and < 0.5f);
+        Assert.True(camera.WorldToViewportPoint(enemy.Transform.Position + MathUtil.UpAxis).X is > 0.1f and < 0.5f);
 
         shownAt = host.Game.Time.UnscaledTime;
         enemy.SetActive(true);

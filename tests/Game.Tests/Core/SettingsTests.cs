@@ -45,7 +45,7 @@ public class SettingsTests
         using (var again = new SettingsRig(dir, "Arena"))
         {
             again.Host.Step(2);
-            Assert.Equal(value, GameSettings.Spec(key).Kind switch
+            Assert.Equal(value, GameSettings.Definition(key).Kind switch
             {
                 SettingKind.Switch => again.Settings.GetSwitch(key),
                 SettingKind.Number => again.Settings.GetNumber(key),

@@ -33,21 +33,8 @@ public class StaticMergeTests
         // The camp's merged meshes span exactly the parts they replaced.
         var parts = armyBase.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => !r.Enabled).ToList();
         Assert.NotEmpty(parts);
-        var (min, max) = WorldBounds(parts);
-        var (mmin, mmax) = WorldBounds(merged.Where(r => r.Transform.Parent == armyBase.Transform));
+        var (min, max) = RendererBounds.Of(parts);
+        var (mmin, mmax) = RendererBounds.Of(merged.Where(r => r.Transform.Parent == armyBase.Transform));
         Assert.True(Vector3.Distance(min, mmin) < 1e-3f && Vector3.Distance(max, mmax) < 1e-3f, $"parts {min}..{max}, merged {mmin}..{mmax}");
-    }
-
-    private static (Vector3, Vector3) WorldBounds(IEnumerable<MeshRenderer> renderers)
-    {
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (var r in renderers)
-            foreach (var p in r.Mesh!.Positions)
-            {
-                var w = Vector3.Transform(p, r.Transform.LocalToWorldMatrix);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
-        return (min, max);
     }
 }

@@ -29,8 +29,8 @@ public sealed class LevelShadowFoldTests
         var pieces = renderers.Where(r => !r.ShadowsOnly && !r.CastShadows && r.GameObject.Name is not ("Ground" or "Field")).ToList();
         Assert.NotEmpty(pieces);
         Assert.All(pieces, r => Assert.True(r.Enabled, $"{r.GameObject.Name} stopped drawing"));
-        var (min, max) = WorldBounds(pieces);
-        var (fmin, fmax) = WorldBounds(folded);
+        var (min, max) = RendererBounds.Of(pieces);
+        var (fmin, fmax) = RendererBounds.Of(folded);
         Assert.True(Vector3.Distance(min, fmin) < 1e-2f && Vector3.Distance(max, fmax) < 1e-2f, $"pieces {min}..{max}, folded {fmin}..{fmax}");
 
         foreach (var tag in new[] { "BlackBox", "Rescue" })
@@ -39,18 +39,5 @@ public sealed class LevelShadowFoldTests
                     r => Assert.True(r.CastShadows && !r.ShadowsOnly, $"{r.GameObject.Name} under {tag} was folded"));
         var soldier = rig.Game.Find("Enemy1")!;
         Assert.Contains(soldier.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => r.CastShadows && !r.ShadowsOnly);
-    }
-
-    private static (Vector3, Vector3) WorldBounds(IEnumerable<MeshRenderer> renderers)
-    {
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (var r in renderers)
-            foreach (var p in r.Mesh!.Positions)
-            {
-                var w = Vector3.Transform(p, r.Transform.LocalToWorldMatrix);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
-        return (min, max);
     }
 }

@@ -16,7 +16,7 @@ public sealed class RaylibBareLoop : IDisposable
 {
     private readonly Shader _shader;
     private Model _model;
-    private readonly Camera3D _camera = new(new Vector3(0, 6, -16), new Vector3(0, 1, 12), Vector3.UnitY, 60f, CameraProjection.Perspective);
+    private readonly Camera3D _camera = new(new Vector3(0, 6, -16), new Vector3(0, 1, 12), MathUtil.UpAxis, 60f, CameraProjection.Perspective);
 
     public RaylibBareLoop()
     {
@@ -45,13 +45,13 @@ public sealed class RaylibBareLoop : IDisposable
             ClearBackground(new RlColor(128, 160, 200, 255));
             BeginMode3D(_camera);
             // The first cube is the ground slab, the rest stand on it in rows reaching into the fog.
-            if (cubes > 0) DrawModelEx(_model, new Vector3(0, -0.1f, 40f), Vector3.UnitY, 0f, new Vector3(160f, 0.2f, 160f), new RlColor(140, 128, 100, 255));
+            if (cubes > 0) DrawModelEx(_model, new Vector3(0, -0.1f, 40f), MathUtil.UpAxis, 0f, new Vector3(160f, 0.2f, 160f), new RlColor(140, 128, 100, 255));
             for (int i = 1; i < cubes; i++)
             {
                 int gx = (i - 1) % side, gz = (i - 1) / side;
                 float h = 0.6f + (gx * 7 + gz * 3) % 5 * 0.5f;
                 var at = new Vector3((gx - side / 2f + 0.5f) * spacing, h / 2f, gz * spacing - 4f);
-                DrawModelEx(_model, at, Vector3.UnitY, 0f, new Vector3(spacing * 0.85f, h, spacing * 0.85f), new RlColor(150, 140, 120, 255));
+                DrawModelEx(_model, at, MathUtil.UpAxis, 0f, new Vector3(spacing * 0.85f, h, spacing * 0.85f), new RlColor(150, 140, 120, 255));
             }
             EndMode3D();
             EndDrawing();
