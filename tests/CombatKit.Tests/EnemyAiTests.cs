@@ -70,17 +70,39 @@ public class EnemyAiTests
         Assert.Equal(seen, ai.CanSee(other, ignoreCone));
     }
 
-    // Who counts as an enemy: any other side but neutral; never its own side, never the dead.
+    // Past cover it sees him by the chest or, failing that, by the head; he must also be able to see
+    // it back. The fixture is a wall just in front of him with a slot from low to high: under his
+    // eyes' line to the soldier's eyes and chest, a slot with its top just below his head still shows
+    // the chest; one above the chest line shows his head, whose top is lower than the body's.
     [Theory]
-    [InlineData(Team.Player, false, true)]
-    [InlineData(Team.Red, false, true)]
-    [InlineData(Team.Enemy, false, false)]
-    [InlineData(Team.Neutral, false, false)]
-    [InlineData(Team.Player, true, false)]
-    public void A_soldier_notices_only_living_hostiles_in_view(Team team, bool dead, bool noticed)
+    [InlineData(1.0f, 1.625f, true)]   // chest through the slot, head behind its top
+    [InlineData(1.45f, 1.75f, true)]   // only the head through the slot
+    [InlineData(1.45f, 1.45f, false)]  // no slot: a solid wall
+    public void Sight_past_cover_takes_the_chest_or_the_head(float slotLow, float slotHigh, bool seen)
+    {
+        const float distance = 10, wallAt = distance - 0.5f;
+        using var rig = Soldier(a =>
+        {
+            a.Wall(new Vector3(0, slotLow / 2, wallAt), new Vector3(4, slotLow, 0.2f));
+            a.Wall(new Vector3(0, (slotHigh + 3) / 2, wallAt), new Vector3(4, 3 - slotHigh, 0.2f));
+        });
+        var other = Other(rig.Game, Team.Player, At(0, distance));
+        Assert.Equal(seen, rig.Ai.CanSee(other, ignoreCone: false));
+    }
+
+    // Who counts as an enemy: any other side but neutral; never its own side, never the dead, and
+    // only inside its view cone until it knows of him.
+    [Theory]
+    [InlineData(Team.Player, false, 0f, true)]
+    [InlineData(Team.Red, false, 0f, true)]
+    [InlineData(Team.Enemy, false, 0f, false)]
+    [InlineData(Team.Neutral, false, 0f, false)]
+    [InlineData(Team.Player, true, 0f, false)]
+    [InlineData(Team.Player, false, 180f, false)]
+    public void A_soldier_notices_only_living_hostiles_in_view(Team team, bool dead, float yaw, bool noticed)
     {
         using var rig = Soldier();
-        var other = Other(rig.Game, team, At(0, rig.Ai.SightRange * 0.4f));
+        var other = Other(rig.Game, team, At(yaw, rig.Ai.SightRange * 0.4f));
         if (dead) other.Health.Damage(float.PositiveInfinity);
         rig.Arena.Advance(rig.Ai.ThinkInterval * 3);
         Assert.Equal(noticed, rig.Ai.Target == other);
@@ -88,16 +110,18 @@ public class EnemyAiTests
         if (!noticed) Assert.Equal(AiState.Idle, rig.Ai.State);
     }
 
-    // Hearing: gunfire from a hostile within hearing range turns a soldier that cannot see the shooter.
+    // Hearing: gunfire from a living hostile within hearing range turns a soldier that cannot see the shooter.
     [Theory]
-    [InlineData(Team.Player, 0.5f, true)]
-    [InlineData(Team.Player, 1.2f, false)]
-    [InlineData(Team.Enemy, 0.5f, false)]
-    [InlineData(Team.Neutral, 0.5f, false)]
-    public void Gunfire_is_heard_from_hostiles_within_hearing_range(Team team, float rangeFraction, bool heard)
+    [InlineData(Team.Player, 0.5f, false, true)]
+    [InlineData(Team.Player, 1.2f, false, false)]
+    [InlineData(Team.Enemy, 0.5f, false, false)]
+    [InlineData(Team.Neutral, 0.5f, false, false)]
+    [InlineData(Team.Player, 0.5f, true, false)]
+    public void Gunfire_is_heard_from_hostiles_within_hearing_range(Team team, float rangeFraction, bool dead, bool heard)
     {
         using var rig = Soldier(tune: ai => ai.Enabled = true);
         var shooter = Other(rig.Game, team, At(180, rig.Ai.HearingRange * rangeFraction));
+        if (dead) shooter.Health.Damage(float.PositiveInfinity);
         rig.Arena.Step();
         Assert.False(rig.Ai.CanSee(shooter, ignoreCone: false));
         Fire(shooter);
@@ -105,7 +129,8 @@ public class EnemyAiTests
         if (heard) Assert.NotEqual(AiState.Idle, rig.Ai.State);
     }
 
-    // Being hit turns the soldier to a hostile shooter it could not see; a hit from anyone else does not.
+    // Being hit turns the soldier to a hostile shooter it could not see, and with him in the open
+    // behind it, straight into a fight; a hit from anyone else does not.
     [Theory]
     [InlineData(Team.Player, true)]
     [InlineData(Team.Neutral, false)]
@@ -119,6 +144,7 @@ public class EnemyAiTests
         rig.Self.Health.Damage(1, null);
         Assert.Equal(reacts, rig.Ai.Target == shooter);
         Assert.Equal(reacts ? 1 : 0, rig.Noticed.Count);
+        Assert.Equal(reacts ? AiState.Engage : AiState.Idle, rig.Ai.State);
     }
 
     [Fact]
