@@ -245,17 +245,21 @@ public class EnemyAiTests
         Assert.False(rig.Self.IsAiming);
     }
 
-    // Out of sight longer than it remembers: it searches the last known place, then gives up.
+    // Out of sight longer than it remembers (and not before): it searches the last known place, then gives up.
     [Fact]
     public void A_lost_target_is_searched_for_and_then_forgotten()
     {
         using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, 6), new Vector3(8, 3, 0.5f)), ai => { ai.ForgetTime = 1f; ai.ReactionTime = 99; });
         var target = Other(rig.Game, Team.Player, At(0, 4));
+        rig.Arena.Advance(2); // a fight that starts a while into the game, not at its first instant
         rig.Ai.Alert(target);
         Assert.Equal(AiState.Engage, rig.Ai.State);
         target.Transform.Position = new Vector3(0, 0, 12); // behind the wall
         var lastSeen = rig.Ai.LastKnownPosition;
+        float hidAt = rig.Game.Time.TimeSeconds;
         Assert.True(rig.Arena.Host.StepUntil(() => rig.Ai.State == AiState.Search, 60 * 3));
+        float searchedAfter = rig.Game.Time.TimeSeconds - hidAt;
+        Assert.True(searchedAfter > rig.Ai.ForgetTime - rig.Ai.ThinkInterval - 0.02f, $"searched after {searchedAfter} s");
         Assert.Equal(lastSeen, rig.Ai.LastKnownPosition);
         Assert.True(rig.Arena.Host.StepUntil(() => rig.Ai.Target == null, 60 * 10));
         Assert.Equal(AiState.Idle, rig.Ai.State);
@@ -308,6 +312,9 @@ public class EnemyAiTests
     public void An_idle_soldier_hunts_the_nearest_hostile_it_cannot_see(float huntAfter, string others, int expected)
     {
         using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, -3), new Vector3(80, 3, 0.5f)), ai => ai.HuntAfter = huntAfter);
+        // The engine logs what a component throws and carries on, so a hunt that fails shows only in the log.
+        var errors = new List<string>();
+        rig.Game.Log.LineLogged += line => { if (line.StartsWith("Error", StringComparison.Ordinal)) errors.Add(line); };
         var placed = others.Split(' ').Select((o, i) =>
         {
             var w = o.Split(':');
@@ -317,12 +324,34 @@ public class EnemyAiTests
         }).ToList();
         rig.Arena.Advance(huntAfter * 1.4 + rig.Ai.ThinkInterval * 3 + 0.5);
         Assert.All(placed, c => Assert.False(rig.Ai.CanSee(c, ignoreCone: true)));
+        Assert.Empty(errors);
         if (expected < 0) Assert.Null(rig.Ai.Target);
         else
         {
             Assert.Same(placed[expected], rig.Ai.Target);
             Assert.NotEqual(AiState.Idle, rig.Ai.State);
         }
+    }
+
+    // A hunt that finds nobody at the spot is given up there, and the next one waits its full interval.
+    [Fact]
+    public void A_fruitless_hunt_is_repeated_only_after_its_interval()
+    {
+        var spot = new Vector3(0, 0, -8);
+        using var rig = Soldier(tune: ai => ai.HuntAfter = 6);
+        var ai = rig.Ai;
+        var screen = rig.Arena.Wall(spot + new Vector3(0, 1.5f, 1), new Vector3(2, 3, 0.4f));
+        var hostile = Other(rig.Game, Team.Player, spot);
+        float Now() => rig.Game.Time.TimeSeconds;
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == hostile, 60 * 10), "never hunted");
+        Assert.Equal(AiState.Alert, ai.State);
+        float first = Now();
+        // Gone without a trace, and nothing left in the way of the run.
+        hostile.Transform.Position = new Vector3(0, 0, -(ai.SightRange + 50));
+        screen.Transform.Position += new Vector3(30, 0, 0);
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == null, 60 * 8), "never gave the hunt up");
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == hostile, 60 * 10), "never hunted again");
+        Assert.InRange(Now() - first, ai.HuntAfter - 0.01f, ai.HuntAfter + ai.ThinkInterval + 0.02f);
     }
 
     // A round landing on the soldier throws its aim off: no shot for the flinch hold, then it fires again.
@@ -434,9 +463,10 @@ public class EnemyAiTests
     }
 
     // Seeing the target again after losing it for a while takes half a reaction; a glimpse lost only
-    // briefly takes none, and first sight of someone it had only heard takes the full one.
+    // briefly takes none, and first sight of someone it had only heard of or gone hunting takes the full one.
     [Theory]
     [InlineData("heard", 1f)]
+    [InlineData("hunted", 1f)]
     [InlineData("lost long", 0.5f)]
     [InlineData("lost briefly", 0f)]
     public void Sight_regained_takes_a_fresh_reaction_by_how_long_it_was_lost(string how, float reactionShare)
@@ -448,9 +478,10 @@ public class EnemyAiTests
             ai.ForgetTime = 99f;
             ai.BurstPauseMin = ai.BurstPauseMax = 0;
             ai.UsesCover = false;
+            if (how == "hunted") ai.HuntAfter = 1;
         });
         var ai = rig.Ai;
-        var target = Other(rig.Game, Team.Player, how == "heard" ? hidden : At(0, 4));
+        var target = Other(rig.Game, Team.Player, how is "heard" or "hunted" ? hidden : At(0, 4));
         rig.Arena.Step();
         if (how == "heard")
         {
@@ -458,6 +489,11 @@ public class EnemyAiTests
             Assert.Same(target, ai.Target);
             Assert.False(ai.CanSeeTarget);
             rig.Arena.Advance(0.3);
+        }
+        else if (how == "hunted")
+        {
+            Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == target, 60 * 3), "never hunted");
+            Assert.False(ai.CanSeeTarget);
         }
         else
         {
