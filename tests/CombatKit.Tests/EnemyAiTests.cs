@@ -16,7 +16,7 @@ public class EnemyAiTests
         public void Dispose() => Arena.Dispose();
     }
 
-    private static Rig Soldier(Action<Arena>? more = null, Action<EnemyAI>? tune = null)
+    private static Rig Soldier(Action<Arena>? more = null, Action<EnemyAI>? tune = null, int seed = 7)
     {
         var rig = new Rig();
         rig.Arena = new Arena(a =>
@@ -25,7 +25,7 @@ public class EnemyAiTests
             rig.Ai = go.GetComponent<EnemyAI>()!;
             tune?.Invoke(rig.Ai);
             more?.Invoke(a);
-        });
+        }, seed);
         rig.Ai.Noticed += (_, c) => rig.Noticed.Add(c);
         return rig;
     }
@@ -214,18 +214,66 @@ public class EnemyAiTests
         Assert.InRange(Vector3.Distance(rig.Self.Transform.Position, target.Transform.Position), 0, rig.Ai.FiringRange + 0.5f);
     }
 
-    [Fact]
-    public void An_empty_magazine_is_reloaded_before_the_next_burst()
+    // An empty magazine is reloaded before the next burst; with no rounds left at all it stops
+    // pulling the trigger (no dry clicks, which others would hear as gunfire).
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    public void An_empty_magazine_is_reloaded_before_the_next_burst(int reserve, bool fires)
     {
         using var rig = Soldier(tune: ai => ai.ReactionTime = 0);
         var target = Other(rig.Game, Team.Player, At(0, rig.Ai.FiringRange * 0.5f));
         var weapon = rig.Self.Weapon!;
         weapon.Ammo = 0;
         weapon.AutoReload = false;
-        weapon.ReserveAmmo = -1;
+        weapon.ReserveAmmo = reserve;
+        int pulls = 0;
+        weapon.Fired += _ => pulls++;
         rig.Ai.Alert(target);
-        Assert.True(rig.Arena.Host.StepUntil(() => weapon.IsReloading, 60 * 2));
-        Assert.True(rig.Arena.Host.StepUntil(() => weapon.ShotsFired > 0, 60 * 10));
+        if (fires)
+        {
+            Assert.True(rig.Arena.Host.StepUntil(() => weapon.IsReloading, 60 * 2));
+            Assert.True(rig.Arena.Host.StepUntil(() => weapon.ShotsFired > 0, 60 * 10));
+        }
+        else
+        {
+            rig.Arena.Advance(3);
+            Assert.False(weapon.IsReloading);
+            Assert.Equal(0, pulls);
+        }
+    }
+
+    // Each burst runs from its shortest to its longest, the first one included, and every length turns up.
+    [Fact]
+    public void Its_bursts_run_between_their_shortest_and_longest()
+    {
+        using var rig = Soldier(tune: ai =>
+        {
+            ai.ReactionTime = 0;
+            ai.BurstPauseMin = ai.BurstPauseMax = 0.3f;
+            ai.UsesCover = false;
+        });
+        var ai = rig.Ai;
+        var target = Other(rig.Game, Team.Player, At(0, ai.FiringRange * 0.5f));
+        var weapon = rig.Self.Weapon!;
+        weapon.DamageLayerMask = 0;
+        weapon.FireRate = 30;
+        weapon.MagazineSize = weapon.Ammo = 100000;
+        // Shots closer together than the pause belong to one burst.
+        var bursts = new List<int>();
+        float lastShot = float.NegativeInfinity;
+        weapon.Fired += _ =>
+        {
+            float now = rig.Game.Time.TimeSeconds;
+            if (now - lastShot > 0.2f) bursts.Add(0);
+            bursts[^1]++;
+            lastShot = now;
+        };
+        ai.Alert(target);
+        Assert.True(rig.Arena.Host.StepUntil(() => bursts.Count > 40, 60 * 30), $"only {bursts.Count} bursts");
+        bursts.RemoveAt(bursts.Count - 1); // still going
+        Assert.All(bursts, n => Assert.InRange(n, ai.BurstMin, ai.BurstMax));
+        Assert.Equal(Enumerable.Range(ai.BurstMin, ai.BurstMax - ai.BurstMin + 1), bursts.Distinct().Order());
     }
 
     // A target that dies is let go: back to the patrol if it has one, else standing.
@@ -601,14 +649,14 @@ public class EnemyAiTests
     }
 
     /// <summary>A soldier behind a long low wall, fighting a target in the open beyond it, with rounds that hit nothing.</summary>
-    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null, Action<Arena>? more = null)
+    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null, Action<Arena>? more = null, int seed = 7)
     {
         var rig = Soldier(a => { a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f)); more?.Invoke(a); }, ai =>
         {
             ai.ReactionTime = 0;
             ai.UsesCover = true;
             tune?.Invoke(ai);
-        });
+        }, seed);
         var target = Other(rig.Game, Team.Player, new Vector3(0, 0, 12));
         var weapon = rig.Self.Weapon!;
         weapon.DamageLayerMask = 0;
@@ -680,6 +728,22 @@ public class EnemyAiTests
         Assert.True(ai.InCover, "left cover with the target still close enough");
         target.Transform.Position = self.Transform.Position + new Vector3(0, 0, ai.FiringRange * 1.4f);
         Assert.True(rig.Arena.Host.StepUntil(() => !ai.InCover, 60 * 2), "stayed in cover with the target out of reach");
+    }
+
+    // It shifts to another cover point every few bursts, never before its second burst is out. Over
+    // several games the first move comes after the second burst in some and later in others.
+    [Fact]
+    public void Its_first_move_between_cover_points_waits_for_two_bursts()
+    {
+        var burstsBeforeMove = new List<int>();
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            var (rig, _) = CoverFight(ai => ai.BurstMin = ai.BurstMax = 2, seed: seed);
+            using var _ = rig;
+            Assert.True(rig.Arena.Host.StepUntil(() => rig.Self.IsRunning, 60 * 30), $"never moved (seed {seed})");
+            burstsBeforeMove.Add(rig.Self.Weapon!.ShotsFired / 2);
+        }
+        Assert.Equal(2, burstsBeforeMove.Min());
     }
 
     // A hit during a fight may send it dashing for cover, but only when it uses cover at all.
