@@ -16,7 +16,7 @@ public class EnemyAiTests
         public void Dispose() => Arena.Dispose();
     }
 
-    private static Rig Soldier(Action<Arena>? more = null, Action<EnemyAI>? tune = null)
+    private static Rig Soldier(Action<Arena>? more = null, Action<EnemyAI>? tune = null, int seed = 7)
     {
         var rig = new Rig();
         rig.Arena = new Arena(a =>
@@ -25,7 +25,7 @@ public class EnemyAiTests
             rig.Ai = go.GetComponent<EnemyAI>()!;
             tune?.Invoke(rig.Ai);
             more?.Invoke(a);
-        });
+        }, seed);
         rig.Ai.Noticed += (_, c) => rig.Noticed.Add(c);
         return rig;
     }
@@ -70,17 +70,39 @@ public class EnemyAiTests
         Assert.Equal(seen, ai.CanSee(other, ignoreCone));
     }
 
-    // Who counts as an enemy: any other side but neutral; never its own side, never the dead.
+    // Past cover it sees him by the chest or, failing that, by the head; he must also be able to see
+    // it back. The fixture is a wall just in front of him with a slot from low to high: under his
+    // eyes' line to the soldier's eyes and chest, a slot with its top just below his head still shows
+    // the chest; one above the chest line shows his head, whose top is lower than the body's.
     [Theory]
-    [InlineData(Team.Player, false, true)]
-    [InlineData(Team.Red, false, true)]
-    [InlineData(Team.Enemy, false, false)]
-    [InlineData(Team.Neutral, false, false)]
-    [InlineData(Team.Player, true, false)]
-    public void A_soldier_notices_only_living_hostiles_in_view(Team team, bool dead, bool noticed)
+    [InlineData(1.0f, 1.625f, true)]   // chest through the slot, head behind its top
+    [InlineData(1.45f, 1.75f, true)]   // only the head through the slot
+    [InlineData(1.45f, 1.45f, false)]  // no slot: a solid wall
+    public void Sight_past_cover_takes_the_chest_or_the_head(float slotLow, float slotHigh, bool seen)
+    {
+        const float distance = 10, wallAt = distance - 0.5f;
+        using var rig = Soldier(a =>
+        {
+            a.Wall(new Vector3(0, slotLow / 2, wallAt), new Vector3(4, slotLow, 0.2f));
+            a.Wall(new Vector3(0, (slotHigh + 3) / 2, wallAt), new Vector3(4, 3 - slotHigh, 0.2f));
+        });
+        var other = Other(rig.Game, Team.Player, At(0, distance));
+        Assert.Equal(seen, rig.Ai.CanSee(other, ignoreCone: false));
+    }
+
+    // Who counts as an enemy: any other side but neutral; never its own side, never the dead, and
+    // only inside its view cone until it knows of him.
+    [Theory]
+    [InlineData(Team.Player, false, 0f, true)]
+    [InlineData(Team.Red, false, 0f, true)]
+    [InlineData(Team.Enemy, false, 0f, false)]
+    [InlineData(Team.Neutral, false, 0f, false)]
+    [InlineData(Team.Player, true, 0f, false)]
+    [InlineData(Team.Player, false, 180f, false)]
+    public void A_soldier_notices_only_living_hostiles_in_view(Team team, bool dead, float yaw, bool noticed)
     {
         using var rig = Soldier();
-        var other = Other(rig.Game, team, At(0, rig.Ai.SightRange * 0.4f));
+        var other = Other(rig.Game, team, At(yaw, rig.Ai.SightRange * 0.4f));
         if (dead) other.Health.Damage(float.PositiveInfinity);
         rig.Arena.Advance(rig.Ai.ThinkInterval * 3);
         Assert.Equal(noticed, rig.Ai.Target == other);
@@ -88,16 +110,18 @@ public class EnemyAiTests
         if (!noticed) Assert.Equal(AiState.Idle, rig.Ai.State);
     }
 
-    // Hearing: gunfire from a hostile within hearing range turns a soldier that cannot see the shooter.
+    // Hearing: gunfire from a living hostile within hearing range turns a soldier that cannot see the shooter.
     [Theory]
-    [InlineData(Team.Player, 0.5f, true)]
-    [InlineData(Team.Player, 1.2f, false)]
-    [InlineData(Team.Enemy, 0.5f, false)]
-    [InlineData(Team.Neutral, 0.5f, false)]
-    public void Gunfire_is_heard_from_hostiles_within_hearing_range(Team team, float rangeFraction, bool heard)
+    [InlineData(Team.Player, 0.5f, false, true)]
+    [InlineData(Team.Player, 1.2f, false, false)]
+    [InlineData(Team.Enemy, 0.5f, false, false)]
+    [InlineData(Team.Neutral, 0.5f, false, false)]
+    [InlineData(Team.Player, 0.5f, true, false)]
+    public void Gunfire_is_heard_from_hostiles_within_hearing_range(Team team, float rangeFraction, bool dead, bool heard)
     {
         using var rig = Soldier(tune: ai => ai.Enabled = true);
         var shooter = Other(rig.Game, team, At(180, rig.Ai.HearingRange * rangeFraction));
+        if (dead) shooter.Health.Damage(float.PositiveInfinity);
         rig.Arena.Step();
         Assert.False(rig.Ai.CanSee(shooter, ignoreCone: false));
         Fire(shooter);
@@ -105,7 +129,8 @@ public class EnemyAiTests
         if (heard) Assert.NotEqual(AiState.Idle, rig.Ai.State);
     }
 
-    // Being hit turns the soldier to a hostile shooter it could not see; a hit from anyone else does not.
+    // Being hit turns the soldier to a hostile shooter it could not see, and with him in the open
+    // behind it, straight into a fight; a hit from anyone else does not.
     [Theory]
     [InlineData(Team.Player, true)]
     [InlineData(Team.Neutral, false)]
@@ -119,6 +144,7 @@ public class EnemyAiTests
         rig.Self.Health.Damage(1, null);
         Assert.Equal(reacts, rig.Ai.Target == shooter);
         Assert.Equal(reacts ? 1 : 0, rig.Noticed.Count);
+        Assert.Equal(reacts ? AiState.Engage : AiState.Idle, rig.Ai.State);
     }
 
     [Fact]
@@ -188,18 +214,66 @@ public class EnemyAiTests
         Assert.InRange(Vector3.Distance(rig.Self.Transform.Position, target.Transform.Position), 0, rig.Ai.FiringRange + 0.5f);
     }
 
-    [Fact]
-    public void An_empty_magazine_is_reloaded_before_the_next_burst()
+    // An empty magazine is reloaded before the next burst; with no rounds left at all it stops
+    // pulling the trigger (no dry clicks, which others would hear as gunfire).
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    public void An_empty_magazine_is_reloaded_before_the_next_burst(int reserve, bool fires)
     {
         using var rig = Soldier(tune: ai => ai.ReactionTime = 0);
         var target = Other(rig.Game, Team.Player, At(0, rig.Ai.FiringRange * 0.5f));
         var weapon = rig.Self.Weapon!;
         weapon.Ammo = 0;
         weapon.AutoReload = false;
-        weapon.ReserveAmmo = -1;
+        weapon.ReserveAmmo = reserve;
+        int pulls = 0;
+        weapon.Fired += _ => pulls++;
         rig.Ai.Alert(target);
-        Assert.True(rig.Arena.Host.StepUntil(() => weapon.IsReloading, 60 * 2));
-        Assert.True(rig.Arena.Host.StepUntil(() => weapon.ShotsFired > 0, 60 * 10));
+        if (fires)
+        {
+            Assert.True(rig.Arena.Host.StepUntil(() => weapon.IsReloading, 60 * 2));
+            Assert.True(rig.Arena.Host.StepUntil(() => weapon.ShotsFired > 0, 60 * 10));
+        }
+        else
+        {
+            rig.Arena.Advance(3);
+            Assert.False(weapon.IsReloading);
+            Assert.Equal(0, pulls);
+        }
+    }
+
+    // Each burst runs from its shortest to its longest, the first one included, and every length turns up.
+    [Fact]
+    public void Its_bursts_run_between_their_shortest_and_longest()
+    {
+        using var rig = Soldier(tune: ai =>
+        {
+            ai.ReactionTime = 0;
+            ai.BurstPauseMin = ai.BurstPauseMax = 0.3f;
+            ai.UsesCover = false;
+        });
+        var ai = rig.Ai;
+        var target = Other(rig.Game, Team.Player, At(0, ai.FiringRange * 0.5f));
+        var weapon = rig.Self.Weapon!;
+        weapon.DamageLayerMask = 0;
+        weapon.FireRate = 30;
+        weapon.MagazineSize = weapon.Ammo = 100000;
+        // Shots closer together than the pause belong to one burst.
+        var bursts = new List<int>();
+        float lastShot = float.NegativeInfinity;
+        weapon.Fired += _ =>
+        {
+            float now = rig.Game.Time.TimeSeconds;
+            if (now - lastShot > 0.2f) bursts.Add(0);
+            bursts[^1]++;
+            lastShot = now;
+        };
+        ai.Alert(target);
+        Assert.True(rig.Arena.Host.StepUntil(() => bursts.Count > 40, 60 * 30), $"only {bursts.Count} bursts");
+        bursts.RemoveAt(bursts.Count - 1); // still going
+        Assert.All(bursts, n => Assert.InRange(n, ai.BurstMin, ai.BurstMax));
+        Assert.Equal(Enumerable.Range(ai.BurstMin, ai.BurstMax - ai.BurstMin + 1), bursts.Distinct().Order());
     }
 
     // A target that dies is let go: back to the patrol if it has one, else standing.
@@ -219,17 +293,21 @@ public class EnemyAiTests
         Assert.False(rig.Self.IsAiming);
     }
 
-    // Out of sight longer than it remembers: it searches the last known place, then gives up.
+    // Out of sight longer than it remembers (and not before): it searches the last known place, then gives up.
     [Fact]
     public void A_lost_target_is_searched_for_and_then_forgotten()
     {
         using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, 6), new Vector3(8, 3, 0.5f)), ai => { ai.ForgetTime = 1f; ai.ReactionTime = 99; });
         var target = Other(rig.Game, Team.Player, At(0, 4));
+        rig.Arena.Advance(2); // a fight that starts a while into the game, not at its first instant
         rig.Ai.Alert(target);
         Assert.Equal(AiState.Engage, rig.Ai.State);
         target.Transform.Position = new Vector3(0, 0, 12); // behind the wall
         var lastSeen = rig.Ai.LastKnownPosition;
+        float hidAt = rig.Game.Time.TimeSeconds;
         Assert.True(rig.Arena.Host.StepUntil(() => rig.Ai.State == AiState.Search, 60 * 3));
+        float searchedAfter = rig.Game.Time.TimeSeconds - hidAt;
+        Assert.True(searchedAfter > rig.Ai.ForgetTime - rig.Ai.ThinkInterval - 0.02f, $"searched after {searchedAfter} s");
         Assert.Equal(lastSeen, rig.Ai.LastKnownPosition);
         Assert.True(rig.Arena.Host.StepUntil(() => rig.Ai.Target == null, 60 * 10));
         Assert.Equal(AiState.Idle, rig.Ai.State);
@@ -282,6 +360,9 @@ public class EnemyAiTests
     public void An_idle_soldier_hunts_the_nearest_hostile_it_cannot_see(float huntAfter, string others, int expected)
     {
         using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, -3), new Vector3(80, 3, 0.5f)), ai => ai.HuntAfter = huntAfter);
+        // The engine logs what a component throws and carries on, so a hunt that fails shows only in the log.
+        var errors = new List<string>();
+        rig.Game.Log.LineLogged += line => { if (line.StartsWith("Error", StringComparison.Ordinal)) errors.Add(line); };
         var placed = others.Split(' ').Select((o, i) =>
         {
             var w = o.Split(':');
@@ -291,12 +372,34 @@ public class EnemyAiTests
         }).ToList();
         rig.Arena.Advance(huntAfter * 1.4 + rig.Ai.ThinkInterval * 3 + 0.5);
         Assert.All(placed, c => Assert.False(rig.Ai.CanSee(c, ignoreCone: true)));
+        Assert.Empty(errors);
         if (expected < 0) Assert.Null(rig.Ai.Target);
         else
         {
             Assert.Same(placed[expected], rig.Ai.Target);
             Assert.NotEqual(AiState.Idle, rig.Ai.State);
         }
+    }
+
+    // A hunt that finds nobody at the spot is given up there, and the next one waits its full interval.
+    [Fact]
+    public void A_fruitless_hunt_is_repeated_only_after_its_interval()
+    {
+        var spot = new Vector3(0, 0, -8);
+        using var rig = Soldier(tune: ai => ai.HuntAfter = 6);
+        var ai = rig.Ai;
+        var screen = rig.Arena.Wall(spot + new Vector3(0, 1.5f, 1), new Vector3(2, 3, 0.4f));
+        var hostile = Other(rig.Game, Team.Player, spot);
+        float Now() => rig.Game.Time.TimeSeconds;
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == hostile, 60 * 10), "never hunted");
+        Assert.Equal(AiState.Alert, ai.State);
+        float first = Now();
+        // Gone without a trace, and nothing left in the way of the run.
+        hostile.Transform.Position = new Vector3(0, 0, -(ai.SightRange + 50));
+        screen.Transform.Position += new Vector3(30, 0, 0);
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == null, 60 * 8), "never gave the hunt up");
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == hostile, 60 * 10), "never hunted again");
+        Assert.InRange(Now() - first, ai.HuntAfter - 0.01f, ai.HuntAfter + ai.ThinkInterval + 0.02f);
     }
 
     // A round landing on the soldier throws its aim off: no shot for the flinch hold, then it fires again.
@@ -408,9 +511,10 @@ public class EnemyAiTests
     }
 
     // Seeing the target again after losing it for a while takes half a reaction; a glimpse lost only
-    // briefly takes none, and first sight of someone it had only heard takes the full one.
+    // briefly takes none, and first sight of someone it had only heard of or gone hunting takes the full one.
     [Theory]
     [InlineData("heard", 1f)]
+    [InlineData("hunted", 1f)]
     [InlineData("lost long", 0.5f)]
     [InlineData("lost briefly", 0f)]
     public void Sight_regained_takes_a_fresh_reaction_by_how_long_it_was_lost(string how, float reactionShare)
@@ -422,9 +526,10 @@ public class EnemyAiTests
             ai.ForgetTime = 99f;
             ai.BurstPauseMin = ai.BurstPauseMax = 0;
             ai.UsesCover = false;
+            if (how == "hunted") ai.HuntAfter = 1;
         });
         var ai = rig.Ai;
-        var target = Other(rig.Game, Team.Player, how == "heard" ? hidden : At(0, 4));
+        var target = Other(rig.Game, Team.Player, how is "heard" or "hunted" ? hidden : At(0, 4));
         rig.Arena.Step();
         if (how == "heard")
         {
@@ -432,6 +537,11 @@ public class EnemyAiTests
             Assert.Same(target, ai.Target);
             Assert.False(ai.CanSeeTarget);
             rig.Arena.Advance(0.3);
+        }
+        else if (how == "hunted")
+        {
+            Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == target, 60 * 3), "never hunted");
+            Assert.False(ai.CanSeeTarget);
         }
         else
         {
@@ -539,14 +649,14 @@ public class EnemyAiTests
     }
 
     /// <summary>A soldier behind a long low wall, fighting a target in the open beyond it, with rounds that hit nothing.</summary>
-    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null, Action<Arena>? more = null)
+    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null, Action<Arena>? more = null, int seed = 7)
     {
         var rig = Soldier(a => { a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f)); more?.Invoke(a); }, ai =>
         {
             ai.ReactionTime = 0;
             ai.UsesCover = true;
             tune?.Invoke(ai);
-        });
+        }, seed);
         var target = Other(rig.Game, Team.Player, new Vector3(0, 0, 12));
         var weapon = rig.Self.Weapon!;
         weapon.DamageLayerMask = 0;
@@ -618,6 +728,22 @@ public class EnemyAiTests
         Assert.True(ai.InCover, "left cover with the target still close enough");
         target.Transform.Position = self.Transform.Position + new Vector3(0, 0, ai.FiringRange * 1.4f);
         Assert.True(rig.Arena.Host.StepUntil(() => !ai.InCover, 60 * 2), "stayed in cover with the target out of reach");
+    }
+
+    // It shifts to another cover point every few bursts, never before its second burst is out. Over
+    // several games the first move comes after the second burst in some and later in others.
+    [Fact]
+    public void Its_first_move_between_cover_points_waits_for_two_bursts()
+    {
+        var burstsBeforeMove = new List<int>();
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            var (rig, _) = CoverFight(ai => ai.BurstMin = ai.BurstMax = 2, seed: seed);
+            using var _ = rig;
+            Assert.True(rig.Arena.Host.StepUntil(() => rig.Self.IsRunning, 60 * 30), $"never moved (seed {seed})");
+            burstsBeforeMove.Add(rig.Self.Weapon!.ShotsFired / 2);
+        }
+        Assert.Equal(2, burstsBeforeMove.Min());
     }
 
     // A hit during a fight may send it dashing for cover, but only when it uses cover at all.
