@@ -72,6 +72,7 @@ internal static class MainMenuLayout
     {
         var (root, panel) = MenuStyle.Popup(canvas, "settingsPopup", "SETTINGS", 640, 540);
         view.settingsPopup = root;
+        view.optionsScreen = options;
 
         RowLabel(panel, "SoundLabel", "SOUND", 130);
         view.blueSoundImage = Highlight(panel, "blueSoundImage", 164, 70, 320, 130);

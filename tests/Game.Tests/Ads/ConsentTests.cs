@@ -26,6 +26,7 @@ public class ConsentTests
     [Theory]
     [InlineData(null, false, true)]
     [InlineData(-1, false, true)]
+    [InlineData(7, false, true)] // a damaged value: asked again, or the start scene never goes on
     [InlineData(0, true, false)]
     [InlineData(1, true, false)]
     public void The_consent_dialog_is_up_after_start_up_exactly_while_no_answer_is_stored(int? stored, bool built, bool shown)
