@@ -289,15 +289,24 @@ public class EnemyAiTests
         target.Health.Damage(float.PositiveInfinity);
         rig.Arena.Advance(rig.Ai.ThinkInterval * 3);
         Assert.Null(rig.Ai.Target);
+        Assert.False(rig.Ai.CanSeeTarget);
         Assert.Equal(after, rig.Ai.State);
         Assert.False(rig.Self.IsAiming);
     }
 
-    // Out of sight longer than it remembers (and not before): it searches the last known place, then gives up.
-    [Fact]
-    public void A_lost_target_is_searched_for_and_then_forgotten()
+    // Out of sight longer than it remembers (and not before): it searches the last known place, then
+    // gives up, back to its patrol if it has one.
+    [Theory]
+    [InlineData(false, AiState.Idle)]
+    [InlineData(true, AiState.Patrol)]
+    public void A_lost_target_is_searched_for_and_then_forgotten(bool patrols, AiState after)
     {
-        using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, 6), new Vector3(8, 3, 0.5f)), ai => { ai.ForgetTime = 1f; ai.ReactionTime = 99; });
+        using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, 6), new Vector3(8, 3, 0.5f)), ai =>
+        {
+            ai.ForgetTime = 1f;
+            ai.ReactionTime = 99;
+            if (patrols) { ai.PatrolPoints.Add(new Vector3(-3, 0, -4)); ai.PatrolPoints.Add(new Vector3(3, 0, -4)); }
+        });
         var target = Other(rig.Game, Team.Player, At(0, 4));
         rig.Arena.Advance(2); // a fight that starts a while into the game, not at its first instant
         rig.Ai.Alert(target);
@@ -310,7 +319,7 @@ public class EnemyAiTests
         Assert.True(searchedAfter > rig.Ai.ForgetTime - rig.Ai.ThinkInterval - 0.02f, $"searched after {searchedAfter} s");
         Assert.Equal(lastSeen, rig.Ai.LastKnownPosition);
         Assert.True(rig.Arena.Host.StepUntil(() => rig.Ai.Target == null, 60 * 10));
-        Assert.Equal(AiState.Idle, rig.Ai.State);
+        Assert.Equal(after, rig.Ai.State);
     }
 
     // A patrol visits its points in order and starts over.
@@ -328,7 +337,8 @@ public class EnemyAiTests
         Assert.True(rig.Arena.Host.StepUntil(() => Near(points[0]), 60 * 10));
     }
 
-    // An asleep (hidden) soldier hears nothing; woken, it does again. A target that is hidden is let go.
+    // An asleep (hidden) soldier hears and feels nothing, also after an earlier sleep; woken, it
+    // does again. A target that is hidden is let go.
     [Fact]
     public void An_asleep_soldier_hears_nothing_and_a_hidden_target_is_dropped()
     {
@@ -336,7 +346,10 @@ public class EnemyAiTests
         var shooter = Other(rig.Game, Team.Player, At(180, rig.Ai.HearingRange * 0.5f));
         rig.Arena.Step();
         rig.Ai.GameObject.SetActive(false);
+        rig.Ai.GameObject.SetActive(true);
+        rig.Ai.GameObject.SetActive(false);
         Fire(shooter);
+        rig.Self.Health.Damage(1, shooter.GameObject);
         Assert.Null(rig.Ai.Target);
         rig.Ai.GameObject.SetActive(true);
         rig.Arena.Advance(0.2);
@@ -345,6 +358,18 @@ public class EnemyAiTests
         shooter.GameObject.SetActive(false);
         rig.Arena.Advance(rig.Ai.ThinkInterval * 3);
         Assert.Null(rig.Ai.Target);
+    }
+
+    // A shot heard the moment it wakes, before its first frame, is not dropped for its patrol.
+    [Fact]
+    public void What_it_noticed_before_its_first_frame_outlasts_its_patrol()
+    {
+        using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, -6), new Vector3(8, 3, 0.5f)), ai => ai.PatrolPoints.Add(new Vector3(5, 0, 0)));
+        var shooter = Other(rig.Game, Team.Player, new Vector3(0, 0, -10));
+        Fire(shooter);
+        Assert.Same(shooter, rig.Ai.Target);
+        rig.Arena.Advance(1);
+        Assert.Equal(AiState.Alert, rig.Ai.State);
     }
 
     // With nobody found for a while, it goes after the nearest living hostile it cannot see;
@@ -649,9 +674,9 @@ public class EnemyAiTests
     }
 
     /// <summary>A soldier behind a long low wall, fighting a target in the open beyond it, with rounds that hit nothing.</summary>
-    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null, Action<Arena>? more = null, int seed = 7)
+    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null, Action<Arena>? more = null, int seed = 7, float wallHeight = 1.1f)
     {
-        var rig = Soldier(a => { a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f)); more?.Invoke(a); }, ai =>
+        var rig = Soldier(a => { a.Wall(new Vector3(0, wallHeight / 2, 3), new Vector3(30, wallHeight, 0.4f)); more?.Invoke(a); }, ai =>
         {
             ai.ReactionTime = 0;
             ai.UsesCover = true;
@@ -744,6 +769,33 @@ public class EnemyAiTests
             burstsBeforeMove.Add(rig.Self.Weapon!.ShotsFired / 2);
         }
         Assert.Equal(2, burstsBeforeMove.Min());
+    }
+
+    // A long pause keeps it ducked behind a wall it cannot see over while down. That is no lost
+    // sight: rising from it, it keeps the point rather than leaving it before it has had a look.
+    [Fact]
+    public void Rising_from_a_long_duck_it_keeps_its_cover_point()
+    {
+        var (rig, _) = CoverFight(ai => { ai.BurstMin = ai.BurstMax = 1; ai.BurstPauseMin = ai.BurstPauseMax = 3f; }, wallHeight: 1.3f);
+        using var _ = rig;
+        var ai = rig.Ai;
+        var self = rig.Self;
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.InCover, 60 * 30), "never reached a cover point");
+        // Nowhere else to move to, so only giving the point up can take it out of cover.
+        var at = self.Transform.Position;
+        self.Bounds = new LevelBounds(at - new Vector3(1, 10, 1), at + new Vector3(1, 10, 1));
+        bool blind = false, wasDucked = false;
+        int rises = 0;
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            rig.Arena.Step();
+            blind |= self.IsCrouching && !ai.CanSeeTarget;
+            if (wasDucked && !self.IsCrouching) rises++;
+            wasDucked = self.IsCrouching;
+            Assert.True(ai.InCover, $"left its cover point at {rig.Game.Time.TimeSeconds} s");
+        }
+        Assert.True(blind, "could see him while ducked");
+        Assert.True(rises >= 2, $"rose {rises} times");
     }
 
     // A hit during a fight may send it dashing for cover, but only when it uses cover at all.
