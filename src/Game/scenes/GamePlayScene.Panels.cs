@@ -32,6 +32,29 @@ internal sealed partial class GamePlayScene
         var canvas = UiFactory.Canvas(scene, "PanelsCanvas", sortOrder: 10);
         var buttonsY = 0f;
 
+        // Built first so that it draws under the rest: the back key opens the pause panel over it.
+        var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 640, 440);
+        string[] lines =
+        [
+            "W A S D   move          Shift   run          C   crouch",
+            "Mouse   look and aim     Left button   fire    Right button   aim down sights",
+            "R   reload               Esc   pause",
+            "AUTO FIRE shoots by itself while the red dot is on an enemy.",
+            "Enemies come in waves of three. Kill them all to win;",
+            "lose if you fall, or if a hostage is killed.",
+        ];
+        var keys = helpPanel.GameObject.AddComponent<HelpKeys>();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 600, 30, 0, 86 + i * 40), color: i < 3 ? GamePalette.Text : GamePalette.Sand);
+            if (i == 0) keys.line1 = line;
+            else if (i == 1) keys.line2 = line;
+            else if (i == 2) keys.line3 = line;
+        }
+        MenuStyle.BigButton(helpPanel, "HelpCloseButton", "GOT IT", UiRect.At(0.5f, 1, 260, 56, 0, -30), lm, nameof(LevelsManager.OnHelpCloseButtonClick));
+        help.SetActive(false);
+        lm.helpScreen = help;
+
         var (pause, pausePanel) = MenuStyle.Popup(canvas, "gamePausedPanel", "PAUSED", 460, 500);
         MenuStyle.BigButton(pausePanel, "ResumeButton", "RESUME", UiRect.At(0.5f, 0, 320, 58, 0, 88), lm, nameof(LevelsManager.OnResumeButtonClick));
         MenuStyle.SmallButton(pausePanel, "OptionsButton", "OPTIONS", UiRect.At(0.5f, 0, 320, 50, 0, 156), options, nameof(OptionsScreen.OnOptionsButtonClick));
@@ -54,27 +77,6 @@ internal sealed partial class GamePlayScene
         quit.SetActive(false);
         lm.quitConfirm = quit;
 
-        var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 640, 440);
-        string[] lines =
-        [
-            "W A S D   move          Shift   run          C   crouch",
-            "Mouse   look and aim     Left button   fire    Right button   aim down sights",
-            "R   reload               Esc   pause",
-            "AUTO FIRE shoots by itself while the red dot is on an enemy.",
-            "Enemies come in waves of three. Kill them all to win;",
-            "lose if you fall, or if a hostage is killed.",
-        ];
-        var keys = helpPanel.GameObject.AddComponent<HelpKeys>();
-        for (int i = 0; i < lines.Length; i++)
-        {
-            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 600, 30, 0, 86 + i * 40), color: i < 3 ? GamePalette.Text : GamePalette.Sand);
-            if (i == 0) keys.line1 = line;
-            else if (i == 1) keys.line2 = line;
-            else if (i == 2) keys.line3 = line;
-        }
-        MenuStyle.BigButton(helpPanel, "HelpCloseButton", "GOT IT", UiRect.At(0.5f, 1, 260, 56, 0, -30), lm, nameof(LevelsManager.OnHelpCloseButtonClick));
-        help.SetActive(false);
-        lm.helpScreen = help;
 
         var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 420);
         completePanel.GameObject.AddComponent(new MissionReward { levelsManager = lm });

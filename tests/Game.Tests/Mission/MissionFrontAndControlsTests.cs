@@ -158,6 +158,10 @@ public sealed class MissionFrontAndControlsTests
         lm.OnHelpButtonClick();
         Back(rig);
         Assert.True(panel.ActiveSelf);
+        rig.Host.Step();
+        var resume = rig.Find("ResumeButton");
+        var (_, under) = rig.Game.Ui.HitTest(resume.GetComponent<Tenfold.Engine.UI.RectTransform>()!.ScreenRect.Center);
+        Assert.Same(resume.GetComponent<Tenfold.Engine.UI.Button>(), under); // drawn over the help, not under it
         lm.OnResumeButtonClick();
         Assert.True(lm.helpScreen!.ActiveSelf);
         Assert.Equal(1f, rig.Game.Time.TimeScale);
