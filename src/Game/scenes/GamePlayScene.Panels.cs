@@ -78,7 +78,7 @@ internal sealed partial class GamePlayScene
         lm.quitConfirm = quit;
 
 
-        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 420);
+        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 340);
         completePanel.GameObject.AddComponent(new MissionReward { levelsManager = lm });
         Row(completePanel, "ScoreRow", "MISSION SCORE", 96, out var score);
         Row(completePanel, "BonusRow", "CASH EARNED", 142, out var bonus);
@@ -95,6 +95,8 @@ internal sealed partial class GamePlayScene
 
         var (over, overPanel) = MenuStyle.Popup(canvas, "gameoverPanel", "MISSION FAILED", 520, 300);
         overPanel.Outline = GamePalette.Danger;
+        // The panel's top stripe takes the same red as its edge.
+        if (overPanel.Transform.Find("Stripe")?.GameObject.GetComponent<Image>() is { } stripe) stripe.Color = GamePalette.Danger;
         UiFactory.Label(overPanel, "GameOverLine", "The mission is lost. Regroup and go again.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 40, 0, 110), color: GamePalette.TextDim);
         MenuStyle.SmallButton(overPanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 180, 56, -100, -34), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.DangerButton(overPanel, "RestartButton", "RETRY", UiRect.At(0.5f, 1, 180, 56, 100, -34), lm, nameof(LevelsManager.OnRestartButtonClick));
