@@ -49,6 +49,9 @@ public sealed partial class MainMenuView : Component
     public Slider mainSlider = null!;
     public bool flagPopup;
 
+    /// <summary>The options screen the settings popup opens; while it is up, the back key is its own.</summary>
+    public OptionsScreen? optionsScreen;
+
     private static SoundManager? Sound => SoundManager.instance;
 
     protected override void Start()
@@ -65,8 +68,21 @@ public sealed partial class MainMenuView : Component
 
     protected override void Update()
     {
-        if (!Input.BackPressed || quitPopup == null) return;
-        if (settingsPopup.ActiveInHierarchy || rateusPopup.ActiveInHierarchy) return;
+        if (!Input.BackPressed) return;
+        if (optionsScreen != null && (optionsScreen.IsOpen || optionsScreen.TookBackThisFrame)) return;
+        // A popup's hint promises that the back key closes it: the same steps as its close button,
+        // and nothing more in that frame, so the quit popup does not open behind it.
+        if (rateusPopup.ActiveInHierarchy)
+        {
+            OnNotNowButtonClicked();
+            return;
+        }
+        if (settingsPopup.ActiveInHierarchy)
+        {
+            OnSettingsCloseButtonClicked();
+            return;
+        }
+        if (quitPopup == null) return;
         if (flagPopup)
         {
             flagPopup = false;

@@ -72,6 +72,7 @@ internal static class MainMenuLayout
     {
         var (root, panel) = MenuStyle.Popup(canvas, "settingsPopup", "SETTINGS", 640, 540);
         view.settingsPopup = root;
+        view.optionsScreen = options;
 
         RowLabel(panel, "SoundLabel", "SOUND", 130);
         view.blueSoundImage = Highlight(panel, "blueSoundImage", 164, 70, 320, 130);
@@ -185,7 +186,8 @@ internal static class MainMenuLayout
 
     private static GameObject Corner(Canvas canvas, string name, float ax, float ay)
     {
-        var node = UiFactory.Node(canvas, name, UiRect.At(ax, ay, 84, 84, ax == 0 ? 14 : -14, ay == 0 ? 14 : -14));
+        // The top pair frames the window below the banner strip, just above the top buttons.
+        var node = UiFactory.Node(canvas, name, UiRect.At(ax, ay, 84, 84, ax == 0 ? 14 : -14, ay == 0 ? MenuStyle.BannerSpace + 4 : -14));
         Bar(node, "Horizontal", UiRect.At(ax, ay, 84, 6), GamePalette.Amber);
         Bar(node, "Vertical", UiRect.At(ax, ay, 6, 84), GamePalette.Amber);
         return Animated(node.GameObject, new Vector3(0, 0, 1), Pop());

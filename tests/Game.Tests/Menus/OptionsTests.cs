@@ -124,7 +124,7 @@ public class OptionsTests
         Assert.False(rig.Options.TryBind(entry, Rebinding.KeyboardSlot, InputBinding.Of(key)));
         Assert.Equal(before, rig.Game.Input.Actions[Rebinding.Entries[entry].Actions[0]].Bindings);
         Assert.True(rig.Options.notice!.GameObject.ActiveInHierarchy);
-        Assert.Contains(key.ToString(), rig.Options.notice.Value, StringComparison.Ordinal);
+        Assert.Contains(BindingText.Shown(InputBinding.Of(key), rig.Game.Localization), rig.Options.notice.Value, StringComparison.Ordinal);
     }
 
     [Fact]
