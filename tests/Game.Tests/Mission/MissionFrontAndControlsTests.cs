@@ -38,6 +38,23 @@ public sealed class MissionFrontAndControlsTests
         Assert.Equal(volume, SoundManager.instance!.backgroundLoop!.Volume);
     }
 
+    // A run started in the mission scene never starts the music, so this one comes in from the splash.
+    [Fact]
+    public void The_music_brought_from_the_menus_stops_when_the_loading_bar_fills()
+    {
+        using var rig = new GamePlayRig(1, prefs: p => p.SetInt(PrefKeys.Music, 1), scene: "Splash");
+        rig.Host.Advance(1f);
+        var music = SoundManager.instance!.backgroundLoop!;
+        Assert.True(music.IsPlaying);
+        rig.Game.Scenes.LoadScene("GamePlay");
+        rig.Host.Advance(2.3f);
+        Assert.Equal("GamePlay", rig.Game.Scenes.Active.Name);
+        Assert.True(music.IsPlaying);
+        rig.Host.Advance(0.6f);
+        Assert.Equal(1f, rig.Controller.loadingScreenFill!.FillAmount);
+        Assert.False(music.IsPlaying);
+    }
+
     [Fact]
     public void Loading_dots_stay_clear_of_the_loading_label_while_they_cycle()
     {
