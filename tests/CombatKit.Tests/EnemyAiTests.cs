@@ -160,20 +160,22 @@ public class EnemyAiTests
         Assert.Equal(new[] { first }, rig.Noticed);
     }
 
-    // The dead hear and feel nothing.
+    // The dead see, hear and feel nothing.
     [Fact]
     public void A_dead_soldier_reacts_to_nothing()
     {
-        using var rig = Soldier();
+        using var rig = Soldier(tune: ai => ai.ReactionTime = 0);
         var shooter = Other(rig.Game, Team.Player, At(180, 10));
         rig.Arena.Step();
         rig.Self.Health.Damage(float.PositiveInfinity);
         Fire(shooter);
         rig.Self.Health.Restore();
         rig.Self.Health.Damage(float.PositiveInfinity, shooter.GameObject);
+        Other(rig.Game, Team.Player, At(0, rig.Ai.FiringRange * 0.5f), "InFront");
         rig.Arena.Advance(1);
         Assert.Null(rig.Ai.Target);
         Assert.Empty(rig.Noticed);
+        Assert.Equal(0, rig.Self.Weapon!.ShotsFired);
     }
 
     // No shot before the reaction time, then bursts at a target inside firing range.
@@ -291,7 +293,7 @@ public class EnemyAiTests
         Assert.Null(rig.Ai.Target);
         Assert.False(rig.Ai.CanSeeTarget);
         Assert.Equal(after, rig.Ai.State);
-        Assert.False(rig.Self.IsAiming);
+        Assert.False(rig.Self.IsAiming || rig.Self.IsCrouching || rig.Ai.InCover);
     }
 
     // Out of sight longer than it remembers (and not before): it searches the last known place, then
@@ -322,7 +324,7 @@ public class EnemyAiTests
         Assert.Equal(after, rig.Ai.State);
     }
 
-    // A patrol visits its points in order and starts over.
+    // A patrol visits its points in order and starts over; with its points taken away it stands.
     [Fact]
     public void A_patrol_walks_its_points_in_order_and_loops()
     {
@@ -335,6 +337,12 @@ public class EnemyAiTests
         Assert.True(rig.Arena.Host.StepUntil(() => Near(points[1]), 60 * 10));
         Assert.False(rig.Self.IsRunning);
         Assert.True(rig.Arena.Host.StepUntil(() => Near(points[0]), 60 * 10));
+        var errors = new List<string>();
+        rig.Game.Log.LineLogged += line => { if (line.StartsWith("Error", StringComparison.Ordinal)) errors.Add(line); };
+        rig.Ai.PatrolPoints.Clear();
+        rig.Arena.Step(3);
+        Assert.Equal(AiState.Idle, rig.Ai.State);
+        Assert.Empty(errors);
     }
 
     // An asleep (hidden) soldier hears and feels nothing, also after an earlier sleep; woken, it
@@ -725,6 +733,7 @@ public class EnemyAiTests
             if (self.IsRunning)
             {
                 Assert.False(self.IsCrouching || self.IsAiming, "ran to cover crouched or aiming");
+                Assert.False(ai.InCover, "counted as holding a cover point on the run");
                 if (!wasRunning) runStarts.Add(Now());
             }
             wasRunning = self.IsRunning;
