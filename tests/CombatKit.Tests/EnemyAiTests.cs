@@ -16,7 +16,7 @@ public class EnemyAiTests
         public void Dispose() => Arena.Dispose();
     }
 
-    private static Rig Soldier(Action<Arena>? more = null, Action<EnemyAI>? tune = null)
+    private static Rig Soldier(Action<Arena>? more = null, Action<EnemyAI>? tune = null, int seed = 7)
     {
         var rig = new Rig();
         rig.Arena = new Arena(a =>
@@ -25,7 +25,7 @@ public class EnemyAiTests
             rig.Ai = go.GetComponent<EnemyAI>()!;
             tune?.Invoke(rig.Ai);
             more?.Invoke(a);
-        });
+        }, seed);
         rig.Ai.Noticed += (_, c) => rig.Noticed.Add(c);
         return rig;
     }
@@ -70,17 +70,39 @@ public class EnemyAiTests
         Assert.Equal(seen, ai.CanSee(other, ignoreCone));
     }
 
-    // Who counts as an enemy: any other side but neutral; never its own side, never the dead.
+    // Past cover it sees him by the chest or, failing that, by the head; he must also be able to see
+    // it back. The fixture is a wall just in front of him with a slot from low to high: under his
+    // eyes' line to the soldier's eyes and chest, a slot with its top just below his head still shows
+    // the chest; one above the chest line shows his head, whose top is lower than the body's.
     [Theory]
-    [InlineData(Team.Player, false, true)]
-    [InlineData(Team.Red, false, true)]
-    [InlineData(Team.Enemy, false, false)]
-    [InlineData(Team.Neutral, false, false)]
-    [InlineData(Team.Player, true, false)]
-    public void A_soldier_notices_only_living_hostiles_in_view(Team team, bool dead, bool noticed)
+    [InlineData(1.0f, 1.625f, true)]   // chest through the slot, head behind its top
+    [InlineData(1.45f, 1.75f, true)]   // only the head through the slot
+    [InlineData(1.45f, 1.45f, false)]  // no slot: a solid wall
+    public void Sight_past_cover_takes_the_chest_or_the_head(float slotLow, float slotHigh, bool seen)
+    {
+        const float distance = 10, wallAt = distance - 0.5f;
+        using var rig = Soldier(a =>
+        {
+            a.Wall(new Vector3(0, slotLow / 2, wallAt), new Vector3(4, slotLow, 0.2f));
+            a.Wall(new Vector3(0, (slotHigh + 3) / 2, wallAt), new Vector3(4, 3 - slotHigh, 0.2f));
+        });
+        var other = Other(rig.Game, Team.Player, At(0, distance));
+        Assert.Equal(seen, rig.Ai.CanSee(other, ignoreCone: false));
+    }
+
+    // Who counts as an enemy: any other side but neutral; never its own side, never the dead, and
+    // only inside its view cone until it knows of him.
+    [Theory]
+    [InlineData(Team.Player, false, 0f, true)]
+    [InlineData(Team.Red, false, 0f, true)]
+    [InlineData(Team.Enemy, false, 0f, false)]
+    [InlineData(Team.Neutral, false, 0f, false)]
+    [InlineData(Team.Player, true, 0f, false)]
+    [InlineData(Team.Player, false, 180f, false)]
+    public void A_soldier_notices_only_living_hostiles_in_view(Team team, bool dead, float yaw, bool noticed)
     {
         using var rig = Soldier();
-        var other = Other(rig.Game, team, At(0, rig.Ai.SightRange * 0.4f));
+        var other = Other(rig.Game, team, At(yaw, rig.Ai.SightRange * 0.4f));
         if (dead) other.Health.Damage(float.PositiveInfinity);
         rig.Arena.Advance(rig.Ai.ThinkInterval * 3);
         Assert.Equal(noticed, rig.Ai.Target == other);
@@ -88,16 +110,18 @@ public class EnemyAiTests
         if (!noticed) Assert.Equal(AiState.Idle, rig.Ai.State);
     }
 
-    // Hearing: gunfire from a hostile within hearing range turns a soldier that cannot see the shooter.
+    // Hearing: gunfire from a living hostile within hearing range turns a soldier that cannot see the shooter.
     [Theory]
-    [InlineData(Team.Player, 0.5f, true)]
-    [InlineData(Team.Player, 1.2f, false)]
-    [InlineData(Team.Enemy, 0.5f, false)]
-    [InlineData(Team.Neutral, 0.5f, false)]
-    public void Gunfire_is_heard_from_hostiles_within_hearing_range(Team team, float rangeFraction, bool heard)
+    [InlineData(Team.Player, 0.5f, false, true)]
+    [InlineData(Team.Player, 1.2f, false, false)]
+    [InlineData(Team.Enemy, 0.5f, false, false)]
+    [InlineData(Team.Neutral, 0.5f, false, false)]
+    [InlineData(Team.Player, 0.5f, true, false)]
+    public void Gunfire_is_heard_from_hostiles_within_hearing_range(Team team, float rangeFraction, bool dead, bool heard)
     {
         using var rig = Soldier(tune: ai => ai.Enabled = true);
         var shooter = Other(rig.Game, team, At(180, rig.Ai.HearingRange * rangeFraction));
+        if (dead) shooter.Health.Damage(float.PositiveInfinity);
         rig.Arena.Step();
         Assert.False(rig.Ai.CanSee(shooter, ignoreCone: false));
         Fire(shooter);
@@ -105,7 +129,8 @@ public class EnemyAiTests
         if (heard) Assert.NotEqual(AiState.Idle, rig.Ai.State);
     }
 
-    // Being hit turns the soldier to a hostile shooter it could not see; a hit from anyone else does not.
+    // Being hit turns the soldier to a hostile shooter it could not see, and with him in the open
+    // behind it, straight into a fight; a hit from anyone else does not.
     [Theory]
     [InlineData(Team.Player, true)]
     [InlineData(Team.Neutral, false)]
@@ -119,6 +144,7 @@ public class EnemyAiTests
         rig.Self.Health.Damage(1, null);
         Assert.Equal(reacts, rig.Ai.Target == shooter);
         Assert.Equal(reacts ? 1 : 0, rig.Noticed.Count);
+        Assert.Equal(reacts ? AiState.Engage : AiState.Idle, rig.Ai.State);
     }
 
     [Fact]
@@ -134,20 +160,22 @@ public class EnemyAiTests
         Assert.Equal(new[] { first }, rig.Noticed);
     }
 
-    // The dead hear and feel nothing.
+    // The dead see, hear and feel nothing.
     [Fact]
     public void A_dead_soldier_reacts_to_nothing()
     {
-        using var rig = Soldier();
+        using var rig = Soldier(tune: ai => ai.ReactionTime = 0);
         var shooter = Other(rig.Game, Team.Player, At(180, 10));
         rig.Arena.Step();
         rig.Self.Health.Damage(float.PositiveInfinity);
         Fire(shooter);
         rig.Self.Health.Restore();
         rig.Self.Health.Damage(float.PositiveInfinity, shooter.GameObject);
+        Other(rig.Game, Team.Player, At(0, rig.Ai.FiringRange * 0.5f), "InFront");
         rig.Arena.Advance(1);
         Assert.Null(rig.Ai.Target);
         Assert.Empty(rig.Noticed);
+        Assert.Equal(0, rig.Self.Weapon!.ShotsFired);
     }
 
     // No shot before the reaction time, then bursts at a target inside firing range.
@@ -188,18 +216,66 @@ public class EnemyAiTests
         Assert.InRange(Vector3.Distance(rig.Self.Transform.Position, target.Transform.Position), 0, rig.Ai.FiringRange + 0.5f);
     }
 
-    [Fact]
-    public void An_empty_magazine_is_reloaded_before_the_next_burst()
+    // An empty magazine is reloaded before the next burst; with no rounds left at all it stops
+    // pulling the trigger (no dry clicks, which others would hear as gunfire).
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    public void An_empty_magazine_is_reloaded_before_the_next_burst(int reserve, bool fires)
     {
         using var rig = Soldier(tune: ai => ai.ReactionTime = 0);
         var target = Other(rig.Game, Team.Player, At(0, rig.Ai.FiringRange * 0.5f));
         var weapon = rig.Self.Weapon!;
         weapon.Ammo = 0;
         weapon.AutoReload = false;
-        weapon.ReserveAmmo = -1;
+        weapon.ReserveAmmo = reserve;
+        int pulls = 0;
+        weapon.Fired += _ => pulls++;
         rig.Ai.Alert(target);
-        Assert.True(rig.Arena.Host.StepUntil(() => weapon.IsReloading, 60 * 2));
-        Assert.True(rig.Arena.Host.StepUntil(() => weapon.ShotsFired > 0, 60 * 10));
+        if (fires)
+        {
+            Assert.True(rig.Arena.Host.StepUntil(() => weapon.IsReloading, 60 * 2));
+            Assert.True(rig.Arena.Host.StepUntil(() => weapon.ShotsFired > 0, 60 * 10));
+        }
+        else
+        {
+            rig.Arena.Advance(3);
+            Assert.False(weapon.IsReloading);
+            Assert.Equal(0, pulls);
+        }
+    }
+
+    // Each burst runs from its shortest to its longest, the first one included, and every length turns up.
+    [Fact]
+    public void Its_bursts_run_between_their_shortest_and_longest()
+    {
+        using var rig = Soldier(tune: ai =>
+        {
+            ai.ReactionTime = 0;
+            ai.BurstPauseMin = ai.BurstPauseMax = 0.3f;
+            ai.UsesCover = false;
+        });
+        var ai = rig.Ai;
+        var target = Other(rig.Game, Team.Player, At(0, ai.FiringRange * 0.5f));
+        var weapon = rig.Self.Weapon!;
+        weapon.DamageLayerMask = 0;
+        weapon.FireRate = 30;
+        weapon.MagazineSize = weapon.Ammo = 100000;
+        // Shots closer together than the pause belong to one burst.
+        var bursts = new List<int>();
+        float lastShot = float.NegativeInfinity;
+        weapon.Fired += _ =>
+        {
+            float now = rig.Game.Time.TimeSeconds;
+            if (now - lastShot > 0.2f) bursts.Add(0);
+            bursts[^1]++;
+            lastShot = now;
+        };
+        ai.Alert(target);
+        Assert.True(rig.Arena.Host.StepUntil(() => bursts.Count > 40, 60 * 30), $"only {bursts.Count} bursts");
+        bursts.RemoveAt(bursts.Count - 1); // still going
+        Assert.All(bursts, n => Assert.InRange(n, ai.BurstMin, ai.BurstMax));
+        Assert.Equal(Enumerable.Range(ai.BurstMin, ai.BurstMax - ai.BurstMin + 1), bursts.Distinct().Order());
     }
 
     // A target that dies is let go: back to the patrol if it has one, else standing.
@@ -215,27 +291,40 @@ public class EnemyAiTests
         target.Health.Damage(float.PositiveInfinity);
         rig.Arena.Advance(rig.Ai.ThinkInterval * 3);
         Assert.Null(rig.Ai.Target);
+        Assert.False(rig.Ai.CanSeeTarget);
         Assert.Equal(after, rig.Ai.State);
-        Assert.False(rig.Self.IsAiming);
+        Assert.False(rig.Self.IsAiming || rig.Self.IsCrouching || rig.Ai.InCover);
     }
 
-    // Out of sight longer than it remembers: it searches the last known place, then gives up.
-    [Fact]
-    public void A_lost_target_is_searched_for_and_then_forgotten()
+    // Out of sight longer than it remembers (and not before): it searches the last known place, then
+    // gives up, back to its patrol if it has one.
+    [Theory]
+    [InlineData(false, AiState.Idle)]
+    [InlineData(true, AiState.Patrol)]
+    public void A_lost_target_is_searched_for_and_then_forgotten(bool patrols, AiState after)
     {
-        using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, 6), new Vector3(8, 3, 0.5f)), ai => { ai.ForgetTime = 1f; ai.ReactionTime = 99; });
+        using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, 6), new Vector3(8, 3, 0.5f)), ai =>
+        {
+            ai.ForgetTime = 1f;
+            ai.ReactionTime = 99;
+            if (patrols) { ai.PatrolPoints.Add(new Vector3(-3, 0, -4)); ai.PatrolPoints.Add(new Vector3(3, 0, -4)); }
+        });
         var target = Other(rig.Game, Team.Player, At(0, 4));
+        rig.Arena.Advance(2); // a fight that starts a while into the game, not at its first instant
         rig.Ai.Alert(target);
         Assert.Equal(AiState.Engage, rig.Ai.State);
         target.Transform.Position = new Vector3(0, 0, 12); // behind the wall
         var lastSeen = rig.Ai.LastKnownPosition;
+        float hidAt = rig.Game.Time.TimeSeconds;
         Assert.True(rig.Arena.Host.StepUntil(() => rig.Ai.State == AiState.Search, 60 * 3));
+        float searchedAfter = rig.Game.Time.TimeSeconds - hidAt;
+        Assert.True(searchedAfter > rig.Ai.ForgetTime - rig.Ai.ThinkInterval - 0.02f, $"searched after {searchedAfter} s");
         Assert.Equal(lastSeen, rig.Ai.LastKnownPosition);
         Assert.True(rig.Arena.Host.StepUntil(() => rig.Ai.Target == null, 60 * 10));
-        Assert.Equal(AiState.Idle, rig.Ai.State);
+        Assert.Equal(after, rig.Ai.State);
     }
 
-    // A patrol visits its points in order and starts over.
+    // A patrol visits its points in order and starts over; with its points taken away it stands.
     [Fact]
     public void A_patrol_walks_its_points_in_order_and_loops()
     {
@@ -248,9 +337,16 @@ public class EnemyAiTests
         Assert.True(rig.Arena.Host.StepUntil(() => Near(points[1]), 60 * 10));
         Assert.False(rig.Self.IsRunning);
         Assert.True(rig.Arena.Host.StepUntil(() => Near(points[0]), 60 * 10));
+        var errors = new List<string>();
+        rig.Game.Log.LineLogged += line => { if (line.StartsWith("Error", StringComparison.Ordinal)) errors.Add(line); };
+        rig.Ai.PatrolPoints.Clear();
+        rig.Arena.Step(3);
+        Assert.Equal(AiState.Idle, rig.Ai.State);
+        Assert.Empty(errors);
     }
 
-    // An asleep (hidden) soldier hears nothing; woken, it does again. A target that is hidden is let go.
+    // An asleep (hidden) soldier hears and feels nothing, also after an earlier sleep; woken, it
+    // does again. A target that is hidden is let go.
     [Fact]
     public void An_asleep_soldier_hears_nothing_and_a_hidden_target_is_dropped()
     {
@@ -258,7 +354,10 @@ public class EnemyAiTests
         var shooter = Other(rig.Game, Team.Player, At(180, rig.Ai.HearingRange * 0.5f));
         rig.Arena.Step();
         rig.Ai.GameObject.SetActive(false);
+        rig.Ai.GameObject.SetActive(true);
+        rig.Ai.GameObject.SetActive(false);
         Fire(shooter);
+        rig.Self.Health.Damage(1, shooter.GameObject);
         Assert.Null(rig.Ai.Target);
         rig.Ai.GameObject.SetActive(true);
         rig.Arena.Advance(0.2);
@@ -267,6 +366,18 @@ public class EnemyAiTests
         shooter.GameObject.SetActive(false);
         rig.Arena.Advance(rig.Ai.ThinkInterval * 3);
         Assert.Null(rig.Ai.Target);
+    }
+
+    // A shot heard the moment it wakes, before its first frame, is not dropped for its patrol.
+    [Fact]
+    public void What_it_noticed_before_its_first_frame_outlasts_its_patrol()
+    {
+        using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, -6), new Vector3(8, 3, 0.5f)), ai => ai.PatrolPoints.Add(new Vector3(5, 0, 0)));
+        var shooter = Other(rig.Game, Team.Player, new Vector3(0, 0, -10));
+        Fire(shooter);
+        Assert.Same(shooter, rig.Ai.Target);
+        rig.Arena.Advance(1);
+        Assert.Equal(AiState.Alert, rig.Ai.State);
     }
 
     // With nobody found for a while, it goes after the nearest living hostile it cannot see;
@@ -282,6 +393,9 @@ public class EnemyAiTests
     public void An_idle_soldier_hunts_the_nearest_hostile_it_cannot_see(float huntAfter, string others, int expected)
     {
         using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, -3), new Vector3(80, 3, 0.5f)), ai => ai.HuntAfter = huntAfter);
+        // The engine logs what a component throws and carries on, so a hunt that fails shows only in the log.
+        var errors = new List<string>();
+        rig.Game.Log.LineLogged += line => { if (line.StartsWith("Error", StringComparison.Ordinal)) errors.Add(line); };
         var placed = others.Split(' ').Select((o, i) =>
         {
             var w = o.Split(':');
@@ -291,12 +405,34 @@ public class EnemyAiTests
         }).ToList();
         rig.Arena.Advance(huntAfter * 1.4 + rig.Ai.ThinkInterval * 3 + 0.5);
         Assert.All(placed, c => Assert.False(rig.Ai.CanSee(c, ignoreCone: true)));
+        Assert.Empty(errors);
         if (expected < 0) Assert.Null(rig.Ai.Target);
         else
         {
             Assert.Same(placed[expected], rig.Ai.Target);
             Assert.NotEqual(AiState.Idle, rig.Ai.State);
         }
+    }
+
+    // A hunt that finds nobody at the spot is given up there, and the next one waits its full interval.
+    [Fact]
+    public void A_fruitless_hunt_is_repeated_only_after_its_interval()
+    {
+        var spot = new Vector3(0, 0, -8);
+        using var rig = Soldier(tune: ai => ai.HuntAfter = 6);
+        var ai = rig.Ai;
+        var screen = rig.Arena.Wall(spot + new Vector3(0, 1.5f, 1), new Vector3(2, 3, 0.4f));
+        var hostile = Other(rig.Game, Team.Player, spot);
+        float Now() => rig.Game.Time.TimeSeconds;
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == hostile, 60 * 10), "never hunted");
+        Assert.Equal(AiState.Alert, ai.State);
+        float first = Now();
+        // Gone without a trace, and nothing left in the way of the run.
+        hostile.Transform.Position = new Vector3(0, 0, -(ai.SightRange + 50));
+        screen.Transform.Position += new Vector3(30, 0, 0);
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == null, 60 * 8), "never gave the hunt up");
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == hostile, 60 * 10), "never hunted again");
+        Assert.InRange(Now() - first, ai.HuntAfter - 0.01f, ai.HuntAfter + ai.ThinkInterval + 0.02f);
     }
 
     // A round landing on the soldier throws its aim off: no shot for the flinch hold, then it fires again.
@@ -408,9 +544,10 @@ public class EnemyAiTests
     }
 
     // Seeing the target again after losing it for a while takes half a reaction; a glimpse lost only
-    // briefly takes none, and first sight of someone it had only heard takes the full one.
+    // briefly takes none, and first sight of someone it had only heard of or gone hunting takes the full one.
     [Theory]
     [InlineData("heard", 1f)]
+    [InlineData("hunted", 1f)]
     [InlineData("lost long", 0.5f)]
     [InlineData("lost briefly", 0f)]
     public void Sight_regained_takes_a_fresh_reaction_by_how_long_it_was_lost(string how, float reactionShare)
@@ -422,9 +559,10 @@ public class EnemyAiTests
             ai.ForgetTime = 99f;
             ai.BurstPauseMin = ai.BurstPauseMax = 0;
             ai.UsesCover = false;
+            if (how == "hunted") ai.HuntAfter = 1;
         });
         var ai = rig.Ai;
-        var target = Other(rig.Game, Team.Player, how == "heard" ? hidden : At(0, 4));
+        var target = Other(rig.Game, Team.Player, how is "heard" or "hunted" ? hidden : At(0, 4));
         rig.Arena.Step();
         if (how == "heard")
         {
@@ -432,6 +570,11 @@ public class EnemyAiTests
             Assert.Same(target, ai.Target);
             Assert.False(ai.CanSeeTarget);
             rig.Arena.Advance(0.3);
+        }
+        else if (how == "hunted")
+        {
+            Assert.True(rig.Arena.Host.StepUntil(() => ai.Target == target, 60 * 3), "never hunted");
+            Assert.False(ai.CanSeeTarget);
         }
         else
         {
@@ -539,14 +682,14 @@ public class EnemyAiTests
     }
 
     /// <summary>A soldier behind a long low wall, fighting a target in the open beyond it, with rounds that hit nothing.</summary>
-    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null, Action<Arena>? more = null)
+    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null, Action<Arena>? more = null, int seed = 7, float wallHeight = 1.1f)
     {
-        var rig = Soldier(a => { a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f)); more?.Invoke(a); }, ai =>
+        var rig = Soldier(a => { a.Wall(new Vector3(0, wallHeight / 2, 3), new Vector3(30, wallHeight, 0.4f)); more?.Invoke(a); }, ai =>
         {
             ai.ReactionTime = 0;
             ai.UsesCover = true;
             tune?.Invoke(ai);
-        });
+        }, seed);
         var target = Other(rig.Game, Team.Player, new Vector3(0, 0, 12));
         var weapon = rig.Self.Weapon!;
         weapon.DamageLayerMask = 0;
@@ -590,6 +733,7 @@ public class EnemyAiTests
             if (self.IsRunning)
             {
                 Assert.False(self.IsCrouching || self.IsAiming, "ran to cover crouched or aiming");
+                Assert.False(ai.InCover, "counted as holding a cover point on the run");
                 if (!wasRunning) runStarts.Add(Now());
             }
             wasRunning = self.IsRunning;
@@ -618,6 +762,49 @@ public class EnemyAiTests
         Assert.True(ai.InCover, "left cover with the target still close enough");
         target.Transform.Position = self.Transform.Position + new Vector3(0, 0, ai.FiringRange * 1.4f);
         Assert.True(rig.Arena.Host.StepUntil(() => !ai.InCover, 60 * 2), "stayed in cover with the target out of reach");
+    }
+
+    // It shifts to another cover point every few bursts, never before its second burst is out. Over
+    // several games the first move comes after the second burst in some and later in others.
+    [Fact]
+    public void Its_first_move_between_cover_points_waits_for_two_bursts()
+    {
+        var burstsBeforeMove = new List<int>();
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            var (rig, _) = CoverFight(ai => ai.BurstMin = ai.BurstMax = 2, seed: seed);
+            using var _ = rig;
+            Assert.True(rig.Arena.Host.StepUntil(() => rig.Self.IsRunning, 60 * 30), $"never moved (seed {seed})");
+            burstsBeforeMove.Add(rig.Self.Weapon!.ShotsFired / 2);
+        }
+        Assert.Equal(2, burstsBeforeMove.Min());
+    }
+
+    // A long pause keeps it ducked behind a wall it cannot see over while down. That is no lost
+    // sight: rising from it, it keeps the point rather than leaving it before it has had a look.
+    [Fact]
+    public void Rising_from_a_long_duck_it_keeps_its_cover_point()
+    {
+        var (rig, _) = CoverFight(ai => { ai.BurstMin = ai.BurstMax = 1; ai.BurstPauseMin = ai.BurstPauseMax = 3f; }, wallHeight: 1.3f);
+        using var _ = rig;
+        var ai = rig.Ai;
+        var self = rig.Self;
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.InCover, 60 * 30), "never reached a cover point");
+        // Nowhere else to move to, so only giving the point up can take it out of cover.
+        var at = self.Transform.Position;
+        self.Bounds = new LevelBounds(at - new Vector3(1, 10, 1), at + new Vector3(1, 10, 1));
+        bool blind = false, wasDucked = false;
+        int rises = 0;
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            rig.Arena.Step();
+            blind |= self.IsCrouching && !ai.CanSeeTarget;
+            if (wasDucked && !self.IsCrouching) rises++;
+            wasDucked = self.IsCrouching;
+            Assert.True(ai.InCover, $"left its cover point at {rig.Game.Time.TimeSeconds} s");
+        }
+        Assert.True(blind, "could see him while ducked");
+        Assert.True(rises >= 2, $"rose {rises} times");
     }
 
     // A hit during a fight may send it dashing for cover, but only when it uses cover at all.

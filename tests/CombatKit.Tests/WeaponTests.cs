@@ -28,10 +28,32 @@ public class WeaponTests
             arena.Step();
         }
         Assert.InRange(local.Count, 4, 5); // 4 a second over one second
-        Assert.All(local, s => Assert.False(s.HadAmmo));
+        Assert.All(local, s => Assert.False(s.HadAmmo || s.Hit));
         Assert.All(local, s => Assert.Same(w.GameObject, s.Shooter));
         Assert.Equal(local, global);
         Assert.Equal(0, w.ShotsFired);
+    }
+
+    private sealed class HookedWeapon : Weapon
+    {
+        public readonly List<ShotInfo> Shots = new();
+        protected override void OnFired(in ShotInfo shot) => Shots.Add(shot);
+    }
+
+    // A weapon built on this one hears each trigger pull through its hook, the same shots the event carries.
+    [Fact]
+    public void The_overridable_fire_hook_sees_every_shot_the_event_carries()
+    {
+        using var arena = new Arena();
+        var w = arena.Game.CreateObject("Gun").AddComponent<HookedWeapon>();
+        w.MagazineSize = w.Ammo = 1;
+        w.AutoReload = false;
+        w.FireRate = 60;
+        var events = new List<ShotInfo>();
+        w.Fired += events.Add;
+        for (int i = 0; i < 2; i++) { Assert.True(w.TryFire(new Vector3(0, 1, 0), Vector3.UnitZ, 0)); arena.Step(); }
+        Assert.Equal(events, w.Shots);
+        Assert.Equal(new[] { true, false }, w.Shots.Select(s => s.HadAmmo));
     }
 
     [Fact]
@@ -196,10 +218,11 @@ public class WeaponTests
     }
 
     // Bloom: each round adds to the spread up to its cap, and it settles back while the trigger rests.
+    // Built up, it widens the rounds' cone, unless the caller has already counted it in.
     [Fact]
     public void Bloom_builds_per_round_up_to_its_cap_and_settles_back()
     {
-        var (arena, w) = Soldier(x => { x.FireRate = 60; x.BloomPerShot = 1; x.MaxBloom = 3; x.BloomRecovery = 4; });
+        var (arena, w) = Soldier(x => { x.FireRate = 60; x.BloomPerShot = 1; x.MaxBloom = 3; x.BloomRecovery = 4; x.MagazineSize = x.Ammo = 100; });
         using var _ = arena;
         var origin = new Vector3(0, 1.2f, 0.6f);
         Assert.Equal(0f, w.Bloom);
@@ -211,6 +234,20 @@ public class WeaponTests
         Assert.InRange(w.Bloom, 1.8f, 2.1f);
         arena.Advance(1);
         Assert.Equal(0f, w.Bloom);
+
+        w.FireRate = 120; // a round every frame, clear of rounding at the frame's edge
+        var added = new List<float>();
+        var counted = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            bool callerCounts = i % 2 == 1;
+            Assert.True(w.TryFire(origin, Vector3.UnitZ, 0, addBloom: !callerCounts));
+            (callerCounts ? counted : added).Add(MathUtil.Angle(w.LastShot.Point - origin, Vector3.UnitZ));
+            arena.Step();
+        }
+        Assert.All(added, a => Assert.InRange(a, 0f, w.MaxBloom + 0.05f));
+        Assert.True(added.Max() > w.MaxBloom * 0.4f, $"widest {added.Max()}");
+        Assert.All(counted, a => Assert.True(a < 0.01f, $"{a} degrees off with the bloom counted in"));
     }
 }
 

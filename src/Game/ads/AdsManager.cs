@@ -136,7 +136,8 @@ public sealed partial class AdsManager : Component
         }
         var prefs = Game.Prefs;
         if (!prefs.HasKey(PrefKeys.GDPRPolicy)) prefs.SetInt(PrefKeys.GDPRPolicy, -1);
-        if (prefs.GetInt(PrefKeys.GDPRPolicy) == -1) GDPRDialoge?.SetActive(true);
+        // Anything but a stored yes or no asks again: otherwise the start scene would wait forever.
+        if (prefs.GetInt(PrefKeys.GDPRPolicy) is not (0 or 1)) GDPRDialoge?.SetActive(true);
         if (Enable_VelaAdNetwork)
             velaAdEventListener = Game.Find("VelaAdsEventListener")?.GetComponent<VelaAdsEventListener>();
     }

@@ -66,7 +66,7 @@ public static class BindingText
         _ => b.ToString().ToUpperInvariant(),
     };
 
-    /// <summary>A short name for the screens: "W", "Mouse Left", "A" (the pad's south button), "RT".</summary>
+    /// <summary>The control's short name, which also names its phrase: "W", "Mouse Left" (phrase "Control.MouseLeft"), "A" (the pad's south button), "RT".</summary>
     public static string Name(InputBinding b) => b.Source switch
     {
         BindingSource.Key => ((Key)b.Code) switch

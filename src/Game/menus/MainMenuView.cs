@@ -49,6 +49,10 @@ public sealed partial class MainMenuView : Component
     public Slider mainSlider = null!;
     public bool flagPopup;
 
+    /// <summary>The keys hint at the foot of the menu; it names the back key only where the key acts.</summary>
+    public Text? keysHint;
+    private bool _hintNamesBack = true;
+
     private static SoundManager? Sound => SoundManager.instance;
 
     protected override void Start()
@@ -65,14 +69,26 @@ public sealed partial class MainMenuView : Component
 
     protected override void Update()
     {
+        // The back key is ignored over these popups, so the hint stops offering it there.
+        bool overPopup = settingsPopup.ActiveInHierarchy || rateusPopup.ActiveInHierarchy;
+        if (overPopup == _hintNamesBack) ShowBackInHint(!overPopup);
         if (!Input.BackPressed || quitPopup == null) return;
-        if (settingsPopup.ActiveInHierarchy || rateusPopup.ActiveInHierarchy) return;
+        if (overPopup) return;
         if (flagPopup)
         {
             flagPopup = false;
             MoveQuitPopupToEndPoint();
         }
         else MoveQuitPopupToStartPoint();
+    }
+
+    private void ShowBackInHint(bool namesBack)
+    {
+        _hintNamesBack = namesBack;
+        if (keysHint == null) return;
+        var phrase = keysHint.GetComponent<PhraseText>() ?? keysHint.GameObject.AddComponent(new PhraseText());
+        phrase.phrase = namesBack ? "Menu.KeysHint" : "Menu.KeysHintNoBack";
+        phrase.Refresh();
     }
 
     public void CheckRateUs() => rateusPopup.SetActive(true);

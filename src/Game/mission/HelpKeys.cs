@@ -44,6 +44,10 @@ public sealed class HelpKeys : Component
         if (line1 != null) line1.Value = l.Get("Help.Keys1", Key(0), Key(2), Key(1), Key(3), Key(8), Key(7));
         if (line2 != null) line2.Value = l.Get("Help.Keys2", Key(4), Key(5));
         if (line3 != null) line3.Value = l.Get("Help.Keys3", Key(6), Key(9));
-        if (hint != null) hint.Value = l.Get(hintPhrase, Key(0) + Key(2) + Key(1) + Key(3), Key(4), Key(5), Key(8), Key(6));
+        if (hint != null) hint.Value = l.Get(hintPhrase, MoveKeys(Key(0), Key(2), Key(1), Key(3)), Key(4), Key(5), Key(8), Key(6));
     }
+
+    /// <summary>"WASD" for four letters; longer names ("Up Arrow") would run together, so they are slashed apart.</summary>
+    internal static string MoveKeys(params string[] keys) =>
+        keys.All(k => k.Length == 1) ? string.Concat(keys) : string.Join(" / ", keys);
 }

@@ -13,22 +13,32 @@ internal sealed class LevelProps(Scene scene, LevelTheme theme)
     private readonly Dictionary<(int, Vector3), Mesh> _boxes = new();
     private readonly Dictionary<(string, float, float), Mesh> _round = new();
 
-    public Color Colour(string? key, string fallback) =>
-        key == null ? Palette(fallback) : key.StartsWith('#') ? Color.FromHex(key) : Palette(key);
+    /// <summary>
+    /// The paint a prop names (a "#RRGGBB" or a name in the level's palette), else the kind's own
+    /// default, read the same way; a name known to neither shows as unpainted grey.
+    /// </summary>
+    public Color Colour(string? key, string fallback) => Resolve(key) ?? Resolve(fallback) ?? GamePalette.Unpainted;
 
-    // A fallback is looked up by name like a key, so a "#..." fallback paints as an unknown name.
-    private Color Palette(string key) => theme.Palette.TryGetValue(key, out var v) ? Color.FromHex(v) : key switch
+    private Color? Resolve(string? name)
     {
-        "wood" => GamePalette.Timber,
-        "sand" => GamePalette.Sandbag,
-        "concrete" or "wall" => GamePalette.Concrete,
-        "metal" => GamePalette.PropMetal,
-        "rock" => GamePalette.Rock,
-        "leaf" => GamePalette.Leaf,
-        "roof" => GamePalette.Roof,
-        "accent" => GamePalette.Danger,
-        _ => GamePalette.Unpainted,
-    };
+        if (name == null) return null;
+        if (name.StartsWith('#')) return Color.FromHex(name);
+        if (theme.Palette.TryGetValue(name, out var v)) return Color.FromHex(v);
+        return name switch
+        {
+            "wood" => GamePalette.Timber,
+            "sand" => GamePalette.Sandbag,
+            "concrete" or "wall" => GamePalette.Concrete,
+            "metal" => GamePalette.PropMetal,
+            "rock" => GamePalette.Rock,
+            "leaf" => GamePalette.Leaf,
+            "roof" => GamePalette.Roof,
+            "accent" => GamePalette.Danger,
+            "drum" => GamePalette.DrumBlue,
+            "truck" => GamePalette.OliveDrab,
+            _ => null,
+        };
+    }
 
     public void Build(PropLayout p, Transform parent)
     {
@@ -45,7 +55,7 @@ internal sealed class LevelProps(Scene scene, LevelTheme theme)
                 Box("Sandbags", new Vector3(3.8f, 0.5f, 0.7f), at + new Vector3(0, 0.55f, 0), p.Yaw, Colour(p.Color, "sand") * 0.92f, parent, "Sand");
                 break;
             case "container": Box("Container", new Vector3(6f, 2.6f, 2.4f), at, p.Yaw, Colour(p.Color, "metal"), parent, "Metal"); break;
-            case "drum": Cylinder("Drum", 0.4f, 1.2f, at, Colour(p.Color, "#36637F"), parent, "WaterFilled"); break;
+            case "drum": Cylinder("Drum", 0.4f, 1.2f, at, Colour(p.Color, "drum"), parent, "WaterFilled"); break;
             case "tank": Cylinder("FuelTank", S(0, 4), S(1, 6), at, Colour(p.Color, "tank"), parent, "Metal"); break;
             case "pipe": Pipe(S(0, 10), S(1, 0.5f), at, p.Yaw, Colour(p.Color, "metal"), parent); break;
             case "house": House(new Vector3(S(0, 8), S(1, 3.5f), S(2, 7)), at, p.Yaw, Colour(p.Color, "wall"), Colour(null, "roof"), parent); break;

@@ -14,7 +14,8 @@ internal sealed class AdsRig : IDisposable
 {
     public const float Latency = 0.1f;
 
-    public AdsRig(Action<AdsSettings>? configure = null, int? consent = 1, bool settle = true)
+    /// <param name="dialogShown">When set, the service gets a consent dialog built shown or hidden.</param>
+    public AdsRig(Action<AdsSettings>? configure = null, int? consent = 1, bool settle = true, bool? dialogShown = null)
     {
         Host = new HeadlessHost(new GameOptions { RethrowExceptions = true });
         AdsManager.ResetForNewGame();
@@ -29,7 +30,15 @@ internal sealed class AdsRig : IDisposable
             ns.MinLoadSeconds = ns.MaxLoadSeconds = Latency;
         }
         configure?.Invoke(Settings);
-        Host.BuildScene("AdsRig", scene => Ads = RunLongObjects.CreateAdService(scene, Settings));
+        Host.BuildScene("AdsRig", scene =>
+        {
+            if (dialogShown is { } shown)
+            {
+                Dialog = scene.CreateObject("GDPRDialoge");
+                Dialog.SetActive(shown);
+            }
+            Ads = RunLongObjects.CreateAdService(scene, Settings, dialog: Dialog);
+        });
         Sim = AdSimulator.Get(Host.Game);
         Host.Step();
         if (settle) Host.Advance(1);
@@ -39,6 +48,7 @@ internal sealed class AdsRig : IDisposable
     public AdsSettings Settings { get; }
     public AdsManager Ads { get; private set; } = null!;
     public AdSimulator Sim { get; }
+    public GameObject? Dialog { get; private set; }
     public Engine.Game Game => Host.Game;
 
     public static void Fill(AdsSettings s, AdNetwork network, double rate) => s.Simulator.For(network).FillRate = rate;

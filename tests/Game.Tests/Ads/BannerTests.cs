@@ -88,6 +88,28 @@ public class BannerTests
     }
 
     [Fact]
+    public void With_vela_chosen_hide_keeps_the_banner_and_show_brings_it_back_where_it_was()
+    {
+        using var rig = new AdsRig(s =>
+        {
+            s.Banners["FaceBook"] = false;
+            s.Banners["Admob"] = false;
+            s.vela_BannerPosition = VelaBannerPosition.BottomLeft;
+        });
+        var banner = rig.Sim.Vela.Banner;
+        Assert.True(banner.IsVisible);
+        rig.Ads.HideBanner();
+        Assert.False(banner.IsVisible);
+        Assert.True(banner.IsLoaded);
+        rig.Ads.ShowBanner(0.5f);
+        rig.Host.Advance(0.4);
+        Assert.False(banner.IsVisible);
+        rig.Host.Advance(0.2);
+        Assert.True(banner.IsVisible);
+        Assert.Equal(VelaBannerPosition.BottomLeft, banner.Position);
+    }
+
+    [Fact]
     public void An_admob_banner_failure_clears_its_flag_and_the_vela_banner_comes_up_at_its_position()
     {
         using var rig = new AdsRig(s =>

@@ -22,6 +22,19 @@ public class ConsentTests
         if (stored is 0 or 1) Assert.Equal(npa, AdsManager.admob_BannerView!.Request!.Extras["npa"]);
     }
 
+    // Stored answer (null: key absent), the dialog as the scene built it → the dialog after start-up.
+    [Theory]
+    [InlineData(null, false, true)]
+    [InlineData(-1, false, true)]
+    [InlineData(7, false, true)] // a damaged value: asked again, or the start scene never goes on
+    [InlineData(0, true, false)]
+    [InlineData(1, true, false)]
+    public void The_consent_dialog_is_up_after_start_up_exactly_while_no_answer_is_stored(int? stored, bool built, bool shown)
+    {
+        using var rig = new AdsRig(consent: stored, dialogShown: built);
+        Assert.Equal(shown, rig.Dialog!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true, 1, "YesBehavioral", "true", "0")]
     [InlineData(false, 0, "NoBehavioral", "false", "1")]

@@ -64,6 +64,25 @@ public class InterstitialTests
         _ => network,
     };
 
+    // Each network has its own way of getting the next interstitial ready once one has been shown:
+    // AdMob and Audience Network request again, AppLovin hears the close through its receiver,
+    // Chartboost caches again by itself and Vela is started again by its listener.
+    [Theory]
+    [InlineData(AdNetworkPriorities.Admob, "AdMob")]
+    [InlineData(AdNetworkPriorities.Vela, "Vela")]
+    [InlineData(AdNetworkPriorities.chartboost, "Chartboost")]
+    [InlineData(AdNetworkPriorities.facebook, "AudienceNetwork")]
+    [InlineData(AdNetworkPriorities.applovin, "AppLovin")]
+    public void After_an_interstitial_closes_the_same_network_shows_the_next_one(AdNetworkPriorities network, string name)
+    {
+        using var rig = new AdsRig();
+        var after = rig.Mark();
+        rig.Ads.Show_Priority_InterStitialAd(network);
+        rig.Host.Advance(10);
+        rig.Ads.Show_Priority_InterStitialAd(network);
+        Assert.Equal($"{name} shown, {name} shown", AdsRig.AdEvents(after(), "interstitial", "shown"));
+    }
+
     [Fact]
     public void An_audience_network_interstitial_is_shown_once_then_replaced_after_its_close()
     {

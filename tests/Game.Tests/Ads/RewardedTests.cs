@@ -114,6 +114,42 @@ public class RewardedTests
         }
     }
 
+    // A network switched off while its video sits loaded (the test panel's toggles do this):
+    // neither its availability check nor a direct show reaches it, and the general show skips it.
+    [Theory]
+    [InlineData(AdNetwork.AudienceNetwork)]
+    [InlineData(AdNetwork.AppLovin)]
+    [InlineData(AdNetwork.AdMob)]
+    [InlineData(AdNetwork.Vela)]
+    public void A_network_switched_off_after_its_video_loaded_is_neither_asked_nor_shown(AdNetwork network)
+    {
+        using var rig = new AdsRig(s => s.RewardedVideoActive = true);
+        var ads = rig.Ads;
+        (Func<bool> check, Action show) = network switch
+        {
+            AdNetwork.AudienceNetwork => (ads.Check_FB_RewardedVideo, ads.Show_FB_RewardedVideo),
+            AdNetwork.AppLovin => (ads.Check_ApplovinRewardedVideo, ads.ShowApplovinRewardedVideo),
+            AdNetwork.AdMob => (ads.Check_Admob_RewardAd, ads.ShowAdmob_RewardAd),
+            _ => ((Func<bool>)ads.Check_Vela_RewardAd, (Action)ads.ShowVela_RewardAd),
+        };
+        Assert.True(check());
+        switch (network)
+        {
+            case AdNetwork.AudienceNetwork: ads.Enable_FaceBookAdNetwork = false; break;
+            case AdNetwork.AppLovin: ads.Enable_ApplovinAdNetwork = false; break;
+            case AdNetwork.AdMob: ads.Enable_AdmobAdNetwork = false; break;
+            default: ads.Enable_VelaAdNetwork = false; break;
+        }
+        var after = rig.Mark();
+        Assert.False(check());
+        show();
+        rig.Host.Advance(0.2);
+        Assert.Equal("", AdsRig.AdEvents(after(), "rewarded", "shown", "requested"));
+        ads.ShowRewardedVideo();
+        string first = network == AdNetwork.AudienceNetwork ? "AppLovin" : "AudienceNetwork";
+        Assert.Equal(first + " shown", AdsRig.AdEvents(after(), "rewarded", "shown", "requested"));
+    }
+
     // Each platform reads its own identifiers, and test mode the published AdMob test unit.
     [Theory]
     [InlineData(AdPlatform.Android, false)]

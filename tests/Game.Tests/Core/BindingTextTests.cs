@@ -30,3 +30,68 @@ public class BindingTextTests
     [InlineData("")]
     public void Text_that_names_no_control_is_refused(string text) => Assert.Null(BindingText.Parse(text));
 }
+
+/// <summary>The names the HUD hint, the help screen and the options screen show for a control.</summary>
+public sealed class BindingNameTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tenfold-names-").FullName;
+    private readonly HeadlessHost _host;
+
+    public BindingNameTests()
+    {
+        _host = new HeadlessHost(new GameOptions { DataDirectory = _dir, RethrowExceptions = true });
+        _host.Game.Localization.AddPhrases("en", GamePhrases.English);
+        _host.Game.Localization.AddPhrases("fr", GamePhrases.French);
+        _host.Game.Localization.Language = "en";
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private string Shown(InputBinding b) => BindingText.Shown(b, _host.Game.Localization);
+
+    public static TheoryData<InputBinding, string, string> Names => new()
+    {
+        { InputBinding.Of(Key.LeftShift), "Left Shift", "Maj gauche" },
+        { InputBinding.Of(MouseButton.Left), "Left Mouse", "Souris gauche" },
+        { InputBinding.Of(MouseButton.Right), "Right Mouse", "Souris droit" },
+        { InputBinding.Of(Key.Up), "Up Arrow", "Flèche haut" },
+        { InputBinding.Of(Key.PageDown), "Page Down", "Page suiv." },
+        { InputBinding.Of(Key.Alpha3), "3", "3" },
+        { InputBinding.Of(Key.W), "W", "W" },
+        { InputBinding.Of(PadButton.South), "A", "A" },
+        { InputBinding.Of(PadAxis.RightTrigger), "RT", "RT" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_control_shows_the_name_a_player_reads_in_each_language(InputBinding binding, string english, string french)
+    {
+        Assert.Equal(english, Shown(binding));
+        _host.Game.Localization.Language = "fr";
+        Assert.Equal(french, Shown(binding));
+    }
+
+    // An enum's own spelling ("LeftControl", "PageUp") on screen means a key has no phrase.
+    [Fact]
+    public void No_key_or_mouse_button_shows_its_code_name()
+    {
+        var controls = Enumerable.Range(1, (int)Key.Count - 1).Select(k => InputBinding.Of((Key)k))
+            .Concat(Enum.GetValues<MouseButton>().Select(m => InputBinding.Of(m)));
+        foreach (var b in controls)
+        {
+            string name = Shown(b);
+            Assert.False(name.Zip(name.Skip(1)).Any(p => char.IsLower(p.First) && char.IsUpper(p.Second)), $"{BindingText.Format(b)} shows as \"{name}\"");
+            Assert.False(name.StartsWith("Mouse ", StringComparison.Ordinal), $"{BindingText.Format(b)} shows as \"{name}\"");
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "W", "A", "S", "D" }, "WASD")]
+    [InlineData(new[] { "Up Arrow", "Left Arrow", "Down Arrow", "Right Arrow" }, "Up Arrow / Left Arrow / Down Arrow / Right Arrow")]
+    public void Move_keys_run_together_only_when_each_is_one_letter(string[] keys, string hint) =>
+        Assert.Equal(hint, Tenfold.Game.Mission.HelpKeys.MoveKeys(keys));
+}

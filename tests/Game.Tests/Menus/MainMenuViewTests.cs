@@ -250,3 +250,40 @@ public sealed class MainMenuQuitTests
         Assert.Contains("playButton", seen);
     }
 }
+
+[Collection("Singletons")]
+public sealed class MainMenuBackKeyTests
+{
+    // Over these popups the back key is ignored, so the hint must not offer it; once they close,
+    // the key and the hint are the quit popup's again.
+    [Theory]
+    [InlineData("settings", 1)]
+    [InlineData("rate-us", 5)]
+    public void Over_a_popup_the_back_key_does_nothing_and_the_hint_does_not_offer_it(string which, int rateUs)
+    {
+        using var run = new MainMenuRun(p => p.SetInt("RateUs", rateUs));
+        run.Host.Advance(3.5);
+        if (which == "settings")
+        {
+            Assert.EndsWith("ESC  BACK", run.View.keysHint!.Value);
+            run.Click("settingsButton");
+        }
+        var popup = which == "settings" ? run.View.settingsPopup : run.View.rateusPopup;
+        Assert.True(popup.ActiveSelf);
+
+        run.Host.PressKey(Key.Escape);
+        run.Host.Advance(0.7);
+        Assert.True(popup.ActiveSelf);
+        Assert.False(run.View.quitPopup!.ActiveSelf);
+        Assert.True(run.View.flagPopup);
+        Assert.DoesNotContain("ESC", run.View.keysHint!.Value);
+        Assert.StartsWith("ARROWS", run.View.keysHint.Value);
+
+        run.Click(which == "settings" ? "SettingsCloseButton" : "NotNowButton");
+        run.Host.Step();
+        Assert.EndsWith("ESC  BACK", run.View.keysHint.Value);
+        run.Host.PressKey(Key.Escape);
+        run.Host.Advance(0.7);
+        Assert.True(run.View.quitPopup.ActiveSelf);
+    }
+}

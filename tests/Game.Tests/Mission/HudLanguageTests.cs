@@ -27,7 +27,7 @@ public sealed class HudLanguageTests
         settings.Set(GameSettings.Language, "en");
         rig.Host.Step();
         Assert.Equal("BLACK BOX  RECOVERED", Label("BlackBoxText").Value);
-        Assert.Contains("Mouse Left fire", Label("ControlsHint").Value, StringComparison.Ordinal);
+        Assert.Contains("Left Mouse fire", Label("ControlsHint").Value, StringComparison.Ordinal);
     }
 
     [Fact]
