@@ -63,7 +63,7 @@ internal static class MainMenuLayout
         // Wide enough for the French label, the longest of the two.
         MenuStyle.SmallButton(canvas, "PrivacyPolicyButton", "PRIVACY", UiRect.BottomLeft(242, 34, 210, 48), view, nameof(MainMenuView.OnPrivacyPolicyButtonClicked));
         MenuStyle.SmallButton(canvas, "RateUs", "RATE US", UiRect.BottomRight(40, 34, 170, 48), view, nameof(MainMenuView.OnRateUsClick));
-        UiFactory.Label(canvas, "KeysHint", "ARROWS / TAB  MOVE    ENTER  SELECT    ESC  BACK", MenuStyle.SmallSize,
+        view.keysHint = UiFactory.Label(canvas, "KeysHint", "ARROWS / TAB  MOVE    ENTER  SELECT    ESC  BACK", MenuStyle.SmallSize,
             UiRect.At(1, 1, 560, 30, -230, -44), TextAlign.MiddleRight, GamePalette.TextDim, shadow: true);
         view.center = UiFactory.Node(canvas, "center", UiRect.Centered(10, 10)).GameObject;
     }
@@ -72,7 +72,6 @@ internal static class MainMenuLayout
     {
         var (root, panel) = MenuStyle.Popup(canvas, "settingsPopup", "SETTINGS", 640, 540);
         view.settingsPopup = root;
-        view.optionsScreen = options;
 
         RowLabel(panel, "SoundLabel", "SOUND", 130);
         view.blueSoundImage = Highlight(panel, "blueSoundImage", 164, 70, 320, 130);

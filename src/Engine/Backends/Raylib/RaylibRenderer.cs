@@ -97,7 +97,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
             var tex = _scaledTarget.Texture;
             if (smooth)
             {
-                SetShaderValue(_edgeShader, _locTexel, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
+                SetShaderValue(_edgeShader, _locTexel, new Vector2(tex.Width / (float)sw, tex.Height / (float)sh), ShaderUniformDataType.Vec2);
                 BeginShaderMode(_edgeShader);
             }
             // Opaque: without blending the rasteriser need not read back what it overwrites.
