@@ -82,7 +82,8 @@ public static partial class CutsceneBuilder
         Solid(scene, "WaterTank", Primitives.Cylinder(0.9f, 1.8f, 12), Color.FromHex("#6A6A58"), t, new Vector3(-9.5f, 0.9f, 1.5f));
         Palm(scene, t, new Vector3(-11f, 0, 9f), 7f);
         Flag(scene, t, new Vector3(1.8f, 0, 4.5f), Color.FromHex("#2F5F9E"));
-        Figure(scene, "Sentry", FigureStyle.Player, t, new Vector3(-4.2f, 0, 3.6f), -30, FigurePose.Aim);
+        // On the camp side of the sandbags, aiming over them.
+        Figure(scene, "Sentry", FigureStyle.Player, t, new Vector3(-3.6f, 0, 3.8f), -30, FigurePose.Aim);
         Figure(scene, "Driver", FigureStyle.Player, t, new Vector3(3.2f, 0, 6.2f), 200);
     }
 

@@ -143,6 +143,8 @@ public class DestroyTests
             host.Step(2);
         }
         Assert.Equal(before, GameCensus.Of(host.Game));
+        Assert.Equal(2, before.Objects);
+        Assert.Equal(2, before.Components);
         Assert.Equal(2, before.Updaters);
         Assert.Empty(GameCensus.Of(host.Game).GrowthSince(before));
 
@@ -156,5 +158,35 @@ public class DestroyTests
         {
             while (true) yield return null;
         }
+    }
+
+    /// <summary>Leaves something behind when it goes, as a wreck or a dropped item would.</summary>
+    private sealed class LeavesOne : Component
+    {
+        public List<string> Journal = null!;
+        protected internal override void OnDestroy() =>
+            Game.CreateObject("left").AddComponent(new Probe { Journal = Journal, Id = "left" });
+    }
+
+    // What a destroy step creates while its scene unloads belongs to that scene and goes with it:
+    // it never wakes, never steps, and leaves nothing in the census.
+    [Fact]
+    public void What_is_made_while_a_scene_unloads_goes_with_it()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        host.Game.Scenes.Register("Leaving", s => s.CreateObject("wreck").AddComponent(new LeavesOne { Journal = journal }));
+        host.Game.Scenes.Register("Next", _ => { });
+        host.LoadScene("Next");
+        host.Step();
+        var empty = GameCensus.Of(host.Game);
+        host.LoadScene("Leaving");
+        var leaving = host.Game.Scenes.Active;
+        host.Step();
+        host.Game.Scenes.LoadScene("Next");
+        host.Step(3);
+        Assert.Empty(journal);
+        Assert.Empty(leaving.Roots);
+        Assert.Equal(empty, GameCensus.Of(host.Game));
     }
 }
