@@ -127,7 +127,8 @@ public static partial class CutsceneBuilder
             Boulder(scene, t, new Vector3(x, 0, z), r, rock);
         foreach (var (x, z, r) in new[] { (-2f, 8f, 2.2f), (6f, 7f, 1.8f), (-9f, 2f, 2f) })
             Snowbank(scene, t, new Vector3(x, 0, z), r);
-        Figure(scene, "Spotter", FigureStyle.Player, t, new Vector3(-3.1f, 0.55f, 3.5f), 20, FigurePose.Kneel);
+        // Kneeling on the boulder's crown, not sunk into its side.
+        Figure(scene, "Spotter", FigureStyle.Player, t, new Vector3(-3.1f, 0.9f, 3.5f), 20, FigurePose.Kneel);
         Figure(scene, "Sentry", FigureStyle.Player, t, new Vector3(0.8f, 0, 6.5f), -10, FigurePose.Aim);
     }
 
