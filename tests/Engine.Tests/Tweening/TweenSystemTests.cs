@@ -269,6 +269,16 @@ public class TweenSystemTests
         Assert.Equal(2f, rig.Obj.Transform.LocalScale.X, 0.01f);
         Assert.False(beside.IsActive);
         Assert.Equal(1f, other.Transform.Position.X);
+
+        // Paused past its time and then replaced, it is left where it stands, not landed.
+        var paused = rig.Tweens.Start(TweenRequest.MoveBy(other, new Vector3(0, 4, 0), 0.5f) with { OnCompleteTarget = rig.Receiver, OnComplete = "Landed" });
+        rig.Frames(15);
+        paused.Pause();
+        rig.Frames(30);
+        rig.Tweens.Start(TweenRequest.MoveBy(other, new Vector3(0, 0, 1), 1f));
+        rig.Frames(2);
+        Assert.Equal(2f, other.Transform.Position.Y, 0.01f);
+        Assert.Empty(rig.Receiver.Calls);
     }
 
     [Fact]
