@@ -53,7 +53,11 @@ public class InterstitialTests
         });
         var after = rig.Mark();
         rig.Ads.Show_Priority_InterStitialAd(requested);
-        Assert.Equal(expected, AdsRig.AdEvents(after(), "interstitial", "shown", "requested"));
+        rig.Host.Step();
+        var lines = after();
+        Assert.Equal(expected, AdsRig.AdEvents(lines, "interstitial", "shown", "requested"));
+        // A fallback is tried only when the chosen network had nothing: never over an ad just put up.
+        Assert.DoesNotContain(lines, l => l.Contains("another ad is on screen", StringComparison.Ordinal));
     }
 
     private static string SwitchName(string network) => network switch
