@@ -132,7 +132,7 @@ public class BannerTests
     }
 
     [Fact]
-    public void With_vela_chosen_hide_keeps_the_banner_and_show_brings_it_back_where_it_was()
+    public void With_vela_chosen_hide_keeps_the_banner_and_a_show_brings_it_back_or_waits_for_its_placement()
     {
         using var rig = new AdsRig(s =>
         {
@@ -151,6 +151,13 @@ public class BannerTests
         rig.Host.Advance(0.2);
         Assert.True(banner.IsVisible);
         Assert.Equal(VelaBannerPosition.BottomLeft, banner.Position);
+
+        // Before any Vela banner was up (consent still open, so no banner set-up), a show waits for the placement.
+        using var early = new AdsRig(s => { s.Banners["FaceBook"] = false; s.Banners["Admob"] = false; }, consent: null);
+        Assert.False(early.Sim.Vela.Banner.IsLoaded);
+        early.Ads.ShowBanner(0);
+        early.Host.Advance(0.6);
+        Assert.True(early.Sim.Vela.Banner.IsVisible);
     }
 
     [Fact]
