@@ -29,6 +29,7 @@ public class EnemyAI : Component
     private bool _movingToCover, _atCover;
     private float _nextRelocate;
     private int _burstsSinceMove;
+    private float _roseAt = float.NegativeInfinity;
     private float _huntAt;
 
     public float SightRange { get; set; } = 45f;
@@ -311,10 +312,13 @@ public class EnemyAI : Component
         _self.IsAiming = true;
         if (_atCover)
         {
-            // Ducked between bursts, up to fire; a cover he can no longer be seen from is left.
+            // Ducked between bursts, up to fire; a cover he can no longer be seen from is left. Time
+            // spent ducked (blind by choice) is no sight lost: that counts from when it rose to look.
             bool pausing = now < _burstPauseUntil;
+            bool wasDucked = _self.IsCrouching;
             _self.IsCrouching = pausing && now < _burstPauseUntil - 0.3f;
-            bool lost = !_targetVisible && !_self.IsCrouching && now - _lastSeen > 1.5f;
+            if (wasDucked && !_self.IsCrouching) _roseAt = now;
+            bool lost = !_targetVisible && !_self.IsCrouching && now - MathF.Max(_lastSeen, _roseAt) > 1.5f;
             if (lost || dist > FiringRange * 1.3f) { _atCover = false; }
             else { if (_targetVisible && MathF.Abs(_self.YawTo(to)) < 12f) FireAt(t, dist, now); return; }
         }

@@ -1,8 +1,8 @@
 namespace Tenfold.CombatKit;
 
 /// <summary>
-/// Takes the top-down picture of a level for the minimap: once when the level shows, not every
-/// frame. Characters and effects are left out; the minimap puts blips over the picture instead.
+/// Takes the top-down picture of a level for the minimap: once, a frame after the level shows, not
+/// every frame. Characters and effects are left out; the minimap puts blips over the picture instead.
 /// </summary>
 public sealed class LevelMapCamera : Component
 {
@@ -14,6 +14,10 @@ public sealed class LevelMapCamera : Component
     public float Height { get; set; } = 40f;
 
     public Camera? Camera { get; private set; }
+
+    private bool _pending;
+    private Camera? _screen;
+    private int _screenFrames;
 
     protected override void Awake()
     {
@@ -33,6 +37,26 @@ public sealed class LevelMapCamera : Component
         Camera.OrthographicSize = HalfExtent;
         Camera.NearClipPlane = 0.5f;
         Camera.FarClipPlane = Height + 10f;
+        _pending = true;
+        _screen = null;
+    }
+
+    // The sun's shadow map is drawn after each frame for the screen camera that frame showed, and
+    // the picture reads it. When the level shows, the screen camera has just changed (to the
+    // player's) and the level has just folded its shadow casters: no map fits yet, so the picture
+    // waits until the screen camera it will be read with has drawn a frame.
+    protected override void LateUpdate()
+    {
+        if (!_pending || Camera == null) return;
+        var screen = Game.Rendering.MainCamera;
+        if (screen != null && !ReferenceEquals(screen, _screen))
+        {
+            _screen = screen;
+            _screenFrames = screen.RenderedFrames;
+            return;
+        }
+        if (screen != null && screen.RenderedFrames <= _screenFrames) return;
         Camera.RequestRender();
+        _pending = false;
     }
 }

@@ -160,20 +160,22 @@ public class EnemyAiTests
         Assert.Equal(new[] { first }, rig.Noticed);
     }
 
-    // The dead hear and feel nothing.
+    // The dead see, hear and feel nothing.
     [Fact]
     public void A_dead_soldier_reacts_to_nothing()
     {
-        using var rig = Soldier();
+        using var rig = Soldier(tune: ai => ai.ReactionTime = 0);
         var shooter = Other(rig.Game, Team.Player, At(180, 10));
         rig.Arena.Step();
         rig.Self.Health.Damage(float.PositiveInfinity);
         Fire(shooter);
         rig.Self.Health.Restore();
         rig.Self.Health.Damage(float.PositiveInfinity, shooter.GameObject);
+        Other(rig.Game, Team.Player, At(0, rig.Ai.FiringRange * 0.5f), "InFront");
         rig.Arena.Advance(1);
         Assert.Null(rig.Ai.Target);
         Assert.Empty(rig.Noticed);
+        Assert.Equal(0, rig.Self.Weapon!.ShotsFired);
     }
 
     // No shot before the reaction time, then bursts at a target inside firing range.
@@ -289,15 +291,24 @@ public class EnemyAiTests
         target.Health.Damage(float.PositiveInfinity);
         rig.Arena.Advance(rig.Ai.ThinkInterval * 3);
         Assert.Null(rig.Ai.Target);
+        Assert.False(rig.Ai.CanSeeTarget);
         Assert.Equal(after, rig.Ai.State);
-        Assert.False(rig.Self.IsAiming);
+        Assert.False(rig.Self.IsAiming || rig.Self.IsCrouching || rig.Ai.InCover);
     }
 
-    // Out of sight longer than it remembers (and not before): it searches the last known place, then gives up.
-    [Fact]
-    public void A_lost_target_is_searched_for_and_then_forgotten()
+    // Out of sight longer than it remembers (and not before): it searches the last known place, then
+    // gives up, back to its patrol if it has one.
+    [Theory]
+    [InlineData(false, AiState.Idle)]
+    [InlineData(true, AiState.Patrol)]
+    public void A_lost_target_is_searched_for_and_then_forgotten(bool patrols, AiState after)
     {
-        using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, 6), new Vector3(8, 3, 0.5f)), ai => { ai.ForgetTime = 1f; ai.ReactionTime = 99; });
+        using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, 6), new Vector3(8, 3, 0.5f)), ai =>
+        {
+            ai.ForgetTime = 1f;
+            ai.ReactionTime = 99;
+            if (patrols) { ai.PatrolPoints.Add(new Vector3(-3, 0, -4)); ai.PatrolPoints.Add(new Vector3(3, 0, -4)); }
+        });
         var target = Other(rig.Game, Team.Player, At(0, 4));
         rig.Arena.Advance(2); // a fight that starts a while into the game, not at its first instant
         rig.Ai.Alert(target);
@@ -310,10 +321,10 @@ public class EnemyAiTests
         Assert.True(searchedAfter > rig.Ai.ForgetTime - rig.Ai.ThinkInterval - 0.02f, $"searched after {searchedAfter} s");
         Assert.Equal(lastSeen, rig.Ai.LastKnownPosition);
         Assert.True(rig.Arena.Host.StepUntil(() => rig.Ai.Target == null, 60 * 10));
-        Assert.Equal(AiState.Idle, rig.Ai.State);
+        Assert.Equal(after, rig.Ai.State);
     }
 
-    // A patrol visits its points in order and starts over.
+    // A patrol visits its points in order and starts over; with its points taken away it stands.
     [Fact]
     public void A_patrol_walks_its_points_in_order_and_loops()
     {
@@ -326,9 +337,16 @@ public class EnemyAiTests
         Assert.True(rig.Arena.Host.StepUntil(() => Near(points[1]), 60 * 10));
         Assert.False(rig.Self.IsRunning);
         Assert.True(rig.Arena.Host.StepUntil(() => Near(points[0]), 60 * 10));
+        var errors = new List<string>();
+        rig.Game.Log.LineLogged += line => { if (line.StartsWith("Error", StringComparison.Ordinal)) errors.Add(line); };
+        rig.Ai.PatrolPoints.Clear();
+        rig.Arena.Step(3);
+        Assert.Equal(AiState.Idle, rig.Ai.State);
+        Assert.Empty(errors);
     }
 
-    // An asleep (hidden) soldier hears nothing; woken, it does again. A target that is hidden is let go.
+    // An asleep (hidden) soldier hears and feels nothing, also after an earlier sleep; woken, it
+    // does again. A target that is hidden is let go.
     [Fact]
     public void An_asleep_soldier_hears_nothing_and_a_hidden_target_is_dropped()
     {
@@ -336,7 +354,10 @@ public class EnemyAiTests
         var shooter = Other(rig.Game, Team.Player, At(180, rig.Ai.HearingRange * 0.5f));
         rig.Arena.Step();
         rig.Ai.GameObject.SetActive(false);
+        rig.Ai.GameObject.SetActive(true);
+        rig.Ai.GameObject.SetActive(false);
         Fire(shooter);
+        rig.Self.Health.Damage(1, shooter.GameObject);
         Assert.Null(rig.Ai.Target);
         rig.Ai.GameObject.SetActive(true);
         rig.Arena.Advance(0.2);
@@ -345,6 +366,18 @@ public class EnemyAiTests
         shooter.GameObject.SetActive(false);
         rig.Arena.Advance(rig.Ai.ThinkInterval * 3);
         Assert.Null(rig.Ai.Target);
+    }
+
+    // A shot heard the moment it wakes, before its first frame, is not dropped for its patrol.
+    [Fact]
+    public void What_it_noticed_before_its_first_frame_outlasts_its_patrol()
+    {
+        using var rig = Soldier(a => a.Wall(new Vector3(0, 1.5f, -6), new Vector3(8, 3, 0.5f)), ai => ai.PatrolPoints.Add(new Vector3(5, 0, 0)));
+        var shooter = Other(rig.Game, Team.Player, new Vector3(0, 0, -10));
+        Fire(shooter);
+        Assert.Same(shooter, rig.Ai.Target);
+        rig.Arena.Advance(1);
+        Assert.Equal(AiState.Alert, rig.Ai.State);
     }
 
     // With nobody found for a while, it goes after the nearest living hostile it cannot see;
@@ -649,9 +682,9 @@ public class EnemyAiTests
     }
 
     /// <summary>A soldier behind a long low wall, fighting a target in the open beyond it, with rounds that hit nothing.</summary>
-    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null, Action<Arena>? more = null, int seed = 7)
+    private static (Rig Rig, Character Target) CoverFight(Action<EnemyAI>? tune = null, Action<Arena>? more = null, int seed = 7, float wallHeight = 1.1f)
     {
-        var rig = Soldier(a => { a.Wall(new Vector3(0, 0.55f, 3), new Vector3(30, 1.1f, 0.4f)); more?.Invoke(a); }, ai =>
+        var rig = Soldier(a => { a.Wall(new Vector3(0, wallHeight / 2, 3), new Vector3(30, wallHeight, 0.4f)); more?.Invoke(a); }, ai =>
         {
             ai.ReactionTime = 0;
             ai.UsesCover = true;
@@ -700,6 +733,7 @@ public class EnemyAiTests
             if (self.IsRunning)
             {
                 Assert.False(self.IsCrouching || self.IsAiming, "ran to cover crouched or aiming");
+                Assert.False(ai.InCover, "counted as holding a cover point on the run");
                 if (!wasRunning) runStarts.Add(Now());
             }
             wasRunning = self.IsRunning;
@@ -744,6 +778,33 @@ public class EnemyAiTests
             burstsBeforeMove.Add(rig.Self.Weapon!.ShotsFired / 2);
         }
         Assert.Equal(2, burstsBeforeMove.Min());
+    }
+
+    // A long pause keeps it ducked behind a wall it cannot see over while down. That is no lost
+    // sight: rising from it, it keeps the point rather than leaving it before it has had a look.
+    [Fact]
+    public void Rising_from_a_long_duck_it_keeps_its_cover_point()
+    {
+        var (rig, _) = CoverFight(ai => { ai.BurstMin = ai.BurstMax = 1; ai.BurstPauseMin = ai.BurstPauseMax = 3f; }, wallHeight: 1.3f);
+        using var _ = rig;
+        var ai = rig.Ai;
+        var self = rig.Self;
+        Assert.True(rig.Arena.Host.StepUntil(() => ai.InCover, 60 * 30), "never reached a cover point");
+        // Nowhere else to move to, so only giving the point up can take it out of cover.
+        var at = self.Transform.Position;
+        self.Bounds = new LevelBounds(at - new Vector3(1, 10, 1), at + new Vector3(1, 10, 1));
+        bool blind = false, wasDucked = false;
+        int rises = 0;
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            rig.Arena.Step();
+            blind |= self.IsCrouching && !ai.CanSeeTarget;
+            if (wasDucked && !self.IsCrouching) rises++;
+            wasDucked = self.IsCrouching;
+            Assert.True(ai.InCover, $"left its cover point at {rig.Game.Time.TimeSeconds} s");
+        }
+        Assert.True(blind, "could see him while ducked");
+        Assert.True(rises >= 2, $"rose {rises} times");
     }
 
     // A hit during a fight may send it dashing for cover, but only when it uses cover at all.

@@ -151,9 +151,17 @@ public sealed class SceneManager
     private void UnloadActive()
     {
         var old = Active;
+        // Unloaded first: what a disable or destroy step creates in the scene now never goes live,
+        // so it wakes nothing, spawns nothing in turn, and goes with the rest.
+        old.IsLoaded = false;
         // Objects are destroyed root by root, deepest first, so children end before their parents.
         for (int i = old.Roots.Count - 1; i >= 0; i--) _game.DestroyImmediate(old.Roots[i]);
-        old.IsLoaded = false;
+        while (old.Roots.Count > 0)
+        {
+            var late = old.Roots[^1];
+            _game.DestroyImmediate(late);
+            old.RemoveRoot(late);
+        }
         _game.Physics.ForgetDestroyed();
     }
 

@@ -16,6 +16,11 @@ public sealed class Text : Graphic
     public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
     public bool Bold { get; set; }
     public bool Shadow { get; set; }
+    /// <summary>
+    /// A rounded plate of this colour behind each line, as wide as the line: for text set straight
+    /// on the 3D view, where pale ground would swallow it. It fades with the text.
+    /// </summary>
+    public Color? Backdrop { get; set; }
     /// <summary>Breaks lines at spaces to fit the width; off, only explicit line breaks count.</summary>
     public bool WordWrap { get; set; } = true;
     public const float LineSpacing = 1.2f;
@@ -49,6 +54,11 @@ public sealed class Text : Graphic
                 _ => rect.Right - w,
             };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (Backdrop is { } plate && w > 0)
+            {
+                float pad = MathF.Round(px * 0.35f);
+                painter.FillRect(new Rect(pos.X - pad, pos.Y - pad / 2, w + 2 * pad, px + pad), plate with { A = plate.A * color.A }, pad * 0.6f);
+            }
             if (Shadow) painter.DrawText(_lines[i], pos + new Vector2(shadowOffset, shadowOffset), px, shadowColor, Bold);
             painter.DrawText(_lines[i], pos, px, color, Bold);
         }

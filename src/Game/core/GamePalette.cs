@@ -18,6 +18,8 @@ public static class GamePalette
     public static readonly Color ButtonBorder = Color.FromHex("#A39E74");
     public static readonly Color Track = Color.FromHex("#15180F");
     public static readonly Color Blocker = new(0, 0, 0, 0.55f);
+    /// <summary>The see-through plate under HUD text set straight on the level (the key hint).</summary>
+    public static readonly Color HintPlate = Color.FromHex("#15180F99");
 
     // The front end's panels.
     public static readonly Color Olive = Color.FromHex("#3B4526");

@@ -82,7 +82,8 @@ public static partial class CutsceneBuilder
         Solid(scene, "WaterTank", Primitives.Cylinder(0.9f, 1.8f, 12), Color.FromHex("#6A6A58"), t, new Vector3(-9.5f, 0.9f, 1.5f));
         Palm(scene, t, new Vector3(-11f, 0, 9f), 7f);
         Flag(scene, t, new Vector3(1.8f, 0, 4.5f), Color.FromHex("#2F5F9E"));
-        Figure(scene, "Sentry", FigureStyle.Player, t, new Vector3(-4.2f, 0, 3.6f), -30, FigurePose.Aim);
+        // On the camp side of the sandbags, aiming over them.
+        Figure(scene, "Sentry", FigureStyle.Player, t, new Vector3(-3.6f, 0, 3.8f), -30, FigurePose.Aim);
         Figure(scene, "Driver", FigureStyle.Player, t, new Vector3(3.2f, 0, 6.2f), 200);
     }
 
@@ -126,7 +127,8 @@ public static partial class CutsceneBuilder
             Boulder(scene, t, new Vector3(x, 0, z), r, rock);
         foreach (var (x, z, r) in new[] { (-2f, 8f, 2.2f), (6f, 7f, 1.8f), (-9f, 2f, 2f) })
             Snowbank(scene, t, new Vector3(x, 0, z), r);
-        Figure(scene, "Spotter", FigureStyle.Player, t, new Vector3(-3.1f, 0.55f, 3.5f), 20, FigurePose.Kneel);
+        // Kneeling on the boulder's crown, not sunk into its side.
+        Figure(scene, "Spotter", FigureStyle.Player, t, new Vector3(-3.1f, 0.9f, 3.5f), 20, FigurePose.Kneel);
         Figure(scene, "Sentry", FigureStyle.Player, t, new Vector3(0.8f, 0, 6.5f), -10, FigurePose.Aim);
     }
 

@@ -84,7 +84,8 @@ public static partial class CutsceneBuilder
         Truck(scene, "ScavengerTruck", wreck, new Vector3(10f, 0, 9f), 220, Color.FromHex("#8A4B32"));
         Figure(scene, "Scavenger1", FigureStyle.EnemyRed, wreck, new Vector3(3.6f, 0, 3.5f), 160);
         Figure(scene, "Scavenger2", FigureStyle.EnemyTan, wreck, new Vector3(6.6f, 0, 4.6f), 230, FigurePose.Aim);
-        Figure(scene, "Scavenger3", FigureStyle.EnemyRed, wreck, new Vector3(-1.5f, 0, 6.4f), 120, FigurePose.Kneel);
+        // Beside the fuselage, not in it.
+        Figure(scene, "Scavenger3", FigureStyle.EnemyRed, wreck, new Vector3(1.2f, 0, 5.1f), 120, FigurePose.Kneel);
         for (int i = 0; i < 9; i++)
             Tree(scene, wreck, new Vector3(-26f + i * 6.5f, 0, 22f + (i % 3) * 3f), 6f + (i % 2) * 2f, Color.FromHex("#3F5A2A"));
 

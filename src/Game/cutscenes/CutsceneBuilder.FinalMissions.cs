@@ -37,8 +37,9 @@ public static partial class CutsceneBuilder
         Figure(scene, "Rebel1", FigureStyle.EnemyTan, camp, new Vector3(-1.6f, 0, 4.2f), 120);
         Figure(scene, "Rebel2", FigureStyle.EnemyRed, camp, new Vector3(1.8f, 0, 4.6f), 230, FigurePose.Aim);
         Figure(scene, "Rebel3", FigureStyle.EnemyTan, camp, new Vector3(0.4f, 0, 1.2f), 20);
-        Figure(scene, "Reporter", FigureStyle.HostageWhite, camp, new Vector3(3.8f, 0, 8.6f), 190, FigurePose.Kneel);
-        Figure(scene, "Cameraman", FigureStyle.HostageBlue, camp, new Vector3(5.2f, 0, 8.2f), 200, FigurePose.Kneel);
+        // The captives kneel in front of the second tent, in the open.
+        Figure(scene, "Reporter", FigureStyle.HostageWhite, camp, new Vector3(3.2f, 0, 6.0f), 190, FigurePose.Kneel);
+        Figure(scene, "Cameraman", FigureStyle.HostageBlue, camp, new Vector3(4.4f, 0, 5.4f), 200, FigurePose.Kneel);
 
         SingleShot<Splash9>(s, 50f,
             [(0f, new Vector3(-1f, 1.5f, -16f), new Vector3(0.5f, 1.4f, 4f)), (3.5f, new Vector3(0f, 1.7f, -7.5f), new Vector3(1f, 1.2f, 5f))]);

@@ -23,10 +23,11 @@ public static partial class CutsceneBuilder
             Solid(scene, "PalmTrunk", Primitives.Cylinder(0.22f, 7f, 8), Color.FromHex("#7A5B3A"), v, new Vector3(x, 3.5f, z), new Vector3(0, 0, 4));
             Solid(scene, "PalmLeaves", Primitives.Cone(2.6f, 1.4f, 7), Color.FromHex("#4E7A34"), v, new Vector3(x + 0.3f, 7.2f, z));
         }
-        Truck(scene, "Technical", v, new Vector3(5f, 0, -3f), 300, Color.FromHex("#D8D2C0"));
+        var technical = Truck(scene, "Technical", v, new Vector3(5f, 0, -3f), 300, Color.FromHex("#D8D2C0"));
         Figure(scene, "Raider1", FigureStyle.EnemyRed, v, new Vector3(2.5f, 0, -1.5f), 220, FigurePose.Aim);
         Figure(scene, "Raider2", FigureStyle.EnemyTan, v, new Vector3(-3f, 0, -2f), 130, FigurePose.Aim);
-        Figure(scene, "Raider3", FigureStyle.EnemyRed, v, new Vector3(5.6f, 1.3f, -4.6f), 190);
+        // Standing on the technical's bed, placed in the truck's own frame.
+        Figure(scene, "Raider3", FigureStyle.EnemyRed, technical.Transform, new Vector3(0.3f, 1.85f, -1.6f), -110);
         for (int i = 0; i < 4; i++)
             Figure(scene, "Villager" + (i + 1), i % 2 == 0 ? FigureStyle.HostageWhite : FigureStyle.HostageBlue, v,
                 new Vector3(-1.8f + i * 1.2f, 0, 2.6f), 180, FigurePose.HandsUp);

@@ -49,8 +49,9 @@ public sealed partial class MainMenuView : Component
     public Slider mainSlider = null!;
     public bool flagPopup;
 
-    /// <summary>The options screen the settings popup opens; while it is up, the back key is its own.</summary>
-    public OptionsScreen? optionsScreen;
+    /// <summary>The keys hint at the foot of the menu; it names the back key only where the key acts.</summary>
+    public Text? keysHint;
+    private bool _hintNamesBack = true;
 
     private static SoundManager? Sound => SoundManager.instance;
 
@@ -68,27 +69,26 @@ public sealed partial class MainMenuView : Component
 
     protected override void Update()
     {
-        if (!Input.BackPressed) return;
-        if (optionsScreen != null && (optionsScreen.IsOpen || optionsScreen.TookBackThisFrame)) return;
-        // A popup's hint promises that the back key closes it: the same steps as its close button,
-        // and nothing more in that frame, so the quit popup does not open behind it.
-        if (rateusPopup.ActiveInHierarchy)
-        {
-            OnNotNowButtonClicked();
-            return;
-        }
-        if (settingsPopup.ActiveInHierarchy)
-        {
-            OnSettingsCloseButtonClicked();
-            return;
-        }
-        if (quitPopup == null) return;
+        // The back key is ignored over these popups, so the hint stops offering it there.
+        bool overPopup = settingsPopup.ActiveInHierarchy || rateusPopup.ActiveInHierarchy;
+        if (overPopup == _hintNamesBack) ShowBackInHint(!overPopup);
+        if (!Input.BackPressed || quitPopup == null) return;
+        if (overPopup) return;
         if (flagPopup)
         {
             flagPopup = false;
             MoveQuitPopupToEndPoint();
         }
         else MoveQuitPopupToStartPoint();
+    }
+
+    private void ShowBackInHint(bool namesBack)
+    {
+        _hintNamesBack = namesBack;
+        if (keysHint == null) return;
+        var phrase = keysHint.GetComponent<PhraseText>() ?? keysHint.GameObject.AddComponent(new PhraseText());
+        phrase.phrase = namesBack ? "Menu.KeysHint" : "Menu.KeysHintNoBack";
+        phrase.Refresh();
     }
 
     public void CheckRateUs() => rateusPopup.SetActive(true);

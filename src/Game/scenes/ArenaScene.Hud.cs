@@ -33,7 +33,8 @@ internal sealed partial class ArenaScene
         UiFactory.Label(ammo, "AmmoLabel", "AMMO", 15, UiRect.At(0, 0.5f, 100, 30, 12, 0), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
         hud.ammoText = UiFactory.Label(ammo, "AmmoText", "30 / 30", 26, UiRect.Inset(116, 0, 12, 0), TextAlign.MiddleRight, bold: true, shadow: true);
 
-        var keysHint = UiFactory.Label(canvas, "ControlsHint", "", 15, UiRect.BottomLeft(24, 26, 970, 24), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
+        var keysHint = UiFactory.Label(canvas, "ControlsHint", "", 15, UiRect.BottomLeft(29, 26, 970, 24), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
+        keysHint.Backdrop = GamePalette.HintPlate;
         keysHint.GameObject.AddComponent(new HelpKeys { hint = keysHint, hintPhrase = "Hud.KeysHintArena" });
 
         // Crosshair and the red aim point in the centre.

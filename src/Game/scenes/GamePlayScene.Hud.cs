@@ -79,8 +79,10 @@ internal sealed partial class GamePlayScene
         tick.RaycastTarget = false;
         lm.autoFireTick = tick.GameObject;
         UiFactory.Label(auto, "AutoFireLabel", "AUTO FIRE", 19, UiRect.Inset(48, 0, 8, 0), TextAlign.MiddleLeft, bold: true, shadow: true);
-        // Bright and bold: the hint sits straight on the level, often pale concrete or sand.
-        var hint = UiFactory.Label(controls, "ControlsHint", "", 15, UiRect.BottomLeft(24, 30, 970, 24), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
+        // Bright and bold on a dark plate (its edge in line with the panels): the hint sits straight on
+        // the level, often pale concrete or sand.
+        var hint = UiFactory.Label(controls, "ControlsHint", "", 15, UiRect.BottomLeft(29, 30, 970, 24), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
+        hint.Backdrop = GamePalette.HintPlate;
         hint.GameObject.AddComponent(new HelpKeys { hint = hint });
         lm.mobileControls = controls.GameObject;
     }

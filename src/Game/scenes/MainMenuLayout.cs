@@ -63,7 +63,7 @@ internal static class MainMenuLayout
         // Wide enough for the French label, the longest of the two.
         MenuStyle.SmallButton(canvas, "PrivacyPolicyButton", "PRIVACY", UiRect.BottomLeft(242, 34, 210, 48), view, nameof(MainMenuView.OnPrivacyPolicyButtonClicked));
         MenuStyle.SmallButton(canvas, "RateUs", "RATE US", UiRect.BottomRight(40, 34, 170, 48), view, nameof(MainMenuView.OnRateUsClick));
-        UiFactory.Label(canvas, "KeysHint", "ARROWS / TAB  MOVE    ENTER  SELECT    ESC  BACK", MenuStyle.SmallSize,
+        view.keysHint = UiFactory.Label(canvas, "KeysHint", "ARROWS / TAB  MOVE    ENTER  SELECT    ESC  BACK", MenuStyle.SmallSize,
             UiRect.At(1, 1, 560, 30, -230, -44), TextAlign.MiddleRight, GamePalette.TextDim, shadow: true);
         view.center = UiFactory.Node(canvas, "center", UiRect.Centered(10, 10)).GameObject;
     }
@@ -72,7 +72,6 @@ internal static class MainMenuLayout
     {
         var (root, panel) = MenuStyle.Popup(canvas, "settingsPopup", "SETTINGS", 640, 540);
         view.settingsPopup = root;
-        view.optionsScreen = options;
 
         RowLabel(panel, "SoundLabel", "SOUND", 130);
         view.blueSoundImage = Highlight(panel, "blueSoundImage", 164, 70, 320, 130);
@@ -186,7 +185,8 @@ internal static class MainMenuLayout
 
     private static GameObject Corner(Canvas canvas, string name, float ax, float ay)
     {
-        var node = UiFactory.Node(canvas, name, UiRect.At(ax, ay, 84, 84, ax == 0 ? 14 : -14, ay == 0 ? 14 : -14));
+        // The top pair frames the window below the banner strip, just above the top buttons.
+        var node = UiFactory.Node(canvas, name, UiRect.At(ax, ay, 84, 84, ax == 0 ? 14 : -14, ay == 0 ? MenuStyle.BannerSpace + 4 : -14));
         Bar(node, "Horizontal", UiRect.At(ax, ay, 84, 6), GamePalette.Amber);
         Bar(node, "Vertical", UiRect.At(ax, ay, 6, 84), GamePalette.Amber);
         return Animated(node.GameObject, new Vector3(0, 0, 1), Pop());

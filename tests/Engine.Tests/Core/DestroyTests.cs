@@ -143,6 +143,8 @@ public class DestroyTests
             host.Step(2);
         }
         Assert.Equal(before, GameCensus.Of(host.Game));
+        Assert.Equal(2, before.Objects);
+        Assert.Equal(2, before.Components);
         Assert.Equal(2, before.Updaters);
         Assert.Empty(GameCensus.Of(host.Game).GrowthSince(before));
 
@@ -156,5 +158,112 @@ public class DestroyTests
         {
             while (true) yield return null;
         }
+    }
+
+    /// <summary>Leaves something behind when it goes, as a wreck or a dropped item would.</summary>
+    private sealed class LeavesOne : Component
+    {
+        public List<string> Journal = null!;
+        protected internal override void OnDestroy() =>
+            Game.CreateObject("left").AddComponent(new Probe { Journal = Journal, Id = "left" });
+    }
+
+    // What a destroy step creates while its scene unloads belongs to that scene and goes with it:
+    // it never wakes, never steps, and leaves nothing in the census.
+    [Fact]
+    public void What_is_made_while_a_scene_unloads_goes_with_it()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        host.Game.Scenes.Register("Leaving", s => s.CreateObject("wreck").AddComponent(new LeavesOne { Journal = journal }));
+        host.Game.Scenes.Register("Next", _ => { });
+        host.LoadScene("Next");
+        host.Step();
+        var empty = GameCensus.Of(host.Game);
+        host.LoadScene("Leaving");
+        var leaving = host.Game.Scenes.Active;
+        host.Step();
+        host.Game.Scenes.LoadScene("Next");
+        host.Step(3);
+        Assert.Empty(journal);
+        Assert.Empty(leaving.Roots);
+        Assert.Equal(empty, GameCensus.Of(host.Game));
+    }
+
+    // Destroying nothing is no error, in any form of destroy.
+    [Fact]
+    public void Destroying_nothing_does_nothing()
+    {
+        var (host, _) = Host();
+        using var __ = host;
+        host.Game.Destroy((GameObject?)null);
+        host.Game.Destroy((GameObject?)null, 2 * Frame);
+        host.Game.Destroy((Component?)null);
+        for (int i = 0; i < 4; i++) host.RunFrame(Frame);
+        Assert.DoesNotContain(host.Game.Trace.Lines, l => l.Contains("Error", StringComparison.Ordinal));
+    }
+
+    // Destroys and a scene switch share the end of a frame: what was destroyed in the frame of a
+    // load is gone before the next scene builds (a kept single instance it would otherwise find),
+    // and what is destroyed as the next scene becomes active is gone by the end of that frame.
+    [Fact]
+    public void Destroys_around_a_scene_switch_land_in_the_frame_they_were_asked_in()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        GameObject? foundByBuild = null, extra = null;
+        host.Game.Scenes.Register("First", _ => { });
+        host.Game.Scenes.Register("Second", s =>
+        {
+            foundByBuild = host.Find("kept");
+            extra = s.CreateObject("extra");
+            extra.AddComponent(new Probe { Journal = journal, Id = "extra" });
+        });
+        host.LoadScene("First");
+        var kept = host.Game.CreateObject("kept");
+        host.Game.Scenes.DontDestroyOnLoad(kept);
+        host.Step();
+        host.Game.Scenes.SceneActivated += s => { if (s.Name == "Second") host.Game.Destroy(extra); };
+        host.Game.Destroy(kept);
+        host.Game.Scenes.LoadScene("Second");
+        host.Step();
+        Assert.Null(foundByBuild);
+        Assert.True(kept.IsDestroyed);
+        Assert.True(extra!.IsDestroyed);
+        host.Step();
+        Assert.Equal(new[] { "extra.Awake", "extra.OnEnable", "extra.OnDisable", "extra.OnDestroy" }, journal);
+    }
+
+    // The engine lets go of what it destroyed: the lists a destroy passes through hold nothing after.
+    [Fact]
+    public void Nothing_destroyed_stays_held_by_the_engine()
+    {
+        using var host = new HeadlessHost();
+        var gone = DestroySome(host);
+        host.Step(3);
+        host.LoadScene("Built"); // the first copy of the scene goes
+        host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Empty(gone.Where(w => w.Ref.IsAlive).Select(w => w.Name));
+    }
+
+    // Made and destroyed in a method of its own, so no temporary in the test's frame keeps them.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<(string Name, WeakReference Ref)> DestroySome(HeadlessHost host)
+    {
+        host.Game.Scenes.Register("Built", s => s.CreateObject("built").AddComponent(new Probe { Journal = new(), Id = "built" }));
+        host.LoadScene("Built");
+        host.Step();
+        var game = host.Game;
+        var plain = game.CreateObject("plain");
+        var timed = game.CreateObject("timed");
+        var part = game.CreateObject("holder").AddComponent(new Probe { Journal = new(), Id = "part" });
+        game.Destroy(plain);
+        game.Destroy(timed, 0.01f);
+        game.Destroy(part);
+        var built = game.Find("built")!.GetComponent<Probe>()!;
+        return [("plain", new(plain)), ("timed", new(timed)), ("part", new(part)), ("built", new(built))];
     }
 }

@@ -57,5 +57,30 @@ public class GameServicesTests
         Assert.Equal(made, read);
         Assert.Null(Read<Guid>(g));
     }
-}
 
+    // Slot numbers are shared by every game in the process: a type read before it is set reads as
+    // empty wherever its number lies, and a fresh game takes a type numbered far past its first slots.
+    [Fact]
+    public void Types_numbered_past_a_games_slots_read_as_empty_and_still_fit()
+    {
+        using var host = new HeadlessHost();
+        var get = typeof(GameServices).GetMethod(nameof(GameServices.Get))!;
+        var set = typeof(GameServices).GetMethod(nameof(GameServices.Set))!;
+        object? Read(GameServices s, Type t) => get.MakeGenericMethod(t).Invoke(s, null);
+        var made = new List<(Type Type, object Box)>();
+        var type = typeof(Hub);
+        for (int i = 0; i < 40; i++)
+        {
+            type = typeof(Box<>).MakeGenericType(type); // a type no test has used yet
+            Assert.Null(Read(host.Game.Services, type));
+            var box = Activator.CreateInstance(type)!;
+            set.MakeGenericMethod(type).Invoke(host.Game.Services, [box]);
+            made.Add((type, box));
+        }
+        Assert.All(made, m => Assert.Same(m.Box, Read(host.Game.Services, m.Type)));
+        using var fresh = new HeadlessHost();
+        var (last, lastBox) = made[^1];
+        set.MakeGenericMethod(last).Invoke(fresh.Game.Services, [lastBox]);
+        Assert.Same(lastBox, Read(fresh.Game.Services, last));
+    }
+}

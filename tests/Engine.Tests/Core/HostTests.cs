@@ -93,6 +93,23 @@ public class HostTests
         Assert.True(seen);
     }
 
+    // A bare tick is a whole frame: it reads the devices and draws; a redraw draws the game it was asked of.
+    [Fact]
+    public void A_plain_tick_reads_the_devices_and_draws()
+    {
+        var renderer = new CountingRenderer();
+        using var game = new Game(new GameOptions { RethrowExceptions = true }, NullBackends.Create() with { Renderer = renderer, Input = new TapOnce { Tap = true } });
+        bool pressed = false;
+        game.FrameEnded += () => pressed = game.Input.GetKeyDown(Key.F);
+        game.Tick(GameHost.FixedStep);
+        Assert.True(pressed);
+        Assert.Equal(1, renderer.Draws);
+        using var other = new Game();
+        game.Redraw();
+        Assert.Same(game, Game.Current);
+        Assert.Equal(2, renderer.Draws);
+    }
+
     /// <summary>Reports a key press while <see cref="Tap"/> is set.</summary>
     private sealed class TapOnce : IInputBackend
     {

@@ -5,7 +5,9 @@ public class LivenessTests
 {
     private sealed class HidesItself : Component
     {
+        public bool AtFirstLive;
         public readonly List<string> Journal = new();
+        protected internal override void OnFirstLive() { if (AtFirstLive) GameObject.SetActive(false); }
         protected internal override void Awake() { Journal.Add("Awake"); GameObject.SetActive(false); }
         protected internal override void OnEnable() => Journal.Add("OnEnable");
         protected internal override void Start() => Journal.Add("Start");
@@ -97,6 +99,10 @@ public class LivenessTests
         host.BuildScene("S", s => h = s.CreateObject("h").AddComponent<HidesItself>());
         host.Step();
         Assert.Equal(new[] { "Awake" }, h.Journal);
+        // Hidden already by its first-live step (outside a build, where nothing holds the wake back).
+        var early = host.Game.CreateObject("early").AddComponent(new HidesItself { AtFirstLive = true });
+        host.Step();
+        Assert.Empty(early.Journal);
     }
 
     // Scene builders often add components and then hide the panel; nothing may wake while it is hidden.
@@ -178,6 +184,7 @@ public class SendMessageTests
         public void Set(float v) => Got.Add($"float {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         public void Label(string? s) => Got.Add($"label {s ?? "null"}");
         public void Bare() => Got.Add("bare");
+        public void Pair(int a, int b) => Got.Add($"pair {a},{b}");
     }
 
     private sealed class Bystander : Component { }
@@ -190,6 +197,7 @@ public class SendMessageTests
     [InlineData("Set", null, "float 0")]
     [InlineData("Label", 7, "label 7")]
     [InlineData("Label", null, "label null")]
+    [InlineData("Label", new[] { 1 }, "label null")] // no text: nothing to convert
     [InlineData("Bare", 9, "bare")]
     public void A_message_reaches_every_component_that_has_the_operation(string operation, object? argument, string expected)
     {
@@ -226,6 +234,7 @@ public class SendMessageTests
         Assert.False(Operations.Send(go, nameof(Receiver.Bare), null, required: false));
         var live = go.AddComponent<Receiver>();
         Assert.True(Operations.Send(go, nameof(Receiver.Bare), null, required: false));
+        Assert.False(Operations.Send(go, nameof(Receiver.Pair), 1, required: false)); // two arguments: no operation
         Assert.Equal(new[] { "bare" }, live.Got);
         Assert.Empty(gone.Got);
     }

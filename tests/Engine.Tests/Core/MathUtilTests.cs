@@ -20,6 +20,7 @@ public class MathUtilTests
     [InlineData(Fn.MoveTowards, 0f, 10f, 3f, 3f)]
     [InlineData(Fn.MoveTowards, 10f, 0f, 3f, 7f)]
     [InlineData(Fn.MoveTowards, 0f, 2f, 3f, 2f)]
+    [InlineData(Fn.MoveTowards, -2f, 1f, 1f, -1f)]
     [InlineData(Fn.DeltaAngle, 350f, 10f, 0f, 20f)]
     [InlineData(Fn.DeltaAngle, 10f, 350f, 0f, -20f)]
     [InlineData(Fn.DeltaAngle, 0f, 180f, 0f, 180f)]
@@ -72,6 +73,7 @@ public class MathUtilTests
         Assert.Equal(90f, MathUtil.SignedAngle(Vector3.UnitZ, Vector3.UnitX, MathUtil.UpAxis), 3);
         Assert.Equal(-90f, MathUtil.SignedAngle(Vector3.UnitZ, -Vector3.UnitX, MathUtil.UpAxis), 3);
         Assert.Equal(180f, MathUtil.Angle(Vector3.UnitZ, -Vector3.UnitZ * 3), 3);
+        Assert.Equal(45f, MathUtil.Angle(Vector3.UnitZ, new Vector3(2, 0, 2)), 3); // lengths other than 1
         Assert.Equal(0f, MathUtil.Angle(Vector3.Zero, Vector3.UnitZ));
     }
 
@@ -90,6 +92,8 @@ public class MathUtilTests
         var fwd = Vector3.Transform(Vector3.UnitZ, q);
         Assert.True(Vector3.Distance(dir, fwd) < 1e-4f, $"forward {fwd} for {dir}");
         if (MathF.Abs(dir.Y) < 0.9f) Assert.True(Vector3.Transform(MathUtil.UpAxis, q).Y > 0); // upright
+        var alongUp = Vector3.Transform(Vector3.UnitZ, MathUtil.LookRotation(dir, dir)); // an up that is no help
+        Assert.True(Vector3.Distance(dir, alongUp) < 1e-4f, $"forward {alongUp} for {dir} with itself as up");
         Assert.Equal(Quaternion.Identity, MathUtil.LookRotation(Vector3.Zero, MathUtil.UpAxis));
     }
 
@@ -101,6 +105,7 @@ public class MathUtilTests
         var goal = new Vector3(3, 4, 0);
         p = MathUtil.MoveTowards(p, goal, 1f);
         Assert.Equal(new Vector3(0.6f, 0.8f, 0), p);
+        Assert.True(Vector3.Distance(new Vector3(3, 2, 0), MathUtil.MoveTowards(new Vector3(3, 0, 0), goal, 2f)) < 1e-5f);
         Assert.Equal(goal, MathUtil.MoveTowards(p, goal, 10f));
         Assert.Equal(goal, MathUtil.MoveTowards(goal, goal, 0f));
 
@@ -114,6 +119,16 @@ public class MathUtilTests
         Assert.Equal(0f, MathUtil.QuaternionAngle(to, Quaternion.Negate(to))); // the same rotation
     }
 
+    // Counters at the top of the int range stay there (cash, scores) instead of wrapping negative.
+    [Theory]
+    [InlineData(2, 3, 5)]
+    [InlineData(-5, 3, -2)]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -5, int.MinValue)]
+    public void Saturating_add_holds_the_int_range(int a, int b, int expected) =>
+        Assert.Equal(expected, MathUtil.SaturatingAdd(a, b));
+
+    // A critically damped spring: after one smooth time it has come 1 - 3/e² (about 59 %) of the way.
     [Fact]
     public void Smooth_damp_closes_in_without_overshooting()
     {
@@ -123,6 +138,7 @@ public class MathUtilTests
             x = MathUtil.SmoothDamp(x, 10f, ref v, 0.3f, 1f / 60f);
             Assert.InRange(x, last, 10f);
             last = x;
+            if (i == 17) Assert.InRange(x, 5.90f, 5.96f);
         }
         Assert.Equal(10f, x, 1);
         Assert.True(v >= 0);

@@ -154,7 +154,7 @@ public class RoutineWaitTests
         }
     }
 
-    public static TheoryData<string> ImmediateWaits => new() { "null", "other", "zero seconds", "zero unscaled", "open condition" };
+    public static TheoryData<string> ImmediateWaits => new() { "null", "other", "zero seconds", "zero unscaled", "open condition", "ended routine" };
 
     // A routine started from an update must not take a second step in the same frame, whatever it waits on.
     [Theory]
@@ -165,17 +165,23 @@ public class RoutineWaitTests
         using var _ = host;
         var starter = h.GameObject.AddComponent(new StartsInUpdate(wait switch
         {
-            "null" => null,
-            "other" => "other",
-            "zero seconds" => new WaitForSeconds(0),
-            "zero unscaled" => new WaitForSecondsRealtime(0),
-            _ => new WaitUntil(() => true),
+            "null" => _ => null,
+            "other" => _ => "other",
+            "zero seconds" => _ => new WaitForSeconds(0),
+            "zero unscaled" => _ => new WaitForSecondsRealtime(0),
+            "open condition" => _ => new WaitUntil(() => true),
+            _ => c => c.StartCoroutine(Ended()),
         }));
         Frames(host, 4);
         Assert.Equal(new[] { 2L, 3, 4, 5 }, starter.StepFrames);
     }
 
-    private sealed class StartsInUpdate(object? wait) : Component
+    private static IEnumerator Ended()
+    {
+        yield break;
+    }
+
+    private sealed class StartsInUpdate(Func<Component, object?> wait) : Component
     {
         public readonly List<long> StepFrames = new();
         private bool _started;
@@ -190,7 +196,7 @@ public class RoutineWaitTests
             while (true)
             {
                 StepFrames.Add(Time.FrameCount);
-                yield return wait;
+                yield return wait(this);
             }
         }
     }

@@ -28,6 +28,7 @@ public class TransformTests
         Assert.True(Near(new Vector3(12, 0, 0), child.Position), $"{child.Position}"); // forward of a right-facing parent, scaled
         Assert.True(Near(Vector3.UnitX, child.Forward));
         Assert.Equal(new Vector3(2, 2, 2), child.LossyScale);
+        Assert.True(Near(new Vector3(12, 0, 0), child.TransformPoint(Vector3.Zero))); // the matrix chains up too
         child.Position = new Vector3(10, 4, 0);
         Assert.True(Near(new Vector3(0, 2, 0), child.LocalPosition), $"{child.LocalPosition}");
         child.Rotation = Quaternion.Identity;
@@ -45,6 +46,7 @@ public class TransformTests
         using var _ = host;
         var other = host.Game.CreateObject("other").Transform;
         other.Position = new Vector3(0, 5, 0);
+        other.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         var worldBefore = child.Position;
         var rotBefore = child.Rotation;
         var localBefore = child.LocalPosition;
@@ -60,7 +62,7 @@ public class TransformTests
         else
         {
             Assert.Equal(localBefore, child.LocalPosition);
-            Assert.Equal(new Vector3(0, 5, 1), child.Position);
+            Assert.Equal(new Vector3(0, 5, 0.5f), child.Position);
         }
         child.SetParent(null);
         Assert.Contains(child.GameObject, host.Game.Scenes.Active.Roots);
@@ -93,6 +95,7 @@ public class TransformTests
             () => parent.LocalRotation = MathUtil.FromEuler(0, 10, 0),
             () => parent.LocalScale = Vector3.One,
             () => grandchild.SetParent(parent),
+            () => grandchild.SetParent(child, worldPositionStays: false),
         })
         {
             int before = grandchild.Version;
@@ -111,24 +114,24 @@ public class TransformTests
         parent.Translate(new Vector3(0, 0, 1), worldSpace: true);
         Assert.True(Near(new Vector3(11, 0, 1), parent.Position));
 
-        parent.Rotation = Quaternion.Identity;
-        parent.Rotate(new Vector3(0, 90, 0));
-        Assert.True(Near(Vector3.UnitX, parent.Forward));
+        parent.Rotation = MathUtil.FromEuler(90, 0, 0); // looking down
+        parent.Rotate(new Vector3(0, 90, 0)); // about its own up, which now points along +Z
+        Assert.True(Near(Vector3.UnitX, parent.Forward), $"{parent.Forward}");
         parent.Rotation = MathUtil.FromEuler(90, 0, 0); // looking down
         parent.Rotate(new Vector3(0, 90, 0), worldSpace: true);
         Assert.True(Near(-MathUtil.UpAxis, parent.Forward), $"{parent.Forward}");
         Assert.True(Near(Vector3.UnitX, parent.Up), $"{parent.Up}"); // the world turn swung its top round
 
-        parent.Position = new Vector3(1, 0, 0);
-        parent.Rotation = Quaternion.Identity;
-        parent.RotateAround(Vector3.Zero, MathUtil.UpAxis, 90);
-        Assert.True(Near(new Vector3(0, 0, -1), parent.Position), $"{parent.Position}");
-        Assert.True(Near(Vector3.UnitX, parent.Forward));
+        parent.Position = new Vector3(3, 0, 0);
+        parent.Rotation = MathUtil.FromEuler(0, 90, 0);
+        parent.RotateAround(new Vector3(2, 0, 0), MathUtil.UpAxis, 90);
+        Assert.True(Near(new Vector3(2, 0, -1), parent.Position), $"{parent.Position}");
+        Assert.True(Near(-Vector3.UnitZ, parent.Forward), $"{parent.Forward}");
 
-        parent.LookAt(new Vector3(0, 0, -5));
-        Assert.True(Near(-Vector3.UnitZ, parent.Forward));
+        parent.LookAt(new Vector3(7, 0, -1));
+        Assert.True(Near(Vector3.UnitX, parent.Forward));
         parent.LookAt(parent.Position); // nowhere to look: stays as it was
-        Assert.True(Near(-Vector3.UnitZ, parent.Forward));
+        Assert.True(Near(Vector3.UnitX, parent.Forward));
     }
 
     [Fact]
@@ -148,5 +151,9 @@ public class TransformTests
         Assert.Equal(new[] { child, second }, parent.Children);
         Assert.True(button.IsChildOf(parent));
         Assert.False(parent.IsChildOf(button));
+        host.Game.CreateObject("child", parent); // a second of the same name
+        Assert.Same(button, parent.Find("child/Button")); // the first one is taken
+        parent.SetAsFirstSibling(); // a root has no siblings to move among
+        Assert.Null(parent.Parent);
     }
 }

@@ -39,6 +39,19 @@ public sealed class OutputFailureTests : IDisposable
         Assert.Contains("line 4", console.Written.ToString());
     }
 
+    // A log that cannot be opened is said once in the trace; and the console gets lines only when asked.
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_is_reported_and_the_console_is_quiet_unless_asked()
+    {
+        File.WriteAllText(Path.Combine(_dir, "logs"), "a file where the log folder goes");
+        var console = new FailingWriter(int.MaxValue, DiskFull);
+        using var game = new Game(new GameOptions { DataDirectory = _dir, ConsoleOutput = console });
+        game.Log.Info("hello");
+        Assert.Equal(1, game.Trace.Count("unavailable"));
+        Assert.True(game.Trace.Contains("hello"));
+        Assert.Equal("", console.Written.ToString());
+    }
+
     [Theory]
     [InlineData("closed")]
     [InlineData("full")]

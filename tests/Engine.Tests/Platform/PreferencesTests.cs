@@ -69,6 +69,9 @@ public sealed class PreferencesTests : IDisposable
         { "a section that is not an object", Utf8("{\"ints\":[1,2],\"floats\":{\"S\":0.5}}"), "S=0.5", "salvaged" },
         { "an unknown section", Utf8("{\"bools\":{\"A\":1},\"ints\":{\"B\":2}}"), "B=2", "salvaged" },
         { "a key in both maps", Utf8("{\"ints\":{\"A\":1,\"B\":2},\"floats\":{\"A\":1}}"), "B=2", "salvaged" },
+        { "a key twice", Utf8("{\"ints\":{\"A\":1,\"A\":2}}"), "A=2", "salvaged" },
+        { "a float key twice", Utf8("{\"floats\":{\"T\":1,\"T\":2}}"), "T=2", "salvaged" },
+        { "a key twice, the later one bad", Utf8("{\"ints\":{\"A\":1,\"A\":true,\"B\":2},\"floats\":{\"S\":1,\"S\":\"x\",\"T\":2}}"), "B=2 T=2", "salvaged" },
         { "a float beyond float range", Utf8("{\"floats\":{\"S\":1e39,\"T\":2}}"), "T=2", "salvaged" },
         { "not JSON", Utf8("not json at all"), "", "unreadable" },
         { "cut off mid-write", Utf8("{\"ints\": {\"Ca"), "", "unreadable" },
@@ -185,9 +188,47 @@ public sealed class PreferencesTests : IDisposable
     {
         using var g = NewGame();
         g.Prefs.SetInt("LevelsUnlocked", 3);
+        g.Prefs.SetFloat("Volume", 0.25f);
         g.Prefs.SetFloat("Sensetivity", float.NaN);
         Assert.True(g.Trace.Contains("pref LevelsUnlocked=3"));
+        Assert.True(g.Trace.Contains("pref Volume=0.25"));
         Assert.False(g.Prefs.HasKey("Sensetivity"));
+    }
+
+    // Without a data folder the store lives in memory: no file, and nothing to complain about.
+    [Fact]
+    public void A_store_without_a_folder_keeps_its_values_in_memory_quietly()
+    {
+        using var g = new Game();
+        g.Prefs.SetInt("Cash", 5);
+        g.Prefs.DeleteKey("Cash");
+        g.Prefs.SetFloat("Volume", 0.5f);
+        g.Prefs.Save();
+        Assert.Null(g.Prefs.FilePath);
+        Assert.Equal(0.5f, g.Prefs.GetFloat("Volume"));
+        Assert.DoesNotContain(g.Trace.Lines, l => l.Contains("Error", StringComparison.Ordinal));
+    }
+
+    // A save that fails is logged and stays pending: the game goes on, and quitting writes it once
+    // the folder can be written again.
+    [Fact]
+    public void A_failed_save_is_logged_and_written_at_quit()
+    {
+        if (OperatingSystem.IsWindows()) return; // the open log file keeps the folder in place there
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        using (var g = new Game(new GameOptions { DataDirectory = data }))
+        {
+            Directory.Delete(data, recursive: true);
+            File.WriteAllText(data, "a file where the folder was");
+            g.Prefs.SetInt("Cash", 5);
+            Assert.True(g.Trace.Contains("Preferences not saved"));
+            Assert.Equal(5, g.Prefs.GetInt("Cash"));
+            File.Delete(data);
+            Directory.CreateDirectory(data);
+        }
+        using var next = new Game(new GameOptions { DataDirectory = data });
+        Assert.Equal(5, next.Prefs.GetInt("Cash"));
     }
 
     // Every change must reach the file, the ones that look like defaults included (a new key set
@@ -231,7 +272,12 @@ public sealed class PreferencesTests : IDisposable
     public void What_a_salvage_kept_is_on_disk_even_if_nothing_changes()
     {
         File.WriteAllText(PrefsPath, "{\"ints\":{\"Cash\":5,\"Bad\":true}}");
-        using (var g = NewGame()) Assert.Equal(5, g.Prefs.GetInt("Cash"));
+        using (var g = NewGame())
+        {
+            Assert.Equal(5, g.Prefs.GetInt("Cash"));
+            using var meanwhile = NewGame(); // before quitting: a crash now must not lose them
+            Assert.Equal(5, meanwhile.Prefs.GetInt("Cash"));
+        }
         Assert.True(File.Exists(PrefsPath));
         using var next = NewGame();
         Assert.Equal(5, next.Prefs.GetInt("Cash"));

@@ -73,6 +73,8 @@ public class EasingTests
     [InlineData(EaseType.easeInElastic, 0.5f, -0.015625f)]
     [InlineData(EaseType.easeOutBounce, 0.5f, 0.765625f)]
     [InlineData(EaseType.easeOutBounce, 0.2f, 0.3025f)]
+    [InlineData(EaseType.easeOutBounce, 0.8f, 0.94f)]
+    [InlineData(EaseType.spring, 0.5f, 1.0510158f)]
     public void Curves_take_their_textbook_values(EaseType ease, float t, float expected) =>
         Assert.Equal(expected, Easing.Evaluate(ease, t), 1e-5f);
 
@@ -84,5 +86,7 @@ public class EasingTests
         Assert.InRange(peak, 0.99f, 1.001f);
         Assert.Equal(0f, Easing.Punch(0f));
         Assert.Equal(0f, Easing.Punch(1f));
+        Assert.Equal(0f, Easing.Punch(-0.1f)); // an overshooting ease reaches past the ends
+        Assert.Equal(0f, Easing.Punch(1.1f));
     }
 }

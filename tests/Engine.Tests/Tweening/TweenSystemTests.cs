@@ -10,11 +10,14 @@ internal sealed class Receiver : Component
     public void LandedOn(GameObject obj) => Calls.Add("LandedOn " + obj.Name);
     public void Other() => Calls.Add("Other");
 
-    /// <summary>Sends the object elsewhere; run as a delayed call.</summary>
+    /// <summary>The request <see cref="Redirect"/> makes; elsewhere unless set.</summary>
+    public TweenRequest? Next;
+
+    /// <summary>Sends the object elsewhere (or asks for <see cref="Next"/>); run as a delayed call.</summary>
     public void Redirect()
     {
         Calls.Add("Redirect");
-        Game.Tweens.Start(TweenRequest.MoveTo(GameObject, new Vector3(0, 10, 0), 0.5f));
+        Game.Tweens.Start(Next ?? TweenRequest.MoveTo(GameObject, new Vector3(0, 10, 0), 0.5f));
     }
 }
 
@@ -68,12 +71,57 @@ public class TweenSystemTests
         rig.Frames(30);
         Assert.Equal(["Landed"], rig.Receiver.Calls);
         Assert.False(rig.Tweens.IsTweening(rig.Obj));
+        Assert.Equal(0, GameCensus.Of(rig.Host.Game).Tweens); // nothing ended is kept
+    }
+
+    // A run that ends between two frames lands on the end value exactly, not past it or a rounding off.
+    [Fact]
+    public void A_run_that_ends_between_frames_lands_exactly_on_its_end()
+    {
+        using var rig = new Rig();
+        var end = new Vector3(3.3f, -2.7f, 0.7f);
+        rig.Obj.Transform.Position = new Vector3(1.1f, 5.1f, 0.1f);
+        rig.Obj.Transform.LocalScale = new Vector3(1.1f, 5.1f, 0.1f);
+        rig.Tweens.Start(TweenRequest.MoveTo(rig.Obj, end, 0.31f));
+        rig.Tweens.Start(TweenRequest.ScaleTo(rig.Obj, end, 0.31f));
+        rig.Frames(19);
+        Assert.Equal(end, rig.Obj.Transform.Position);
+        Assert.Equal(end, rig.Obj.Transform.LocalScale);
+    }
+
+    // A zero, negative or broken time lands at once; a broken delay is no delay. Asked for within a
+    // frame (a delayed call runs before the tween step), a zero time has had no time at all.
+    [Theory]
+    [InlineData(0f, 0f, LoopType.none)]
+    [InlineData(0f, 0f, LoopType.loop)]
+    [InlineData(-1f, 0f, LoopType.none)]
+    [InlineData(float.NaN, 0f, LoopType.none)]
+    [InlineData(float.PositiveInfinity, 0f, LoopType.none)]
+    [InlineData(0f, float.NaN, LoopType.none)]
+    [InlineData(0f, float.PositiveInfinity, LoopType.none)]
+    public void A_zero_or_broken_time_lands_in_the_first_frame(float time, float delay, LoopType loop)
+    {
+        using var rig = new Rig();
+        rig.Receiver.Next = TweenRequest.MoveTo(rig.Obj, new Vector3(3, 0, 0), time) with
+        {
+            Delay = delay,
+            Loop = loop,
+            OnCompleteTarget = rig.Receiver,
+            OnComplete = "Landed",
+        };
+        rig.Receiver.Invoke("Redirect", 0);
+        rig.Frames(1);
+        Assert.Equal(new Vector3(3, 0, 0), rig.Obj.Transform.Position);
+        Assert.Equal(["Redirect", "Landed"], rig.Receiver.Calls);
+        rig.Frames(3);
+        Assert.Equal(["Redirect", "Landed"], rig.Receiver.Calls);
     }
 
     [Fact]
     public void A_new_request_of_the_same_kind_takes_over_from_where_the_object_stands_without_the_old_completion()
     {
         using var rig = new Rig();
+        rig.Frames(90); // well into the game: the clock reads more than the tween lasts
         rig.Tweens.Start(TweenRequest.MoveTo(rig.Obj, new Vector3(10, 0, 0), 1f) with { OnCompleteTarget = rig.Receiver, OnComplete = "Landed" });
         var scale = rig.Tweens.Start(TweenRequest.ScaleTo(rig.Obj, new Vector3(2, 2, 2), 2f));
         rig.Frames(30);
@@ -91,17 +139,25 @@ public class TweenSystemTests
 
     // Delayed calls run before tweens in a frame; a request due together with the end of the
     // running tween must not cut it short just before it lands.
-    [Fact]
-    public void A_request_in_the_frame_the_running_tween_ends_lets_it_land_and_complete_first()
+    // The same request again (a pulse asked for on a beat as long as itself) runs again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_request_in_the_frame_the_running_tween_ends_lets_it_land_and_complete_first(bool same)
     {
         using var rig = new Rig();
-        rig.Tweens.Start(TweenRequest.MoveTo(rig.Obj, new Vector3(10, 0, 0), 0.5f) with { OnCompleteTarget = rig.Receiver, OnComplete = "Landed" });
+        var first = TweenRequest.MoveTo(rig.Obj, new Vector3(10, 0, 0), 0.5f) with { OnCompleteTarget = rig.Receiver, OnComplete = "Landed" };
+        rig.Tweens.Start(first);
+        if (same) rig.Receiver.Next = first;
         rig.Receiver.Invoke("Redirect", 0.5f);
         rig.Frames(30);
         Assert.Equal(["Redirect", "Landed"], rig.Receiver.Calls);
         Assert.Equal(new Vector3(10, 0, 0), rig.Obj.Transform.Position);
         rig.Frames(15);
-        Assert.Equal(new Vector3(5, 5, 0), rig.Obj.Transform.Position, new Vec3Near(0.01f));
+        Assert.Equal(same ? new Vector3(10, 0, 0) : new Vector3(5, 5, 0), rig.Obj.Transform.Position, new Vec3Near(0.01f));
+        Assert.Equal(["Redirect", "Landed"], rig.Receiver.Calls); // the first completion ran once
+        rig.Frames(15);
+        Assert.Equal(same ? ["Redirect", "Landed", "Landed"] : ["Redirect", "Landed"], rig.Receiver.Calls);
     }
 
     [Fact]
@@ -141,19 +197,20 @@ public class TweenSystemTests
     [InlineData("", null, false)]
     [InlineData(null, null, false)]
     [InlineData("NoSuchOperation", null, true)]
-    public void Completion_by_name(string? name, string? expectedCall, bool warned)
+    [InlineData("Landed", null, false, false)] // nobody to call
+    public void Completion_by_name(string? name, string? expectedCall, bool warned, bool withTarget = true)
     {
         using var rig = new Rig();
         rig.Tweens.Start(TweenRequest.ScaleTo(rig.Obj, null, 0.2f) with
         {
-            OnCompleteTarget = rig.Receiver,
+            OnCompleteTarget = withTarget ? rig.Receiver : null,
             OnComplete = name,
             OnCompleteParams = rig.Obj,
         });
         rig.Frames(13);
         Assert.Equal(expectedCall == null ? [] : [expectedCall], rig.Receiver.Calls);
         Assert.Equal(Vector3.One, rig.Obj.Transform.LocalScale); // no end scale: only waits
-        Assert.Equal(warned, rig.Log.Any(l => l.Contains("NoSuchOperation")));
+        Assert.Equal(warned, rig.Log.Any(l => l.Contains("has no operation")));
         Assert.DoesNotContain(rig.Log, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 
@@ -186,6 +243,32 @@ public class TweenSystemTests
         Assert.Equal(0.75f, child.Transform.LocalPosition.X, 0.01f);
         Assert.Equal(["Landed"], rig.Receiver.Calls); // only the sibling completed
         Assert.Equal(0, rig.Tweens.Count);
+    }
+
+    // A handle reaches its own tween; a request made by hand carries its value unless told otherwise.
+    [Fact]
+    public void A_handle_pauses_resumes_and_stops_its_tween()
+    {
+        using var rig = new Rig();
+        var other = rig.Host.Game.CreateObject("other");
+        var handle = rig.Tweens.Start(new TweenRequest { Target = rig.Obj, Kind = TweenKind.Scale, Value = new Vector3(3, 3, 3), Time = 1f });
+        var beside = rig.Tweens.Start(TweenRequest.MoveBy(other, new Vector3(1, 0, 0), 1f));
+        rig.Frames(15);
+        handle.Pause();
+        Assert.True(handle.IsPaused);
+        rig.Frames(30);
+        Assert.Equal(1.5f, rig.Obj.Transform.LocalScale.X, 0.01f);
+        Assert.Equal(0.75f, other.Transform.Position.X, 0.01f);
+        handle.Resume();
+        Assert.False(handle.IsPaused);
+        rig.Frames(15);
+        Assert.Equal(2f, rig.Obj.Transform.LocalScale.X, 0.01f);
+        handle.Stop();
+        rig.Frames(60);
+        Assert.False(handle.IsActive);
+        Assert.Equal(2f, rig.Obj.Transform.LocalScale.X, 0.01f);
+        Assert.False(beside.IsActive);
+        Assert.Equal(1f, other.Transform.Position.X);
     }
 
     [Fact]
@@ -223,8 +306,8 @@ public class TweenSystemTests
         using var rig = new Rig();
         var doomed = rig.Host.Game.CreateObject("doomed");
         rig.Tweens.Start(TweenRequest.ScaleTo(doomed, Vector3.Zero, 0.5f) with { OnCompleteTarget = rig.Receiver, OnComplete = "Landed" });
-        rig.Frames(5);
-        rig.Host.Game.Destroy(doomed);
+        rig.Frames(28);
+        rig.Host.Game.Destroy(doomed); // goes at the end of the frame before the one it would land in
         rig.Frames(60);
         Assert.Empty(rig.Receiver.Calls);
         Assert.Equal(0, rig.Tweens.Count);
@@ -301,28 +384,34 @@ public class TweenSystemTests
         Assert.True(Vector3.Dot(rig.Obj.Transform.Position, amount) > 0, $"at {rig.Obj.Transform.Position}");
     }
 
+    // On a child of a moved parent, in world or local space.
     [Theory]
-    [InlineData(TweenKind.Shake)]
-    [InlineData(TweenKind.Punch)]
-    public void Shake_and_punch_stay_within_the_amount_and_settle_at_the_start(TweenKind kind)
+    [InlineData(TweenKind.Shake, false)]
+    [InlineData(TweenKind.Shake, true)]
+    [InlineData(TweenKind.Punch, false)]
+    [InlineData(TweenKind.Punch, true)]
+    public void Shake_and_punch_stay_within_the_amount_and_settle_at_the_start(TweenKind kind, bool local)
     {
         using var rig = new Rig();
-        var home = new Vector3(5, 5, 5);
-        rig.Obj.Transform.Position = home;
+        var parent = rig.Host.Game.CreateObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var obj = rig.Host.Game.CreateObject("shaken", parent.Transform);
+        var home = new Vector3(15, 5, 5);
+        obj.Transform.Position = home;
         var amount = new Vector3(2, 1, 0);
-        var request = kind == TweenKind.Shake ? TweenRequest.ShakePosition(rig.Obj, amount, 1f) : TweenRequest.PunchPosition(rig.Obj, amount, 1f);
+        var request = (kind == TweenKind.Shake ? TweenRequest.ShakePosition(obj, amount, 1f) : TweenRequest.PunchPosition(obj, amount, 1f)) with { Local = local };
         rig.Tweens.Start(request);
         float widest = 0;
         for (int i = 0; i < 59; i++)
         {
             rig.Frames(1);
-            var d = rig.Obj.Transform.Position - home;
+            var d = obj.Transform.Position - home;
             Assert.True(MathF.Abs(d.X) <= 2.0001f && MathF.Abs(d.Y) <= 1.0001f && d.Z == 0, $"offset {d}");
             widest = MathF.Max(widest, MathF.Abs(d.X));
         }
         Assert.True(widest > 0.5f);
         rig.Frames(1);
-        Assert.Equal(home, rig.Obj.Transform.Position);
+        Assert.Equal(home, obj.Transform.Position);
     }
 
     [Fact]

@@ -132,3 +132,23 @@ internal sealed class RectComparer : IEqualityComparer<Rect>
     public bool Equals(Rect a, Rect b) => Near(a.X, b.X) && Near(a.Y, b.Y) && Near(a.Width, b.Width) && Near(a.Height, b.Height);
     public int GetHashCode(Rect r) => 0;
 }
+
+public class TextBackdropTests
+{
+    // Each line gets its own plate, as wide as that line plus a margin, drawn before its text.
+    [Fact]
+    public void Each_line_sits_on_a_plate_as_wide_as_the_line()
+    {
+        using var host = UiTestKit.Host();
+        host.BuildScene("Plate", s =>
+        {
+            var canvas = UiFactory.Canvas(s, "C");
+            var label = UiFactory.Label(canvas, "Hint", "abcd\nab", 20, UiRect.TopLeft(100, 100, 400, 100), TextAlign.UpperLeft);
+            label.Backdrop = new Color(0, 0, 0, 0.5f);
+        });
+        var painter = new RecordingPainter();
+        host.Game.Ui.Draw(painter);
+        // The recording painter measures half the font size a character; the margin is 0.35 of it (7 px), half of it above the line.
+        Assert.Equal(new[] { "fill 93,97,54,27", "text abcd", "fill 93,121,34,27", "text ab" }, painter.Ops);
+    }
+}

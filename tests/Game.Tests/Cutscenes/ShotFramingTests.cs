@@ -22,6 +22,7 @@ public class ShotFramingTests
         GameObject root = null!;
         host.BuildScene("Shots", s => root = CutsceneBuilder.Build(s, mission));
         var solids = Solids(root).ToList();
+        var floors = Solids(root, withGround: true).ToList();
         var failures = new List<string>();
 
         var shots = root.GetComponentsInChildren<ShotFraming>(includeInactive: true);
@@ -46,12 +47,17 @@ public class ShotFramingTests
             }
         }
 
-        foreach (var hips in root.GetComponentsInChildren<Transform>(includeInactive: true).Where(IsFigureHips))
+        // Knees as well as waist and chest: a figure set too low on a truck bed or a rock has its legs in it.
+        // Props are taken as their convex shapes here, so a figure by a cone's foot is not inside its bounding box.
+        foreach (var hips in Descendants(root.Transform).Where(IsFigureHips))
         {
             var figure = hips.Parent!.Parent!.GameObject.Name;
-            foreach (var point in new[] { hips.Position + new Vector3(0, 0.35f, 0), hips.Position + new Vector3(0, 0.75f, 0) })
+            var feet = hips.Parent!.Position;
+            foreach (var (part, point) in new[] { ("knees", feet + new Vector3(0, 0.45f, 0)), ("waist", hips.Position + new Vector3(0, 0.35f, 0)), ("chest", hips.Position + new Vector3(0, 0.75f, 0)) })
                 foreach (var solid in solids)
-                    if (solid.Contains(point, 0.1f)) failures.Add($"{figure} stands inside {solid.Name}");
+                    if (solid.HullContains(point, 0.1f)) failures.Add($"{figure} has its {part} inside {solid.Name}");
+            if (!floors.Any(f => f.HullContains(feet - new Vector3(0, 0.04f, 0), 0.08f)))
+                failures.Add($"{figure} stands on nothing, {feet.Y:0.00} m up");
         }
 
         Assert.True(failures.Count == 0, $"mission {mission}:\n" + string.Join("\n", failures.Distinct().Take(25)));
@@ -65,17 +71,28 @@ public class ShotFramingTests
         return Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(subject - eye)) > MathF.Cos(55f * MathF.PI / 180f);
     }
 
+    // Transforms are not components, so the tree is walked by hand.
+    private static IEnumerable<Transform> Descendants(Transform t)
+    {
+        foreach (var child in t.Children)
+        {
+            yield return child;
+            foreach (var d in Descendants(child)) yield return d;
+        }
+    }
+
     private static bool IsFigureHips(Transform t) => t.GameObject.Name == "Hips" && t.Parent?.GameObject.Name == "Figure";
 
     /// <summary>The props a camera could stand in or look through: lit, opaque, not ground, not a figure.</summary>
-    private static IEnumerable<Solid> Solids(GameObject root)
+    private static IEnumerable<Solid> Solids(GameObject root, bool withGround = false)
     {
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             // The merged scenery is one mesh over the whole set; its parts are still there, switched off, and are checked one by one.
-            if (r.Mesh == null || r.Material.Unlit || r.Material.Transparent || r.GameObject.Name is "Ground" or StaticMerge.MergedName) continue;
+            if (r.Mesh == null || r.Material.Unlit || r.Material.Transparent || r.GameObject.Name == StaticMerge.MergedName) continue;
+            if (r.GameObject.Name == "Ground" && !withGround) continue;
             if (InFigure(r.Transform)) continue;
-            yield return new Solid(r.GameObject.Name, r.Transform.LocalToWorldMatrix, r.Mesh.Bounds);
+            yield return new Solid(r.GameObject.Name, r.Transform.LocalToWorldMatrix, r.Mesh);
         }
     }
 
@@ -87,8 +104,9 @@ public class ShotFramingTests
     }
 
     /// <summary>A prop's mesh bounds in its own space; points and segments are taken there, so turned and scaled props are exact boxes.</summary>
-    private sealed class Solid(string name, Matrix4x4 toWorld, (Vector3 Min, Vector3 Max) bounds)
+    private sealed class Solid(string name, Matrix4x4 toWorld, Mesh mesh)
     {
+        private readonly (Vector3 Min, Vector3 Max) bounds = mesh.Bounds;
         private readonly Matrix4x4 _toLocal = Matrix4x4.Invert(toWorld, out var inv) ? inv : Matrix4x4.Identity;
         public string Name => name;
 
@@ -101,6 +119,25 @@ public class ShotFramingTests
             var m = Margin(margin);
             return p.X >= bounds.Min.X - m.X && p.X <= bounds.Max.X + m.X && p.Y >= bounds.Min.Y - m.Y && p.Y <= bounds.Max.Y + m.Y
                 && p.Z >= bounds.Min.Z - m.Z && p.Z <= bounds.Max.Z + m.Z;
+        }
+
+        /// <summary>Whether the point is behind every face of the (convex) mesh, with a margin in the prop's own units.</summary>
+        public bool HullContains(Vector3 world, float margin)
+        {
+            if (!Contains(world, margin)) return false;
+            var p = Local(world);
+            var centre = (bounds.Min + bounds.Max) / 2;
+            var ix = mesh.Indices;
+            for (int i = 0; i + 2 < ix.Length; i += 3)
+            {
+                Vector3 a = mesh.Positions[ix[i]], b = mesh.Positions[ix[i + 1]], c = mesh.Positions[ix[i + 2]];
+                var n = Vector3.Cross(b - a, c - a);
+                if (n.LengthSquared() < 1e-12f) continue;
+                n = Vector3.Normalize(n);
+                if (Vector3.Dot(n, a - centre) < 0) n = -n;
+                if (Vector3.Dot(p - a, n) > margin) return false;
+            }
+            return true;
         }
 
         public Vector3 Closest(Vector3 world) => Vector3.Transform(Vector3.Clamp(Local(world), bounds.Min, bounds.Max), toWorld);

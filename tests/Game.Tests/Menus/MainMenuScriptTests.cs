@@ -41,7 +41,7 @@ public sealed class MainMenuScriptTests : IDisposable
     }
 
     [Fact]
-    public void Back_key_opens_and_closes_the_quit_popup_and_over_the_settings_closes_only_them()
+    public void Back_key_opens_and_closes_the_quit_popup_but_not_over_the_settings()
     {
         var (code, errors, _) = Run("backkey.script");
         Assert.Equal("", errors);

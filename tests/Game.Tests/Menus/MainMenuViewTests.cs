@@ -254,49 +254,36 @@ public sealed class MainMenuQuitTests
 [Collection("Singletons")]
 public sealed class MainMenuBackKeyTests
 {
-    // The menu's hint says the back key goes back: over a popup it closes that popup as its close
-    // button does, click included, and the quit popup must not open behind it in the same frame.
+    // Over these popups the back key is ignored, so the hint must not offer it; once they close,
+    // the key and the hint are the quit popup's again.
     [Theory]
     [InlineData("settings", 1)]
     [InlineData("rate-us", 5)]
-    public void The_back_key_closes_a_popup_like_its_close_button_and_nothing_else(string which, int rateUs)
+    public void Over_a_popup_the_back_key_does_nothing_and_the_hint_does_not_offer_it(string which, int rateUs)
     {
         using var run = new MainMenuRun(p => p.SetInt("RateUs", rateUs));
         run.Host.Advance(3.5);
-        if (which == "settings") run.Click("settingsButton");
+        if (which == "settings")
+        {
+            Assert.EndsWith("ESC  BACK", run.View.keysHint!.Value);
+            run.Click("settingsButton");
+        }
         var popup = which == "settings" ? run.View.settingsPopup : run.View.rateusPopup;
         Assert.True(popup.ActiveSelf);
-        int clicks = run.Game.Trace.Count("sound ButtonClick");
 
         run.Host.PressKey(Key.Escape);
         run.Host.Advance(0.7);
-        Assert.False(popup.ActiveSelf);
-        Assert.Equal(clicks + 1, run.Game.Trace.Count("sound ButtonClick"));
+        Assert.True(popup.ActiveSelf);
         Assert.False(run.View.quitPopup!.ActiveSelf);
         Assert.True(run.View.flagPopup);
-        Assert.Equal(rateUs, run.Prefs.GetInt("RateUs")); // closing is not rating
+        Assert.DoesNotContain("ESC", run.View.keysHint!.Value);
+        Assert.StartsWith("ARROWS", run.View.keysHint.Value);
 
-        // With the popup gone the back key is the quit popup's again.
+        run.Click(which == "settings" ? "SettingsCloseButton" : "NotNowButton");
+        run.Host.Step();
+        Assert.EndsWith("ESC  BACK", run.View.keysHint.Value);
         run.Host.PressKey(Key.Escape);
         run.Host.Advance(0.7);
         Assert.True(run.View.quitPopup.ActiveSelf);
-    }
-
-    [Fact]
-    public void Over_the_settings_the_options_screen_takes_the_back_key_alone()
-    {
-        using var run = new MainMenuRun();
-        run.Host.Advance(3.5);
-        run.Click("settingsButton");
-        run.Click("OptionsButton");
-        Assert.True(run.View.optionsScreen!.IsOpen);
-        run.Host.PressKey(Key.Escape);
-        run.Host.Step();
-        Assert.False(run.View.optionsScreen.IsOpen);
-        Assert.True(run.View.settingsPopup.ActiveSelf);
-        run.Host.PressKey(Key.Escape);
-        run.Host.Step();
-        Assert.False(run.View.settingsPopup.ActiveSelf);
-        Assert.False(run.View.quitPopup!.ActiveSelf);
     }
 }

@@ -31,6 +31,7 @@ public sealed class MenuContentTests : IDisposable
         Assert.Equal([ShopItemKind.Weapon, ShopItemKind.Weapon, ShopItemKind.Character, ShopItemKind.Character], items.Select(i => i.Kind));
         Assert.Equal(100, items[0].Price);
         Assert.All(items, i => Assert.NotEmpty(i.Stats));
+        Assert.StartsWith("Reliable", items[0].Description); // a given description is kept
     }
 
     public static TheoryData<string, string> BadObjectives() => new()
@@ -77,6 +78,7 @@ public sealed class MenuContentTests : IDisposable
         { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "#000000", "legs": "#000000", "skin": "#000000", "helmet": "#12345" }, {{Stats}} }""", "not a #RRGGBB" },
         { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "0000000", "legs": "#000000", "skin": "#000000" }, {{Stats}} }""", "not a #RRGGBB" },
         { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "#00000G", "legs": "#000000", "skin": "#000000" }, {{Stats}} }""", "not a #RRGGBB" },
+        { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "#G00000", "legs": "#000000", "skin": "#000000" }, {{Stats}} }""", "not a #RRGGBB" },
         { $$"""{ "name": "A", "kind": "character", "price": 1, "colors": { "body": "#000000", "skin": "#000000" }, {{Stats}} }""", "skin colours are required" },
     };
 
@@ -108,5 +110,9 @@ public sealed class MenuContentTests : IDisposable
     {
         var path = Write("""{"items": []}""");
         Assert.Contains("0 items, the shop shows 4", Assert.Throws<InvalidDataException>(() => ShopCatalog.Load(path)).Message);
+        var none = Write("""{"goods": []}""");
+        var e = Assert.Throws<InvalidDataException>(() => ShopCatalog.Load(none));
+        Assert.Contains(none, e.Message);
+        Assert.Contains("no \"items\" list", e.Message);
     }
 }

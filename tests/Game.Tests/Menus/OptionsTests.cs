@@ -214,6 +214,36 @@ public class OptionsTests
         Assert.Equal(1f, rig.Game.Time.TimeScale);
     }
 
+    // The pause a focus loss opens would sit over a panel that already holds the mission, and its
+    // resume would let time run under the help or the end panel.
+    [Theory]
+    [InlineData("help")]
+    [InlineData("pause button")]
+    [InlineData("game over")]
+    public void Losing_the_focus_opens_no_pause_over_a_mission_already_stopped(string stoppedBy)
+    {
+        using var rig = new SettingsRig(SettingsRig.NewDir(), "GamePlay", mission: 1);
+        var lm = rig.Game.FindObjectOfType<LevelsManager>()!;
+        lm.OnSplashSkipButtonClick();
+        Assert.True(rig.Host.StepUntil(() => rig.Game.Find("Player") != null && lm.loadingScreen is { ActiveSelf: false }, 60 * 10));
+        switch (stoppedBy)
+        {
+            case "help": lm.OnHelpButtonClick(); break;
+            case "pause button": lm.OnPauseButtonClick(); break;
+            default:
+                rig.Game.Find("Player")!.GetComponent<CombatKit.Health>()!.Damage(1000f);
+                rig.Host.Advance(LevelsManager.GameOverDelay + 0.1f);
+                Assert.True(lm.gameoverPanel!.ActiveSelf);
+                break;
+        }
+        bool paused = lm.gamePausedPanel!.ActiveSelf;
+        rig.Platform.Focused = false;
+        rig.Host.Step();
+        Assert.Equal(paused, lm.gamePausedPanel.ActiveSelf);
+        // Nor does it hand the back key the resume, as a pause of its own would.
+        Assert.True(lm.canShowPausePanel);
+    }
+
     // Guards the measured fault: Escape under the loading screen paused the mission and froze the bar.
     [Fact]
     public void Escape_is_ignored_while_loading_and_while_the_briefing_types_on()
@@ -249,8 +279,10 @@ public class OptionsTests
         Assert.True(rig.Game.QuitRequested);
     }
 
-    [Fact]
-    public void The_back_key_closes_the_options_screen_over_the_pause_panel_and_leaves_the_pause()
+    [Theory]
+    [InlineData("OptionsButton")]
+    [InlineData("QuitGameButton")]
+    public void The_back_key_closes_what_is_over_the_pause_panel_and_leaves_the_pause(string opener)
     {
         using var rig = new SettingsRig(SettingsRig.NewDir(), "GamePlay", mission: 1);
         var lm = rig.Game.FindObjectOfType<LevelsManager>()!;
@@ -258,12 +290,14 @@ public class OptionsTests
         rig.Host.Advance(3f);
         rig.Host.PressKey(Key.Escape);
         rig.Host.Step();
-        rig.Click("OptionsButton");
+        rig.Click(opener);
         rig.Host.PressKey(Key.Escape);
         rig.Host.Step();
         Assert.False(rig.Options.IsOpen);
+        Assert.False(lm.quitConfirm!.ActiveSelf);
         Assert.True(lm.gamePausedPanel!.ActiveSelf);
         Assert.Equal(0f, rig.Game.Time.TimeScale);
+        Assert.False(rig.Game.QuitRequested);
     }
 
     [Fact]

@@ -74,6 +74,31 @@ public sealed class ShopTests
         Assert.False(rig.Find("Card3").ActiveSelf);
     }
 
+    // '>' is the right arrow, '<' the left one; each press shows exactly one item.
+    [Theory]
+    [InlineData(">", 1)]
+    [InlineData(">>>", 3)]
+    [InlineData(">>>>", 0)]
+    [InlineData("<", 3)]
+    [InlineData("<<", 2)]
+    [InlineData("<<<<", 0)]
+    [InlineData(">><", 1)]
+    public void The_arrows_step_one_item_at_a_time_and_wrap(string presses, int shown)
+    {
+        using var rig = Open();
+        var view = rig.View<PlayerSelectionView>();
+        foreach (char press in presses)
+        {
+            if (press == '>') view.OnNextToolButtonClick();
+            else view.OnBackToolButtonClick();
+        }
+        Assert.Equal(shown, view.currentItem);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i == shown), view.items.Select(i => i.ActiveSelf));
+        // Nothing is owned on a first run, so every item offers a buy button that takes a press.
+        Assert.Equal((true, true, false), Controls(view));
+        Assert.True(view.buyButton.GetComponent<Tenfold.Engine.UI.Button>()!.Interactable);
+    }
+
     [Theory]
     [InlineData(new[] { 1, 1, 1, 1 }, false, false)]
     [InlineData(new[] { 1, 1, 1, 0 }, false, true)] // item 0 owned: the scene starts it unlocked
@@ -108,6 +133,12 @@ public sealed class ShopTests
             rig.Host.Step(2);
             Assert.Equal("MainMenuView", rig.Game.Scenes.Active.Name);
             Assert.Equal(1, GameManager.instance!.currentSelectedPlayer);
+        }
+        using (var rig = Open())
+        {
+            rig.Find("BackButton").GetComponent<Tenfold.Engine.UI.Button>()!.onClick.Invoke();
+            rig.Host.Step(2);
+            Assert.Equal("MainMenuView", rig.Game.Scenes.Active.Name);
         }
     }
 

@@ -38,6 +38,24 @@ public sealed class MinimapPictureTests
         Assert.Equal(-8 * perMetre, moved.Y, 3);  // north is up
     }
 
+    // The picture reads the sun's shadow map, which is drawn after each frame for that frame's
+    // screen camera. Taken in the frame the level shows, when the screen camera has just become the
+    // player's, it had no map to read and came out without the props' shadows.
+    [Fact]
+    public void The_level_picture_waits_until_the_screen_camera_has_drawn_a_frame()
+    {
+        using var rig = new GamePlayRig(mission: 1);
+        rig.Host.Advance(2.3f);
+        rig.Controller.OnSplashSkipButtonClick();
+        LevelMapCamera? map = null;
+        Assert.True(rig.Host.StepUntil(() => (map = rig.Game.FindObjectOfType<LevelMapCamera>()) != null, 600), "the picture camera never showed");
+        Assert.Equal(0, map!.Camera!.RenderedFrames);
+        Assert.True(rig.Host.StepUntil(() => map.Camera.RenderedFrames > 0, 60), "no picture was taken");
+        var screen = rig.Game.Rendering.MainCamera!;
+        Assert.True(screen.RenderedFrames >= 2, $"the picture was taken in the screen camera's frame {screen.RenderedFrames}");
+        Assert.Equal(1, map.Camera.RenderedFrames);
+    }
+
     [Fact]
     public void A_window_turned_with_the_player_samples_ahead_of_him_at_the_top()
     {

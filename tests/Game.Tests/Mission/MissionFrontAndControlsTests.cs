@@ -38,20 +38,41 @@ public sealed class MissionFrontAndControlsTests
         Assert.Equal(volume, SoundManager.instance!.backgroundLoop!.Volume);
     }
 
+    // A run started in the mission scene never starts the music, so this one comes in from the splash.
+    [Fact]
+    public void The_music_brought_from_the_menus_stops_when_the_loading_bar_fills()
+    {
+        using var rig = new GamePlayRig(1, prefs: p => p.SetInt(PrefKeys.Music, 1), scene: "Splash");
+        rig.Host.Advance(1f);
+        var music = SoundManager.instance!.backgroundLoop!;
+        Assert.True(music.IsPlaying);
+        rig.Game.Scenes.LoadScene("GamePlay");
+        rig.Host.Advance(2.3f);
+        Assert.Equal("GamePlay", rig.Game.Scenes.Active.Name);
+        Assert.True(music.IsPlaying);
+        rig.Host.Advance(0.6f);
+        Assert.Equal(1f, rig.Controller.loadingScreenFill!.FillAmount);
+        Assert.False(music.IsPlaying);
+    }
+
     [Fact]
     public void Loading_dots_stay_clear_of_the_loading_label_while_they_cycle()
     {
         using var rig = new GamePlayRig(2);
         var label = rig.Find("LoadingLabel").GetComponent<RectTransform>()!;
         var dots = rig.Find("loadingDots").Transform;
-        for (int frame = 0; frame < 90; frame += 15)
+        var shown = new List<string>();
+        for (int frame = 0; frame < 135; frame += 15)
         {
             rig.Host.Step(15);
             Assert.True(label.ScreenRect.Right > 0, "the label was never laid out");
             foreach (var dot in dots.Children)
                 if (dot.GameObject.ActiveSelf)
                     Assert.True(dot.GameObject.GetComponent<RectTransform>()!.ScreenRect.X >= label.ScreenRect.Right, $"{dot.GameObject.Name} overlaps the label's text");
+            shown.Add(string.Concat(dots.Children.Select(d => d.GameObject.ActiveSelf ? '●' : '·')));
         }
+        // Every quarter second: a dot more every 0.6 s up to three, then back to one.
+        Assert.Equal(["●··", "●··", "●●·", "●●·", "●●●", "●●●", "●●●", "●··", "●··"], shown);
     }
 
     [Fact]
@@ -75,8 +96,10 @@ public sealed class MissionFrontAndControlsTests
         rig.Host.Advance(2.3f);
         var text = rig.Controller.discussionText!;
         rig.Controller.StartDisscussion(["Move  out now", "Go"]);
+        Assert.True(rig.Controller.fadeScreen!.ActiveSelf);
         rig.Host.Advance(2.02f);
         Assert.Equal("Move", text.Value);
+        Assert.False(rig.Controller.fadeScreen.ActiveSelf);
         rig.Host.Advance(0.15f);
         Assert.Equal("Move ", text.Value);
         rig.Controller.OnPauseButtonClick();
@@ -92,6 +115,43 @@ public sealed class MissionFrontAndControlsTests
         Assert.Equal("Go", text.Value);
         rig.Host.Advance(2.1f);
         Assert.NotNull(rig.Game.Find("Player"));
+        // The cut from the briefing to the level happens under the fade.
+        Assert.True(rig.Controller.fadeScreen.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // nothing to type: it ends as after its last line
+    public void The_intro_ends_under_the_fade_which_lifts_two_seconds_later(bool emptyBriefing)
+    {
+        using var rig = new GamePlayRig(3);
+        rig.Host.Advance(2.3f);
+        var fade = rig.Controller.fadeScreen!;
+        if (emptyBriefing) rig.Controller.StartDisscussion([]);
+        else rig.Controller.OnSplashSkipButtonClick();
+        Assert.NotNull(rig.Game.Find("Player"));
+        Assert.True(fade.ActiveSelf);
+        rig.Host.Advance(1.9f);
+        Assert.True(fade.ActiveSelf);
+        rig.Host.Advance(0.15f);
+        Assert.False(fade.ActiveSelf);
+    }
+
+    // The last mission briefs first, then shows the fortress and flies in before the player starts.
+    [Fact]
+    public void Mission_ten_cuts_from_its_briefing_to_the_fortress_under_the_fade()
+    {
+        using var rig = new GamePlayRig(10);
+        var lm = rig.Controller;
+        var fortress = rig.Find("splashCamera1");
+        Assert.True(rig.Host.StepUntil(() => fortress.ActiveSelf, 60 * 40), "the fortress shot never came");
+        Assert.True(lm.fadeScreen!.ActiveSelf);
+        Assert.False(lm.discussionText!.GameObject.ActiveSelf);
+        rig.Host.Advance(1.9f);
+        Assert.True(lm.fadeScreen.ActiveSelf);
+        rig.Host.Advance(0.15f);
+        Assert.False(lm.fadeScreen.ActiveSelf);
+        Assert.Null(rig.Game.Find("Player"));
     }
 
     [Fact]
@@ -143,9 +203,10 @@ public sealed class MissionFrontAndControlsTests
         Assert.Equal(1f, rig.Game.Time.TimeScale);
 
         lm.OnPauseButtonClick();
-        Assert.True(rig.Game.Trace.Contains("Chartboost interstitial"));
+        Assert.True(rig.Game.Trace.Contains("Chartboost interstitial shown"));
         // The ad holds the back key while it is up; the player closes it first.
         rig.Game.FindObjectOfType<Tenfold.AdSdks.AdOverlay>()?.Close();
+        Back(rig);
         Back(rig);
         Assert.True(panel.ActiveSelf);
         Assert.Equal(0f, rig.Game.Time.TimeScale);
@@ -158,6 +219,10 @@ public sealed class MissionFrontAndControlsTests
         lm.OnHelpButtonClick();
         Back(rig);
         Assert.True(panel.ActiveSelf);
+        rig.Host.Step();
+        var resume = rig.Find("ResumeButton");
+        var (_, under) = rig.Game.Ui.HitTest(resume.GetComponent<Tenfold.Engine.UI.RectTransform>()!.ScreenRect.Center);
+        Assert.Same(resume.GetComponent<Tenfold.Engine.UI.Button>(), under); // drawn over the help, not under it
         lm.OnResumeButtonClick();
         Assert.True(lm.helpScreen!.ActiveSelf);
         Assert.Equal(1f, rig.Game.Time.TimeScale);
@@ -212,6 +277,21 @@ public sealed class MissionFrontAndControlsTests
         lm.OnHelpButtonClick();
         Assert.False(input.CursorCaptured);
         lm.OnHelpCloseButtonClick();
+        Assert.True(input.CursorCaptured);
+        // The pause's ad holds the back key until it is closed, and the loading screen until it goes.
+        rig.Game.FindObjectOfType<Tenfold.AdSdks.AdOverlay>()?.Close();
+        rig.Host.Advance(0.2f);
+        Back(rig);
+        Assert.False(input.CursorCaptured);
+        Back(rig);
+        Assert.True(input.CursorCaptured);
+        var platform = (NullPlatform)rig.Game.Backends.Platform;
+        platform.Focused = false;
+        rig.Host.Step();
+        Assert.True(lm.gamePausedPanel!.ActiveSelf);
+        Assert.False(input.CursorCaptured);
+        platform.Focused = true;
+        lm.OnResumeButtonClick();
         Assert.True(input.CursorCaptured);
         rig.Game.Find("Player")!.GetComponent<CombatKit.Health>()!.Damage(1000f);
         rig.Host.Advance(3.1f);

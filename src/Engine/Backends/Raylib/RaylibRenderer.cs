@@ -97,13 +97,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
             var tex = _scaledTarget.Texture;
             if (smooth)
             {
-                SetShaderValue(_edgeShader, _locTexel, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
+                SetShaderValue(_edgeShader, _locTexel, new Vector2(tex.Width / (float)sw, tex.Height / (float)sh), ShaderUniformDataType.Vec2);
                 BeginShaderMode(_edgeShader);
             }
             // Opaque: without blending the rasteriser need not read back what it overwrites.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+            // A plain stretch is a blit where the GL library can be reached: cheaper than a quad.
+            if (smooth || !GlBlit.ToScreen(_scaledTarget.Id, tex.Width, tex.Height, sw, sh))
+                DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             if (smooth) EndShaderMode();

@@ -97,38 +97,39 @@ internal static class RaylibShaders
     /// <summary>
     /// Edge smoothing after the 3D view is drawn: where brightness jumps between neighbours the
     /// pixel is blended along the edge. Cheaper than multisampling in a software rasteriser, and it
-    /// can be switched per frame.
+    /// can be switched per frame. The view is drawn one texel per pixel, so the reads are unfiltered
+    /// fetches: a filtered read costs a software rasteriser four.
     /// </summary>
     public const string EdgeSmoothFragment = """
         #version 330
-        in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec2 texel;
+        uniform vec2 texel;         // texels of the view per pixel of the screen
         out vec4 finalColor;
 
         float Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
         void main()
         {
-            vec3 m = texture(texture0, fragTexCoord).rgb;
-            vec3 n = texture(texture0, fragTexCoord + vec2(0.0, texel.y)).rgb;
-            vec3 s = texture(texture0, fragTexCoord - vec2(0.0, texel.y)).rgb;
-            vec3 e = texture(texture0, fragTexCoord + vec2(texel.x, 0.0)).rgb;
-            vec3 w = texture(texture0, fragTexCoord - vec2(texel.x, 0.0)).rgb;
+            ivec2 p = ivec2(gl_FragCoord.xy * texel);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            vec3 n = texelFetch(texture0, ivec2(p.x, min(p.y + 1, last.y)), 0).rgb;
+            vec3 s = texelFetch(texture0, ivec2(p.x, max(p.y - 1, 0)), 0).rgb;
+            vec3 e = texelFetch(texture0, ivec2(min(p.x + 1, last.x), p.y), 0).rgb;
+            vec3 w = texelFetch(texture0, ivec2(max(p.x - 1, 0), p.y), 0).rgb;
             float lm = Luma(m), ln = Luma(n), ls = Luma(s), le = Luma(e), lw = Luma(w);
             float lo = min(lm, min(min(ln, ls), min(le, lw)));
             float hi = max(lm, max(max(ln, ls), max(le, lw)));
             float range = hi - lo;
             if (range < max(0.04, hi * 0.12)) { finalColor = vec4(m, 1.0); return; }
-            // Blend across the edge: along x when the jump is vertical, along y when horizontal.
+            // Blend across the edge: along x when the jump is vertical, along y when horizontal,
+            // with the two half-way points (m + neighbour) / 2 on either side.
             float vertical = abs(ln + ls - 2.0 * lm);
             float horizontal = abs(le + lw - 2.0 * lm);
-            vec2 step = horizontal >= vertical ? vec2(texel.x, 0.0) : vec2(0.0, texel.y);
-            vec3 a = texture(texture0, fragTexCoord + step * 0.5).rgb;
-            vec3 b = texture(texture0, fragTexCoord - step * 0.5).rgb;
+            vec3 across = horizontal >= vertical ? e + w : n + s;
             float k = clamp(range * 2.0, 0.0, 0.75);
-            finalColor = vec4(mix(m, (a + b) * 0.5, k), 1.0) * fragColor;
+            finalColor = vec4(mix(m, (2.0 * m + across) * 0.25, k), 1.0) * fragColor;
         }
         """;
 }
