@@ -13,6 +13,7 @@ public class BannerTests
         { "banner FaceBook off", "AdMob shown" },
         { "banner FaceBook off, banner Admob off", "Vela shown" },
         { "network FaceBook off", "" },
+        { "banner FaceBook off, network Admob off", "" },
         { "fill AudienceNetwork", "AdMob shown" },
         { "fill AudienceNetwork, banner Admob off", "Vela shown" },
         { "fill AudienceNetwork, fill AdMob", "Vela shown" },
@@ -67,6 +68,12 @@ public class BannerTests
         Assert.Same(first, AdsManager.adView_FBbanner);
         rig.Host.Advance(0.5);
         Assert.NotSame(first, AdsManager.adView_FBbanner);
+        var second = AdsManager.adView_FBbanner!;
+        Assert.True(second.IsVisible);
+        // A show while one is up replaces it: the old one goes, it does not stay behind on screen.
+        rig.Ads.ShowBanner(0);
+        rig.Host.Advance(0.5);
+        Assert.True(second.IsDisposed);
         Assert.True(AdsManager.adView_FBbanner!.IsVisible);
     }
 
@@ -85,10 +92,47 @@ public class BannerTests
         Assert.Same(view, AdsManager.admob_BannerView);
         Assert.True(view.IsVisible);
         Assert.Equal("AdMob shown", AdsRig.AdEvents(after(), "banner", "requested", "shown"));
+        // A fresh request destroys the old view rather than leaving it up beside the new one.
+        rig.Ads.RequestBanner_Admob();
+        Assert.True(view.IsDestroyed);
+        Assert.NotSame(view, AdsManager.admob_BannerView);
+    }
+
+    // A banner network switched off while its banner is hidden (the test panel's toggles do this)
+    // is not shown again by the next show.
+    [Theory]
+    [InlineData("FaceBook")]
+    [InlineData("Admob")]
+    [InlineData("Vela")]
+    public void A_banner_network_switched_off_while_hidden_is_not_shown_again(string network)
+    {
+        using var rig = new AdsRig(s =>
+        {
+            foreach (var b in AdsSettings.BannerNames.TakeWhile(b => b != network)) s.Banners[b] = false;
+        });
+        var ads = rig.Ads;
+        Func<bool> visible = network switch
+        {
+            "FaceBook" => () => AdsManager.adView_FBbanner is { IsVisible: true },
+            "Admob" => () => AdsManager.admob_BannerView is { IsVisible: true },
+            _ => () => rig.Sim.Vela.Banner.IsVisible,
+        };
+        Assert.True(visible());
+        ads.HideBanner();
+        Assert.False(visible());
+        switch (network)
+        {
+            case "FaceBook": ads.Enable_FaceBookAdNetwork = false; break;
+            case "Admob": ads.Enable_AdmobAdNetwork = false; break;
+            default: ads.Enable_VelaAdNetwork = false; break;
+        }
+        ads.ShowBanner(0);
+        rig.Host.Advance(1);
+        Assert.False(visible());
     }
 
     [Fact]
-    public void With_vela_chosen_hide_keeps_the_banner_and_show_brings_it_back_where_it_was()
+    public void With_vela_chosen_hide_keeps_the_banner_and_a_show_brings_it_back_or_waits_for_its_placement()
     {
         using var rig = new AdsRig(s =>
         {
@@ -107,6 +151,13 @@ public class BannerTests
         rig.Host.Advance(0.2);
         Assert.True(banner.IsVisible);
         Assert.Equal(VelaBannerPosition.BottomLeft, banner.Position);
+
+        // Before any Vela banner was up (consent still open, so no banner set-up), a show waits for the placement.
+        using var early = new AdsRig(s => { s.Banners["FaceBook"] = false; s.Banners["Admob"] = false; }, consent: null);
+        Assert.False(early.Sim.Vela.Banner.IsLoaded);
+        early.Ads.ShowBanner(0);
+        early.Host.Advance(0.6);
+        Assert.True(early.Sim.Vela.Banner.IsVisible);
     }
 
     [Fact]

@@ -53,7 +53,11 @@ public class InterstitialTests
         });
         var after = rig.Mark();
         rig.Ads.Show_Priority_InterStitialAd(requested);
-        Assert.Equal(expected, AdsRig.AdEvents(after(), "interstitial", "shown", "requested"));
+        rig.Host.Step();
+        var lines = after();
+        Assert.Equal(expected, AdsRig.AdEvents(lines, "interstitial", "shown", "requested"));
+        // A fallback is tried only when the chosen network had nothing: never over an ad just put up.
+        Assert.DoesNotContain(lines, l => l.Contains("another ad is on screen", StringComparison.Ordinal));
     }
 
     private static string SwitchName(string network) => network switch
@@ -119,5 +123,46 @@ public class InterstitialTests
         Assert.Equal("ca-app-pub-3940256099942544/1033173712", AdsManager.admob_Interstitial!.AdUnitId);
         Assert.True(rig.Sim.AppLovin.TestAds);
         Assert.True(rig.Sim.Vela.TestMode);
+    }
+
+    // Test mode on or off reaches every network and every AdMob unit, rewarded start-up included.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Test_mode_is_all_or_nothing_across_networks_and_formats(bool testAds)
+    {
+        using var rig = new AdsRig(s => { s.TestAdsEnable = testAds; s.RewardedVideoActive = true; s.Banners["FaceBook"] = false; });
+        Assert.Equal(testAds, rig.Sim.AppLovin.TestAds);
+        Assert.Equal(testAds, rig.Sim.Vela.TestMode);
+        var ads = rig.Ads;
+        Assert.Equal(testAds ? AdsManager.AdmobTestBannerId : ads.AdmobBanner_Android_Id, AdsManager.admob_BannerView!.AdUnitId);
+        Assert.Equal(testAds ? AdsManager.AdmobTestInterstitialId : ads.admob_Interstitial_AndroidId, AdsManager.admob_Interstitial!.AdUnitId);
+        Assert.Equal(testAds ? AdsManager.AdmobTestRewardedId : ads.admob_Rewarded_AndroidId, AdsManager.admob_RewardAd!.AdUnitId);
+    }
+
+    // A network switched off in the settings is not started, asked or loaded at start-up, in any format.
+    [Theory]
+    [InlineData("Admob", "AdMob")]
+    [InlineData("FaceBook", "AudienceNetwork")]
+    [InlineData("Vela", "Vela")]
+    [InlineData("Applovin", "AppLovin")]
+    [InlineData("Chartboost", "Chartboost")]
+    public void A_network_off_in_the_settings_does_nothing_at_start_up(string setting, string network)
+    {
+        using var rig = new AdsRig(s =>
+        {
+            s.RewardedVideoActive = true;
+            s.Networks[setting] = false;
+            foreach (var b in AdsSettings.BannerNames.TakeWhile(b => b != setting)) s.Banners[b] = false;
+        });
+        Assert.DoesNotContain(rig.Game.Trace.Lines, l => l.Contains($" ad {network} ", StringComparison.Ordinal) || l.Contains($" {network}: ", StringComparison.Ordinal));
+        Assert.False(network switch
+        {
+            "AdMob" => rig.Sim.AdMob.IsInitialized,
+            "Vela" => rig.Sim.Vela.IsInitialized,
+            "AppLovin" => rig.Sim.AppLovin.IsInitialized,
+            "Chartboost" => rig.Sim.Chartboost.IsCreated,
+            _ => AdsManager.interstitialAd_FB != null || AdsManager.rewardedVideoAd_FB != null || AdsManager.adView_FBbanner != null,
+        });
     }
 }

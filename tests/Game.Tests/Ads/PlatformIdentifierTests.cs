@@ -6,7 +6,8 @@ namespace Tenfold.Game.Tests.Ads;
 public class PlatformIdentifierTests
 {
     // The other platform's identifiers and links are blanked, so any read of the wrong set shows up
-    // as an SDK warning, a failed load or a refused link.
+    // as an SDK warning, a failed load or a refused link. This platform's Vela placements are left
+    // out of the file, so the service's own placement names stand in for them.
     [Theory]
     [InlineData(AdPlatform.Android)]
     [InlineData(AdPlatform.iOS)]
@@ -20,6 +21,7 @@ public class PlatformIdentifierTests
             s.Platform = platform;
             s.RewardedVideoActive = true;
             foreach (var key in s.Strings.Keys.Where(k => k.Contains(other, StringComparison.Ordinal)).ToList()) s.Strings[key] = "";
+            foreach (var key in s.Strings.Keys.Where(k => k.StartsWith($"Vela_{own}_", StringComparison.Ordinal)).ToList()) s.Strings.Remove(key);
             links = new() { ["rate"] = s.Strings["rateUsLink_" + own], ["more"] = s.Strings["moreAppsLink_" + own] };
         });
         var ads = rig.Ads;
