@@ -117,6 +117,21 @@ public class LoadTests
             Assert.Contains($"{which} requested", rig.AdLines());
             Assert.Contains($"{which} loaded", rig.AdLines());
         }
+
+        // Asked for inside a frame (here at its start), a zero latency still answers on a later one.
+        using var inside = new AdRig(s => { var n = s.For(Network(which)); n.MinLoadSeconds = n.MaxLoadSeconds = 0; });
+        long asked = -1;
+        long? answered = null;
+        inside.Game.Post(() =>
+        {
+            asked = inside.Frame;
+            StartLoad(inside, which, (_, _) => answered = inside.Frame);
+        });
+        inside.Step();
+        Assert.True(asked > 0);
+        Assert.DoesNotContain($"{which} loaded", inside.AdLines()); // not landed in the frame that asked
+        Assert.True(inside.StepUntil(() => answered != null, 120), $"{which}: no load outcome");
+        Assert.True(answered > asked, $"{which}: outcome in the frame that asked");
     }
 
     [Theory]
@@ -141,9 +156,9 @@ public class LoadTests
     [Fact]
     public void Same_seed_repeats_the_draws_and_another_seed_changes_them()
     {
-        static List<(bool, long)> Run(int seed)
+        static List<(bool, long)> Run(int seed, int? adSeed = null)
         {
-            using var rig = new AdRig(s => { s.AdMob.FillRate = 0.5; s.AdMob.MinLoadSeconds = 0.1f; s.AdMob.MaxLoadSeconds = 2f; }, seed);
+            using var rig = new AdRig(s => { s.AdMob.FillRate = 0.5; s.AdMob.MinLoadSeconds = 0.1f; s.AdMob.MaxLoadSeconds = 2f; s.Seed = adSeed; }, seed);
             rig.Sim.AdMob.Initialize("app");
             var results = new List<(bool, long)>();
             for (int i = 0; i < 24; i++)
@@ -163,6 +178,62 @@ public class LoadTests
         Assert.Contains(a, r => !r.Item1);
         Assert.Equal(a, Run(11));
         Assert.NotEqual(a, Run(12));
+        Assert.Equal(a, Run(12, adSeed: 11)); // the simulator's own seed wins over the game's
+        // Latencies spread over 0.1–2 s (frames 6–121 of the run).
+        Assert.All(a, r => Assert.InRange(r.Item2, 6, 121));
+        Assert.True(a.Select(r => r.Item2).Distinct().Count() > 8);
+    }
+
+    // "Loaded" means ready to show: not while loading, not after a failure, not while on screen;
+    // loads due together answer together, and an ad freed while loading never answers.
+    [Fact]
+    public void Loaded_means_ready_to_show_and_a_freed_ad_never_answers()
+    {
+        using var rig = new AdRig();
+        rig.Sim.AdMob.Initialize("app");
+        var ad = rig.Sim.AdMob.CreateInterstitial("unit");
+        var twin = rig.Sim.AdMob.CreateInterstitial("unit");
+        var freed = rig.Sim.AdMob.CreateInterstitial("unit");
+        var frames = new List<long>();
+        ad.Loaded += (_, _) => frames.Add(rig.Frame);
+        twin.Loaded += (_, _) => frames.Add(rig.Frame);
+        freed.Loaded += (_, _) => frames.Add(-1);
+        foreach (var a in new[] { ad, twin, freed }) a.LoadAd(new AdMobRequest());
+        freed.Destroy();
+        Assert.False(ad.IsLoaded());
+        rig.Advance(1);
+        Assert.Equal(2, frames.Count);
+        Assert.Equal(frames[0], frames[1]);
+        Assert.True(ad.IsLoaded());
+        Assert.False(freed.IsLoaded());
+        ad.Show();
+        Assert.False(ad.IsLoaded());
+        Assert.True(twin.IsLoaded());
+
+        using var empty = new AdRig(s => s.AdMob.FillRate = 0);
+        empty.Sim.AdMob.Initialize("app");
+        var none = empty.Sim.AdMob.CreateInterstitial("unit");
+        bool failed = false;
+        none.FailedToLoad += (_, _) => failed = true;
+        none.LoadAd(new AdMobRequest());
+        empty.Advance(1);
+        Assert.True(failed);
+        Assert.False(none.IsLoaded());
+    }
+
+    // Settings from a hand-edited file: a broken time is no time, a broken fill rate fills.
+    [Theory]
+    [InlineData(0.2f, float.PositiveInfinity, 1.0)]
+    [InlineData(float.NaN, 0.5f, 1.0)]
+    [InlineData(0.2f, 0.5f, double.NaN)]
+    public void Broken_load_settings_still_load_within_the_sound_bounds(float min, float max, double fill)
+    {
+        using var rig = new AdRig(s => { s.AdMob.MinLoadSeconds = min; s.AdMob.MaxLoadSeconds = max; s.AdMob.FillRate = fill; });
+        rig.Sim.AdMob.Initialize("app");
+        var ad = rig.Sim.AdMob.CreateInterstitial("unit");
+        ad.LoadAd(new AdMobRequest());
+        rig.Advance(0.6);
+        Assert.True(ad.IsLoaded());
     }
 
     [Fact]

@@ -120,7 +120,9 @@ public class OverlayTests
         Assert.Equal(format == AdFormat.Rewarded ? 1 : 0, p.Rewards);
         var lines = rig.AdLines();
         if (format == AdFormat.Rewarded)
-            Assert.True(lines.IndexOf($"{network} rewarded rewarded") < lines.IndexOf($"{network} rewarded closed"));
+            Assert.InRange(lines.IndexOf($"{network} rewarded rewarded"), 0, lines.IndexOf($"{network} rewarded closed") - 1);
+        else
+            Assert.DoesNotContain($"{network} interstitial rewarded", lines);
         Assert.Contains($"{network} {f} closed", lines);
     }
 

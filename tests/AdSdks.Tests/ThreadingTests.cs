@@ -90,7 +90,7 @@ public class ThreadingTests
         worker.Join();
         Assert.DoesNotContain("AdMob interstitial requested", rig.AdLines());
         rig.Step();
-        Assert.Contains("AdMob interstitial requested", rig.AdLines());
+        Assert.Single(rig.AdLines(), "AdMob interstitial requested"); // moved over, not also run where it was made
         rig.Advance(1);
         Assert.True(ad.IsLoaded());
     }
