@@ -94,4 +94,44 @@ public class ThreadingTests
         rig.Advance(1);
         Assert.True(ad.IsLoaded());
     }
+
+    // A call that answers at once cannot be moved over: from a worker it is refused, with one warning.
+    [Fact]
+    public void A_show_that_answers_at_once_is_refused_off_the_main_thread_with_one_warning()
+    {
+        using var rig = new AdRig();
+        var ad = rig.Sim.AudienceNetwork.CreateInterstitial("place");
+        ad.LoadAd();
+        rig.Advance(1);
+        var shown = new List<bool>();
+        var worker = new Thread(() => { shown.Add(ad.Show()); shown.Add(ad.Show()); });
+        worker.Start();
+        worker.Join();
+        rig.Step();
+        Assert.Equal([false, false], shown);
+        Assert.Null(rig.Sim.CurrentOverlay);
+        Assert.Single(rig.Warnings(), w => w.Contains("called off the main thread is ignored", StringComparison.Ordinal));
+        Assert.True(ad.Show()); // the main thread may
+    }
+
+    // On the main thread a throwing handler escapes the frame when the game rethrows (as tests ask),
+    // and is logged otherwise.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_throwing_handler_on_the_main_thread_follows_the_games_rethrow_switch(bool rethrow)
+    {
+        using var rig = new AdRig();
+        rig.Game.RethrowExceptions = rethrow;
+        rig.Sim.AdMob.Initialize("app");
+        var ad = rig.Sim.AdMob.CreateInterstitial("unit");
+        ad.Loaded += (_, _) => throw new InvalidOperationException("handler broke");
+        ad.LoadAd(new AdMobRequest());
+        if (rethrow) Assert.Throws<InvalidOperationException>(() => rig.Advance(1));
+        else
+        {
+            rig.Advance(1);
+            Assert.Contains(rig.Game.Trace.Lines, l => l.Contains("handler broke", StringComparison.Ordinal));
+        }
+    }
 }
