@@ -61,6 +61,25 @@ public class ThreadingTests
         Assert.Equal(first, Run(out _));
     }
 
+    // Tests and tools read the outcome right after the wait: it must not come back before the worker is done.
+    [Fact]
+    public void Waiting_for_background_events_returns_once_the_worker_has_raised_them()
+    {
+        using var rig = new AdRig(threading: AdEventThreading.Background);
+        rig.Sim.AdMob.Initialize("app");
+        var ad = rig.Sim.AdMob.CreateInterstitial("unit");
+        bool raised = false;
+        ad.Loaded += (_, _) =>
+        {
+            Thread.Sleep(100); // a slow listener
+            Volatile.Write(ref raised, true);
+        };
+        ad.LoadAd(new AdMobRequest());
+        rig.Advance(1);
+        Assert.True(rig.Sim.WaitForBackgroundEvents());
+        Assert.True(Volatile.Read(ref raised));
+    }
+
     [Fact]
     public void A_throwing_handler_on_the_worker_is_logged_and_later_events_still_arrive()
     {
