@@ -6,7 +6,7 @@ namespace Tenfold.Game.Core;
 /// </summary>
 public static class GamePhrases
 {
-    public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>
+    public static readonly IReadOnlyDictionary<string, string> English = WithSigns(new Dictionary<string, string>
     {
         // Main menu and its popups.
         ["Menu.Play"] = "PLAY",
@@ -114,17 +114,6 @@ public static class GamePhrases
         ["Control.RightControl"] = "Right Ctrl",
         ["Control.LeftAlt"] = "Left Alt",
         ["Control.RightAlt"] = "Right Alt",
-        ["Control.Minus"] = "-",
-        ["Control.Equal"] = "=",
-        ["Control.Comma"] = ",",
-        ["Control.Period"] = ".",
-        ["Control.Slash"] = "/",
-        ["Control.Semicolon"] = ";",
-        ["Control.Apostrophe"] = "'",
-        ["Control.LeftBracket"] = "[",
-        ["Control.RightBracket"] = "]",
-        ["Control.Backslash"] = "\\",
-        ["Control.Grave"] = "`",
         ["Control.MouseX"] = "Mouse X",
         ["Control.MouseY"] = "Mouse Y",
         ["Hud.HostageKilled"] = "A HOSTAGE WAS KILLED",
@@ -213,9 +202,9 @@ public static class GamePhrases
         ["Help.Keys3"] = "{0}   reload     {1}   jump     Esc   pause     F12   screenshot",
         ["ScreenshotSaved"] = "Screenshot saved: {0}",
         ["ScreenshotFailed"] = "Screenshot not saved: nothing to capture",
-    };
+    });
 
-    public static readonly IReadOnlyDictionary<string, string> French = new Dictionary<string, string>
+    public static readonly IReadOnlyDictionary<string, string> French = WithSigns(new Dictionary<string, string>
     {
         ["Menu.Play"] = "JOUER",
         ["Menu.Shop"] = "ARMURERIE  •  BOUTIQUE",
@@ -319,17 +308,6 @@ public static class GamePhrases
         ["Control.RightControl"] = "Ctrl droit",
         ["Control.LeftAlt"] = "Alt gauche",
         ["Control.RightAlt"] = "Alt Gr",
-        ["Control.Minus"] = "-",
-        ["Control.Equal"] = "=",
-        ["Control.Comma"] = ",",
-        ["Control.Period"] = ".",
-        ["Control.Slash"] = "/",
-        ["Control.Semicolon"] = ";",
-        ["Control.Apostrophe"] = "'",
-        ["Control.LeftBracket"] = "[",
-        ["Control.RightBracket"] = "]",
-        ["Control.Backslash"] = "\\",
-        ["Control.Grave"] = "`",
         ["Control.MouseX"] = "Souris X",
         ["Control.MouseY"] = "Souris Y",
         ["Hud.HostageKilled"] = "UN OTAGE A ÉTÉ TUÉ",
@@ -417,9 +395,21 @@ public static class GamePhrases
         ["Help.Keys3"] = "{0}   recharger     {1}   sauter     Échap   pause     F12   capture",
         ["ScreenshotSaved"] = "Capture enregistrée : {0}",
         ["ScreenshotFailed"] = "Capture non enregistrée : rien à capturer",
-    };
+    });
 
     private static readonly Dictionary<string, string> ByEnglishText = BuildReverse();
+
+    // Punctuation keys read as their sign in every language.
+    private static Dictionary<string, string> WithSigns(Dictionary<string, string> phrases)
+    {
+        foreach (var (key, sign) in new[]
+        {
+            ("Minus", "-"), ("Equal", "="), ("Comma", ","), ("Period", "."), ("Slash", "/"), ("Semicolon", ";"),
+            ("Apostrophe", "'"), ("LeftBracket", "["), ("RightBracket", "]"), ("Backslash", "\\"), ("Grave", "`"),
+        })
+            phrases["Control." + key] = sign;
+        return phrases;
+    }
 
     /// <summary>The phrase whose English text this is, or null.</summary>
     public static string? NameOf(string englishText) => ByEnglishText.GetValueOrDefault(englishText);
