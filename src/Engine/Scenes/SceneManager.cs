@@ -154,13 +154,14 @@ public sealed class SceneManager
         // Unloaded first: what a disable or destroy step creates in the scene now never goes live,
         // so it wakes nothing, spawns nothing in turn, and goes with the rest.
         old.IsLoaded = false;
-        // Objects are destroyed root by root, deepest first, so children end before their parents.
-        for (int i = old.Roots.Count - 1; i >= 0; i--) _game.DestroyImmediate(old.Roots[i]);
+        // Objects are destroyed root by root, last first, children before their parents; a root a
+        // destroy step makes meanwhile joins the list and goes too. A root already destroyed is
+        // still taken off, so the list always empties.
         while (old.Roots.Count > 0)
         {
-            var late = old.Roots[^1];
-            _game.DestroyImmediate(late);
-            old.RemoveRoot(late);
+            var root = old.Roots[^1];
+            _game.DestroyImmediate(root);
+            old.RemoveRoot(root);
         }
         _game.Physics.ForgetDestroyed();
     }

@@ -18,13 +18,13 @@ public static class MenuStyle
     public const float BodySize = 22f;
     public const float SmallSize = 18f;
 
-    /// <summary>A panel with khaki trim and an amber stripe along its top edge.</summary>
-    public static Image Panel(Component parent, string name, UiRect rect, Color? color = null)
+    /// <summary>A panel with khaki trim and a stripe along its top edge, amber unless given.</summary>
+    public static Image Panel(Component parent, string name, UiRect rect, Color? color = null, Color? stripeColor = null)
     {
         var panel = UiFactory.Panel(parent, name, rect, color ?? GamePalette.OliveDark);
         panel.Outline = GamePalette.Khaki;
         panel.OutlineWidth = 2f;
-        var stripe = UiFactory.Image(panel, "Stripe", UiRect.TopBand(6), GamePalette.Amber);
+        var stripe = UiFactory.Image(panel, "Stripe", UiRect.TopBand(6), stripeColor ?? GamePalette.Amber);
         stripe.RaycastTarget = false;
         return panel;
     }
@@ -33,10 +33,10 @@ public static class MenuStyle
     /// A modal popup: a full-window shade that takes every pointer event and a centred panel with
     /// a title band. Returns the popup's root (shade) and its panel; callers hide the root at start.
     /// </summary>
-    public static (GameObject Root, Image Panel) Popup(Component parent, string name, string title, float width, float height)
+    public static (GameObject Root, Image Panel) Popup(Component parent, string name, string title, float width, float height, Color? stripeColor = null)
     {
         var root = UiFactory.Blocker(parent, name, GamePalette.Shade);
-        var panel = Panel(root, name + "Panel", UiRect.Centered(width, height));
+        var panel = Panel(root, name + "Panel", UiRect.Centered(width, height), stripeColor: stripeColor);
         Title(panel, title);
         return (root.GameObject, panel);
     }

@@ -93,10 +93,8 @@ internal sealed partial class GamePlayScene
         complete.SetActive(false);
         lm.levelCompletePanel = complete;
 
-        var (over, overPanel) = MenuStyle.Popup(canvas, "gameoverPanel", "MISSION FAILED", 520, 300);
+        var (over, overPanel) = MenuStyle.Popup(canvas, "gameoverPanel", "MISSION FAILED", 520, 300, stripeColor: GamePalette.Danger);
         overPanel.Outline = GamePalette.Danger;
-        // The panel's top stripe takes the same red as its edge.
-        if (overPanel.Transform.Find("Stripe")?.GameObject.GetComponent<Image>() is { } stripe) stripe.Color = GamePalette.Danger;
         UiFactory.Label(overPanel, "GameOverLine", "The mission is lost. Regroup and go again.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 40, 0, 110), color: GamePalette.TextDim);
         MenuStyle.SmallButton(overPanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 180, 56, -100, -34), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.DangerButton(overPanel, "RestartButton", "RETRY", UiRect.At(0.5f, 1, 180, 56, 100, -34), lm, nameof(LevelsManager.OnRestartButtonClick));
