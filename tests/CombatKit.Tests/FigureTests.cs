@@ -50,6 +50,42 @@ public class FigureTests
         Assert.Same(FigureMeshes.For(FigureLook.Elite, true), FigureMeshes.For(FigureLook.Elite, true));
     }
 
+    // Far off and in the shadow map a figure draws its stand-in: it must keep the outline players
+    // read at a distance (and the shadow it casts) while costing well under half the triangles.
+    [Theory]
+    [InlineData(FigureLook.Soldier, true)]
+    [InlineData(FigureLook.Insurgent, true)]
+    [InlineData(FigureLook.Elite, true)]
+    [InlineData(FigureLook.Civilian, false)]
+    public void The_far_stand_in_keeps_each_part_s_outline_with_far_fewer_triangles(FigureLook look, bool armed)
+    {
+        var near = FigureMeshes.For(look, armed);
+        var far = FigureMeshes.For(look, armed, coarse: true);
+        var pairs = new[] { (near.Torso, far.Torso), (near.Head, far.Head), (near.ArmLeft, far.ArmLeft), (near.ArmRight, far.ArmRight), (near.LegLeft, far.LegLeft) };
+        foreach (var (detail, stand) in pairs)
+        {
+            Assert.True(Vector3.Distance(detail.Bounds.Min, stand.Bounds.Min) < 0.05f, $"{detail.Name} min {detail.Bounds.Min} vs {stand.Bounds.Min}");
+            Assert.True(Vector3.Distance(detail.Bounds.Max, stand.Bounds.Max) < 0.05f, $"{detail.Name} max {detail.Bounds.Max} vs {stand.Bounds.Max}");
+        }
+        int Triangles(FigureMeshes m) => (m.Torso.Indices.Length + m.Head.Indices.Length + m.ArmLeft.Indices.Length + m.ArmRight.Indices.Length + m.LegLeft.Indices.Length + m.LegRight.Indices.Length) / 3;
+        Assert.InRange(Triangles(far), 1, Triangles(near) * 0.45);
+        Assert.Equal(near.Muzzle, far.Muzzle);
+    }
+
+    // Every part carries its stand-in, so a figure far off costs a fraction of one close up.
+    [Fact]
+    public void A_built_figure_draws_its_stand_in_beyond_its_distance()
+    {
+        using var host = new HeadlessHost(new GameOptions { RethrowExceptions = true });
+        CharacterFigure? f = null;
+        host.BuildScene("Figure", s => f = CharacterFigure.Build(s.CreateObject("Owner"), FigureStyle.EnemyTan));
+        var far = FigureMeshes.For(FigureStyle.EnemyTan.Look, FigureStyle.EnemyTan.Armed, coarse: true);
+        var renderers = f!.Root.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.Equal(new[] { far.Torso, far.Head, far.ArmLeft, far.ArmRight, far.LegLeft, far.LegRight }, renderers.Select(r => r.LodMesh));
+        Assert.All(renderers, r => Assert.Same(r.Mesh, r.MeshFor(r.LodDistance * 0.9f, 1f)));
+        Assert.All(renderers, r => Assert.Same(r.LodMesh, r.MeshFor(r.LodDistance * 1.1f, 1f)));
+    }
+
     private static (byte, byte, byte) Bytes(Color c) => (c.R8, c.G8, c.B8);
 
     private static (byte, byte, byte) Sample(Texture2D tex, Vector2 uv)

@@ -80,4 +80,30 @@ public class CameraTests
         Assert.Equal(30f, MathUtil.Angle(Vector3.UnitZ, top), 2);
         Assert.True(top.Y > 0);
     }
+
+    // A stand-in mesh takes over where a thing looks as small as it would at its distance through
+    // a 60° view: later through a narrow (aiming) lens, sooner through a wide one, always top-down.
+    [Theory]
+    [InlineData(60f, false, 11.5f, false)]
+    [InlineData(60f, false, 12.5f, true)]
+    [InlineData(30f, false, 20f, false)]
+    [InlineData(30f, false, 27f, true)]
+    [InlineData(90f, false, 8f, true)]
+    [InlineData(60f, true, 1f, true)]
+    public void The_stand_in_mesh_is_drawn_past_its_distance_as_the_lens_sees_it(float fov, bool ortho, float distance, bool standIn)
+    {
+        var (host, cam) = Rig(Vector3.Zero, Vector3.Zero, ortho);
+        using var _ = host;
+        cam.FieldOfView = fov;
+        var detail = Primitives.Sphere(0.5f, 16);
+        var coarse = Primitives.Sphere(0.5f, 6);
+        MeshRenderer r = null!;
+        host.BuildScene("Lod", s => r = s.CreateObject("Thing").AddComponent<MeshRenderer>());
+        r.Mesh = detail;
+        r.LodMesh = coarse;
+        r.LodDistance = 12f;
+        Assert.Same(standIn ? coarse : detail, r.MeshFor(distance, MeshRenderer.LodScale(cam)));
+        r.LodMesh = null;
+        Assert.Same(detail, r.MeshFor(distance, MeshRenderer.LodScale(cam)));
+    }
 }

@@ -20,7 +20,7 @@ public sealed class RaylibBareLoop : IDisposable
 
     public RaylibBareLoop()
     {
-        _shader = LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
+        _shader = LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment(0));
         SetShaderValue(_shader, GetShaderLocation(_shader, "uvTransform"), new Vector4(0, 0, 1, 1), ShaderUniformDataType.Vec4);
         SetShaderValue(_shader, GetShaderLocation(_shader, "sunDirection"), Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)), ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, GetShaderLocation(_shader, "sunColor"), new Vector3(1f, 0.96f, 0.88f), ShaderUniformDataType.Vec3);
@@ -28,7 +28,6 @@ public sealed class RaylibBareLoop : IDisposable
         SetShaderValue(_shader, GetShaderLocation(_shader, "groundAmbient"), new Vector3(0.22f, 0.21f, 0.2f), ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, GetShaderLocation(_shader, "fogColor"), new Vector3(0.55f, 0.62f, 0.7f), ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, GetShaderLocation(_shader, "fogParams"), new Vector4(40f, 160f, 1f, 0f), ShaderUniformDataType.Vec4);
-        SetShaderValue(_shader, GetShaderLocation(_shader, "shadowParams"), Vector4.Zero, ShaderUniformDataType.Vec4);
         _model = LoadModelFromMesh(GenMeshCube(1f, 1f, 1f));
         unsafe { _model.Materials[0].Shader = _shader; }
     }

@@ -8,11 +8,11 @@ namespace Tenfold.Engine;
 public sealed unsafe partial class RaylibRenderer
 {
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new(64);
-    private readonly List<(MeshRenderer Renderer, long Key)> _opaque = new(512);
+    private readonly List<(MeshRenderer Renderer, Mesh Mesh, long Key)> _opaque = new(512);
     private static readonly Comparer<(MeshRenderer Renderer, float Distance)> FarthestFirst =
         Comparer<(MeshRenderer Renderer, float Distance)>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
-    private static readonly Comparer<(MeshRenderer Renderer, long Key)> ByStateKey =
-        Comparer<(MeshRenderer Renderer, long Key)>.Create(static (a, b) => a.Key.CompareTo(b.Key));
+    private static readonly Comparer<(MeshRenderer Renderer, Mesh Mesh, long Key)> ByStateKey =
+        Comparer<(MeshRenderer Renderer, Mesh Mesh, long Key)>.Create(static (a, b) => a.Key.CompareTo(b.Key));
 
     private static RlColor Rl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -52,6 +52,7 @@ public sealed unsafe partial class RaylibRenderer
         SetSceneUniforms(world, settings, pos, cam.Fog);
 
         var frustum = Frustum.Of(cam, width / (float)Math.Max(height, 1));
+        float lodScale = MeshRenderer.LodScale(cam);
         var renderers = world.Renderers;
         _transparent.Clear();
         _opaque.Clear();
@@ -61,20 +62,25 @@ public sealed unsafe partial class RaylibRenderer
             if (r.Mesh == null || r.ShadowsOnly || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var (centre, radius) = Frustum.BoundingSphere(r.Mesh.Bounds, r.Transform.LocalToWorldMatrix);
             if (!frustum.Intersects(centre, radius)) { _stats.Culled++; continue; }
-            if (r.Material.Transparent) _transparent.Add((r, Vector3.Distance(centre, pos)));
-            else _opaque.Add((r, SortKey(r, Vector3.Distance(centre, pos), radius)));
+            float distance = Vector3.Distance(centre, pos);
+            if (r.Material.Transparent) _transparent.Add((r, distance));
+            else
+            {
+                var mesh = r.MeshFor(distance, lodScale)!;
+                _opaque.Add((r, mesh, SortKey(r, mesh, distance, radius)));
+            }
         }
         // Near to far in coarse bands, so a software rasteriser's depth test skips hidden pixels
         // before shading them; within a band like with like (texture, then mesh) to share state.
         _opaque.Sort(ByStateKey);
-        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i].Renderer, _opaque[i].Renderer.Transform.LocalToWorldMatrix);
+        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i].Renderer, _opaque[i].Mesh, _opaque[i].Renderer.Transform.LocalToWorldMatrix);
         if (world.Shadows == ShadowQuality.Blob) DrawBlobShadows(world, cam, frustum);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarthestFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _transparent) DrawRenderer(r, r.Transform.LocalToWorldMatrix);
+            foreach (var (r, _) in _transparent) DrawRenderer(r, r.Mesh!, r.Transform.LocalToWorldMatrix);
             Rlgl.EnableDepthMask();
         }
         // How wide one pixel is per metre of distance, so thin particles can be kept visible far off.
@@ -97,13 +103,13 @@ public sealed unsafe partial class RaylibRenderer
         return Math.Clamp((int)(y + height * 0.06f), 0, height);
     }
 
-    private static long SortKey(MeshRenderer r, float distance, float radius)
+    private static long SortKey(MeshRenderer r, Mesh drawn, float distance, float radius)
     {
         var mat = r.Material;
         // Bands of 12 m; ground-sized things last, as everything stands in front of them.
         long band = radius > 40f ? 15 : Math.Min((long)(distance / 12f), 14);
         long tex = mat.MainTexture is { } t ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t) & 0x1FFFFFF : 0;
-        long mesh = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.Mesh!) & 0xFFFFFFF;
+        long mesh = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(drawn) & 0xFFFFFFF;
         return (band << 54) | (tex << 28) | mesh;
     }
 
@@ -122,40 +128,36 @@ public sealed unsafe partial class RaylibRenderer
         }
         sunDir = MathUtil.Normalized(sunDir);
         if (sunDir == Vector3.Zero) sunDir = -MathUtil.UpAxis;
-        SetShaderValue(_shader, _locSunDir, GlSpace.Direction(sunDir), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locSunColor, new Vector3(sun.R, sun.G, sun.B), ShaderUniformDataType.Vec3);
+        _view = SetShadowUniforms(world);
+        var view = _view;
+        view.Set(view.SunDir, GlSpace.Direction(sunDir));
+        view.Set(view.SunColor, new Vector3(sun.R, sun.G, sun.B));
         var amb = settings.AmbientLight;
-        SetShaderValue(_shader, _locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+        view.Set(view.Ambient, new Vector3(amb.R, amb.G, amb.B));
         var gnd = settings.EffectiveGroundAmbient;
-        SetShaderValue(_shader, _locGroundAmbient, new Vector3(gnd.R, gnd.G, gnd.B), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locViewPos, GlSpace.Point(camPos), ShaderUniformDataType.Vec3);
+        view.Set(view.GroundAmbient, new Vector3(gnd.R, gnd.G, gnd.B));
+        view.Set(view.ViewPos, GlSpace.Point(camPos));
         var fog = settings.FogColor;
-        SetShaderValue(_shader, _locFogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        _fogStart = settings.FogStart * world.FogDistanceScale;
-        _fogEnd = settings.FogEnd * world.FogDistanceScale;
-        _fogOn = settings.Fog && withFog ? 1f : 0f;
-        _lastUv = _lastFog = new Vector4(float.NaN);
-        SetShadowUniforms();
+        view.Set(view.FogColor, new Vector3(fog.R, fog.G, fog.B));
+        float fogStart = settings.FogStart * world.FogDistanceScale, fogEnd = settings.FogEnd * world.FogDistanceScale;
+        view.Set(view.FogParams, new Vector4(fogStart, fogEnd, settings.Fog && withFog ? 1f : 0f, 0f));
+        view.LastUv = _unlit.LastUv = new Vector4(float.NaN);
     }
 
-    private float _fogStart, _fogEnd, _fogOn;
-    private Vector4 _lastUv = new(float.NaN), _lastFog = new(float.NaN);
-
-    private void DrawRenderer(MeshRenderer r, in Matrix4x4 localToWorld)
+    private void DrawRenderer(MeshRenderer r, Mesh drawn, in Matrix4x4 localToWorld)
     {
         var mat = r.Material;
-        var mesh = Upload(r.Mesh!);
+        var mesh = Upload(drawn);
         var maps = _material.Maps;
         maps[(int)MaterialMapIndex.Diffuse].Color = Rl(mat.Color);
         maps[(int)MaterialMapIndex.Diffuse].Texture = mat.MainTexture is { } tex ? Upload(tex) : DefaultTexture;
+        var program = mat.Unlit ? _unlit : _view;
+        _material.Shader = program.Shader;
         // Uniforms are only sent when they change; sorted draws mostly repeat them.
-        var uv = new Vector4(mat.TextureOffset.X, mat.TextureOffset.Y, mat.TextureScale.X, mat.TextureScale.Y);
-        if (uv != _lastUv) { SetShaderValue(_shader, _locUv, uv, ShaderUniformDataType.Vec4); _lastUv = uv; }
-        var fog = new Vector4(_fogStart, _fogEnd, _fogOn, mat.Unlit ? 1f : 0f);
-        if (fog != _lastFog) { SetShaderValue(_shader, _locFogParams, fog, ShaderUniformDataType.Vec4); _lastFog = fog; }
+        program.SetUv(new Vector4(mat.TextureOffset.X, mat.TextureOffset.Y, mat.TextureScale.X, mat.TextureScale.Y));
         DrawMesh(mesh, _material, GlSpace.Model(localToWorld));
         _stats.Draws++;
-        _stats.Triangles += r.Mesh!.Indices.Length / 3;
+        _stats.Triangles += drawn.Indices.Length / 3;
     }
 
     /// <summary>

@@ -89,10 +89,11 @@ public sealed unsafe partial class RaylibRenderer
             if (!r.CastShadows || r.Mesh == null || r.Material.Transparent || r.Material.Unlit) continue;
             var (centre, radius) = Frustum.BoundingSphere(r.Mesh.Bounds, r.Transform.LocalToWorldMatrix);
             if (radius < MinCasterRadius || !lightView.Intersects(centre, radius)) continue;
-            DrawMesh(Upload(r.Mesh), _depthMaterial, GlSpace.Model(r.Transform.LocalToWorldMatrix));
+            var mesh = r.LodMesh ?? r.Mesh;
+            DrawMesh(Upload(mesh), _depthMaterial, GlSpace.Model(r.Transform.LocalToWorldMatrix));
             _stats.Draws++;
             _stats.ShadowDraws++;
-            _stats.Triangles += r.Mesh.Indices.Length / 3;
+            _stats.Triangles += mesh.Indices.Length / 3;
         }
         EndMode3D();
         EndTextureMode();
@@ -132,23 +133,37 @@ public sealed unsafe partial class RaylibRenderer
     private static bool Refused(string feature) =>
         Environment.GetEnvironmentVariable("TENFOLD_GL_REFUSE") is { } v && v.Contains(feature, StringComparison.OrdinalIgnoreCase);
 
-    private void SetShadowUniforms()
+    /// <summary>Binds this frame's shadow map, if any, and returns the lit variant that reads it.</summary>
+    private RaylibLitProgram SetShadowUniforms(RenderWorld world)
     {
         var maps = _material.Maps;
-        if (_shadowsThisFrame)
-        {
-            maps[(int)MaterialMapIndex.Specular].Texture = new RlTexture { Id = _frontDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
-            SetShaderValueMatrix(_shader, _locLightVp, _frontVp);
-            // The level that redraws its map every frame also softens its edges most.
-            float taps = _shadowInterval <= 1 ? 3f : 2f;
-            float normalOffset = 1.5f * 2f * ShadowHalfExtent / ShadowMapSize;
-            SetShaderValue(_shader, _locShadowParams, new Vector4(1f, 1f / ShadowMapSize, taps, normalOffset), ShaderUniformDataType.Vec4);
-        }
-        else
+        var program = _shadowsThisFrame ? ShadowProgram(world) : null;
+        if (program == null)
         {
             maps[(int)MaterialMapIndex.Specular].Texture = default;
-            SetShaderValue(_shader, _locShadowParams, Vector4.Zero, ShaderUniformDataType.Vec4);
+            return _lit;
         }
+        maps[(int)MaterialMapIndex.Specular].Texture = new RlTexture { Id = _frontDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
+        SetShaderValueMatrix(program.Shader, program.LightVp, _frontVp);
+        float normalOffset = 1.5f * 2f * ShadowHalfExtent / ShadowMapSize;
+        program.Set(program.ShadowParams, new Vector4(1f, 1f / ShadowMapSize, 0f, normalOffset));
+        return program;
+    }
+
+    /// <summary>
+    /// The level that redraws its map every frame also softens its edges most, from nine texels;
+    /// the cheaper one reads four. A driver that will not build the variant loses the shadow map.
+    /// </summary>
+    private RaylibLitProgram? ShadowProgram(RenderWorld world)
+    {
+        bool soft = _shadowInterval <= 1;
+        ref var program = ref soft ? ref _shadowed9 : ref _shadowed4;
+        program ??= new RaylibLitProgram(RaylibShaders.LitFragment(soft ? 9 : 4));
+        if (program.Compiled && !Refused("shadowshader")) return program;
+        _shadowFailed = true;
+        _shadowsThisFrame = false;
+        world.Refuse(RenderFeature.ShadowMap, "The driver refused the shadow shader");
+        return null;
     }
 
     private void UnloadShadowMap()

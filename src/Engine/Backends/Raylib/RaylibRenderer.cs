@@ -14,9 +14,13 @@ namespace Tenfold.Engine;
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IRenderBackend
 {
-    private readonly RlShader _shader;
+    // Variants of the lighting shader: without shadows, unlit, and with the shadow map read at
+    // four or nine texels (built when a quality level first asks for them).
+    private readonly RaylibLitProgram _lit, _unlit;
+    private RaylibLitProgram? _shadowed4, _shadowed9;
+    /// <summary>The lit variant of the view being drawn.</summary>
+    private RaylibLitProgram _view;
     private RlMaterial _material;
-    private readonly int _locUv, _locSunDir, _locSunColor, _locAmbient, _locGroundAmbient, _locViewPos, _locFogColor, _locFogParams, _locShadowParams, _locLightVp;
     private string? _capturePath;
     private int _captureMultiplier = 1;
     private Action<string>? _log;
@@ -25,21 +29,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
     public RaylibRenderer(Action<string>? log = null)
     {
         _log = log;
-        _shader = LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
-        _locUv = GetShaderLocation(_shader, "uvTransform");
-        _locSunDir = GetShaderLocation(_shader, "sunDirection");
-        _locSunColor = GetShaderLocation(_shader, "sunColor");
-        _locAmbient = GetShaderLocation(_shader, "ambient");
-        _locGroundAmbient = GetShaderLocation(_shader, "groundAmbient");
-        _locViewPos = GetShaderLocation(_shader, "viewPos");
-        _locFogColor = GetShaderLocation(_shader, "fogColor");
-        _locFogParams = GetShaderLocation(_shader, "fogParams");
-        _locShadowParams = GetShaderLocation(_shader, "shadowParams");
-        _locLightVp = GetShaderLocation(_shader, "lightVP");
-        // The shadow map goes through a material map slot so that DrawMesh binds it with the rest.
-        _shader.Locs[(int)ShaderLocationIndex.MapSpecular] = GetShaderLocation(_shader, "shadowMap");
+        _lit = new RaylibLitProgram(RaylibShaders.LitFragment(0));
+        _unlit = new RaylibLitProgram(RaylibShaders.UnlitFragment);
+        _view = _lit;
         _material = LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _lit.Shader;
         CreateUi();
     }
 
@@ -187,6 +181,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
     {
         UnloadResources();
         if (_edgeShader.Id != 0) UnloadShader(_edgeShader);
+        // The material would unload its shader too: the programs own theirs.
+        _material.Shader = default;
+        _lit.Dispose();
+        _unlit.Dispose();
+        _shadowed4?.Dispose();
+        _shadowed9?.Dispose();
         // The material would unload its maps' textures: those are ours and already gone.
         _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = DefaultTexture;
         _material.Maps[(int)MaterialMapIndex.Specular].Texture = default;

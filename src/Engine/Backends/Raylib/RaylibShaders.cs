@@ -1,6 +1,11 @@
 namespace Tenfold.Engine;
 
-/// <summary>The one lighting shader: a sun, ambient light, distance fog, an optional texture, flat faces.</summary>
+/// <summary>
+/// The lighting shaders: a sun, ambient light, distance fog, an optional texture, flat faces, and
+/// in one variant the sun's shadow map. A software rasteriser runs both sides of every branch for
+/// its block of pixels, so each feature that a draw may skip is a variant of its own rather than
+/// an <c>if</c> on a uniform.
+/// </summary>
 internal static class RaylibShaders
 {
     public const string LitVertex = """
@@ -13,6 +18,7 @@ internal static class RaylibShaders
         uniform mat4 matNormal;
         uniform vec4 uvTransform;   // offset xy, scale zw
         uniform mat4 lightVP;
+        uniform vec4 shadowParams;  // unused, texel size, unused, normal offset in metres
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
@@ -23,13 +29,16 @@ internal static class RaylibShaders
             fragPosition = world.xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            fragLightPos = lightVP * world;
+            // Looked up a little off the surface along its normal, so broad faces do not shadow themselves.
+            fragLightPos = lightVP * vec4(world.xyz + fragNormal * shadowParams.w, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>Lit, with the shadow map read at 0 (none), 4 or 9 texels per pixel.</summary>
+    public static string LitFragment(int shadowTaps) => $"#version 330\n#define SHADOW_TAPS {shadowTaps}\n" + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -43,55 +52,66 @@ internal static class RaylibShaders
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec4 fogParams;     // start, end, fog on, unlit
-        uniform vec4 shadowParams;  // shadows on, texel size, taps across (1, 2 or 3), normal offset in metres
-        uniform mat4 lightVP;
+        uniform vec4 fogParams;     // start, end, fog on (0 or 1)
+        uniform vec4 shadowParams;  // unused, texel size, unused, normal offset in metres
         out vec4 finalColor;
 
-        float Shadow(vec3 n)
+        #if SHADOW_TAPS > 0
+        float Lit(ivec2 t, float ref) { return ref > texelFetch(shadowMap, t, 0).r ? 0.0 : 1.0; }
+
+        // 1 where the sun reaches, 0 in full shadow.
+        float Sunlit(float facing)
         {
-            // Looked up a little off the surface along its normal, so broad faces do not shadow themselves.
-            vec4 lp = lightVP * vec4(fragPosition + n * shadowParams.w, 1.0);
-            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
-            float bias = max(0.0025 * (1.0 - dot(n, -sunDirection)), 0.0008);
-            // Fewer taps on cheaper levels: each costs a texture read for every lit pixel.
-            if (shadowParams.z < 1.5) return p.z - bias > texture(shadowMap, p.xy).r ? 1.0 : 0.0;
+            // The light's view is orthographic: no divide by w.
+            vec3 p = fragLightPos.xyz * 0.5 + 0.5;
+            float ref = p.z - max(0.0025 * (1.0 - facing), 0.0008);
+            // Unfiltered reads: a filtered one costs a software rasteriser four.
+            vec2 at = p.xy / shadowParams.y;
+            #if SHADOW_TAPS == 9
+            ivec2 t = ivec2(at);
             float lit = 0.0;
-            if (shadowParams.z < 2.5)
-            {
-                for (int x = 0; x < 2; x++)
-                    for (int y = 0; y < 2; y++)
-                        lit += p.z - bias > texture(shadowMap, p.xy + (vec2(x, y) - 0.5) * shadowParams.y).r ? 1.0 : 0.0;
-                return lit / 4.0;
-            }
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
-                    lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowParams.y).r ? 1.0 : 0.0;
-            return lit / 9.0;
+                    lit += Lit(t + ivec2(x, y), ref);
+            lit /= 9.0;
+            #else
+            ivec2 t = ivec2(at - 0.5);
+            float lit = (Lit(t, ref) + Lit(t + ivec2(1, 0), ref) + Lit(t + ivec2(0, 1), ref) + Lit(t + ivec2(1, 1), ref)) * 0.25;
+            #endif
+            // Outside the map is in the sun.
+            bool inside = all(greaterThan(p, vec3(0.0))) && all(lessThan(p, vec3(1.0)));
+            return inside ? lit : 1.0;
         }
+        #endif
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            if (fogParams.w > 0.5) { finalColor = base; return; }
             // Faceted look whatever the mesh normals: the face normal from screen derivatives,
             // turned to the side the mesh normal points to.
             vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-            if (dot(n, fragNormal) < 0.0) n = -n;
+            n = dot(n, fragNormal) < 0.0 ? -n : n;
             float diffuse = max(dot(n, -sunDirection), 0.0);
-            if (shadowParams.x > 0.5 && diffuse > 0.0) diffuse *= 1.0 - 0.75 * Shadow(n);
+            #if SHADOW_TAPS > 0
+            diffuse *= 0.25 + 0.75 * Sunlit(diffuse);
+            #endif
             // Hemispheric ambient: sky light from above, light bounced off the ground from below.
             vec3 sky = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
             vec3 color = base.rgb * (sky + sunColor * diffuse);
-            if (fogParams.z > 0.5)
-            {
-                float d = length(viewPos - fragPosition);
-                float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                color = mix(color, fogColor, f);
-            }
-            finalColor = vec4(color, base.a);
+            float d = length(viewPos - fragPosition);
+            float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
+            finalColor = vec4(mix(color, fogColor, f), base.a);
         }
+        """;
+
+    /// <summary>Unlit: the texture and the colour as they are, no light and no fog.</summary>
+    public const string UnlitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * colDiffuse; }
         """;
 
     /// <summary>
