@@ -65,18 +65,23 @@ internal static class RaylibShaders
             // The light's view is orthographic: no divide by w.
             vec3 p = fragLightPos.xyz * 0.5 + 0.5;
             float ref = p.z - max(0.0025 * (1.0 - facing), 0.0008);
-            // Unfiltered reads: a filtered one costs a software rasteriser four.
+            // Each texel's test is blended by where the pixel falls between texel centres, so shadow
+            // edges shade smoothly instead of in steps. Unfiltered reads: the blend is done here.
             vec2 at = p.xy / shadowParams.y;
             #if SHADOW_TAPS == 9
-            ivec2 t = ivec2(at);
+            // Four such blends half a texel apart: a softer edge over the nine texels around.
+            ivec2 t = ivec2(floor(at));
+            vec2 g = fract(at);
+            vec3 wx = vec3(1.0 - g.x, 1.0, g.x) * 0.5;
+            vec3 wy = vec3(1.0 - g.y, 1.0, g.y) * 0.5;
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += Lit(t + ivec2(x, y), ref);
-            lit /= 9.0;
+            for (int y = 0; y < 3; y++)
+                lit += wy[y] * (wx.x * Lit(t + ivec2(-1, y - 1), ref) + wx.y * Lit(t + ivec2(0, y - 1), ref) + wx.z * Lit(t + ivec2(1, y - 1), ref));
             #else
-            ivec2 t = ivec2(at - 0.5);
-            float lit = (Lit(t, ref) + Lit(t + ivec2(1, 0), ref) + Lit(t + ivec2(0, 1), ref) + Lit(t + ivec2(1, 1), ref)) * 0.25;
+            vec2 q = at - 0.5;
+            ivec2 t = ivec2(floor(q));
+            vec2 g = fract(q);
+            float lit = mix(mix(Lit(t, ref), Lit(t + ivec2(1, 0), ref), g.x), mix(Lit(t + ivec2(0, 1), ref), Lit(t + ivec2(1, 1), ref), g.x), g.y);
             #endif
             // Outside the map is in the sun.
             bool inside = all(greaterThan(p, vec3(0.0))) && all(lessThan(p, vec3(1.0)));
