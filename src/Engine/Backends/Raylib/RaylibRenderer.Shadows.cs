@@ -13,10 +13,14 @@ public sealed unsafe partial class RaylibRenderer
     private const float ShadowHalfExtent = 28f;
     /// <summary>Parts smaller than this radius (buckles, stripes) cast no shadow worth its draw.</summary>
     private const float MinCasterRadius = 0.08f;
-    // Two maps: the scene reads the one drawn last frame while this frame's is drawn after it, so
-    // the rasteriser never has to finish a map before the scene that reads it can start.
+    // Two maps: a frame draws the next frame's map first, then its scene reads the one the last
+    // frame drew. By the time a frame reads a map, the rasteriser finished it before the last
+    // picture was shown; a scene that reads a map drawn just before it waits for the rasteriser.
     private uint _shadowFbo, _shadowDepth, _frontFbo, _frontDepth;
     private Matrix4x4 _frontVp;
+    /// <summary>The map this frame's scene reads, taken before this frame's map is drawn.</summary>
+    private uint _readDepth;
+    private Matrix4x4 _readVp;
     private bool _frontReady;
     private Camera? _frontCamera;
     private int ShadowMapSize = 1024;
@@ -26,12 +30,16 @@ public sealed unsafe partial class RaylibRenderer
     private int _shadowAge = int.MaxValue, _shadowInterval = 1;
 
     /// <summary>Whether this frame's scene reads a shadow map: the one the last frame drew.</summary>
-    private void BeginShadows(RenderWorld world) =>
+    private void BeginShadows(RenderWorld world)
+    {
         _shadowsThisFrame = world.Shadows == ShadowQuality.Map && !_shadowFailed && _frontReady && ShadowMapSize == world.ShadowMapSize
-        // A map follows the screen camera that it was drawn for: a new one (the next scene) waits for its own.
-        && ReferenceEquals(world.MainCamera, _frontCamera);
+            // A map follows the screen camera that it was drawn for: a new one (the next scene) waits for its own.
+            && ReferenceEquals(world.MainCamera, _frontCamera);
+        _readDepth = _frontDepth;
+        _readVp = _frontVp;
+    }
 
-    /// <summary>Draws the map the next frame reads, after this frame's scene.</summary>
+    /// <summary>Draws the map the next frame reads, before this frame's scene, into the map this frame does not read.</summary>
     private void RenderShadowMap(Game game, Camera? main)
     {
         var world = game.Rendering;
@@ -143,8 +151,8 @@ public sealed unsafe partial class RaylibRenderer
             maps[(int)MaterialMapIndex.Specular].Texture = default;
             return _lit;
         }
-        maps[(int)MaterialMapIndex.Specular].Texture = new RlTexture { Id = _frontDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
-        SetShaderValueMatrix(program.Shader, program.LightVp, _frontVp);
+        maps[(int)MaterialMapIndex.Specular].Texture = new RlTexture { Id = _readDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
+        SetShaderValueMatrix(program.Shader, program.LightVp, _readVp);
         float normalOffset = 1.5f * 2f * ShadowHalfExtent / ShadowMapSize;
         program.Set(program.ShadowParams, new Vector4(1f, 1f / ShadowMapSize, 0f, normalOffset));
         return program;

@@ -61,6 +61,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         var cameras = world.Cameras;
         var main = world.MainCamera;
         BeginShadows(world);
+        RenderShadowMap(game, main);
         // Off-screen cameras first, so the screen frame (and its UI) can show what they drew.
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -106,7 +107,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
         }
         else DrawCamera(game, main, sw, sh);
         DrawUi(game);
-        RenderShadowMap(game, main);
         Image shot = default;
         bool capturing = _capturePath != null;
         if (capturing)
