@@ -19,6 +19,41 @@ public sealed class CharacterFigure
     public Transform? Muzzle { get; private init; }
     public FigureStyle Style { get; private init; } = FigureStyle.Player;
 
+    /// <summary>Height of the hips above the feet when kneeling on the bent legs.</summary>
+    public const float KneelHipsHeight = 0.52f;
+
+    private FigureMeshes _near = null!, _far = null!;
+    private MeshRenderer _legLeft = null!, _legRight = null!;
+    private bool _kneeling;
+
+    /// <summary>Whether the legs are the bent kneeling pair.</summary>
+    public bool Kneeling => _kneeling;
+
+    /// <summary>
+    /// Kneels on legs bent at the knee: hips down to <see cref="KneelHipsHeight"/>, the left thigh
+    /// level with its foot flat ahead, the right knee and toes on the ground; the torso leans forward
+    /// by <paramref name="lean"/> radians. The arms are left as they are.
+    /// </summary>
+    public void Kneel(float lean)
+    {
+        UseKneelingLegs(true);
+        Hips.LocalPosition = new Vector3(0, KneelHipsHeight, 0);
+        Torso.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean);
+        LegLeft.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        LegRight.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>Swaps between the straight legs (walking, standing, crouching) and the bent kneeling pair.</summary>
+    public void UseKneelingLegs(bool kneeling)
+    {
+        if (kneeling == _kneeling) return;
+        _kneeling = kneeling;
+        _legLeft.Mesh = kneeling ? _near.KneelFront : _near.LegLeft;
+        _legLeft.LodMesh = kneeling ? _far.KneelFront : _far.LegLeft;
+        _legRight.Mesh = kneeling ? _near.KneelBack : _near.LegRight;
+        _legRight.LodMesh = kneeling ? _far.KneelBack : _far.LegRight;
+    }
+
     public static CharacterFigure Build(GameObject owner, FigureStyle style)
     {
         var game = owner.Game;
@@ -50,6 +85,10 @@ public sealed class CharacterFigure
             LegRight = legR,
             Muzzle = muzzle,
             Style = style,
+            _near = meshes,
+            _far = far,
+            _legLeft = legL.GameObject.GetComponent<MeshRenderer>()!,
+            _legRight = legR.GameObject.GetComponent<MeshRenderer>()!,
         };
     }
 

@@ -34,6 +34,7 @@ public sealed class FigureAnimator : Component
             float ease = t * t;
             f.Root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2 * ease);
             f.Root.LocalPosition = new Vector3(0, 0.15f * ease, 0);
+            f.UseKneelingLegs(false);
             SetLimbs(f, 0, 0.3f, 0.3f, 0);
             return;
         }
@@ -53,8 +54,14 @@ public sealed class FigureAnimator : Component
         _aimBlend = MathUtil.MoveTowards(_aimBlend, raised ? 1f : 0f, dt * 6f);
 
         float crouch = c.IsKneeling ? 1f : c.IsCrouching ? 0.55f : 0f;
-        f.Hips.LocalPosition = new Vector3(0, 0.95f - 0.4f * crouch, 0);
-        f.Torso.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f * crouch + (c.IsRunning ? 0.2f : 0f) - Flinch(c));
+        float lean = 0.25f * crouch + (c.IsRunning ? 0.2f : 0f) - Flinch(c);
+        if (c.IsKneeling) f.Kneel(lean);
+        else
+        {
+            f.UseKneelingLegs(false);
+            f.Hips.LocalPosition = new Vector3(0, 0.95f - 0.4f * crouch, 0);
+            f.Torso.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean);
+        }
 
         // Raised, the arms and the gun along them point at the aim, up or down.
         _aimPitch = MathUtil.MoveTowards(_aimPitch, AimPitch(f, c), dt * 6f);
@@ -62,7 +69,8 @@ public sealed class FigureAnimator : Component
         // The left hand meets the fore-end when both arms share the angle.
         float armLeft = MathUtil.LerpUnclamped(legSwing * 0.8f, c.Weapon != null ? -MathF.PI / 2 - _aimPitch : -MathF.PI / 2.3f, _aimBlend);
         if (c.IsKneeling && c.Weapon == null) { armLeft = armRight = -0.5f; }
-        SetLimbs(f, legSwing, armLeft, armRight, crouch);
+        if (c.IsKneeling) SetArms(f, armLeft, armRight);
+        else SetLimbs(f, legSwing, armLeft, armRight, crouch);
     }
 
     /// <summary>Radians above the level from the shoulder to the aim target (the torso's lean taken out).</summary>
@@ -91,6 +99,11 @@ public sealed class FigureAnimator : Component
         float knee = 1.2f * crouch;
         f.LegLeft.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, legSwing - knee);
         f.LegRight.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -legSwing - knee * 0.4f);
+        SetArms(f, armLeft, armRight);
+    }
+
+    private static void SetArms(CharacterFigure f, float armLeft, float armRight)
+    {
         f.ArmLeft.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, armLeft);
         f.ArmRight.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, armRight);
     }

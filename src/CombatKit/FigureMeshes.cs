@@ -8,7 +8,9 @@ namespace Tenfold.CombatKit;
 /// figure of it (the colours come from each style's palette). Coordinates are joint-local: the torso
 /// from the hips up, the head about its centre, arms and legs hanging down -Y from their joints.
 /// </summary>
-internal sealed record FigureMeshes(Mesh Torso, Mesh Head, Mesh ArmLeft, Mesh ArmRight, Mesh LegLeft, Mesh LegRight, Vector3 Muzzle)
+/// <param name="KneelFront">The left leg bent at a right angle, for kneeling: the thigh turned forward level, the shin down to a flat foot.</param>
+/// <param name="KneelBack">The right leg bent the same way, for kneeling: the thigh straight down to the knee on the ground, the shin back along it, toes tucked.</param>
+internal sealed record FigureMeshes(Mesh Torso, Mesh Head, Mesh ArmLeft, Mesh ArmRight, Mesh LegLeft, Mesh LegRight, Mesh KneelFront, Mesh KneelBack, Vector3 Muzzle)
 {
     private static readonly ConcurrentDictionary<(FigureLook, bool, bool), FigureMeshes> Cache = new();
 
@@ -37,7 +39,7 @@ internal sealed record FigureMeshes(Mesh Torso, Mesh Head, Mesh ArmLeft, Mesh Ar
         {
             var muzzle = GunAxis + new Vector3(0, -0.98f, 0);
             return new FigureMeshes(BuildTorso(look), BuildHead(look), Arm(look, armed, left: true), Arm(look, armed, left: false),
-                Leg(look), Leg(look), muzzle);
+                Leg(look, Bend.None), Leg(look, Bend.None), Leg(look, Bend.KneelFront), Leg(look, Bend.KneelBack), muzzle);
         }
 
         private static Mesh Box(float x, float y, float z) => Primitives.Box(new Vector3(x, y, z));
@@ -175,13 +177,36 @@ internal sealed record FigureMeshes(Mesh Torso, Mesh Head, Mesh ArmLeft, Mesh Ar
             }
         }
 
-        private Mesh Leg(FigureLook look)
+        private enum Bend { None, KneelFront, KneelBack }
+
+        /// <summary>
+        /// A leg hanging down -Y from the hip: straight, or bent at the knee with the shin along -Z
+        /// (which points down once the kneeling front thigh is turned forward, and back along the
+        /// ground under the upright back thigh).
+        /// </summary>
+        private Mesh Leg(FigureLook look, Bend bend)
         {
             var b = new MeshBuilder("FigureLeg");
             var knee = new Vector3(0, -0.46f, 0);
             Limb(b, 0.095f, new Vector3(0, 0.02f, 0), knee, Uv(Cell.Legs));
-            Limb(b, 0.08f, knee, new Vector3(0, -0.86f, 0), Uv(Cell.Legs));
-            b.Add(Box(0.13f, 0.11f, 0.27f), new Vector3(0, -0.895f, 0.04f), Uv(Cell.Boots));
+            var boots = Uv(Cell.Boots);
+            switch (bend)
+            {
+                case Bend.None:
+                    Limb(b, 0.08f, knee, new Vector3(0, -0.86f, 0), Uv(Cell.Legs));
+                    b.Add(Box(0.13f, 0.11f, 0.27f), new Vector3(0, -0.895f, 0.04f), boots);
+                    break;
+                case Bend.KneelFront:
+                    // Sole under the ankle, toes ahead of it once the thigh is level.
+                    Limb(b, 0.08f, knee, knee + new Vector3(0, 0, -0.4f), Uv(Cell.Legs));
+                    b.Add(Box(0.13f, 0.27f, 0.11f), knee + new Vector3(0, -0.04f, -0.435f), boots);
+                    break;
+                case Bend.KneelBack:
+                    // The foot stands on its toes behind the shin.
+                    Limb(b, 0.08f, knee, knee + new Vector3(0, 0, -0.4f), Uv(Cell.Legs));
+                    b.Add(Box(0.13f, 0.27f, 0.11f), knee + new Vector3(0, 0.055f, -0.44f), boots);
+                    break;
+            }
             if (look == FigureLook.Soldier && Fine)
                 b.Add(Box(0.13f, 0.11f, 0.06f), knee + new Vector3(0, 0, 0.08f), Uv(Cell.Gear));
             if (look == FigureLook.Insurgent)

@@ -86,6 +86,45 @@ public class FigureTests
         Assert.All(renderers, r => Assert.Same(r.LodMesh, r.MeshFor(r.LodDistance * 1.1f, 1f)));
     }
 
+    // Kneeling bends the legs at the knee instead of swinging straight legs apart (which read as a
+    // stride, with a shin sunk in the ground): the front foot flat ahead, the back knee and toes
+    // down, nothing below the ground; standing again brings the straight legs back.
+    [Theory]
+    [InlineData(FigureLook.Civilian, false)]
+    [InlineData(FigureLook.Soldier, true)]
+    [InlineData(FigureLook.Insurgent, true)]
+    public void A_kneeling_figure_rests_on_its_front_foot_and_back_knee(FigureLook look, bool armed)
+    {
+        var style = look switch { FigureLook.Civilian => FigureStyle.HostageBlue, FigureLook.Soldier => FigureStyle.Player, _ => FigureStyle.EnemyTan };
+        Assert.Equal((look, armed), (style.Look, style.Armed));
+        using var host = new HeadlessHost(new GameOptions { RethrowExceptions = true });
+        CharacterFigure? f = null;
+        host.BuildScene("Figure", s => f = CharacterFigure.Build(s.CreateObject("Owner"), style));
+        f!.Kneel(0.25f);
+        var front = World(f.LegLeft);
+        var back = World(f.LegRight);
+        Assert.InRange(front.Min(p => p.Y), -0.04f, 0.03f);
+        Assert.InRange(back.Min(p => p.Y), -0.04f, 0.03f);
+        // The front shin stands under a level thigh; the back shin lies behind its knee.
+        Assert.InRange(front.Max(p => p.Z), 0.55f, 0.8f);
+        Assert.InRange(back.Min(p => p.Z), -0.7f, -0.4f);
+        Assert.True(back.Where(p => p.Z < -0.2f).All(p => p.Y < 0.3f), "the back shin lies low");
+        Assert.True(f.Kneeling);
+
+        f.UseKneelingLegs(false);
+        var meshes = FigureMeshes.For(look, armed);
+        Assert.Same(meshes.LegLeft, f.LegLeft.GameObject.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Same(meshes.LegRight, f.LegRight.GameObject.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Same(FigureMeshes.For(look, armed, coarse: true).LegRight, f.LegRight.GameObject.GetComponent<MeshRenderer>()!.LodMesh);
+    }
+
+    private static Vector3[] World(Transform part)
+    {
+        var r = part.GameObject.GetComponent<MeshRenderer>()!;
+        var m = part.LocalToWorldMatrix;
+        return r.Mesh!.Positions.Select(p => Vector3.Transform(p, m)).ToArray();
+    }
+
     private static (byte, byte, byte) Bytes(Color c) => (c.R8, c.G8, c.B8);
 
     private static (byte, byte, byte) Sample(Texture2D tex, Vector2 uv)

@@ -76,11 +76,7 @@ internal static class CutsceneProps
                 f.ArmLeft.LocalRotation = X(-MathF.PI * 0.95f);
                 break;
             case FigurePose.Kneel:
-                f.Hips.LocalPosition = new Vector3(0, 0.62f, 0);
-                f.Torso.LocalRotation = X(0.3f);
-                // Front foot flat on the ground; the legs have no knee joint, so the back shin goes into the ground to the knee.
-                f.LegLeft.LocalRotation = X(-0.75f);
-                f.LegRight.LocalRotation = X(0.25f);
+                f.Kneel(0.3f);
                 f.ArmLeft.LocalRotation = X(-0.5f);
                 f.ArmRight.LocalRotation = X(-0.5f);
                 break;
