@@ -92,7 +92,8 @@ public sealed class AdmobEvent : Component
         Say("HandleFailedToReceiveAd event received with message: " + args.Message);
         if (Ads is not { } ads) return;
         ads.AdmobBannerLoaded = false;
-        StartCoroutine(ads.Show_Vela_BannerWhenReady());
+        // A request that fails after banners were hidden falls back to nothing.
+        if (!ads.BannersHidden) StartCoroutine(ads.Show_Vela_BannerWhenReady());
     }
 
     public void HandleOnAdOpened(object? sender, EventArgs args) => Say("HandleAdOpened event received");

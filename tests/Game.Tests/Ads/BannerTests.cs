@@ -206,4 +206,48 @@ public class BannerTests
         rig.Host.Advance(0.55);
         Assert.True(rig.Sim.Vela.Banner.IsVisible);
     }
+
+    // A hide is for every banner still on its way, not only those already up: a load failing over to
+    // the next network, or the Vela poll finding its placement ready, must not bring a banner up over
+    // the mission that asked for none. A show afterwards brings one back as before.
+    [Fact]
+    public void A_banner_still_on_its_way_when_banners_are_hidden_stays_away_until_the_next_show()
+    {
+        using var polling = new AdsRig(s =>
+        {
+            s.Banners["FaceBook"] = false;
+            s.Banners["Admob"] = false;
+            AdsRig.Fill(s, AdNetwork.Vela, 0);
+        });
+        var vela = polling.Sim.Vela.Banner;
+        Assert.False(vela.IsVisible);
+        polling.Ads.HideBanner();
+        polling.Sim.Settings.Vela.FillRate = 1;
+        polling.Ads.InitVelaAd();
+        polling.Host.Advance(2);
+        Assert.True(polling.Sim.Vela.IsReady("Banner"));
+        Assert.False(vela.IsVisible);
+        polling.Ads.ShowBanner(0);
+        polling.Host.Advance(0.6);
+        Assert.True(vela.IsVisible);
+
+        // Audience Network and AdMob both fail: hidden while the first load or the AdMob fallback's
+        // load is under way, the fallbacks show nothing.
+        foreach (double hideAt in new[] { 0.35, 0.45 })
+        {
+            using var failing = new AdsRig(s =>
+            {
+                AdsRig.Fill(s, AdNetwork.AudienceNetwork, 0);
+                AdsRig.Fill(s, AdNetwork.AdMob, 0);
+            }, settle: false);
+            var after = failing.Mark();
+            failing.Host.Advance(hideAt);
+            failing.Ads.HideBanner();
+            failing.Host.Advance(3);
+            var events = after();
+            Assert.Equal("", AdsRig.AdEvents(events, "banner", "shown"));
+            Assert.False(failing.Sim.Vela.Banner.IsVisible, $"hidden at {hideAt} s");
+            if (hideAt > 0.4) Assert.Contains("AdMob requested", AdsRig.AdEvents(events, "banner", "requested"));
+        }
+    }
 }
