@@ -113,12 +113,19 @@ public static class WindowFrames
                 rows.Add((QualitySettings.Levels[1].Name, "1920x1080", r.Ms, r.Draws, r.Triangles, r.Culled, r.Bare, "1280x720", 1.0));
             }
             int over = 0;
+            // The bare loop now and then runs a third slower for a whole row (the process, not the
+            // code): such a row's ratio reads low, so it is flagged and does not count as met.
+            var bares = rows.Select(r => r.Bare).Order().ToList();
+            double typicalBare = bares.Count == 0 ? 0 : bares[0];
             foreach (var r in rows)
             {
                 double ratio = r.Ms / Math.Max(r.Bare, 1e-6);
-                if (ratio > r.Target) over++;
+                bool slowBare = rows.Count > 1 && r.Bare > typicalBare * 1.2;
+                bool failed = ratio > r.Target || slowBare;
+                if (failed) over++;
+                string verdict = ratio > r.Target ? "  OVER" : slowBare ? "  UNSURE (bare loop slow this row)" : "";
                 Console.WriteLine(string.Create(inv,
-                    $"{r.Name,-8} {r.Size,-10} {r.Ms,10:0.00} {r.Draws,6:0} {r.Tris,9:0} {r.Culled,6:0} {r.Bare,8:0.00} {r.BareSize,-9} {ratio,6:0.00}  ≤ {r.Target:0.0}{(ratio > r.Target ? "  OVER" : "")}"));
+                    $"{r.Name,-8} {r.Size,-10} {r.Ms,10:0.00} {r.Draws,6:0} {r.Tris,9:0} {r.Culled,6:0} {r.Bare,8:0.00} {r.BareSize,-9} {ratio,6:0.00}  ≤ {r.Target:0.0}{verdict}"));
             }
             return over == 0 ? 0 : 1;
         }
