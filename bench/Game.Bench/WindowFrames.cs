@@ -96,6 +96,34 @@ public static class WindowFrames
                 return t;
             }
 
+            if (args.Contains("--breakdown"))
+            {
+                // Each piece left out in turn, in interleaved rounds like the ratio table, so drift
+                // on a busy machine spreads over all of them.
+                RenderPieces[] pieces = [RenderPieces.None, RenderPieces.ShadowPass, RenderPieces.ShadowLookup, RenderPieces.Ui, RenderPieces.Particles];
+                Console.WriteLine($"mission {mission} mid-fight, 1280x720, ms a frame with everything, then ms saved by leaving out each piece");
+                Console.WriteLine($"{"quality",-8} {"all",6} {"shadow pass",12} {"shadow lookup",14} {"HUD",6} {"particles",10}");
+                foreach (int q in new[] { 1, 2, 3 })
+                {
+                    game.Platform.QualityLevel = q;
+                    for (int i = 0; i < Warmup; i++) Frame();
+                    var times = pieces.Select(_ => new List<double>(frames)).ToArray();
+                    int chunk = Math.Max(1, frames / Rounds);
+                    for (int round = 0; round < Rounds; round++)
+                        for (int p = 0; p < pieces.Length; p++)
+                        {
+                            game.Rendering.Skipped = pieces[p];
+                            for (int i = 0; i < 10; i++) Frame();
+                            for (int i = 0; i < chunk; i++) times[p].Add(Frame());
+                        }
+                    game.Rendering.Skipped = RenderPieces.None;
+                    var ms = times.Select(Median).ToArray();
+                    Console.WriteLine(string.Create(inv,
+                        $"{QualitySettings.Levels[q].Name,-8} {ms[0],6:0.00} {ms[0] - ms[1],12:0.00} {ms[0] - ms[2],14:0.00} {ms[0] - ms[3],6:0.00} {ms[0] - ms[4],10:0.00}"));
+                }
+                return 0;
+            }
+
             Console.WriteLine($"mission {mission} mid-fight against the bare loop (raylib drawing as many lit cubes), {frames} frames each, uncapped, medians");
             Console.WriteLine($"{"quality",-8} {"size",-10} {"mission ms",10} {"draws",6} {"triangles",9} {"culled",6} {"bare ms",8} {"bare at",-9} {"ratio",6}  target");
             var rows = new List<(string Name, string Size, double Ms, double Draws, double Tris, double Culled, double Bare, string BareSize, double Target)>();

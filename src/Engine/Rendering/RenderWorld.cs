@@ -1,5 +1,18 @@
 namespace Tenfold.Engine;
 
+/// <summary>Pieces of a drawn frame that a bench can leave out one at a time.</summary>
+[Flags]
+public enum RenderPieces
+{
+    None = 0,
+    /// <summary>The shadow map is not redrawn; the scene keeps reading the last one.</summary>
+    ShadowPass = 1,
+    /// <summary>The scene draws with the variant that reads no shadow map.</summary>
+    ShadowLookup = 2,
+    Ui = 4,
+    Particles = 8,
+}
+
 /// <summary>
 /// What there is to draw: the live cameras, mesh renderers, lights and particle systems, each in
 /// creation order. Components register while enabled; the renderer only reads these lists.
@@ -52,6 +65,9 @@ public sealed partial class RenderWorld
 
     /// <summary>Whether the 3D view gets the post-process edge smoothing pass.</summary>
     public bool EdgeSmoothing { get; set; }
+
+    /// <summary>Pieces of the frame left out, to measure what each costs (the window bench's breakdown); none in play.</summary>
+    public RenderPieces Skipped { get; set; }
 
     private readonly bool[] _refused = new bool[2];
 

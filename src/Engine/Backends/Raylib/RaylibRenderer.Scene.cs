@@ -85,7 +85,7 @@ public sealed unsafe partial class RaylibRenderer
         }
         // How wide one pixel is per metre of distance, so thin particles can be kept visible far off.
         float pixelAngle = cam.Orthographic ? 0f : 2f * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad) / MathF.Max(height, 1);
-        DrawParticles(world, cam, GlSpace.Direction(t.Right), GlSpace.Direction(up), pixelAngle);
+        if (!world.Skipped.HasFlag(RenderPieces.Particles)) DrawParticles(world, cam, GlSpace.Direction(t.Right), GlSpace.Direction(up), pixelAngle);
         EndMode3D();
     }
 

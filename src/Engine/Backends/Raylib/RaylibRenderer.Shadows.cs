@@ -62,6 +62,7 @@ public sealed unsafe partial class RaylibRenderer
             return;
         }
         _shadowAge = 0;
+        if (world.Skipped.HasFlag(RenderPieces.ShadowPass) && _frontReady) return;
 
         var settings = world.Settings;
         var sunDir = MathUtil.Normalized(world.ActiveLight?.Transform.Forward ?? settings.SunDirection);
@@ -145,7 +146,7 @@ public sealed unsafe partial class RaylibRenderer
     private RaylibLitProgram SetShadowUniforms(RenderWorld world)
     {
         var maps = _material.Maps;
-        var program = _shadowsThisFrame ? ShadowProgram(world) : null;
+        var program = _shadowsThisFrame && !world.Skipped.HasFlag(RenderPieces.ShadowLookup) ? ShadowProgram(world) : null;
         if (program == null)
         {
             maps[(int)MaterialMapIndex.Specular].Texture = default;

@@ -12,7 +12,7 @@ public sealed partial class RaylibRenderer
 
     partial void DrawUi(Game game)
     {
-        if (_painter != null) game.Ui.Draw(_painter);
+        if (_painter != null && !game.Rendering.Skipped.HasFlag(RenderPieces.Ui)) game.Ui.Draw(_painter);
     }
 
     partial void MeasureUi(string text, float fontSize, ref Vector2? measured)
