@@ -38,8 +38,10 @@ internal sealed record FigureMeshes(Mesh Torso, Mesh Head, Mesh ArmLeft, Mesh Ar
         public FigureMeshes Build(FigureLook look, bool armed)
         {
             var muzzle = GunAxis + new Vector3(0, -0.98f, 0);
+            // Both straight legs are the same shape: one mesh serves the two.
+            var straight = Leg(look, Bend.None);
             return new FigureMeshes(BuildTorso(look), BuildHead(look), Arm(look, armed, left: true), Arm(look, armed, left: false),
-                Leg(look, Bend.None), Leg(look, Bend.None), Leg(look, Bend.KneelFront), Leg(look, Bend.KneelBack), muzzle);
+                straight, straight, Leg(look, Bend.KneelFront), Leg(look, Bend.KneelBack), muzzle);
         }
 
         private static Mesh Box(float x, float y, float z) => Primitives.Box(new Vector3(x, y, z));
@@ -189,24 +191,16 @@ internal sealed record FigureMeshes(Mesh Torso, Mesh Head, Mesh ArmLeft, Mesh Ar
             var b = new MeshBuilder("FigureLeg");
             var knee = new Vector3(0, -0.46f, 0);
             Limb(b, 0.095f, new Vector3(0, 0.02f, 0), knee, Uv(Cell.Legs));
-            var boots = Uv(Cell.Boots);
-            switch (bend)
+            var (ankle, boot, bootAt) = bend switch
             {
-                case Bend.None:
-                    Limb(b, 0.08f, knee, new Vector3(0, -0.86f, 0), Uv(Cell.Legs));
-                    b.Add(Box(0.13f, 0.11f, 0.27f), new Vector3(0, -0.895f, 0.04f), boots);
-                    break;
-                case Bend.KneelFront:
-                    // Sole under the ankle, toes ahead of it once the thigh is level.
-                    Limb(b, 0.08f, knee, knee + new Vector3(0, 0, -0.4f), Uv(Cell.Legs));
-                    b.Add(Box(0.13f, 0.27f, 0.11f), knee + new Vector3(0, -0.04f, -0.435f), boots);
-                    break;
-                case Bend.KneelBack:
-                    // The foot stands on its toes behind the shin.
-                    Limb(b, 0.08f, knee, knee + new Vector3(0, 0, -0.4f), Uv(Cell.Legs));
-                    b.Add(Box(0.13f, 0.27f, 0.11f), knee + new Vector3(0, 0.055f, -0.44f), boots);
-                    break;
-            }
+                Bend.None => (new Vector3(0, -0.86f, 0), new Vector3(0.13f, 0.11f, 0.27f), new Vector3(0, -0.895f, 0.04f)),
+                // Sole under the ankle, toes ahead of it once the thigh is level.
+                Bend.KneelFront => (knee + new Vector3(0, 0, -0.4f), new Vector3(0.13f, 0.27f, 0.11f), knee + new Vector3(0, -0.04f, -0.435f)),
+                // The foot stands on its toes behind the shin.
+                _ => (knee + new Vector3(0, 0, -0.4f), new Vector3(0.13f, 0.27f, 0.11f), knee + new Vector3(0, 0.055f, -0.44f)),
+            };
+            Limb(b, 0.08f, knee, ankle, Uv(Cell.Legs));
+            b.Add(Primitives.Box(boot), bootAt, Uv(Cell.Boots));
             if (look == FigureLook.Soldier && Fine)
                 b.Add(Box(0.13f, 0.11f, 0.06f), knee + new Vector3(0, 0, 0.08f), Uv(Cell.Gear));
             if (look == FigureLook.Insurgent)

@@ -41,8 +41,8 @@ public sealed class LevelMapCamera : Component
         _screen = null;
     }
 
-    // The sun's shadow map is drawn after each frame for the screen camera that frame showed, and
-    // the picture reads it. When the level shows, the screen camera has just changed (to the
+    // Each frame draws the sun's shadow map for the next one, fitted to that frame's screen camera,
+    // and the picture reads it. When the level shows, the screen camera has just changed (to the
     // player's) and the level has just folded its shadow casters: no map fits yet, so the picture
     // waits until the screen camera it will be read with has drawn a frame.
     protected override void LateUpdate()

@@ -27,7 +27,7 @@ public sealed class RaylibBareLoop : IDisposable
         SetShaderValue(_shader, GetShaderLocation(_shader, "ambient"), new Vector3(0.35f, 0.37f, 0.42f), ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, GetShaderLocation(_shader, "groundAmbient"), new Vector3(0.22f, 0.21f, 0.2f), ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, GetShaderLocation(_shader, "fogColor"), new Vector3(0.55f, 0.62f, 0.7f), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, GetShaderLocation(_shader, "fogParams"), new Vector4(40f, 160f, 1f, 0f), ShaderUniformDataType.Vec4);
+        SetShaderValue(_shader, GetShaderLocation(_shader, "fogParams"), new Vector3(40f, 160f, 1f), ShaderUniformDataType.Vec3);
         _model = LoadModelFromMesh(GenMeshCube(1f, 1f, 1f));
         unsafe { _model.Materials[0].Shader = _shader; }
     }

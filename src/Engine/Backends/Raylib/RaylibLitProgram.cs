@@ -33,6 +33,8 @@ internal sealed class RaylibLitProgram : IDisposable
     /// <summary>False when the driver would not build it: raylib then hands back its default shader.</summary>
     public bool Compiled => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
+    public void Set(int location, Vector2 value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
+
     public void Set(int location, Vector3 value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
     public void Set(int location, Vector4 value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);

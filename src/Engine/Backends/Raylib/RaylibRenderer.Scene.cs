@@ -140,7 +140,7 @@ public sealed unsafe partial class RaylibRenderer
         var fog = settings.FogColor;
         view.Set(view.FogColor, new Vector3(fog.R, fog.G, fog.B));
         float fogStart = settings.FogStart * world.FogDistanceScale, fogEnd = settings.FogEnd * world.FogDistanceScale;
-        view.Set(view.FogParams, new Vector4(fogStart, fogEnd, settings.Fog && withFog ? 1f : 0f, 0f));
+        view.Set(view.FogParams, new Vector3(fogStart, fogEnd, settings.Fog && withFog ? 1f : 0f));
         view.LastUv = _unlit.LastUv = new Vector4(float.NaN);
     }
 

@@ -155,7 +155,7 @@ public sealed unsafe partial class RaylibRenderer
         maps[(int)MaterialMapIndex.Specular].Texture = new RlTexture { Id = _readDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
         SetShaderValueMatrix(program.Shader, program.LightVp, _readVp);
         float normalOffset = 1.5f * 2f * ShadowHalfExtent / ShadowMapSize;
-        program.Set(program.ShadowParams, new Vector4(1f, 1f / ShadowMapSize, 0f, normalOffset));
+        program.Set(program.ShadowParams, new Vector2(1f / ShadowMapSize, normalOffset));
         return program;
     }
 

@@ -18,7 +18,7 @@ internal static class RaylibShaders
         uniform mat4 matNormal;
         uniform vec4 uvTransform;   // offset xy, scale zw
         uniform mat4 lightVP;
-        uniform vec4 shadowParams;  // unused, texel size, unused, normal offset in metres
+        uniform vec2 shadowParams;  // texel size, normal offset in metres
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
@@ -30,7 +30,7 @@ internal static class RaylibShaders
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             // Looked up a little off the surface along its normal, so broad faces do not shadow themselves.
-            fragLightPos = lightVP * vec4(world.xyz + fragNormal * shadowParams.w, 1.0);
+            fragLightPos = lightVP * vec4(world.xyz + fragNormal * shadowParams.y, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -52,8 +52,8 @@ internal static class RaylibShaders
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec4 fogParams;     // start, end, fog on (0 or 1)
-        uniform vec4 shadowParams;  // unused, texel size, unused, normal offset in metres
+        uniform vec3 fogParams;     // start, end, fog on (0 or 1)
+        uniform vec2 shadowParams;  // texel size, normal offset in metres
         out vec4 finalColor;
 
         #if SHADOW_TAPS > 0
@@ -67,7 +67,7 @@ internal static class RaylibShaders
             float ref = p.z - max(0.0025 * (1.0 - facing), 0.0008);
             // Each texel's test is blended by where the pixel falls between texel centres, so shadow
             // edges shade smoothly instead of in steps. Unfiltered reads: the blend is done here.
-            vec2 at = p.xy / shadowParams.y;
+            vec2 at = p.xy / shadowParams.x;
             #if SHADOW_TAPS == 9
             // Four such blends half a texel apart: a softer edge over the nine texels around.
             ivec2 t = ivec2(floor(at));
