@@ -100,27 +100,56 @@ public static class WindowFrames
             {
                 // Each piece left out in turn, in interleaved rounds like the ratio table, so drift
                 // on a busy machine spreads over all of them.
-                RenderPieces[] pieces = [RenderPieces.None, RenderPieces.ShadowPass, RenderPieces.ShadowLookup, RenderPieces.Ui, RenderPieces.Particles];
-                Console.WriteLine($"mission {mission} mid-fight, 1280x720, ms a frame with everything, then ms saved by leaving out each piece");
-                Console.WriteLine($"{"quality",-8} {"all",6} {"shadow pass",12} {"shadow lookup",14} {"HUD",6} {"particles",10}");
+                const RenderPieces all = RenderPieces.ShadowPass | RenderPieces.ShadowLookup | RenderPieces.Ui | RenderPieces.Particles;
+                RenderPieces[] pieces = [RenderPieces.None, RenderPieces.ShadowPass, RenderPieces.ShadowLookup, RenderPieces.Ui, RenderPieces.Particles, all];
+                Console.WriteLine($"mission {mission} mid-fight, 1280x720, ms a frame with everything, then ms saved by leaving out each piece;");
+                Console.WriteLine("then the frame with all four left out (the world alone) and the bare loop drawing as many cubes, in the same rounds");
+                Console.WriteLine($"{"quality",-8} {"all",6} {"shadow pass",12} {"shadow lookup",14} {"HUD",6} {"particles",10} {"world alone",12} {"bare",6} {"floor ratio",12}");
                 foreach (int q in new[] { 1, 2, 3 })
                 {
                     game.Platform.QualityLevel = q;
                     for (int i = 0; i < Warmup; i++) Frame();
                     var times = pieces.Select(_ => new List<double>(frames)).ToArray();
+                    var bareTimes = new List<double>(frames);
                     int chunk = Math.Max(1, frames / Rounds);
+                    double draws = 0; int drawn = 0;
                     for (int round = 0; round < Rounds; round++)
+                    {
                         for (int p = 0; p < pieces.Length; p++)
                         {
                             game.Rendering.Skipped = pieces[p];
                             for (int i = 0; i < 10; i++) Frame();
-                            for (int i = 0; i < chunk; i++) times[p].Add(Frame());
+                            for (int i = 0; i < chunk; i++)
+                            {
+                                times[p].Add(Frame());
+                                if (p == 0) { draws += renderer.LastFrame.Draws; drawn++; }
+                            }
                         }
+                        bare.Run((int)Math.Round(draws / drawn), round == 0 ? chunk + 30 : chunk, bareTimes);
+                        if (round == 0) bareTimes.RemoveRange(0, 30);
+                    }
                     game.Rendering.Skipped = RenderPieces.None;
                     var ms = times.Select(Median).ToArray();
+                    double bareMs = Median(bareTimes);
                     Console.WriteLine(string.Create(inv,
-                        $"{QualitySettings.Levels[q].Name,-8} {ms[0],6:0.00} {ms[0] - ms[1],12:0.00} {ms[0] - ms[2],14:0.00} {ms[0] - ms[3],6:0.00} {ms[0] - ms[4],10:0.00}"));
+                        $"{QualitySettings.Levels[q].Name,-8} {ms[0],6:0.00} {ms[0] - ms[1],12:0.00} {ms[0] - ms[2],14:0.00} {ms[0] - ms[3],6:0.00} {ms[0] - ms[4],10:0.00} {ms[5],12:0.00} {bareMs,6:0.00} {ms[5] / bareMs,12:0.00}"));
                 }
+                // What a frame costs the display before anything is drawn: an empty frame at each
+                // size, against the bare loop at 1280x720 (low at 1920x1080 is judged against it).
+                var empty720 = new List<double>(frames);
+                var empty1080 = new List<double>(frames);
+                var bare720 = new List<double>(frames);
+                int n = (int)Math.Round((double)renderer.LastFrame.Draws);
+                for (int round = 0; round < Rounds; round++)
+                {
+                    bare.Run(0, frames / Rounds, empty720);
+                    bare.Run(n, frames / Rounds, bare720);
+                    RaylibBareLoop.Resize(1920, 1080);
+                    bare.Run(0, frames / Rounds, empty1080);
+                    RaylibBareLoop.Resize(1280, 720);
+                }
+                Console.WriteLine(string.Create(inv,
+                    $"empty frame: {Median(empty720):0.00} ms at 1280x720, {Median(empty1080):0.00} ms at 1920x1080; bare loop with {n} cubes at 1280x720: {Median(bare720):0.00} ms"));
                 return 0;
             }
 
