@@ -53,6 +53,14 @@ public static class WindowFrames
             string? shots = args.Contains("--shots") ? args[Array.IndexOf(args, "--shots") + 1] : null;
             const int Rounds = 6;
 
+            // One round of the bare loop; the first round of a row also lets it warm up, untimed.
+            void BareRound(int cubes, int chunk, int round, List<double> into)
+            {
+                const int BareWarmup = 30;
+                bare.Run(cubes, round == 0 ? chunk + BareWarmup : chunk, into);
+                if (round == 0) into.RemoveRange(into.Count - chunk - BareWarmup, BareWarmup);
+            }
+
             // Mission and bare loop take turns in short rounds, and medians are compared, so a
             // machine busy with something else slows both alike.
             (double Ms, double Draws, double Triangles, double Culled, double Bare) Measure(int quality, (int W, int H)? bareSize = null)
@@ -73,8 +81,7 @@ public static class WindowFrames
                     }
                     int n = (int)Math.Round(draws / times.Count);
                     if (bareSize is { } b) RaylibBareLoop.Resize(b.W, b.H);
-                    bare.Run(n, round == 0 ? chunk + 30 : chunk, bareTimes);
-                    if (round == 0) bareTimes.RemoveRange(0, 30); // the bare loop's own warm-up
+                    BareRound(n, chunk, round, bareTimes);
                     if (bareSize != null) RaylibBareLoop.Resize(1920, 1080);
                 }
                 if (shots != null)
@@ -105,6 +112,7 @@ public static class WindowFrames
                 Console.WriteLine($"mission {mission} mid-fight, 1280x720, ms a frame with everything, then ms saved by leaving out each piece;");
                 Console.WriteLine("then the frame with all four left out (the world alone) and the bare loop drawing as many cubes, in the same rounds");
                 Console.WriteLine($"{"quality",-8} {"all",6} {"shadow pass",12} {"shadow lookup",14} {"HUD",6} {"particles",10} {"world alone",12} {"bare",6} {"floor ratio",12}");
+                int cubes = 0;
                 foreach (int q in new[] { 1, 2, 3 })
                 {
                     game.Platform.QualityLevel = q;
@@ -125,8 +133,8 @@ public static class WindowFrames
                                 if (p == 0) { draws += renderer.LastFrame.Draws; drawn++; }
                             }
                         }
-                        bare.Run((int)Math.Round(draws / drawn), round == 0 ? chunk + 30 : chunk, bareTimes);
-                        if (round == 0) bareTimes.RemoveRange(0, 30);
+                        cubes = (int)Math.Round(draws / drawn);
+                        BareRound(cubes, chunk, round, bareTimes);
                     }
                     game.Rendering.Skipped = RenderPieces.None;
                     var ms = times.Select(Median).ToArray();
@@ -139,17 +147,16 @@ public static class WindowFrames
                 var empty720 = new List<double>(frames);
                 var empty1080 = new List<double>(frames);
                 var bare720 = new List<double>(frames);
-                int n = (int)Math.Round((double)renderer.LastFrame.Draws);
                 for (int round = 0; round < Rounds; round++)
                 {
                     bare.Run(0, frames / Rounds, empty720);
-                    bare.Run(n, frames / Rounds, bare720);
+                    bare.Run(cubes, frames / Rounds, bare720);
                     RaylibBareLoop.Resize(1920, 1080);
                     bare.Run(0, frames / Rounds, empty1080);
                     RaylibBareLoop.Resize(1280, 720);
                 }
                 Console.WriteLine(string.Create(inv,
-                    $"empty frame: {Median(empty720):0.00} ms at 1280x720, {Median(empty1080):0.00} ms at 1920x1080; bare loop with {n} cubes at 1280x720: {Median(bare720):0.00} ms"));
+                    $"empty frame: {Median(empty720):0.00} ms at 1280x720, {Median(empty1080):0.00} ms at 1920x1080; bare loop with {cubes} cubes at 1280x720: {Median(bare720):0.00} ms"));
                 return 0;
             }
 
@@ -172,8 +179,7 @@ public static class WindowFrames
             int over = 0;
             // The bare loop now and then runs a third slower for a whole row (the process, not the
             // code): such a row's ratio reads low, so it is flagged and does not count as met.
-            var bares = rows.Select(r => r.Bare).Order().ToList();
-            double typicalBare = bares.Count == 0 ? 0 : bares[0];
+            double typicalBare = rows.Count == 0 ? 0 : rows.Min(r => r.Bare);
             foreach (var r in rows)
             {
                 double ratio = r.Ms / Math.Max(r.Bare, 1e-6);

@@ -24,10 +24,9 @@ public sealed class CharacterFigure
 
     private FigureMeshes _near = null!, _far = null!;
     private MeshRenderer _legLeft = null!, _legRight = null!;
-    private bool _kneeling;
 
     /// <summary>Whether the legs are the bent kneeling pair.</summary>
-    public bool Kneeling => _kneeling;
+    public bool Kneeling { get; private set; }
 
     /// <summary>
     /// Kneels on legs bent at the knee: hips down to <see cref="KneelHipsHeight"/>, the left thigh
@@ -46,8 +45,8 @@ public sealed class CharacterFigure
     /// <summary>Swaps between the straight legs (walking, standing, crouching) and the bent kneeling pair.</summary>
     public void UseKneelingLegs(bool kneeling)
     {
-        if (kneeling == _kneeling) return;
-        _kneeling = kneeling;
+        if (kneeling == Kneeling) return;
+        Kneeling = kneeling;
         _legLeft.Mesh = kneeling ? _near.KneelFront : _near.LegLeft;
         _legLeft.LodMesh = kneeling ? _far.KneelFront : _far.LegLeft;
         _legRight.Mesh = kneeling ? _near.KneelBack : _near.LegRight;

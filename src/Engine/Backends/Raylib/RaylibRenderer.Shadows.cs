@@ -167,8 +167,11 @@ public sealed unsafe partial class RaylibRenderer
     {
         bool soft = _shadowInterval <= 1;
         ref var program = ref soft ? ref _shadowed9 : ref _shadowed4;
-        program ??= new RaylibLitProgram(RaylibShaders.LitFragment(soft ? 9 : 4));
-        if (program.Compiled && !Refused("shadowshader")) return program;
+        if (program != null) return program;
+        // Built and checked once: a variant kept here is known to work.
+        var built = new RaylibLitProgram(RaylibShaders.LitFragment(soft ? 9 : 4));
+        if (built.Compiled && !Refused("shadowshader")) return program = built;
+        built.Dispose();
         _shadowFailed = true;
         _shadowsThisFrame = false;
         world.Refuse(RenderFeature.ShadowMap, "The driver refused the shadow shader");
