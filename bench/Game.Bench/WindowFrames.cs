@@ -112,7 +112,8 @@ public static class WindowFrames
                 Console.WriteLine($"mission {mission} mid-fight, 1280x720, ms a frame with everything, then ms saved by leaving out each piece;");
                 Console.WriteLine("then the frame with all four left out (the world alone) and the bare loop drawing as many cubes, in the same rounds");
                 Console.WriteLine($"{"quality",-8} {"all",6} {"shadow pass",12} {"shadow lookup",14} {"HUD",6} {"particles",10} {"world alone",12} {"bare",6} {"floor ratio",12}");
-                int cubes = 0;
+                // Low at 1920x1080 is judged against the bare loop drawing as many cubes as low does.
+                int lowCubes = 0;
                 foreach (int q in new[] { 1, 2, 3 })
                 {
                     game.Platform.QualityLevel = q;
@@ -133,7 +134,8 @@ public static class WindowFrames
                                 if (p == 0) { draws += renderer.LastFrame.Draws; drawn++; }
                             }
                         }
-                        cubes = (int)Math.Round(draws / drawn);
+                        int cubes = (int)Math.Round(draws / drawn);
+                        if (q == 1) lowCubes = cubes;
                         BareRound(cubes, chunk, round, bareTimes);
                     }
                     game.Rendering.Skipped = RenderPieces.None;
@@ -150,13 +152,13 @@ public static class WindowFrames
                 for (int round = 0; round < Rounds; round++)
                 {
                     bare.Run(0, frames / Rounds, empty720);
-                    bare.Run(cubes, frames / Rounds, bare720);
+                    bare.Run(lowCubes, frames / Rounds, bare720);
                     RaylibBareLoop.Resize(1920, 1080);
                     bare.Run(0, frames / Rounds, empty1080);
                     RaylibBareLoop.Resize(1280, 720);
                 }
                 Console.WriteLine(string.Create(inv,
-                    $"empty frame: {Median(empty720):0.00} ms at 1280x720, {Median(empty1080):0.00} ms at 1920x1080; bare loop with {cubes} cubes at 1280x720: {Median(bare720):0.00} ms"));
+                    $"empty frame: {Median(empty720):0.00} ms at 1280x720, {Median(empty1080):0.00} ms at 1920x1080; bare loop with {lowCubes} cubes (as many as low draws) at 1280x720: {Median(bare720):0.00} ms"));
                 return 0;
             }
 
