@@ -123,6 +123,7 @@ internal static class AppRunner
             {
                 Seed = s.Seed,
                 Idle = s.Autoplay == "idle",
+                Skill = AutoplaySkill.Named(s.Autoplay) ?? AutoplaySkill.Skilled,
                 Mission = s.Mission,
                 QuitAfter = s.Headless ? 0f : 4f,
                 Report = stdout,
