@@ -79,13 +79,15 @@ internal sealed partial class GamePlayScene
 
 
         var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 340);
-        completePanel.GameObject.AddComponent(new MissionReward { levelsManager = lm });
         Row(completePanel, "ScoreRow", "MISSION SCORE", 96, out var score);
         Row(completePanel, "BonusRow", "CASH EARNED", 142, out var bonus);
         Row(completePanel, "CashRow", "TOTAL CASH", 188, out var cash);
         lm.scoreText = score;
         lm.levelBonusText = bonus;
         lm.totalCashText = cash;
+        var notice = UiFactory.Label(completePanel, "SaveFailedNotice", "Progress could not be saved.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 30, 0, 232), color: GamePalette.Danger, bold: true);
+        notice.GameObject.SetActive(false);
+        lm.saveFailedNotice = notice.GameObject;
         buttonsY = -34;
         MenuStyle.SmallButton(completePanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 160, 54, -176, buttonsY), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.SmallButton(completePanel, "RestartButton", "REPLAY", UiRect.At(0.5f, 1, 160, 54, 0, buttonsY), lm, nameof(LevelsManager.OnRestartButtonClick));

@@ -321,6 +321,8 @@ public sealed class MissionFrontAndControlsTests
             rig.Host.Step();
             rig.Controller.OnPauseButtonClick();
             rig.Controller.OnResumeButtonClick();
+            // The pause's ad would still be up when the game over asks for its own.
+            rig.Game.FindObjectOfType<Tenfold.AdSdks.AdOverlay>()?.Close();
             rig.Game.Find("Player")!.GetComponent<CombatKit.Health>()!.Damage(1000f);
             rig.Host.Advance(3.1f);
             Assert.True(rig.Controller.gameoverPanel!.ActiveSelf);
