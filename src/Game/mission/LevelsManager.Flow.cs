@@ -64,6 +64,8 @@ public sealed partial class LevelsManager
         var level = levels[m - 1];
         level.SetActive(true);
         levelsSplashScreens[m - 1].SetActive(true);
+        // The intro starts here: a skip before it would start the player with no level or spawn point.
+        SplashSkipButton?.SetActive(true);
 
         spawnPoint = Game.FindWithTag("SpawnPoint")?.Transform;
         gameController?.SetSpawnPoint(spawnPoint);

@@ -17,6 +17,8 @@ internal sealed partial class GamePlayScene
         text.GameObject.SetActive(false);
         lm.discussionText = text;
         var skip = MenuStyle.SmallButton(canvas, "SplashSkipButton", "SKIP  ►", UiRect.BottomRight(28, 28, 150, 52), lm, nameof(LevelsManager.OnSplashSkipButtonClick));
+        // Shown by the set-up, when there is an intro to skip and a spawn point to start at.
+        skip.GameObject.SetActive(false);
         lm.SplashSkipButton = skip.GameObject;
 
         var fadeCanvas = UiFactory.Canvas(scene, "FadeCanvas", sortOrder: 6);
