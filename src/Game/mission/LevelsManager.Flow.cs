@@ -89,6 +89,7 @@ public sealed partial class LevelsManager
 
     public void IntializePlayer()
     {
+        PlayerStarting?.Invoke();
         int m = Mission;
         SplashSkipButton?.SetActive(false);
         levelsSplashScreens[m - 1].SetActive(false);
