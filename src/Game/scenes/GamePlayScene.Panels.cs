@@ -24,6 +24,7 @@ internal sealed partial class GamePlayScene
         var fadeCanvas = UiFactory.Canvas(scene, "FadeCanvas", sortOrder: 6);
         var fade = UiFactory.Image(fadeCanvas, "fadeScreen", UiRect.Stretch(), Color.FromHex("#0B0D08"));
         fade.RaycastTarget = false;
+        fade.GameObject.AddComponent<FadeFromBlack>();
         fade.GameObject.SetActive(false);
         lm.fadeScreen = fade.GameObject;
     }
