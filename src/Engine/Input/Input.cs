@@ -109,6 +109,9 @@ public sealed class Input
 
     public void ReleaseBackKey(object holder) => _backHolders.Remove(holder);
 
+    /// <summary>An overlay holds the back key: it covers the screens beneath it.</summary>
+    public bool BackKeyHeld => _backHolders.Count > 0;
+
     /// <summary>Captures the pointer (missions) or releases it (menus and panels).</summary>
     public bool CursorCaptured
     {
