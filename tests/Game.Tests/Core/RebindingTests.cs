@@ -21,6 +21,18 @@ public sealed class RebindingTests : IDisposable
 
     private static RebindEntry Entry(int i) => Rebinding.Entries[i];
 
+    [Fact]
+    public void Every_entry_is_named_by_a_phrase_of_its_own_in_both_languages()
+    {
+        var phrases = Rebinding.Entries.Select(e => e.Phrase).ToList();
+        Assert.Equal(phrases.Count, phrases.Distinct().Count());
+        foreach (var p in phrases)
+        {
+            Assert.True(GamePhrases.English.ContainsKey(p), $"{p} has no English phrase");
+            Assert.True(GamePhrases.French.ContainsKey(p), $"{p} has no French phrase");
+        }
+    }
+
     // Keys and mouse buttons on the left, pad buttons and the two triggers on the right; sticks and mouse travel nowhere.
     [Theory]
     [InlineData(BindingSource.Key, (int)Key.W, true, false)]
