@@ -8,6 +8,7 @@ internal static class KitAudio
         if (string.IsNullOrEmpty(clipName)) return;
         var source = at.GetComponent<AudioSource>();
         if (source == null || !source.IsActiveAndEnabled) return;
+        KitSounds.Install(at.Game);
         if (at.Game.Audio.Clips.TryGet(clipName, out var clip)) source.PlayOneShot(clip);
     }
 }
