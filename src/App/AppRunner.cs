@@ -137,7 +137,11 @@ internal static class AppRunner
 
         if (s.TracePath != null)
         {
-            try { game.Trace.OpenSink(s.TracePath); }
+            try
+            {
+                if (s.TracePath == "-") game.Trace.OpenSink(stdout, "The trace on standard output", owns: false);
+                else game.Trace.OpenSink(s.TracePath);
+            }
             catch (Exception e) when (SafeFile.IsFileError(e))
             {
                 stderr.WriteLine($"tenfold-ops: cannot write trace {s.TracePath}: {e.Message}");

@@ -23,6 +23,8 @@ public static class GameSetup
         Ads.AdsManager.ResetForNewGame();
         BuildList.Register(game);
         Core.Controls.Install(game);
+        Core.GameSounds.Install(game);
+        CombatKit.KitSounds.Install(game);
         game.Ui.Theme = GamePalette.Widgets;
 
         var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);

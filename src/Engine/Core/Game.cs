@@ -14,7 +14,7 @@ public sealed record GameOptions
     public bool RethrowExceptions { get; init; }
     /// <summary>Also print log lines to the console.</summary>
     public bool LogToConsole { get; init; }
-    /// <summary>Where console log lines go (standard output when unset).</summary>
+    /// <summary>Where console log lines go; the app hands in its standard output (the engine prints nothing itself).</summary>
     public TextWriter? ConsoleOutput { get; init; }
     /// <summary>
     /// Whether ad overlays close themselves when they have shown (nobody is there to press close);
@@ -44,7 +44,7 @@ public sealed class Game : IDisposable
         RethrowExceptions = Options.RethrowExceptions;
         OverlaysCloseThemselves = Options.OverlaysCloseThemselves ?? false;
         Trace = new Trace(this);
-        Log = new DebugLog(this, Options.DataDirectory, Options.LogToConsole ? Options.ConsoleOutput ?? Console.Out : null);
+        Log = new DebugLog(this, Options.DataDirectory, Options.LogToConsole ? Options.ConsoleOutput : null);
         Time = new GameTime(this);
         Log.ReportOpenProblem();
         Random = new GameRandom(Options.Seed);

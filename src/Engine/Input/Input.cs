@@ -46,6 +46,8 @@ public sealed class Input
             if (a.Kind == ActionKind.Axis) _actionAxes[i] = Axis(a.Name);
             else _actionButtons[i] = Button(a.Name);
         }
+        // An alias is the same button under a second name, code overrides and all.
+        foreach (var (alias, action) in actions.Aliases) _buttons[alias] = Button(action);
     }
 
     public InputSnapshot Current => _current;
@@ -142,7 +144,11 @@ public sealed class Input
     }
 
     public IEnumerable<VirtualAxis> Axes => _axes.Values;
-    public IEnumerable<VirtualButton> Buttons => _buttons.Values;
+    /// <summary>Each virtual button once (an alias is not a button of its own).</summary>
+    public IEnumerable<VirtualButton> Buttons => _buttons.Where(kv => kv.Key == kv.Value.Name).Select(kv => kv.Value);
+
+    /// <summary>Whether a button (or an alias of one) goes by this name.</summary>
+    public bool HasButton(string name) => _buttons.ContainsKey(name);
 
     public float GetAxis(string name) => _axes.TryGetValue(name, out var a) ? a.Value : 0f;
     public float GetAxisRaw(string name) => GetAxis(name);
@@ -239,7 +245,8 @@ public sealed class Input
 
         if (GetKeyDown(Key.F11)) _game.Backends.Platform.ToggleFullscreen();
         FeedActions();
-        foreach (var b in _buttons.Values) b.EndFeed();
+        foreach (var (name, b) in _buttons)
+            if (name == b.Name) b.EndFeed(); // once per button, not again under an alias
     }
 
     private void FeedActions()

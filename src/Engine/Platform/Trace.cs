@@ -20,14 +20,9 @@ public sealed class Trace : IDisposable
 
     public event Action<string>? LineWritten;
 
-    /// <summary>Sends lines to a file, or to standard output for "-".</summary>
+    /// <summary>Sends lines to a file; the app hands standard output in through the writer overload.</summary>
     public void OpenSink(string path)
     {
-        if (path == "-")
-        {
-            OpenSink(Console.Out, "The trace on standard output", owns: false);
-            return;
-        }
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         OpenSink(new StreamWriter(path, append: false) { AutoFlush = true }, $"The trace file {path}", owns: true);

@@ -6,6 +6,14 @@ namespace Tenfold.Game.Core;
 /// </summary>
 public static class GamePhrases
 {
+    /// <summary>Hands the game's tables to the engine's phrase lookup (it holds none of its own).</summary>
+    public static void Install(Engine.Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        game.Localization.AddPhrases("en", English);
+        game.Localization.AddPhrases("fr", French);
+    }
+
     public static readonly IReadOnlyDictionary<string, string> English = WithSigns(new Dictionary<string, string>
     {
         // Main menu and its popups.
@@ -212,6 +220,7 @@ public static class GamePhrases
         ["Help.Keys2"] = "Mouse   look and aim     {0}   fire     {1}   aim down sights",
         ["Help.Keys3"] = "{0}   reload     {1}   jump     Esc   pause     F12   screenshot",
         ["ScreenshotSaved"] = "Screenshot saved: {0}",
+        ["SelectYourLanguage"] = "Select your language",
         ["ScreenshotFailed"] = "Screenshot not saved: nothing to capture",
     });
 
@@ -416,6 +425,7 @@ public static class GamePhrases
         ["Help.Keys2"] = "Souris   regarder et viser     {0}   tirer     {1}   viser de près",
         ["Help.Keys3"] = "{0}   recharger     {1}   sauter     Échap   pause     F12   capture",
         ["ScreenshotSaved"] = "Capture enregistrée : {0}",
+        ["SelectYourLanguage"] = "Choisissez votre langue",
         ["ScreenshotFailed"] = "Capture non enregistrée : rien à capturer",
     });
 
