@@ -24,7 +24,13 @@ internal sealed class RecordingPainter(float width = 1280, float height = 720) :
     public void DrawRenderTexture(RenderTexture texture, Rect dest, Color tint) => Ops.Add("rendertexture");
     public void FillRadial(Rect rect, Color color, float amount) => Ops.Add($"radial {amount}");
     public void FillRotatedRect(Rect rect, Color color, float degrees) => Ops.Add($"rotated {rect.Center.X:0},{rect.Center.Y:0} {degrees:0}");
-    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold = false) => Ops.Add($"text {text}");
+    /// <summary>Size and width of each text drawn, in the order drawn.</summary>
+    public readonly List<(float Size, float Width)> TextSizes = new();
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold = false)
+    {
+        Ops.Add($"text {text}");
+        TextSizes.Add((fontSize, MeasureText(text, fontSize, bold).X));
+    }
     public Vector2 MeasureText(string text, float fontSize, bool bold = false) => new(text.Length * fontSize * 0.5f, fontSize);
     public void PushClip(Rect rect) => Ops.Add("clip");
     public void PopClip() => Ops.Add("unclip");
