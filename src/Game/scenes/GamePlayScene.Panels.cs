@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 using Tenfold.Game.Core;
@@ -110,8 +111,9 @@ internal sealed partial class GamePlayScene
     private static void Row(Component panel, string name, string label, float y, out Text value)
     {
         var row = UiFactory.Node(panel, name, UiRect.At(0.5f, 0, 440, 40, 0, y));
-        UiFactory.Label(row, "Label", label, MenuStyle.BodySize, UiRect.Stretch(), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
-        value = UiFactory.Label(row, "Value", "0", MenuStyle.HeaderSize - 4, UiRect.Stretch(), TextAlign.MiddleRight, GamePalette.Amber, bold: true, shadow: true);
+        // Label and value each keep their own part of the row, so a long label shrinks instead of running under the value.
+        UiFactory.Label(row, "Label", label, MenuStyle.BodySize, new UiRect(new(0, 0), new(0.62f, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
+        value = UiFactory.Label(row, "Value", "0", MenuStyle.HeaderSize - 4, new UiRect(new(0.64f, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), TextAlign.MiddleRight, GamePalette.Amber, bold: true, shadow: true);
     }
 
     /// <summary>The mission card shown while the scene sets up: number, name, objective, bar and dots.</summary>

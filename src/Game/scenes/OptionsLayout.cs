@@ -17,6 +17,8 @@ internal static class OptionsLayout
     private const float LabelX = 70, ControlX = 640, ControlWidth = 420, ColumnStep = 505;
     /// <summary>The controls page's look rows sit closer together, to leave room for the bindings.</summary>
     private const float LookRows = 0.66f;
+    /// <summary>A row's label ends 10 px short of its control; a longer one shrinks to fit.</summary>
+    private const float LabelWidth = ControlX - ControlWidth / 2 - LabelX - 10;
 
     public static OptionsScreen Build(Scene scene, int sortOrder = 40)
     {
@@ -196,7 +198,7 @@ internal static class OptionsLayout
         UiFactory.Label(page, name, "", MenuStyle.BodySize, Box(ControlX + ControlWidth / 2 - 40, Y(row, spacing), 80, 40), TextAlign.MiddleRight, GamePalette.Amber, bold: true);
 
     private static void Label(Component page, string name, string text, int row, float spacing = 1f) =>
-        UiFactory.Label(page, name, text, MenuStyle.BodySize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(LabelX, Y(row, spacing)), new Vector2(420, 40)),
+        UiFactory.Label(page, name, text, MenuStyle.BodySize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(LabelX, Y(row, spacing)), new Vector2(LabelWidth, 40)),
             TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
 
     private static string Times(float v) => "×" + v.ToString("0.00", CultureInfo.InvariantCulture);
