@@ -57,6 +57,7 @@ public sealed partial class LevelsManager
         Invoke(nameof(HideLoadingScreen), LoadingScreenDelay);
         if (loadingScreenFill != null) StartCoroutine(LoadingBar(loadingScreenFill, LoadingStepTime));
         if (loadingDots != null) _dotsRoutine = StartCoroutine(LoadingDots(0));
+        ReplayKeeper.Of(Game)?.MissionStarted();
     }
 
     public void SetViewContents()
@@ -190,6 +191,7 @@ public sealed partial class LevelsManager
     {
         ResetControls();
         levelCompletePanel?.SetActive(true);
+        KeepReplay(won: true);
         UpdateCursor();
         AdsManager.instance?.Show_Priority_InterStitialAd(AdNetworkPriorities.Vela);
     }
@@ -202,10 +204,28 @@ public sealed partial class LevelsManager
         ResetControls();
         gm.isGamePlayFinished = true;
         gameoverPanel?.SetActive(true);
+        KeepReplay(won: false);
         gm.isLevelFailed = true;
         UpdateCursor();
         gm.adCounter++;
         AdsManager.instance?.Show_Priority_InterStitialAd(gm.adCounter % 2 == 1 ? AdNetworkPriorities.applovin : AdNetworkPriorities.Admob);
+    }
+
+    /// <summary>The run up to this panel becomes the mission's replay; WATCH REPLAY shows when it was kept.</summary>
+    private void KeepReplay(bool won)
+    {
+        foreach (var b in watchReplayButtons) b.SetActive(false);
+        ReplayKeeper.Of(Game)?.MissionEnded(Mission, won, kept =>
+        {
+            if (IsDestroyed) return;
+            foreach (var b in watchReplayButtons) b.SetActive(kept);
+        });
+    }
+
+    public void OnWatchReplayButtonClick()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        if (ReplayKeeper.Of(Game) is { LastKept: { } path } keeper) keeper.Watch(path);
     }
 
     public void ShowLevelFailedPopup() => gameoverPanel?.SetActive(true);
