@@ -98,10 +98,15 @@ public sealed class WindowHost : GameHost
     public override bool ShouldStop => base.ShouldStop || _platform.WindowCloseRequested;
 
     /// <summary>Fixed logic steps paced by the wall clock, drawn once per displayed frame (see <see cref="FixedStepLoop"/>).</summary>
-    public override void Run(double? maxSeconds = null, long? maxFrames = null)
+    public override void Run(double? maxSeconds = null, long? maxFrames = null) => Run(maxSeconds, maxFrames, null, null);
+
+    /// <summary>Runs as <see cref="Run(double?, long?)"/>, with the loop handed to <paramref name="configure"/> first and a call after each displayed frame.</summary>
+    public void Run(double? maxSeconds, long? maxFrames, Action<FixedStepLoop>? configure, Action? afterDisplayedFrame)
     {
         var clock = Stopwatch.StartNew();
-        new FixedStepLoop(this, () => clock.Elapsed.TotalSeconds).Run(maxSeconds, maxFrames);
+        var loop = new FixedStepLoop(this, () => clock.Elapsed.TotalSeconds);
+        configure?.Invoke(loop);
+        loop.Run(maxSeconds, maxFrames, afterDisplayedFrame);
     }
 
     public override void Dispose()

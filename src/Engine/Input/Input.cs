@@ -29,6 +29,12 @@ public sealed class Input
 
     internal Input(Game game) => _game = game;
 
+    /// <summary>Records each step's input (see <see cref="Automation.IInputRecorder"/>).</summary>
+    public Automation.IInputRecorder? Recorder { get; set; }
+
+    /// <summary>While set, steps take their input from a replay and the devices are not read (their keys are the viewer's).</summary>
+    public Automation.IInputPlayer? Player { get; set; }
+
     /// <summary>The game's actions and their bindings; the devices feed these each frame.</summary>
     public InputActionMap Actions => _actions;
 
@@ -125,7 +131,8 @@ public sealed class Input
         {
             if (_cursorCaptured == value) return;
             _cursorCaptured = value;
-            _game.Backends.Input.SetCursorCaptured(value);
+            // A replay's viewer keeps the pointer.
+            if (Player == null) _game.Backends.Input.SetCursorCaptured(value);
         }
     }
 
@@ -200,6 +207,7 @@ public sealed class Input
     /// <summary>Reads the devices between logic steps, so a quick tap or mouse travel reaches the next step.</summary>
     internal void CollectDevices(IInputBackend backend)
     {
+        if (Player != null) return;
         ReadDevices(backend);
         _eventsWaiting = true;
     }
@@ -215,6 +223,14 @@ public sealed class Input
     internal void BeginFrame(IInputBackend backend, bool readDevices = true)
     {
         _previous.CopyFrom(_current);
+        if (Player != null)
+        {
+            Player.Fill(this, _current);
+            _eventsWaiting = false;
+            FeedActions();
+            foreach (var b in _buttons.Values) b.EndFeed();
+            return;
+        }
         if (readDevices) ReadDevices(backend);
         else _devices.ClearTransient();
         _eventsWaiting = false;
@@ -243,6 +259,7 @@ public sealed class Input
             if (_injected.PadAxes[a] != 0f) _current.PadAxes[a] = _injected.PadAxes[a];
         for (int a = (int)PadAxis.LeftX; a <= (int)PadAxis.RightY; a++) _current.PadAxes[a] = ApplyDeadZone(_current.PadAxes[a], _deadZone);
 
+        Recorder?.Record(this, _current);
         if (GetKeyDown(Key.F11)) _game.Backends.Platform.ToggleFullscreen();
         FeedActions();
         foreach (var (name, b) in _buttons)

@@ -99,6 +99,23 @@ public sealed class GameSettings
         return settings;
     }
 
+    /// <summary>Settings read from a snapshot (<see cref="Snapshot"/>) that live in memory only: a replay plays with them and writes nothing.</summary>
+    public static GameSettings FromSnapshot(string snapshot, DebugLog? log)
+    {
+        var settings = new GameSettings(null, log);
+        using var json = JsonSalvage.Parse(System.Text.Encoding.UTF8.GetBytes(snapshot));
+        settings.ReadFrom(json);
+        return settings;
+    }
+
+    /// <summary>Every setting as settings.json spells them.</summary>
+    public string Snapshot()
+    {
+        using var m = new MemoryStream();
+        WriteJson(m);
+        return System.Text.Encoding.UTF8.GetString(m.ToArray());
+    }
+
     public bool GetSwitch(string key) => (bool)Value(key, SettingKind.Switch);
     public float GetNumber(string key) => (float)Value(key, SettingKind.Number);
     public string GetChoice(string key) => (string)Value(key, SettingKind.Choice);
@@ -176,22 +193,27 @@ public sealed class GameSettings
         if (json == null) return;
         using (json)
         {
-            foreach (var (name, value) in json.Entries(json.Root, "the top level"))
-            {
-                if (name == "bindings") ReadBindings(json, value);
-                else if (!ByKey.TryGetValue(name, out var setting)) json.Drop($"unknown setting {LogText.Quote(name)}");
-                else if (setting.Accept(FromJson(value)) is { } v) _values[name] = v;
-                else
-                {
-                    _values[name] = setting.Default;
-                    json.Drop($"{LogText.Quote(name)}: {JsonSalvage.Shown(value)} is not a value it takes; using {Show(setting.Default)}");
-                }
-            }
+            ReadFrom(json);
             if (json.Dropped.Count == 0) return;
             foreach (var d in json.Dropped) _log?.Warning($"Settings file: dropped {d}");
         }
         // The settings now differ from the file: keep the player's file as it was, write what was kept.
         if (KeepAside("salvaged", $"Settings file {_path} held entries that were dropped", "keeping the rest")) Save();
+    }
+
+    private void ReadFrom(JsonSalvage json)
+    {
+        foreach (var (name, value) in json.Entries(json.Root, "the top level"))
+        {
+            if (name == "bindings") ReadBindings(json, value);
+            else if (!ByKey.TryGetValue(name, out var setting)) json.Drop($"unknown setting {LogText.Quote(name)}");
+            else if (setting.Accept(FromJson(value)) is { } v) _values[name] = v;
+            else
+            {
+                _values[name] = setting.Default;
+                json.Drop($"{LogText.Quote(name)}: {JsonSalvage.Shown(value)} is not a value it takes; using {Show(setting.Default)}");
+            }
+        }
     }
 
     private void ReadBindings(JsonSalvage json, JsonElement e)
