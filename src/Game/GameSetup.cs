@@ -36,6 +36,7 @@ public static class GameSetup
 
         var settings = GameSettings.Load(options.DataDirectory ?? game.Options.DataDirectory, game.Log);
         SettingsKeeper.Create(game, settings, options.WindowFromCommandLine);
+        SoundCaptions.Create(game, settings);
     }
 
     /// <summary>Loads the chosen start scene (or build index 0) at once.</summary>

@@ -128,6 +128,7 @@ internal static class OptionsLayout
         Choice(o, page, 1, "LANGUAGE", GameSettings.Language, GameSettings.Languages, v => o.Game.Localization.Get("Options." + v));
         Number(o, page, 2, "TEXT SIZE", GameSettings.TextSize, 0.05f, Percent);
         Switch(o, page, 3, "COLOUR-SAFE PALETTE", GameSettings.SafePalette);
+        Switch(o, page, 4, "SOUND CAPTIONS", GameSettings.SoundCaptions);
         MenuStyle.DangerButton(page, "ResetProgressButton", "RESET PROGRESS", Control(5, 300, 52), o, nameof(OptionsScreen.OnResetProgressButtonClick));
     }
 
