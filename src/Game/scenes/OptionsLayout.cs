@@ -129,7 +129,7 @@ internal static class OptionsLayout
         Number(o, page, 2, "TEXT SIZE", GameSettings.TextSize, 0.05f, Percent);
         Switch(o, page, 3, "COLOUR-SAFE PALETTE", GameSettings.SafePalette);
         Switch(o, page, 4, "SOUND CAPTIONS", GameSettings.SoundCaptions);
-        MenuStyle.DangerButton(page, "ResetProgressButton", "RESET PROGRESS", Control(5, 300, 52), o, nameof(OptionsScreen.OnResetProgressButtonClick));
+        MenuStyle.DangerButton(page, "ResetProgressButton", "RESET PROGRESS", Control(6, 300, 52), o, nameof(OptionsScreen.OnResetProgressButtonClick));
     }
 
     private static void ResetConfirm(Canvas canvas, OptionsScreen o)
