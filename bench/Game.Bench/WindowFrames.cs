@@ -188,7 +188,8 @@ public static class WindowFrames
                 bool slowBare = rows.Count > 1 && r.Bare > typicalBare * 1.2;
                 bool failed = ratio > r.Target || slowBare;
                 if (failed) over++;
-                string verdict = ratio > r.Target ? "  OVER" : slowBare ? "  UNSURE (bare loop slow this row)" : "";
+                // A row timed while the bare loop ran in its slow mode says nothing either way: UNSURE comes first.
+                string verdict = slowBare ? "  UNSURE (bare loop slow this row)" : ratio > r.Target ? "  OVER" : "";
                 Console.WriteLine(string.Create(inv,
                     $"{r.Name,-8} {r.Size,-10} {r.Ms,10:0.00} {r.Draws,6:0} {r.Tris,9:0} {r.Culled,6:0} {r.Bare,8:0.00} {r.BareSize,-9} {ratio,6:0.00}  ≤ {r.Target:0.0}{verdict}"));
             }

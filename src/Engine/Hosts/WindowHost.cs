@@ -60,7 +60,7 @@ public sealed class WindowHost : GameHost
         var renderer = new RaylibRenderer(EarlyLog);
         var platform = new RaylibPlatform();
         var audio = new RaylibAudio(EarlyLog);
-        var game = new Game(options, new Backends(renderer, audio, new RaylibInput(), platform));
+        var game = new Game(options, new Backends(renderer, audio, new RaylibInput(EarlyLog), platform));
         audio.AttachLog(game.Log.Info);
         renderer.AttachLog(game.Log.Info);
         platform.Log = game.Log.Info;
@@ -83,6 +83,7 @@ public sealed class WindowHost : GameHost
         _disposed = true;
         base.Dispose();
         Game.Backends.Renderer.Dispose();
+        (Game.Backends.Input as IDisposable)?.Dispose();
         CloseWindow();
         DisplayCheck.Release();
     }
