@@ -37,9 +37,11 @@ public class KitAudioTests
     {
         using var arena = new Arena(a => a.Game.Audio.SetReach("Footstep", new SoundReach(1f, 5f)));
         CharacterBuilder.CreateEnemy(arena.Game, "Walker", Vector3.Zero, Quaternion.Identity);
-        Assert.Equal(new SoundReach(1f, 5f), arena.Game.Audio.ReachOf(arena.Game.Audio.Clips.Footstep));
-        Assert.Equal(new SoundReach(8f, 180f, Delayed: true), arena.Game.Audio.ReachOf(arena.Game.Audio.Clips.Gunshot));
+        Assert.Equal(new SoundReach(1f, 5f), arena.Game.Audio.ReachOf(Named("Footstep")));
+        Assert.Equal(new SoundReach(8f, 180f, Delayed: true), arena.Game.Audio.ReachOf(Named("Gunshot")));
     }
+
+    private static AudioClip Named(string name) => new(name, [], 22050);
 
     private static void Fire(GameObject soldier)
     {

@@ -33,7 +33,8 @@ public class SoundCaptionsTests
         public void Sound(AudioSource source, string clip, Vector3 at = default)
         {
             source.Transform.Position = at;
-            source.PlayOneShot(Host.Game.Audio.Clips.Get(clip));
+            // Named as the game's clips are; what they hold does not matter here.
+            source.PlayOneShot(new AudioClip(clip, new short[2205], 22050));
         }
 
         public List<string> Shown => Captions.Shown.ToList();
@@ -142,5 +143,20 @@ public class SoundCaptionsTests
         rig.Host.Step();
         Assert.Equal(usual + SoundCaptions.FontSize * 0.5f, Gap(), 3);
         Assert.True(rig.Captions.lines[0].GetComponent<RectTransform>()!.SizeDelta.Y >= SoundCaptions.FontSize * 1.5f);
+    }
+}
+
+[Collection("Singletons")]
+public class SoundCaptionsSetupTests
+{
+    [Fact]
+    public void The_game_set_up_keeps_captions_across_scenes_bound_to_the_stored_switch()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Configure(host.Game, new LaunchOptions());
+        var captions = host.Game.FindObjectOfType<SoundCaptions>();
+        Assert.NotNull(captions);
+        Assert.True(captions.GameObject.KeepOnLoad);
+        Assert.Same(SettingsKeeper.Of(host.Game), captions.settings);
     }
 }
