@@ -193,10 +193,37 @@ public sealed partial class AudioSystem
         return muffled;
     }
 
-    private static string SoundLine(AudioVoice v)
+    /// <summary>The trace's sound line of a placed voice, written without a string of its own.</summary>
+    private void TracePlaced(AudioVoice v)
+    {
+        var name = v.Clip!.Name;
+        Span<char> text = stackalloc char[96];
+        // The numbers are formatted one by one: the interpolated form boxes them until it is compiled hot.
+        if (name.Length > 48)
+        {
+            _game.Trace.Write("sound", name);
+            return;
+        }
+        int at = Put(text, 0, name);
+        at = Put(text, at, " gain=");
+        at = Put(text, at, v.Gain);
+        at = Put(text, at, " pan=");
+        at = Put(text, at, v.Pan);
+        if (v.Wall < 1f) at = Put(text, at, " walled");
+        _game.Trace.Write("sound", text[..at]);
+    }
+
+    private static int Put(Span<char> to, int at, string s)
+    {
+        s.CopyTo(to[at..]);
+        return at + s.Length;
+    }
+
+    private static int Put(Span<char> to, int at, float value)
     {
         // Rounded first, so a pan a hair left of centre reads 0.00 rather than -0.00.
-        float gain = MathF.Round(v.Gain, 2, MidpointRounding.AwayFromZero), pan = MathF.Round(v.Pan, 2, MidpointRounding.AwayFromZero) + 0f;
-        return string.Create(CultureInfo.InvariantCulture, $"{v.Clip!.Name} gain={gain:0.00} pan={pan:0.00}{(v.Wall < 1f ? " walled" : "")}");
+        float rounded = MathF.Round(value, 2, MidpointRounding.AwayFromZero) + 0f;
+        rounded.TryFormat(to[at..], out int n, "0.00", CultureInfo.InvariantCulture);
+        return at + n;
     }
 }

@@ -135,7 +135,8 @@ public sealed partial class AudioSystem : IDisposable
         v.AtPoint = positional && owner == null;
         v.Point = point;
         float delay = positional ? PlaceAtStart(v) : Unplaced(v);
-        _game.Trace.Write("sound", v.Placed ? SoundLine(v) : clip.Name);
+        if (v.Placed) TracePlaced(v);
+        else _game.Trace.Write("sound", clip.Name);
         v.Live = true;
         _voices.Add(v);
         if (delay > 0)
