@@ -80,7 +80,7 @@ public sealed partial class AudioSystem
             if (!_warnedNoListener)
             {
                 _warnedNoListener = true;
-                _game.Log.Warning($"Audio: no camera to listen from; {v.Clip!.Name} and other positional sounds play unpositioned until there is one");
+                _game.Log.Warning($"Audio: no camera to listen from (none is live, or it stands nowhere usable); {v.Clip!.Name} and other positional sounds play unpositioned until there is one");
             }
             return Unplaced(v);
         }

@@ -111,7 +111,7 @@ public sealed partial class AudioSystem : IDisposable
             if (!IsPlaying(v)) Stop(v);
             else if (listening && v.Positional) Follow(v);
         }
-        // Started after the walk, so a listener that starts or stops a voice cannot upset it.
+        // Sounded after the walk, so a handler of Heard that starts or stops voices cannot upset it.
         for (int i = 0; i < _arrived.Count; i++)
             if (_arrived[i].Live) Sound(_arrived[i]);
         _arrived.Clear();

@@ -210,6 +210,13 @@ public class PositionalAudioTests
         rig.Camera.SetActive(false);
         rig.Shoot(new Vector3(0, 0, 20));
         Assert.Equal(2, rig.Game.Trace.Count("no camera to listen from"));
+
+        // A camera that stands nowhere is no better than none, and the same spell says nothing more.
+        rig.Camera.SetActive(true);
+        rig.Camera.Transform.Position = new Vector3(float.NaN, 0, 0);
+        rig.Shoot(new Vector3(-50, 0, 0));
+        Assert.Equal((0.7f, 0f), (rig.Last.Volume, rig.Last.Pan));
+        Assert.Equal(2, rig.Game.Trace.Count("no camera to listen from"));
     }
 
     [Fact]
