@@ -15,6 +15,7 @@ public class KitAudioTests
             left = CharacterBuilder.CreateEnemy(a.Game, "Left", new Vector3(-30, 0, 10), Quaternion.Identity);
             walledOff = CharacterBuilder.CreateEnemy(a.Game, "Walled", new Vector3(30, 0, 10), Quaternion.Identity);
             a.Wall(new Vector3(15, 1.5f, 3), new Vector3(1, 3, 6)).Layer = DamageLayers.Level;
+            a.Wall(new Vector3(-30, 1.5f, 14), new Vector3(4, 3, 1)).Layer = DamageLayers.Level; // stops the left one's bullet
         });
         arena.Step();
         var trace = arena.Game.Trace;
@@ -26,6 +27,9 @@ public class KitAudioTests
         Fire(left);
         var line = Assert.Single(trace.Lines, l => l.Contains(" sound Gunshot gain=", StringComparison.Ordinal));
         Assert.Matches(@"gain=0\.[5-9]\d pan=-0\.[6-8]\d$", line);
+        // His bullet strikes the wall 3.5 m further on: heard there, fainter, on the same side.
+        var hit = Assert.Single(trace.Lines, l => l.Contains(" sound Hit", StringComparison.Ordinal));
+        Assert.Matches(@"sound Hit gain=0\.\d\d pan=-0\.[6-8]\d$", hit);
 
         Fire(walledOff);
         Assert.Single(trace.Lines, l => l.Contains("sound Gunshot gain=", StringComparison.Ordinal) && l.Contains("pan=0.", StringComparison.Ordinal) && l.EndsWith(" walled", StringComparison.Ordinal));
