@@ -156,7 +156,10 @@ public sealed partial class AudioSystem : IDisposable
     {
         v.Pending = false;
         v.EndsAt = Now + v.Clip!.Length / v.Pitch;
-        v.Handle = _backend.Play(v.Played!, v.Base * v.Gain, v.Pitch, v.Pan, v.Loop);
+        // A one-shot out of earshot takes no device voice, so it cannot cut off one that is heard;
+        // it still runs its length, as a loop, which its source may yet bring near, plays on the device.
+        bool heard = v.Loop || !v.Placed || v.Gain > 0f;
+        v.Handle = heard ? _backend.Play(v.Played!, v.Base * v.Gain, v.Pitch, v.Pan, v.Loop) : 0;
         Heard?.Invoke(new HeardSound(v.Clip, v.Owner, v.Placed, v.Gain, v.Pan, v.Bearing, v.Distance, v.Wall < 1f));
     }
 

@@ -53,8 +53,11 @@ public class PositionalAudioTests
         using var rig = new Rig();
         rig.Source.Volume = 0.8f;
         rig.Shoot(new Vector3(0, 0, distance));
-        Assert.Equal(0.8f * gain, rig.Last.Volume, 4);
         Assert.True(rig.Game.Trace.Contains(FormattableString.Invariant($"sound Shot gain={gain:0.00} pan=0.00")));
+        Assert.Equal(1, rig.Source.OneShotCount);
+        // Out of earshot a one-shot takes no device voice, so it cannot cut one that is heard.
+        if (gain == 0) Assert.Empty(rig.Device.Voices);
+        else Assert.Equal(0.8f * gain, rig.Last.Volume, 4);
     }
 
     [Theory]
