@@ -105,7 +105,7 @@ public sealed class SoundCaptions : Component
         float now = Time.UnscaledTime;
         int at = -1;
         for (int i = 0; i < _count; i++)
-            if (ReferenceEquals(lines[i].Value, text)) at = i;
+            if (string.Equals(lines[i].Value, text, StringComparison.Ordinal)) at = i;
         if (at < 0 && _count == MaxLines) at = 0; // the oldest gives way
         if (at < 0) at = _count++;
         // Move it to the newest place, the others close up.
