@@ -197,13 +197,9 @@ public sealed partial class AudioSystem
     private void TracePlaced(AudioVoice v)
     {
         var name = v.Clip!.Name;
-        Span<char> text = stackalloc char[96];
+        // Room for the numbers and the wall; only a name longer than any clip has needs the heap.
+        Span<char> text = name.Length <= 48 ? stackalloc char[96] : new char[name.Length + 48];
         // The numbers are formatted one by one: the interpolated form boxes them until it is compiled hot.
-        if (name.Length > 48)
-        {
-            _game.Trace.Write("sound", name);
-            return;
-        }
         int at = Put(text, 0, name);
         at = Put(text, at, " gain=");
         at = Put(text, at, v.Gain);

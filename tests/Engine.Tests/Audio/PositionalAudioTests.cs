@@ -259,6 +259,16 @@ public class PositionalAudioTests
         Assert.Equal(AudioListener.MaxPan, rig.Last.Pan, 3);
     }
 
+    [Fact]
+    public void A_clip_with_a_long_name_is_traced_with_its_gain_and_pan_too()
+    {
+        using var rig = new Rig();
+        var name = new string('x', 200);
+        rig.Speaker.Transform.Position = new Vector3(-20, 0, 0);
+        rig.Source.PlayOneShot(new AudioClip(name, new short[100], 22050));
+        Assert.True(rig.Game.Trace.Contains($" sound {name} gain=0.51 pan=-0.85"));
+    }
+
     [Theory]
     [InlineData(float.NaN, 10f)]
     [InlineData(5f, 5f)]
