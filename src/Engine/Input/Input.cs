@@ -58,6 +58,9 @@ public sealed class Input
     public bool GetMouseButtonDown(MouseButton b) => _current.MousePressed[(int)b] || (_current.MouseButtons[(int)b] && !_previous.MouseButtons[(int)b]);
     public bool GetMouseButtonUp(MouseButton b) => !_current.MouseButtons[(int)b] && _previous.MouseButtons[(int)b];
 
+    /// <summary>A mouse button the engine does not read (a side button) went down this frame: nothing can be bound to it.</summary>
+    public bool OtherMouseButtonDown => _current.OtherMousePressed;
+
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 MousePosition => _current.MousePosition;
     public Vector2 MouseDelta => _current.MouseDelta;
@@ -108,6 +111,9 @@ public sealed class Input
     public void HoldBackKey(object holder) => _backHolders.Add(holder);
 
     public void ReleaseBackKey(object holder) => _backHolders.Remove(holder);
+
+    /// <summary>An overlay holds the back key: it covers the screens beneath it.</summary>
+    public bool BackKeyHeld => _backHolders.Count > 0;
 
     /// <summary>Captures the pointer (missions) or releases it (menus and panels).</summary>
     public bool CursorCaptured
@@ -176,6 +182,9 @@ public sealed class Input
 
     public void InjectMouseDelta(Vector2 delta) => _injectedDelta += delta;
 
+    /// <summary>Presses a mouse button beyond the three the engine reads, for one frame.</summary>
+    public void InjectOtherMousePress() => _injected.OtherMousePressed = true;
+
     /// <summary>Holds a pad axis at a raw value (before the dead zone) until set back to 0.</summary>
     public void InjectPadAxis(PadAxis axis, float value) => _injected.PadAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
@@ -220,8 +229,10 @@ public sealed class Input
         if (_injectedMouse) _current.MousePosition = _injected.MousePosition;
         _current.MouseDelta += _injectedDelta;
         _injectedDelta = Vector2.Zero;
+        _current.OtherMousePressed |= _injected.OtherMousePressed;
         Array.Clear(_injected.KeysPressed);
         Array.Clear(_injected.MousePressed);
+        _injected.OtherMousePressed = false;
         for (int a = 0; a < _current.PadAxes.Length; a++)
             if (_injected.PadAxes[a] != 0f) _current.PadAxes[a] = _injected.PadAxes[a];
         for (int a = (int)PadAxis.LeftX; a <= (int)PadAxis.RightY; a++) _current.PadAxes[a] = ApplyDeadZone(_current.PadAxes[a], _deadZone);
