@@ -131,7 +131,7 @@ public sealed partial class AudioSystem
     /// <summary>Where the voice sounds from; false, with one log line per source or clip, when that is not a usable point.</summary>
     private bool TryPosition(AudioVoice v, out Vector3 at)
     {
-        at = v.AtPoint ? v.Point : v.Owner != null ? v.Owner.Transform.Position : new Vector3(float.NaN);
+        at = v.AtPoint ? v.Point : v.Owner != null ? v.Owner.SoundPosition : new Vector3(float.NaN);
         if (MathUtil.IsFinite(at))
         {
             if (v.Owner != null) v.Owner.WarnedPosition = false;

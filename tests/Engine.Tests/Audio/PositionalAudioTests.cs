@@ -168,6 +168,24 @@ public class PositionalAudioTests
         Assert.False(rig.Game.Trace.Contains("walled"));
     }
 
+    [Theory]
+    [InlineData(0f, true)] // from his feet: the low wall is in the way
+    [InlineData(1.4f, false)] // from his chest: heard over it
+    public void A_sound_is_tested_for_walls_from_the_sources_origin(float originHeight, bool walled)
+    {
+        using var rig = new Rig();
+        rig.Game.Audio.OcclusionMask = 1 << WallLayer;
+        rig.Camera.Transform.Position = new Vector3(0, 1.7f, 0);
+        var low = rig.Game.CreateObject("Sandbags");
+        low.Layer = WallLayer;
+        low.Transform.Position = new Vector3(0, 0.5f, 18);
+        low.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 1);
+        rig.Source.Origin = new Vector3(0, originHeight, 0);
+        rig.Host.Step();
+        rig.Shoot(new Vector3(0, 0, 20));
+        Assert.Equal(walled, rig.Game.Trace.Contains(" walled"));
+    }
+
     [Fact]
     public void A_distant_delayed_sound_arrives_at_the_speed_of_sound_capped()
     {
