@@ -40,6 +40,7 @@ public static class GameSetup
             ? GameSettings.FromSnapshot(snapshot, game.Log)
             : GameSettings.Load(options.DataDirectory ?? game.Options.DataDirectory, game.Log);
         SettingsKeeper.Create(game, settings, options.WindowFromCommandLine);
+        SoundCaptions.Create(game, settings);
     }
 
     /// <summary>

@@ -24,7 +24,7 @@ public sealed record SettingDefinition(string Key, SettingKind Kind, object Defa
 
 /// <summary>
 /// The player's settings that the preference table has no key for (display, volumes per channel,
-/// look, language, text size, palette, bindings), kept in settings.json in the data folder. The file
+/// look, language, text size, palette, sound captions, bindings), kept in settings.json in the data folder. The file
 /// is written atomically on every change; a file that cannot be read is moved aside, and a bad value
 /// gives that setting its default with one log line, the others keep theirs.
 /// </summary>
@@ -36,7 +36,7 @@ public sealed class GameSettings
         FieldOfView = "fieldOfView", ShowFps = "showFps", MasterVolume = "masterVolume", MusicVolume = "musicVolume",
         EffectsVolume = "effectsVolume", InterfaceVolume = "interfaceVolume", InvertLook = "invertLook", DeadZone = "deadZone",
         Language = "language", TextSize = "textSize", SafePalette = "safePalette", AimLookSpeed = "aimLookSpeed",
-        AimMode = "aimMode", MenuAnimations = "menuAnimations";
+        AimMode = "aimMode", MenuAnimations = "menuAnimations", SoundCaptions = "soundCaptions";
 
     public static readonly string[] WindowModes = ["windowed", "fullscreen", "borderless"];
     public static readonly string[] Resolutions = ["800x600", "1024x768", "1280x720", "1280x800", "1366x768", "1600x900", "1920x1080", "2560x1440", "3840x2160"];
@@ -66,6 +66,7 @@ public sealed class GameSettings
         new(TextSize, SettingKind.Number, 1f, 0.75f, 1.5f),
         new(SafePalette, SettingKind.Switch, false),
         new(MenuAnimations, SettingKind.Choice, "full", Choices: MenuAnimationChoices),
+        new(SoundCaptions, SettingKind.Switch, false),
     ];
 
     private static readonly Dictionary<string, SettingDefinition> ByKey = Definitions.ToDictionary(s => s.Key, StringComparer.Ordinal);

@@ -135,7 +135,9 @@ internal static class OptionsLayout
         Number(o, page, 2, "TEXT SIZE", GameSettings.TextSize, 0.05f, Percent);
         Switch(o, page, 3, "COLOUR-SAFE PALETTE", GameSettings.SafePalette);
         Choice(o, page, 4, "MENU ANIMATIONS", GameSettings.MenuAnimations, GameSettings.MenuAnimationChoices, v => o.Game.Localization.Get("Options." + v));
-        MenuStyle.DangerButton(page, "ResetProgressButton", "RESET PROGRESS", Control(6, 300, 52), o, nameof(OptionsScreen.OnResetProgressButtonClick));
+        Switch(o, page, 5, "SOUND CAPTIONS", GameSettings.SoundCaptions);
+        // A little lower than row 6, to stand clear of the last switch.
+        MenuStyle.DangerButton(page, "ResetProgressButton", "RESET PROGRESS", Control(6, 300, 52, 0, 1.1f), o, nameof(OptionsScreen.OnResetProgressButtonClick));
     }
 
     private static void ResetConfirm(Canvas canvas, OptionsScreen o)
