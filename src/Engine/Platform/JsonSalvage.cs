@@ -29,7 +29,14 @@ public sealed class JsonSalvage : IDisposable
     private readonly JsonDocument _doc;
     private readonly List<string> _dropped = new();
 
-    private JsonSalvage(JsonDocument doc) => _doc = doc;
+    private JsonSalvage(JsonDocument doc, ReadOnlyMemory<byte> bytes)
+    {
+        _doc = doc;
+        Bytes = bytes;
+    }
+
+    /// <summary>The bytes read, exactly as they were in the file.</summary>
+    public ReadOnlyMemory<byte> Bytes { get; }
 
     /// <summary>The top-level object.</summary>
     public JsonElement Root => _doc.RootElement;
@@ -71,7 +78,7 @@ public sealed class JsonSalvage : IDisposable
             doc.Dispose();
             throw new UnreadableFileException("does not hold a JSON object");
         }
-        return new JsonSalvage(doc);
+        return new JsonSalvage(doc, bytes);
     }
 
     /// <summary>
