@@ -202,6 +202,12 @@ public static class GamePhrases
         ["Help.Keys3"] = "{0}   reload     {1}   jump     Esc   pause     F12   screenshot",
         ["ScreenshotSaved"] = "Screenshot saved: {0}",
         ["ScreenshotFailed"] = "Screenshot not saved: nothing to capture",
+        ["SaveFailed"] = "Progress cannot be saved: {0}.",
+        ["SaveFailed.NotAFile"] = "a folder is where the save file should be",
+        ["SaveFailed.Link"] = "the save file is a link",
+        ["SaveFailed.ReadOnly"] = "the data folder is read-only",
+        ["SaveFailed.DiskFull"] = "the disk is full",
+        ["SaveFailed.Other"] = "the system refused the write (see the log)",
     });
 
     public static readonly IReadOnlyDictionary<string, string> French = WithSigns(new Dictionary<string, string>
@@ -395,6 +401,12 @@ public static class GamePhrases
         ["Help.Keys3"] = "{0}   recharger     {1}   sauter     Échap   pause     F12   capture",
         ["ScreenshotSaved"] = "Capture enregistrée : {0}",
         ["ScreenshotFailed"] = "Capture non enregistrée : rien à capturer",
+        ["SaveFailed"] = "La progression ne peut pas être enregistrée : {0}.",
+        ["SaveFailed.NotAFile"] = "un dossier occupe la place du fichier de sauvegarde",
+        ["SaveFailed.Link"] = "le fichier de sauvegarde est un lien",
+        ["SaveFailed.ReadOnly"] = "le dossier des données est en lecture seule",
+        ["SaveFailed.DiskFull"] = "le disque est plein",
+        ["SaveFailed.Other"] = "le système a refusé l'écriture (voir le journal)",
     });
 
     private static readonly Dictionary<string, string> ByEnglishText = BuildReverse();
