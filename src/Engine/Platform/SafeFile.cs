@@ -122,6 +122,19 @@ public static partial class SafeFile
         return *(int*)(status + 4) & UnixTypeMask;
     }
 
+    /// <summary>
+    /// Null when <paramref name="path"/> may be written as an output chosen by the user: nothing is
+    /// there yet, or a regular file (after links). Else why not: a folder, a device or a pipe (a pipe
+    /// nobody reads would block every write).
+    /// </summary>
+    public static string? OutputRefusal(string path)
+    {
+        if (Directory.Exists(path)) return "is a folder, not a file";
+        if (!OperatingSystem.IsWindows())
+            return UnixFileType(path) is { } type && type != UnixRegular ? "is a device, a pipe or a socket, not a regular file" : null;
+        return File.Exists(path) && (File.GetAttributes(path) & FileAttributes.Device) != 0 ? "is a device, not a regular file" : null;
+    }
+
     /// <summary>What is at a path, the path's own last part not followed if it is a link.</summary>
     public enum EntryKind { None, File, Folder, Link, Other }
 

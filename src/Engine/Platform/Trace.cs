@@ -28,6 +28,7 @@ public sealed class Trace : IDisposable
             OpenSink(Console.Out, "The trace on standard output", owns: false);
             return;
         }
+        if (SafeFile.OutputRefusal(path) is { } refused) throw new FileRefusedException(refused);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         OpenSink(new StreamWriter(path, append: false) { AutoFlush = true }, $"The trace file {path}", owns: true);
