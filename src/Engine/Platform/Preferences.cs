@@ -238,7 +238,12 @@ public sealed class Preferences
                 string where = $"{section}.{LogText.Quote(key)}";
                 if (ints ? _ints.ContainsKey(key) : _floats.ContainsKey(key))
                     json.Drop($"the first of two entries {where}");
-                if (ints && JsonSalvage.TryGetInt(value, out int i)) _ints[key] = i;
+                if (ints && JsonSalvage.TryGetIntClamped(value, out int i, out bool clamped))
+                {
+                    _ints[key] = i;
+                    // Cash past the int range is still a lot of cash: keep the most there can be.
+                    if (clamped) json.Drop($"{where}'s value {JsonSalvage.Shown(value)}, beyond the int range; {i.ToString(CultureInfo.InvariantCulture)} is kept instead");
+                }
                 else if (!ints && JsonSalvage.TryGetFloat(value, out float f)) _floats[key] = f;
                 else
                 {

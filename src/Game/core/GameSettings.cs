@@ -135,6 +135,9 @@ public sealed class GameSettings
         Changed?.Invoke("bindings");
     }
 
+    /// <summary>Drops a stored binding without writing the file: the next save leaves it out.</summary>
+    public void ForgetBinding(string action) => _bindings.Remove(action);
+
     public void ClearBindings()
     {
         if (_bindings.Count == 0) return;
