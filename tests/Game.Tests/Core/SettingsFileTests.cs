@@ -56,3 +56,42 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(holds(next.Game), content);
     }
 }
+
+/// <summary>A kill at any step of rewriting a salvaged settings.json leaves the settings readable at the next start.</summary>
+public sealed class SettingsSalvageTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("tenfold-settings-kill-").FullName;
+
+    public void Dispose()
+    {
+        Hook.SetValue(null, null);
+        Directory.Delete(_root, recursive: true);
+    }
+
+    // The file layer's step hook is the engine's own; these tests reach it the way the engine's tests set it.
+    private static readonly System.Reflection.FieldInfo Hook =
+        typeof(SafeFile).GetField("StepHook", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+
+    [Theory]
+    [InlineData("temporary written")]
+    [InlineData("copy written")]
+    [InlineData("renamed")]
+    public void A_kill_at_any_step_keeps_the_settings(string step)
+    {
+        string data = Path.Combine(_root, "data"), killed = Path.Combine(_root, "killed");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, GameSettings.FileName), """{ "fieldOfView": 70, "showFps": true, "vsync": "yes" }""");
+        Hook.SetValue(null, (Action<string>)(s =>
+        {
+            if (s != step || Directory.Exists(killed)) return;
+            Directory.CreateDirectory(killed);
+            foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(killed, Path.GetFileName(f)));
+        }));
+        using (var game = new Engine.Game(new GameOptions { DataDirectory = data })) GameSettings.Load(data, game.Log);
+        Hook.SetValue(null, null);
+        using var next = new Engine.Game(new GameOptions { DataDirectory = killed });
+        var settings = GameSettings.Load(killed, next.Log);
+        Assert.Equal(70f, settings.GetNumber(GameSettings.FieldOfView));
+        Assert.True(settings.GetSwitch(GameSettings.ShowFps));
+    }
+}
