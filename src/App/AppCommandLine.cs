@@ -46,8 +46,8 @@ internal static class AppCommandLine
         public readonly Option<string?> AdsConfig = new("--ads-config") { Description = "Ad settings file to use instead of the built-in ones", HelpName = "FILE" };
         public readonly Option<string?> Autoplay = new("--autoplay")
         {
-            Description = "Let the autoplay player play: 'fight' (the default) plays to win, 'idle' does nothing after the intro",
-            HelpName = "fight|idle",
+            Description = "Let the autoplay player play: 'fight' (the default) plays to win with a practised hand, 'novice' as a first-time player, 'idle' does nothing after the intro",
+            HelpName = "fight|novice|idle",
             Arity = ArgumentArity.ZeroOrOne,
         };
         public readonly Option<bool> Verbose = new("--verbose") { Description = "Also print the debug log to standard output (it always goes to the log file)" };
@@ -69,7 +69,7 @@ internal static class AppCommandLine
             [Size.Name] = $"--size WxH, each side from 1 to {MaxWindowSide}, e.g. --size 1280x720",
             [Fullscreen.Name] = "--fullscreen, with no value",
             [AdsConfig.Name] = "--ads-config FILE, an ad settings file",
-            [Autoplay.Name] = "--autoplay, or --autoplay fight, or --autoplay idle",
+            [Autoplay.Name] = "--autoplay, or --autoplay fight, novice or idle",
             [Verbose.Name] = "--verbose, with no value",
             [CheckPng.Name] = "--check-png FILE",
             [CheckWindow.Name] = WindowProbe.Option + ", with no value",
@@ -87,7 +87,8 @@ internal static class AppCommandLine
             Validate(Mission, (int? v) => v is < 1 or > 10, _ => "--mission must be from 1 to 10.");
             Validate(Size, (string? s) => s != null && TryParseSize(s) == null,
                 _ => $"--size must be WIDTHxHEIGHT with each side from 1 to {MaxWindowSide}, e.g. 1280x720.");
-            Validate(Autoplay, (string? s) => s is not (null or "fight" or "idle"), s => $"--autoplay: '{LogText.Escape(s)}' is not a way to play; use fight or idle.");
+            Validate(Autoplay, (string? s) => s is not (null or "fight" or "novice" or "idle"),
+                s => $"--autoplay: '{LogText.Escape(s)}' is not a way to play; the skills are fight and novice, or idle to do nothing.");
             // Regular files of sane size only: a pipe would hang the start and a device never ends.
             foreach (var file in new[] { Script, AdsConfig, CheckPng })
                 Validate(file, (string? p) => p != null && SafeFile.Check(p) != null, p => $"{file.Name}: '{LogText.Escape(p)}' {SafeFile.Check(p!)}.");

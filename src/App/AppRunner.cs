@@ -2,6 +2,7 @@ using Tenfold.Engine;
 using Tenfold.Engine.Automation;
 using Tenfold.Game;
 using Tenfold.Game.Autoplay;
+using Tenfold.Game.Core;
 
 namespace Tenfold.App;
 
@@ -68,7 +69,7 @@ internal static class AppRunner
             var display = DisplayCheck.Check();
             if (display == DisplayStatus.Unverified && !WindowProbe.WindowOpensInChild()) display = DisplayStatus.None;
             if (display == DisplayStatus.None) { stderr.WriteLine("tenfold-ops: " + DisplayCheck.NoDisplay); return UsageError; }
-            try { host = WindowHost.Create(gameOptions, new WindowOptions(s.Width, s.Height, s.Fullscreen) { Uncapped = s.Uncapped }); }
+            try { host = WindowHost.Create(gameOptions, new WindowOptions(s.Width, s.Height, s.Fullscreen) { Uncapped = s.Uncapped, Icons = WindowIcons() }); }
             catch (DisplayUnavailableException e)
             {
                 stderr.WriteLine($"tenfold-ops: {e.Message}");
@@ -85,6 +86,9 @@ internal static class AppRunner
         using (host)
             return RunGame(host, s, script, stdout, stderr);
     }
+
+    private static (int, byte[])[] WindowIcons() =>
+        [.. new[] { 16, 32, GameIcon.WindowSize, 128 }.Select(size => (size, GameIcon.Rgba(size)))];
 
     private static int RunGame(GameHost host, AppSettings s, IReadOnlyList<ScriptLine>? script, TextWriter stdout, TextWriter stderr)
     {
@@ -123,6 +127,7 @@ internal static class AppRunner
             {
                 Seed = s.Seed,
                 Idle = s.Autoplay == "idle",
+                Skill = AutoplaySkill.Named(s.Autoplay) ?? AutoplaySkill.Skilled,
                 Mission = s.Mission,
                 QuitAfter = s.Headless ? 0f : 4f,
                 Report = stdout,

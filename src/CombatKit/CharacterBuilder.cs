@@ -61,6 +61,9 @@ public static class CharacterBuilder
         go.AddComponent<Health>();
         var audio = go.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
+        // Others are heard from where they stand; the player's own sounds stay centred.
+        audio.Positional = team != Team.Player;
+        KitAudio.Declare(game.Audio);
         character = go.AddComponent<Character>();
         go.AddComponent<BlobShadow>().Radius = 0.55f;
         character.Team = team;

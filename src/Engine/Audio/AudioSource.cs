@@ -72,6 +72,15 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>
+    /// Heard from where the object is: louder near the listener, silent past the clip's reach, panned
+    /// to its side. Off for interface sounds, music and the player's own; takes effect at the next start.
+    /// </summary>
+    public bool Positional { get; set; }
+
+    /// <summary>A log line said this source stood nowhere usable; cleared once it does again.</summary>
+    internal bool WarnedPosition;
+
     /// <summary>Whether the main voice loops; takes effect at the next <see cref="Play"/>.</summary>
     public bool Loop { get; set; }
 

@@ -109,6 +109,9 @@ public sealed class Input
 
     public void ReleaseBackKey(object holder) => _backHolders.Remove(holder);
 
+    /// <summary>An overlay holds the back key: it covers the screens beneath it.</summary>
+    public bool BackKeyHeld => _backHolders.Count > 0;
+
     /// <summary>Captures the pointer (missions) or releases it (menus and panels).</summary>
     public bool CursorCaptured
     {
@@ -213,6 +216,9 @@ public sealed class Input
         {
             _current.MouseButtons[i] |= _injected.MouseButtons[i];
             _current.MousePressed[i] |= _injected.MousePressed[i];
+            // A button pressed and let go again since the last step is down for this step and up
+            // for the next: the click reaches the menus and the press every binding.
+            _current.MouseButtons[i] |= _current.MousePressed[i];
         }
         if (_injectedMouse) _current.MousePosition = _injected.MousePosition;
         _current.MouseDelta += _injectedDelta;

@@ -72,8 +72,29 @@ public sealed class Preferences
     private void Changed()
     {
         _dirty = true;
-        Save();
+        if (!_batching) Save();
     }
+
+    private bool _batching;
+
+    /// <summary>
+    /// Sets several ints and writes the file once, so they are kept together or not at all.
+    /// True when the file holds them (or the store lives in memory); else <see cref="SaveError"/> says why.
+    /// </summary>
+    public bool SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        _batching = true;
+        try
+        {
+            foreach (var (key, value) in values) SetInt(key, value);
+        }
+        finally { _batching = false; }
+        Save();
+        return SaveError == null;
+    }
+
+    /// <summary>Why the last write of the file failed, or null once a write succeeded (or none was needed).</summary>
+    public string? SaveError { get; private set; }
 
     /// <summary>Why the last save could not be written (or why none can be), or null when it was.</summary>
     public SaveFailure? LastSaveFailure { get; private set; }
@@ -93,6 +114,7 @@ public sealed class Preferences
         if (_path == null || !_dirty) return;
         if (_pathBlocked)
         {
+            SaveError = "the preferences file could not be read at start, so it is not written over";
             Failed(_blockedWhy);
             return;
         }
@@ -100,10 +122,12 @@ public sealed class Preferences
         {
             SafeFile.WriteAtomic(_path, WriteJson);
             _dirty = false;
+            SaveError = null;
             LastSaveFailure = null;
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
+            SaveError = e.Message;
             _game.Log.Error($"Preferences not saved to {_path}: {LogText.Escape(e.Message)}");
             Failed(SaveFailures.Classify(e, _path));
         }

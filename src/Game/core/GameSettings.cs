@@ -35,12 +35,15 @@ public sealed class GameSettings
     public const string WindowModeKey = "windowMode", Resolution = "resolution", VSync = "vsync", FrameCap = "frameCap",
         FieldOfView = "fieldOfView", ShowFps = "showFps", MasterVolume = "masterVolume", MusicVolume = "musicVolume",
         EffectsVolume = "effectsVolume", InterfaceVolume = "interfaceVolume", InvertLook = "invertLook", DeadZone = "deadZone",
-        Language = "language", TextSize = "textSize", SafePalette = "safePalette";
+        Language = "language", TextSize = "textSize", SafePalette = "safePalette", AimLookSpeed = "aimLookSpeed",
+        AimMode = "aimMode", MenuAnimations = "menuAnimations";
 
     public static readonly string[] WindowModes = ["windowed", "fullscreen", "borderless"];
     public static readonly string[] Resolutions = ["800x600", "1024x768", "1280x720", "1280x800", "1366x768", "1600x900", "1920x1080", "2560x1440", "3840x2160"];
     public static readonly string[] FrameCaps = ["0", "30", "60", "120", "144", "240"];
     public static readonly string[] Languages = ["auto", "en", "fr"];
+    public static readonly string[] AimModes = ["hold", "toggle"];
+    public static readonly string[] MenuAnimationChoices = ["full", "quick"];
 
     /// <summary>Every setting, in the order the options screen shows them.</summary>
     public static readonly IReadOnlyList<SettingDefinition> Definitions =
@@ -55,11 +58,14 @@ public sealed class GameSettings
         new(MusicVolume, SettingKind.Number, 1f, 0f, 1f),
         new(EffectsVolume, SettingKind.Number, 1f, 0f, 1f),
         new(InterfaceVolume, SettingKind.Number, 1f, 0f, 1f),
+        new(AimLookSpeed, SettingKind.Number, 0.6f, 0.2f, 1.5f),
+        new(AimMode, SettingKind.Choice, "hold", Choices: AimModes),
         new(InvertLook, SettingKind.Switch, false),
         new(DeadZone, SettingKind.Number, Input.DefaultDeadZone, 0f, 0.5f),
         new(Language, SettingKind.Choice, "auto", Choices: Languages),
         new(TextSize, SettingKind.Number, 1f, 0.75f, 1.5f),
         new(SafePalette, SettingKind.Switch, false),
+        new(MenuAnimations, SettingKind.Choice, "full", Choices: MenuAnimationChoices),
     ];
 
     private static readonly Dictionary<string, SettingDefinition> ByKey = Definitions.ToDictionary(s => s.Key, StringComparer.Ordinal);

@@ -17,9 +17,9 @@ public sealed class SaveNotice : Component
     /// <summary>Which screen this is: each says it once per run.</summary>
     public string place = "menu";
 
-    /// <summary>The line for a failure, in the current language.</summary>
-    public static string Line(Engine.Game game, SaveFailure why) =>
-        game.Localization.Get("SaveFailed", game.Localization.Get("SaveFailed." + why));
+    /// <summary>The line for a failure, in the current language; <paramref name="brief"/> for a narrow panel ("Not saved: the disk is full.").</summary>
+    public static string Line(Engine.Game game, SaveFailure why, bool brief = false) =>
+        game.Localization.Get(brief ? "SaveFailed.Short" : "SaveFailed", game.Localization.Get("SaveFailed." + why));
 
     private GameObject? Shown => plate ?? text?.GameObject;
 

@@ -17,11 +17,14 @@ internal sealed partial class GamePlayScene
         text.GameObject.SetActive(false);
         lm.discussionText = text;
         var skip = MenuStyle.SmallButton(canvas, "SplashSkipButton", "SKIP  ►", UiRect.BottomRight(28, 28, 150, 52), lm, nameof(LevelsManager.OnSplashSkipButtonClick));
+        // Shown by the set-up, when there is an intro to skip and a spawn point to start at.
+        skip.GameObject.SetActive(false);
         lm.SplashSkipButton = skip.GameObject;
 
         var fadeCanvas = UiFactory.Canvas(scene, "FadeCanvas", sortOrder: 6);
         var fade = UiFactory.Image(fadeCanvas, "fadeScreen", UiRect.Stretch(), Color.FromHex("#0B0D08"));
         fade.RaycastTarget = false;
+        fade.GameObject.AddComponent<FadeFromBlack>();
         fade.GameObject.SetActive(false);
         lm.fadeScreen = fade.GameObject;
     }
@@ -78,14 +81,16 @@ internal sealed partial class GamePlayScene
         lm.quitConfirm = quit;
 
 
-        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 340);
-        completePanel.GameObject.AddComponent(new MissionReward { levelsManager = lm });
+        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 380);
         Row(completePanel, "ScoreRow", "MISSION SCORE", 96, out var score);
         Row(completePanel, "BonusRow", "CASH EARNED", 142, out var bonus);
         Row(completePanel, "CashRow", "TOTAL CASH", 188, out var cash);
         lm.scoreText = score;
         lm.levelBonusText = bonus;
         lm.totalCashText = cash;
+        var notice = UiFactory.Label(completePanel, "SaveFailedNotice", "Progress could not be saved.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 30, 0, 234), color: GamePalette.Danger, bold: true);
+        notice.GameObject.SetActive(false);
+        lm.saveFailedNotice = notice.GameObject;
         buttonsY = -34;
         MenuStyle.SmallButton(completePanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 160, 54, -176, buttonsY), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.SmallButton(completePanel, "RestartButton", "REPLAY", UiRect.At(0.5f, 1, 160, 54, 0, buttonsY), lm, nameof(LevelsManager.OnRestartButtonClick));

@@ -11,8 +11,12 @@ internal sealed class HandoverProbe : Component
     public readonly List<(float Time, List<string> Lines)> Handovers = new();
     public readonly List<float> PlayerStarts = new();
 
-    public void StartDisscussion(List<string> lines) => Handovers.Add((Time.TimeSeconds, lines));
-    public void IntializePlayer() => PlayerStarts.Add(Time.TimeSeconds);
+    protected override void Awake()
+    {
+        var controller = GetComponent<LevelsManager>()!;
+        controller.BriefingHandedOver += lines => Handovers.Add((Time.TimeSeconds, lines));
+        controller.PlayerStarting += () => PlayerStarts.Add(Time.TimeSeconds);
+    }
 }
 
 /// <summary>

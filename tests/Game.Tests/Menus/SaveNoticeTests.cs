@@ -19,7 +19,7 @@ public sealed class SaveNoticeTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_dir, Preferences.FileName)); // a folder in the save file's place
         using var rig = new SettingsRig(_dir);
-        Assert.Equal("Progress cannot be saved: a folder is where the save file should be.", Notice(rig)?.Value);
+        Assert.Equal("Progress cannot be saved: a folder is in the file's place.", Notice(rig)?.Value);
         var first = rig.Game.Scenes.Active;
         rig.Game.Scenes.LoadScene("LevelSelectionView");
         rig.Host.StepUntil(() => rig.Game.Scenes.Active.Name == "LevelSelectionView");
@@ -40,6 +40,6 @@ public sealed class SaveNoticeTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_dir, Preferences.FileName));
         rig.Game.Prefs.SetInt("Cash", 900);
         rig.Host.Step();
-        Assert.Equal("Progress cannot be saved: a folder is where the save file should be.", Notice(rig)?.Value);
+        Assert.Equal("Progress cannot be saved: a folder is in the file's place.", Notice(rig)?.Value);
     }
 }
