@@ -76,7 +76,13 @@ public sealed class JsonSalvage : IDisposable
             // Broken syntax (a hand edit, a comment, a trailing comma): keep every entry that reads.
             if (LooseJson.Mend(body.Span) is not { } mended)
                 throw new UnreadableFileException("is not valid JSON: " + LogText.Escape(e.Message), e);
-            var salvage = new JsonSalvage(JsonDocument.Parse(mended.Json, ParseOptions), bytes);
+            JsonDocument repaired;
+            try { repaired = JsonDocument.Parse(mended.Json, ParseOptions); }
+            catch (JsonException deep) // a list nested past the depth limit inside the kept objects
+            {
+                throw new UnreadableFileException("is not valid JSON: " + LogText.Escape(deep.Message), deep);
+            }
+            var salvage = new JsonSalvage(repaired, bytes);
             if (mended.Lost.Count == 0) salvage.Drop("comments or stray commas, which JSON does not allow (every entry is kept)");
             foreach (var lost in mended.Lost) salvage.Drop(lost);
             return salvage;

@@ -154,7 +154,8 @@ internal sealed class LooseJson
         }
         if (nesting != 0) return false;
         var span = _b.AsSpan(start, _i - start);
-        if (!IsStrictValue(span)) return false;
+        // Nested inside the objects around it, the list must stay within the depth the file may have.
+        if (!IsStrictValue(span, MaxDepth - depth + 1)) return false;
         output.Write(span);
         _kept++;
         return true;
@@ -191,11 +192,12 @@ internal sealed class LooseJson
     private static bool IsDelimiter(byte c) =>
         c is (byte)',' or (byte)'}' or (byte)']' or (byte)'{' or (byte)'[' or (byte)':' or (byte)'"' or (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r' or (byte)'/';
 
-    private static bool IsStrictValue(ReadOnlySpan<byte> token)
+    private static bool IsStrictValue(ReadOnlySpan<byte> token, int maxDepth = MaxDepth)
     {
+        if (maxDepth < 1) return false;
         try
         {
-            var reader = new Utf8JsonReader(token, new JsonReaderOptions { MaxDepth = MaxDepth });
+            var reader = new Utf8JsonReader(token, new JsonReaderOptions { MaxDepth = maxDepth });
             if (!reader.Read()) return false;
             reader.Skip();
             return !reader.Read() && reader.BytesConsumed == token.Length;

@@ -97,6 +97,7 @@ public sealed class PreferencesTests : IDisposable
         { "an extra closing brace", Utf8("{\"ints\":{\"Cash\":5}}}"), "Cash=5", "salvaged" },
         { "Python's True", Utf8("{\"ints\":{\"A\":True,\"Cash\":5}}"), "Cash=5", "salvaged" },
         { "NaN", Utf8("{\"floats\":{\"S\":NaN,\"T\":2}}"), "T=2", "salvaged" },
+        { "lists nested past the depth limit, and a stray comma", Utf8("{\"ints\":{\"Cash\":5},\"deep\":" + string.Concat(Enumerable.Repeat("{\"a\":", 25)) + new string('[', 10) + new string(']', 10) + new string('}', 25) + "},"), "Cash=5", "salvaged" },
         { "a broken section keeps the others", Utf8("{\"ints\" {\"A\":1},\"floats\":{\"S\":0.5}}"), "S=0.5", "salvaged" },
         { "not JSON", Utf8("not json at all"), "", "unreadable" },
         { "cut off mid-write", Utf8("{\"ints\": {\"Ca"), "", "unreadable" },
