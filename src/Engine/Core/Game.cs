@@ -21,6 +21,8 @@ public sealed record GameOptions
     /// control) goes on by itself; null leaves it to the host: the headless host says yes, the window host no.
     /// </summary>
     public bool? Unattended { get; init; }
+    /// <summary>Preferences live in memory even with a data folder (a replay changes nothing the player keeps).</summary>
+    public bool PrefsInMemory { get; init; }
 }
 
 /// <summary>
@@ -52,7 +54,7 @@ public sealed class Game : IDisposable
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
-        Prefs = new Preferences(this, Options.DataDirectory);
+        Prefs = new Preferences(this, Options.PrefsInMemory ? null : Options.DataDirectory);
         Input = new Input(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this, Backends.Audio);
@@ -74,7 +76,11 @@ public sealed class Game : IDisposable
     /// <summary>Set by the host (or the options): nobody is at the controls, so nothing should wait for a press.</summary>
     public bool Unattended { get; set; }
     /// <summary>Size of the drawable area in pixels, for layout and aiming.</summary>
-    public (int Width, int Height) ScreenSize => Backends.Renderer.ScreenSize;
+    public (int Width, int Height) ScreenSize => ScreenSizeOverride ?? Backends.Renderer.ScreenSize;
+    /// <summary>A size layout and aiming use instead of the renderer's (a replay keeps the recorded window's).</summary>
+    public (int Width, int Height)? ScreenSizeOverride { get; set; }
+    /// <summary>Whether a frame's tick is running (false in the host's before-frame hooks).</summary>
+    public bool Ticking { get; private set; }
     public GameTime Time { get; }
     public GameRandom Random { get; }
     internal Lifecycle Lifecycle { get; }
@@ -121,6 +127,13 @@ public sealed class Game : IDisposable
     public void Tick(float unscaledSeconds, bool draw, bool readDevices)
     {
         MakeCurrent();
+        Ticking = true;
+        try { TickSteps(unscaledSeconds, draw, readDevices); }
+        finally { Ticking = false; }
+    }
+
+    private void TickSteps(float unscaledSeconds, bool draw, bool readDevices)
+    {
         Time.Advance(unscaledSeconds);
         // Input and pointer events, and work handed over from other threads.
         Input.BeginFrame(Backends.Input, readDevices);

@@ -24,6 +24,7 @@ public class LocalizationTests
     [Theory]
     [InlineData("LANG", "fr_FR.UTF-8", "fr")]
     [InlineData("LC_ALL", "fr_CA", "fr")]
+    [InlineData("LC_MESSAGES", "fr_BE.UTF-8", "fr")]
     [InlineData("LANGUAGE", "de:fr:en", "fr")] // the first supported entry of the list
     [InlineData("LANG", "de_DE.UTF-8", "en")]
     [InlineData("LANG", "C.UTF-8", "en")]
@@ -34,6 +35,22 @@ public class LocalizationTests
         using var game = new Game();
         Assert.Equal(expected, Make(game, (variable, value)).Language);
     }
+
+    // Locale names as systems spell them, down to the language's own two or three letters.
+    [Theory]
+    [InlineData("fr_FR.UTF-8", "fr")]
+    [InlineData("fr-CA", "fr")]
+    [InlineData("FR", "fr")]
+    [InlineData("en@euro", "en")]
+    [InlineData("ast_ES", "ast")]
+    [InlineData("abcd", null)]
+    [InlineData("f", null)]
+    [InlineData("e1", null)]
+    [InlineData("C", null)]
+    [InlineData("POSIX", null)]
+    [InlineData(" ", null)]
+    public void A_locale_name_gives_its_language_code(string locale, string? code) =>
+        Assert.Equal(code, Localization.Normalise(locale));
 
     [Fact]
     public void LANGUAGE_wins_over_LANG_and_the_UI_culture_is_the_last_resort()
@@ -53,8 +70,10 @@ public class LocalizationTests
         Assert.Equal("Select your language", loc.Get("SelectYourLanguage"));
         Assert.Equal("Enemies left: 3", loc.Get("EnemiesLeft", 3));
         Assert.Equal("Welcome back, Ada!", loc.Get("Welcome", new Dictionary<string, object?> { ["name"] = "Ada" }));
-        loc.AddPhrases("en", [new("Odd", "{1} of {0} {{kept}} {2} {} {name}")]);
+        loc.AddPhrases("en", [new("Odd", "{1} of {0} {{kept}} {2} {} {name}"), new("Doubled", "All {0} kill {{"), new("Trailing", "{0} }")]);
         Assert.Equal("b of a {kept} {2} {} {name}", loc.Get("Odd", "a", "b"));
+        Assert.Equal("All 3 kill {", loc.Get("Doubled", 3)); // only braces pair up
+        Assert.Equal("3 }", loc.Get("Trailing", 3));
         loc.Language = "fr";
         Assert.Equal("Choisissez votre langue", loc.Get("SelectYourLanguage"));
         Assert.Equal("Argent : 2,5", loc.Get("Cash", 2.5)); // numbers in the language's own form
@@ -68,7 +87,9 @@ public class LocalizationTests
         loc.AddPhrases("en", [new("OnlyEnglish", "Only in English")]);
         Assert.Equal("Only in English", loc.Get("OnlyEnglish"));
         Assert.Equal("NoSuchPhrase", loc.Get("NoSuchPhrase"));
+        Assert.Equal(1, game.Trace.Count("No phrase named 'NoSuchPhrase'"));
         Assert.Equal("NoSuchPhrase", loc.Get("NoSuchPhrase", 1));
+        Assert.Equal("NoSuchPhrase", loc.Get("NoSuchPhrase"));
         Assert.Equal(1, game.Trace.Count("No phrase named 'NoSuchPhrase'"));
         Assert.False(loc.Has("NoSuchPhrase"));
     }
@@ -100,5 +121,23 @@ public class LocalizationTests
         loc.Language = "tlh";
         Assert.Equal("en", loc.Language);
         Assert.True(game.Trace.Contains("No phrases for language 'tlh'"));
+    }
+
+    [Fact]
+    public void Added_phrases_join_a_language_a_new_language_gets_a_table_and_a_change_is_announced_once()
+    {
+        using var game = new Game();
+        var loc = Make(game);
+        var announced = new List<string>();
+        loc.LanguageChanged += announced.Add;
+        loc.AddPhrases("en", [new("Extra", "Extra")]);
+        Assert.Equal("Select your language", loc.Get("SelectYourLanguage")); // the built-in ones stay
+        loc.AddPhrases("de", [new("Play", "Spielen")]);
+        loc.Language = "de";
+        Assert.Equal("Spielen", loc.Get("Play"));
+        Assert.Equal("Extra", loc.Get("Extra"));
+        loc.Language = "de";
+        loc.Language = "en";
+        Assert.Equal(["de", "en"], announced);
     }
 }

@@ -144,6 +144,28 @@ public sealed class MissionFrontAndControlsTests
         Assert.False(fade.ActiveSelf);
     }
 
+    // No plain-black seconds at a cut: opaque over the swap, then the new shot fades in long
+    // before the controller hides the screen; shown again, it covers the next cut as well.
+    [Fact]
+    public void The_fade_screen_is_black_over_the_cut_then_clears_each_time_it_shows()
+    {
+        using var rig = new GamePlayRig(3);
+        rig.Host.Advance(2.3f);
+        var fade = rig.Controller.fadeScreen!;
+        var image = fade.GetComponent<Image>()!;
+        rig.Controller.StartDisscussion(["Go"]);
+        for (int show = 0; show < 2; show++)
+        {
+            rig.Host.Step();
+            Assert.True(image.Color.A > 0.99f, $"show {show}: the cut is not covered");
+            rig.Host.Advance(FadeFromBlack.HoldSeconds + FadeFromBlack.FadeSeconds + 0.05f);
+            Assert.True(fade.ActiveSelf);
+            Assert.Equal(0f, image.Color.A);
+            fade.SetActive(false);
+            fade.SetActive(true);
+        }
+    }
+
     // The last mission briefs first, then shows the fortress and flies in before the player starts.
     [Fact]
     public void Mission_ten_cuts_from_its_briefing_to_the_fortress_under_the_fade()
