@@ -219,7 +219,10 @@ internal static class AppCommandLine
     /// <summary>The platform's place for the game's data (see <see cref="DesktopOsInfo.DataDirectory"/>).</summary>
     public static string DefaultDataDirectory(Func<string, string?> environment) =>
         DesktopOsInfo.DataDirectory(DesktopOsInfo.Current, environment,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), DataFolderName);
+
+    /// <summary>The game's folder in the system's place for application data.</summary>
+    public const string DataFolderName = "tenfold-ops";
 
     public static (int Width, int Height)? TryParseSize(string text)
     {

@@ -9,6 +9,9 @@ namespace Tenfold.App;
 /// <summary>Runs the game as the settings say: picks the host, wires the script and trace, and turns the outcome into an exit code.</summary>
 internal static class AppRunner
 {
+    /// <summary>The window's title bar.</summary>
+    public const string WindowTitle = "Tenfold Ops";
+
     public const int Success = 0;
     public const int ScriptFailed = 1;
     public const int UsageError = 2;
@@ -116,7 +119,7 @@ internal static class AppRunner
             var display = DisplayCheck.Check();
             if (display == DisplayStatus.Unverified && !WindowProbe.WindowOpensInChild()) display = DisplayStatus.None;
             if (display == DisplayStatus.None) { stderr.WriteLine("tenfold-ops: " + DisplayCheck.NoDisplay); return UsageError; }
-            try { host = WindowHost.Create(gameOptions, new WindowOptions(replay?.Width ?? s.Width, replay?.Height ?? s.Height, s.Fullscreen) { Uncapped = s.Uncapped, Icons = WindowIcons() }); }
+            try { host = WindowHost.Create(gameOptions, new WindowOptions(replay?.Width ?? s.Width, replay?.Height ?? s.Height, s.Fullscreen, WindowTitle) { Uncapped = s.Uncapped, Icons = WindowIcons() }); }
             catch (DisplayUnavailableException e)
             {
                 stderr.WriteLine($"tenfold-ops: {e.Message}");

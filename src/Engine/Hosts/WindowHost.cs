@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Tenfold.Engine;
 
 /// <summary>Window settings of the window host.</summary>
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Tenfold Ops")
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "")
 {
     /// <summary>No vsync and no frame cap, so a bench sees what a frame really costs.</summary>
     public bool Uncapped { get; init; }
