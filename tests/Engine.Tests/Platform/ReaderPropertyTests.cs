@@ -35,6 +35,10 @@ public sealed class ReaderPropertyTests : IDisposable
     /// <summary>Bytes of a file: nearly JSON most of the time, plain noise the rest.</summary>
     public static readonly Gen<byte[]> FileBytes = Gen.Frequency(
         (3, Gen.OneOf(Pieces).Array[0, 40].Select(p => Encoding.UTF8.GetBytes(string.Concat(p)))),
+        // Deep nesting around the depth limit, closed or not, strict or not.
+        (1, Gen.Select(Gen.Int[0, 40], Gen.Int[0, 40], Gen.Bool, Gen.Bool, (objects, lists, closed, comma) => Encoding.UTF8.GetBytes(
+            "{\"ints\":{\"Cash\":5},\"d\":" + string.Concat(Enumerable.Repeat("{\"a\":", objects)) + new string('[', lists) + "1"
+            + (closed ? new string(']', lists) + new string('}', objects) + "}" : "") + (comma ? "," : "")))),
         (1, Gen.Byte.Array[0, 200]),
         (1, Gen.OneOf(Pieces).Array[0, 30].Select(Gen.Byte.Array[0, 3], (p, noise) =>
             Encoding.UTF8.GetBytes(string.Concat(p)).Concat(noise).ToArray())));
