@@ -36,9 +36,9 @@ internal static class MainMenuLayout
         var icon = UiFactory.Image(play, "playIcon", UiRect.Centered(46, 46, -78, -2), GamePalette.Amber, MenuStyle.PlayTexture());
         icon.RaycastTarget = false;
         view.playIcon = HiddenAfterLayout(icon.GameObject);
-        var caption = UiFactory.Label(play, "playText", "PLAY", 46, UiRect.Centered(188, 60, 50, 70), color: GamePalette.Text, bold: true, shadow: true);
+        var caption = UiFactory.Label(play, "playText", "PLAY", 46, UiRect.Centered(196, 60, 42, 70), color: GamePalette.Text, bold: true, shadow: true);
         view.playText = HiddenAfterLayout(caption.GameObject);
-        view.playButtonEndPoint = EndPoint(canvas, "playButtonEndPoint", UiRect.Centered(10, 10, 50, 73));
+        view.playButtonEndPoint = EndPoint(canvas, "playButtonEndPoint", UiRect.Centered(10, 10, 42, 73));
 
         view.arrowLeft = Arrow(canvas, "arrowLeft", false, -330);
         view.arrowRight = Arrow(canvas, "arrowRight", true, 330);
