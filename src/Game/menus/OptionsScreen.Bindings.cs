@@ -51,10 +51,9 @@ public sealed partial class OptionsScreen
         }
         else if (Refusal(_captureSlot) is { } why)
         {
-            // A control the slot's device does not have: nothing is bound, and the player is told why.
-            _captureEntry = -1;
+            // A control the slot's device does not have: nothing is bound, the player is told why,
+            // and the slot keeps waiting for one it can take.
             ShowNotice(why);
-            Refresh();
         }
     }
 

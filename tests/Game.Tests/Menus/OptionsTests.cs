@@ -161,7 +161,8 @@ public class OptionsTests
         if (press == "side button") rig.Game.Input.InjectOtherMousePress();
         else rig.Host.PressKey(Enum.Parse<Key>(press));
         rig.Host.Step();
-        Assert.False(rig.Options.Capturing);
+        // Nothing is bound and the slot keeps waiting for a control it can take.
+        Assert.True(rig.Options.Capturing);
         Assert.Equal(before, rig.Game.Input.Actions[Controls.Reload].Bindings);
         Assert.True(rig.Options.notice!.GameObject.ActiveInHierarchy);
         Assert.Contains(told, rig.Options.notice.Value, StringComparison.Ordinal);
