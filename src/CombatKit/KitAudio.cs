@@ -45,6 +45,8 @@ public static class KitAudio
     {
         if (string.IsNullOrEmpty(clipName)) return null;
         var source = at.GetComponent<AudioSource>();
-        return source != null && source.IsActiveAndEnabled ? source : null;
+        if (source == null || !source.IsActiveAndEnabled) return null;
+        KitSounds.Install(at.Game);
+        return source;
     }
 }
