@@ -36,13 +36,13 @@ internal static class AppRunner
         try { Directory.CreateDirectory(s.DataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            stderr.WriteLine($"tenfold-ops: cannot use data folder {s.DataDirectory}: {e.Message}");
+            stderr.WriteLine($"tenfold-ops: cannot use data folder {LogText.Escape(s.DataDirectory)}: {LogText.Escape(e.Message)}");
             return UsageError;
         }
         using var folderLock = DataFolderLock.TryAcquire(s.DataDirectory, out string? lockProblem);
         if (folderLock == null && lockProblem == null)
         {
-            stderr.WriteLine($"tenfold-ops: another game is using the data folder {s.DataDirectory}; close it first, or choose another folder with --data-dir.");
+            stderr.WriteLine($"tenfold-ops: another game is using the data folder {LogText.Escape(s.DataDirectory)}; close it first, or choose another folder with --data-dir.");
             return UsageError;
         }
 
@@ -82,15 +82,15 @@ internal static class AppRunner
         }
         catch (ScriptParseException e)
         {
-            foreach (var err in e.Errors) stderr.WriteLine($"{s.ScriptPath}: {LogText.Escape(err.ToString())}");
+            foreach (var err in e.Errors) stderr.WriteLine($"{LogText.Escape(s.ScriptPath)}: {LogText.Escape(err.ToString())}");
         }
         catch (FileRefusedException e)
         {
-            stderr.WriteLine($"tenfold-ops: script {s.ScriptPath} {e.Message}.");
+            stderr.WriteLine($"tenfold-ops: script {LogText.Escape(s.ScriptPath)} {e.Message}.");
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
-            stderr.WriteLine($"tenfold-ops: cannot read script {s.ScriptPath}: {LogText.Escape(e.Message)}");
+            stderr.WriteLine($"tenfold-ops: cannot read script {LogText.Escape(s.ScriptPath)}: {LogText.Escape(e.Message)}");
         }
         return false;
     }
@@ -187,7 +187,7 @@ internal static class AppRunner
         var errors = runner.Check();
         if (errors.Count > 0)
         {
-            foreach (var err in errors) stderr.WriteLine($"{s.ScriptPath}: {LogText.Escape(err.ToString())}");
+            foreach (var err in errors) stderr.WriteLine($"{LogText.Escape(s.ScriptPath)}: {LogText.Escape(err.ToString())}");
             return false;
         }
         runner.Attach(host);
@@ -222,7 +222,7 @@ internal static class AppRunner
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
-            stderr.WriteLine($"tenfold-ops: cannot write trace {s.TracePath}: {e.Message}");
+            stderr.WriteLine($"tenfold-ops: cannot write trace {LogText.Escape(s.TracePath)}: {LogText.Escape(e.Message)}");
             return false;
         }
     }

@@ -36,9 +36,9 @@ internal static class MainMenuLayout
         var icon = UiFactory.Image(play, "playIcon", UiRect.Centered(46, 46, -78, -2), GamePalette.Amber, MenuStyle.PlayTexture());
         icon.RaycastTarget = false;
         view.playIcon = HiddenAfterLayout(icon.GameObject);
-        var caption = UiFactory.Label(play, "playText", "PLAY", 46, UiRect.Centered(188, 60, 50, 70), color: GamePalette.Text, bold: true, shadow: true);
+        var caption = UiFactory.Label(play, "playText", "PLAY", 46, UiRect.Centered(196, 60, 42, 70), color: GamePalette.Text, bold: true, shadow: true);
         view.playText = HiddenAfterLayout(caption.GameObject);
-        view.playButtonEndPoint = EndPoint(canvas, "playButtonEndPoint", UiRect.Centered(10, 10, 50, 73));
+        view.playButtonEndPoint = EndPoint(canvas, "playButtonEndPoint", UiRect.Centered(10, 10, 42, 73));
 
         view.arrowLeft = Arrow(canvas, "arrowLeft", false, -330);
         view.arrowRight = Arrow(canvas, "arrowRight", true, 330);
@@ -68,6 +68,13 @@ internal static class MainMenuLayout
         view.keysHint = UiFactory.Label(canvas, "KeysHint", "ARROWS / TAB  MOVE    ENTER  SELECT    ESC  BACK", MenuStyle.SmallSize,
             UiRect.At(0.5f, 1, 480, 30, 68, -44), TextAlign.MiddleCenter, GamePalette.TextDim, shadow: true);
         view.center = UiFactory.Node(canvas, "center", UiRect.Centered(10, 10)).GameObject;
+
+        // Between the shop button and the link buttons: said once per run when progress cannot be saved.
+        var notice = UiFactory.Panel(canvas, "SaveNotice", UiRect.At(0.5f, 1, 820, 34, 0, -104), GamePalette.HintPlate);
+        var line = UiFactory.Label(notice, "SaveNoticeText", "", MenuStyle.SmallSize, UiRect.Stretch(), TextAlign.MiddleCenter, GamePalette.Amber, bold: true, shadow: true);
+        line.RaycastTarget = false;
+        notice.RaycastTarget = false;
+        canvas.GameObject.AddComponent(new SaveNotice { text = line, plate = notice.GameObject, place = "menu" });
     }
 
     public static void BuildSettings(Canvas canvas, MainMenuView view, OptionsScreen options)
