@@ -204,7 +204,7 @@ public static partial class SafeFile
         if (UnixFileType(path, link: true) is { } now && now != UnixRegular)
         {
             handle.Dispose();
-            throw new FileRefusedException(WriteRefusal(now == UnixFolder ? EntryKind.Folder : EntryKind.Other)!);
+            throw new FileRefusedException(WriteRefusal(now switch { UnixLink => EntryKind.Link, UnixFolder => EntryKind.Folder, _ => EntryKind.Other })!);
         }
         return handle;
     }
