@@ -50,6 +50,8 @@ internal static class AppCommandLine
             HelpName = "fight|novice|idle",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        public readonly Option<string?> Record = new("--record") { Description = "Record the run's input step by step into FILE, for --replay", HelpName = "FILE" };
+        public readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded run back (headless or in a window) and say whether it reached the same end; in a window Space pauses, Tab doubles the speed, Escape quits", HelpName = "FILE" };
         public readonly Option<bool> Verbose = new("--verbose") { Description = "Also print the debug log to standard output (it always goes to the log file)" };
         public readonly Option<string?> CheckPng = new("--check-png") { Hidden = true };
         public readonly Option<bool> CheckWindow = new(WindowProbe.Option) { Hidden = true };
@@ -70,6 +72,8 @@ internal static class AppCommandLine
             [Fullscreen.Name] = "--fullscreen, with no value",
             [AdsConfig.Name] = "--ads-config FILE, an ad settings file",
             [Autoplay.Name] = "--autoplay, or --autoplay fight, novice or idle",
+            [Record.Name] = "--record FILE, a file path",
+            [Replay.Name] = "--replay FILE, a replay file",
             [Verbose.Name] = "--verbose, with no value",
             [CheckPng.Name] = "--check-png FILE",
             [CheckWindow.Name] = WindowProbe.Option + ", with no value",
@@ -78,7 +82,7 @@ internal static class AppCommandLine
         public RootCommand Build()
         {
             var root = new RootCommand("Tenfold Ops: a third-person military shooter in ten missions.");
-            foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, Uncapped, AdsConfig, Autoplay, Verbose, CheckPng, CheckWindow })
+            foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, Uncapped, AdsConfig, Autoplay, Record, Replay, Verbose, CheckPng, CheckWindow })
                 root.Add(o);
             Validate(Scene, (string? s) => s != null && Array.IndexOf(BuildList.Names, s) < 0,
                 s => $"--scene: there is no scene '{LogText.Escape(s)}'; the scenes are {string.Join(", ", BuildList.Names)}.");
@@ -92,7 +96,7 @@ internal static class AppCommandLine
             // Regular files of sane size only: a pipe would hang the start and a device never ends.
             foreach (var file in new[] { Script, AdsConfig, CheckPng })
                 Validate(file, (string? p) => p != null && SafeFile.Check(p) != null, p => $"{file.Name}: '{LogText.Escape(p)}' {SafeFile.Check(p!)}.");
-            foreach (var path in new[] { DataDir, Trace })
+            foreach (var path in new[] { DataDir, Trace, Record, Replay })
                 Validate(path, (string? p) => p == "", _ => $"{path.Name} needs a path.");
             // The trace is written to: a new or regular file (after links), or standard output; a pipe nobody reads would block the game.
             Validate(Trace, (string? p) => p is not (null or "" or "-") && SafeFile.OutputRefusal(p) != null,
@@ -129,6 +133,12 @@ internal static class AppCommandLine
         if (result.Action is HelpAction) return new(null, 0, null, Usage(root));
         if (result.GetResult(o.Autoplay) != null && result.GetValue(o.Script) != null)
             return new(null, UsageError, "--autoplay and --script cannot be used together: only one of them can hold the controls.");
+        if (result.GetValue(o.Replay) != null)
+        {
+            foreach (var other in new Option[] { o.Script, o.Autoplay, o.Record, o.Seed, o.Mission, o.Scene })
+                if (result.GetResult(other) != null)
+                    return new(null, UsageError, $"--replay and {other.Name} cannot be used together: a replay brings its own input, seed, mission and scene.");
+        }
         if (result.Action != null)
         {
             // --version and the like: let the library answer.
@@ -160,6 +170,8 @@ internal static class AppCommandLine
             Verbose = result.GetValue(o.Verbose),
             CheckWindow = result.GetValue(o.CheckWindow),
             Autoplay = result.GetResult(o.Autoplay) == null ? null : result.GetValue(o.Autoplay) ?? "fight",
+            RecordPath = result.GetValue(o.Record),
+            ReplayPath = result.GetValue(o.Replay),
         });
     }
 
@@ -207,7 +219,10 @@ internal static class AppCommandLine
     /// <summary>The platform's place for the game's data (see <see cref="DesktopOsInfo.DataDirectory"/>).</summary>
     public static string DefaultDataDirectory(Func<string, string?> environment) =>
         DesktopOsInfo.DataDirectory(DesktopOsInfo.Current, environment,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), DataFolderName);
+
+    /// <summary>The game's folder in the system's place for application data.</summary>
+    public const string DataFolderName = "tenfold-ops";
 
     public static (int Width, int Height)? TryParseSize(string text)
     {

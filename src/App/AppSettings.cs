@@ -27,6 +27,10 @@ internal sealed record AppSettings
     public string? CheckPngPath { get; init; }
     /// <summary>Only open and close a hidden window, exit 0 when that worked (the display check's child).</summary>
     public bool CheckWindow { get; init; }
+    /// <summary>Where the run's input is recorded (--record), or null.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A recorded run to play back instead of reading the devices (--replay), or null.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>Debug log lines on standard output as well as in the log file.</summary>
     public bool Verbose { get; init; }
 }

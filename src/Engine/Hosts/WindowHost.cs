@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Tenfold.Engine;
 
 /// <summary>Window settings of the window host.</summary>
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Tenfold Ops")
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "")
 {
     /// <summary>No vsync and no frame cap, so a bench sees what a frame really costs.</summary>
     public bool Uncapped { get; init; }
@@ -53,6 +53,7 @@ public sealed class WindowHost : GameHost
         InitWindow(Math.Max(window.Width, 320), Math.Max(window.Height, 200), window.Title);
         // Where no check could run first (Windows, macOS), the library's own failure is caught here.
         if (!IsWindowReady()) throw new DisplayUnavailableException(DisplayCheck.NoDisplay);
+        if (OperatingSystem.IsWindows()) FitClientArea(Math.Max(window.Width, 320), Math.Max(window.Height, 200));
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         SetIcons(window.Icons);
         if (window.Uncapped) SetTargetFPS(0);
@@ -95,13 +96,33 @@ public sealed class WindowHost : GameHost
         }
     }
 
+    /// <summary>
+    /// Windows caps a resizable window at the screen's size frame and all, so a window as tall as
+    /// the screen got a client area short by its title bar (1280x705 for 1280x720) while the game
+    /// drew for the full height and lost its top rows. Lifting the cap and asking again gives the
+    /// exact client area; it is then moved up so that all of it is on the screen.
+    /// </summary>
+    private static void FitClientArea(int width, int height)
+    {
+        SetWindowMaxSize(16384, 16384);
+        SetWindowSize(width, height);
+        var at = GetWindowPosition();
+        int screenHeight = GetMonitorHeight(GetCurrentMonitor());
+        if (screenHeight > 0 && at.Y + height > screenHeight) SetWindowPosition((int)at.X, Math.Max(0, screenHeight - height));
+    }
+
     public override bool ShouldStop => base.ShouldStop || _platform.WindowCloseRequested;
 
     /// <summary>Fixed logic steps paced by the wall clock, drawn once per displayed frame (see <see cref="FixedStepLoop"/>).</summary>
-    public override void Run(double? maxSeconds = null, long? maxFrames = null)
+    public override void Run(double? maxSeconds = null, long? maxFrames = null) => Run(maxSeconds, maxFrames, null, null);
+
+    /// <summary>Runs as <see cref="Run(double?, long?)"/>, with the loop handed to <paramref name="configure"/> first and a call after each displayed frame.</summary>
+    public void Run(double? maxSeconds, long? maxFrames, Action<FixedStepLoop>? configure, Action? afterDisplayedFrame)
     {
         var clock = Stopwatch.StartNew();
-        new FixedStepLoop(this, () => clock.Elapsed.TotalSeconds).Run(maxSeconds, maxFrames);
+        var loop = new FixedStepLoop(this, () => clock.Elapsed.TotalSeconds);
+        configure?.Invoke(loop);
+        loop.Run(maxSeconds, maxFrames, afterDisplayedFrame);
     }
 
     public override void Dispose()

@@ -152,6 +152,24 @@ public sealed class Preferences
         w.WriteEndObject();
     }
 
+    /// <summary>Every value as prefs.json spells them, for a replay to start from.</summary>
+    public string Snapshot()
+    {
+        using var m = new MemoryStream();
+        WriteJson(m);
+        return System.Text.Encoding.UTF8.GetString(m.ToArray());
+    }
+
+    /// <summary>Replaces every value with a snapshot's, writing nothing (a replay's store lives in memory).</summary>
+    public void Restore(string snapshot)
+    {
+        _ints.Clear();
+        _floats.Clear();
+        using var json = JsonSalvage.Parse(System.Text.Encoding.UTF8.GetBytes(snapshot));
+        Salvage(json);
+        _dirty = false;
+    }
+
     private bool _pathBlocked;
     private SaveFailure _blockedWhy;
     /// <summary>The damaged file's bytes while a salvage is not yet on disk: the next save keeps them aside first.</summary>

@@ -42,7 +42,27 @@ internal sealed class AutoplayEyes
     private Scene? _scene;
     private string? _boxLineAtStart;
 
-    public AutoplayEyes(Engine.Game game) => _game = game;
+    public AutoplayEyes(Engine.Game game)
+    {
+        _game = game;
+        CombatEvents.For(game).WeaponFired += SeeOwnRoundLand;
+    }
+
+    /// <summary>
+    /// When the player's own rounds last struck something solid rather than a figure (the sparks and
+    /// dust show on screen), and how far from the rifle: short of the enemy, the rifle is masked by
+    /// cover the camera looks over.
+    /// </summary>
+    public float OwnRoundStruckAt { get; private set; } = float.NegativeInfinity;
+    public float OwnRoundStruckDistance { get; private set; }
+
+    private void SeeOwnRoundLand(ShotInfo shot)
+    {
+        if (Self == null || shot.Shooter != Self.GameObject || !shot.Hit || shot.HitCollider == null) return;
+        if (shot.HitCollider.GameObject.GetComponentInParent<Character>() != null) return;
+        OwnRoundStruckAt = _game.Time.UnscaledTime;
+        OwnRoundStruckDistance = Vector3.Distance(shot.Origin, shot.Point);
+    }
 
     /// <summary>Enemies on screen, alive, in the open.</summary>
     public List<Sighting> Enemies { get; } = new(16);

@@ -139,14 +139,16 @@ internal sealed class AutoplayFighter
         _hand.Reload(_eyes.Ammo == 0);
 
         // His chest in the open: low enough to be hard to hit still sees him. Only part of him: stand to see over the cover.
-        bool pinned = now - _lastClearShot > 1.5f;
+        // Rounds striking the cover in front: no line from the rifle, whatever the camera above it shows.
+        bool masked = now - _eyes.OwnRoundStruckAt < 0.8f && _eyes.OwnRoundStruckDistance < Vector3.Distance(me.ChestPosition, target.Chest) - 1.5f;
+        bool pinned = now - _lastClearShot > 1.5f || masked;
         _hand.Hold(Controls.Crouch, _skill.UsesCover && !target.Partial && target.Distance > 9f && !pinned);
 
         bool onEnemy = CrosshairOnEnemy(cam, me, target.Distance, out var under, out var hitPoint);
         bool hostageInWay = onEnemy && HostageNearLine(me, hitPoint, under);
         bool fire = Trigger(onEnemy && !hostageInWay, under, now);
         _hand.Hold(Controls.RT, fire && _eyes.Ammo != 0);
-        if (onEnemy || _eyes.Ammo <= 0) _lastClearShot = now;
+        if (onEnemy && !masked || _eyes.Ammo <= 0) _lastClearShot = now;
 
         var right = Flat(cam.Transform.Right);
         var toTarget = Flat(target.Chest - pos);

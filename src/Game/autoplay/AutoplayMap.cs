@@ -45,7 +45,9 @@ internal sealed class AutoplayMap
                 if (_known[c]) continue;
                 var at = Centre(x, z);
                 if ((at.X - centre.X) * (at.X - centre.X) + (at.Z - centre.Z) * (at.Z - centre.Z) > r2) continue;
-                _blocked[c] = physics.CheckSphere(at + new Vector3(0, 0.9f, 0), 0.55f, DamageLayers.Obstacles);
+                // Knee to head height: a pipe at shoulder height stops a walker as a wall does.
+                _blocked[c] = physics.CheckSphere(at + new Vector3(0, 0.9f, 0), 0.55f, DamageLayers.Obstacles)
+                    || physics.CheckSphere(at + new Vector3(0, 1.45f, 0), 0.55f, DamageLayers.Obstacles);
                 _known[c] = true;
                 KnownCells++;
             }

@@ -6,6 +6,14 @@ namespace Tenfold.Game.Core;
 /// </summary>
 public static class GamePhrases
 {
+    /// <summary>Hands the game's tables to the engine's phrase lookup (it holds none of its own).</summary>
+    public static void Install(Engine.Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        game.Localization.AddPhrases("en", English);
+        game.Localization.AddPhrases("fr", French);
+    }
+
     public static readonly IReadOnlyDictionary<string, string> English = WithSigns(new Dictionary<string, string>
     {
         // Main menu and its popups.
@@ -122,6 +130,16 @@ public static class GamePhrases
         ["Hud.Loading"] = "LOADING",
         ["Hud.MissionNumber"] = "MISSION {0}",
         ["Hud.Tip"] = "TIP  Stay behind cover between waves: three enemies are awake at a time.",
+        // Sound captions: what was heard, and from where.
+        ["Caption.Line"] = "{0} — {1}",
+        ["Caption.Gunfire"] = "Gunfire",
+        ["Caption.Footsteps"] = "Footsteps",
+        ["Caption.Explosion"] = "Explosion",
+        ["Caption.Reloading"] = "Reloading",
+        ["Caption.Left"] = "left",
+        ["Caption.Right"] = "right",
+        ["Caption.Ahead"] = "ahead",
+        ["Caption.Behind"] = "behind",
         ["Pause.Title"] = "PAUSED",
         ["Pause.Resume"] = "RESUME",
         ["Pause.Restart"] = "RESTART",
@@ -177,6 +195,9 @@ public static class GamePhrases
         ["Options.ResetBindings"] = "RESET KEYS",
         ["Options.PressKey"] = "PRESS A KEY…",
         ["Options.Taken"] = "{0} already drives {1}: choose another",
+        ["Options.PadOnly"] = "{0} is not on a gamepad: press a gamepad button",
+        ["Options.KeysOnly"] = "{0} is on the gamepad: press a key or a mouse button",
+        ["Options.NoSuchButton"] = "That mouse button cannot be bound: use left, right or middle",
         ["Options.Language"] = "LANGUAGE",
         ["Options.auto"] = "SYSTEM",
         ["Options.en"] = "ENGLISH",
@@ -186,6 +207,7 @@ public static class GamePhrases
         ["Options.MenuAnimations"] = "MENU ANIMATIONS",
         ["Options.full"] = "FULL",
         ["Options.quick"] = "QUICK",
+        ["Options.SoundCaptions"] = "SOUND CAPTIONS",
         ["Options.ResetProgress"] = "RESET PROGRESS",
         ["Options.ResetQuestion"] = "Erase missions won, cash and purchases? This cannot be undone.",
         ["Options.ResetYes"] = "ERASE",
@@ -209,6 +231,7 @@ public static class GamePhrases
         ["Help.Keys2"] = "Mouse   look and aim     {0}   fire     {1}   aim down sights",
         ["Help.Keys3"] = "{0}   reload     {1}   jump     Esc   pause     F12   screenshot",
         ["ScreenshotSaved"] = "Screenshot saved: {0}",
+        ["SelectYourLanguage"] = "Select your language",
         ["ScreenshotFailed"] = "Screenshot not saved: nothing to capture",
         ["ScreenshotNoFolder"] = "Screenshot not saved: the screenshots folder cannot be used (see the log)",
         ["SaveFailed"] = "Progress cannot be saved: {0}.",
@@ -332,6 +355,15 @@ public static class GamePhrases
         ["Hud.Loading"] = "CHARGEMENT",
         ["Hud.MissionNumber"] = "MISSION {0}",
         ["Hud.Tip"] = "ASTUCE  Restez à couvert entre les vagues : trois ennemis sont éveillés à la fois.",
+        ["Caption.Line"] = "{0} — {1}",
+        ["Caption.Gunfire"] = "Tirs",
+        ["Caption.Footsteps"] = "Pas",
+        ["Caption.Explosion"] = "Explosion",
+        ["Caption.Reloading"] = "Rechargement",
+        ["Caption.Left"] = "à gauche",
+        ["Caption.Right"] = "à droite",
+        ["Caption.Ahead"] = "devant",
+        ["Caption.Behind"] = "derrière",
         ["Pause.Title"] = "PAUSE",
         ["Pause.Resume"] = "REPRENDRE",
         ["Pause.Restart"] = "RECOMMENCER",
@@ -386,6 +418,9 @@ public static class GamePhrases
         ["Options.ResetBindings"] = "TOUCHES PAR DÉFAUT",
         ["Options.PressKey"] = "APPUYEZ SUR UNE TOUCHE…",
         ["Options.Taken"] = "{0} sert déjà à {1} : choisissez-en une autre",
+        ["Options.PadOnly"] = "{0} n'est pas sur une manette : appuyez sur un bouton de la manette",
+        ["Options.KeysOnly"] = "{0} est sur la manette : appuyez sur une touche ou un bouton de souris",
+        ["Options.NoSuchButton"] = "Ce bouton de souris ne peut pas être attribué : gauche, droit ou milieu",
         ["Options.Language"] = "LANGUE",
         ["Options.auto"] = "SYSTÈME",
         ["Options.en"] = "ENGLISH",
@@ -395,6 +430,7 @@ public static class GamePhrases
         ["Options.MenuAnimations"] = "ANIMATIONS DES MENUS",
         ["Options.full"] = "COMPLÈTES",
         ["Options.quick"] = "RAPIDES",
+        ["Options.SoundCaptions"] = "SOUS-TITRES DES SONS",
         ["Options.ResetProgress"] = "EFFACER LA PROGRESSION",
         ["Options.ResetQuestion"] = "Effacer les missions gagnées, l'argent et les achats ? C'est définitif.",
         ["Options.ResetYes"] = "EFFACER",
@@ -418,6 +454,7 @@ public static class GamePhrases
         ["Help.Keys2"] = "Souris   regarder et viser     {0}   tirer     {1}   viser de près",
         ["Help.Keys3"] = "{0}   recharger     {1}   sauter     Échap   pause     F12   capture",
         ["ScreenshotSaved"] = "Capture enregistrée : {0}",
+        ["SelectYourLanguage"] = "Choisissez votre langue",
         ["ScreenshotFailed"] = "Capture non enregistrée : rien à capturer",
         ["ScreenshotNoFolder"] = "Capture non enregistrée : le dossier des captures est inutilisable (voir le journal)",
         ["SaveFailed"] = "La progression ne peut pas être enregistrée : {0}.",

@@ -24,7 +24,7 @@ public sealed record SettingDefinition(string Key, SettingKind Kind, object Defa
 
 /// <summary>
 /// The player's settings that the preference table has no key for (display, volumes per channel,
-/// look, language, text size, palette, bindings), kept in settings.json in the data folder. The file
+/// look, language, text size, palette, sound captions, bindings), kept in settings.json in the data folder. The file
 /// is written atomically on every change; a file that cannot be read is moved aside, and a bad value
 /// gives that setting its default with one log line, the others keep theirs.
 /// </summary>
@@ -36,7 +36,7 @@ public sealed class GameSettings
         FieldOfView = "fieldOfView", ShowFps = "showFps", MasterVolume = "masterVolume", MusicVolume = "musicVolume",
         EffectsVolume = "effectsVolume", InterfaceVolume = "interfaceVolume", InvertLook = "invertLook", DeadZone = "deadZone",
         Language = "language", TextSize = "textSize", SafePalette = "safePalette", AimLookSpeed = "aimLookSpeed",
-        AimMode = "aimMode", MenuAnimations = "menuAnimations";
+        AimMode = "aimMode", MenuAnimations = "menuAnimations", SoundCaptions = "soundCaptions";
 
     public static readonly string[] WindowModes = ["windowed", "fullscreen", "borderless"];
     public static readonly string[] Resolutions = ["800x600", "1024x768", "1280x720", "1280x800", "1366x768", "1600x900", "1920x1080", "2560x1440", "3840x2160"];
@@ -66,6 +66,7 @@ public sealed class GameSettings
         new(TextSize, SettingKind.Number, 1f, 0.75f, 1.5f),
         new(SafePalette, SettingKind.Switch, false),
         new(MenuAnimations, SettingKind.Choice, "full", Choices: MenuAnimationChoices),
+        new(SoundCaptions, SettingKind.Switch, false),
     ];
 
     private static readonly Dictionary<string, SettingDefinition> ByKey = Definitions.ToDictionary(s => s.Key, StringComparer.Ordinal);
@@ -99,6 +100,23 @@ public sealed class GameSettings
         var settings = new GameSettings(dataDirectory == null ? null : Path.Combine(dataDirectory, FileName), log);
         settings.Read();
         return settings;
+    }
+
+    /// <summary>Settings read from a snapshot (<see cref="Snapshot"/>) that live in memory only: a replay plays with them and writes nothing.</summary>
+    public static GameSettings FromSnapshot(string snapshot, DebugLog? log)
+    {
+        var settings = new GameSettings(null, log);
+        using var json = JsonSalvage.Parse(System.Text.Encoding.UTF8.GetBytes(snapshot));
+        settings.ReadFrom(json);
+        return settings;
+    }
+
+    /// <summary>Every setting as settings.json spells them.</summary>
+    public string Snapshot()
+    {
+        using var m = new MemoryStream();
+        WriteJson(m);
+        return System.Text.Encoding.UTF8.GetString(m.ToArray());
     }
 
     public bool GetSwitch(string key) => (bool)Value(key, SettingKind.Switch);
@@ -187,20 +205,7 @@ public sealed class GameSettings
         if (json == null) return;
         using (json)
         {
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var (name, value) in json.Entries(json.Root, "the top level"))
-            {
-                // The later of two entries counts, as a JSON reader takes it; the first is lost.
-                if (!seen.Add(name)) json.Drop($"the first of two entries {LogText.Quote(name)}");
-                if (name == "bindings") ReadBindings(json, value);
-                else if (!ByKey.TryGetValue(name, out var setting)) json.Drop($"unknown setting {LogText.Quote(name)}");
-                else if (setting.Accept(FromJson(value)) is { } v) _values[name] = v;
-                else
-                {
-                    _values[name] = setting.Default;
-                    json.Drop($"{LogText.Quote(name)}: {JsonSalvage.Shown(value)} is not a value it takes; using {Show(setting.Default)}");
-                }
-            }
+            ReadFrom(json);
             if (json.Dropped.Count == 0) return;
             foreach (var d in json.Dropped) _log?.Warning($"Settings file: dropped {d}");
             // The settings now differ from the file: write what was kept, keeping the player's file beside it.
@@ -214,6 +219,24 @@ public sealed class GameSettings
                 // The damaged file stays in place; the next save writes the copy and the kept entries again.
                 _unsavedOriginal = json.Bytes;
                 _log?.Error($"Settings file {_path} held entries that were dropped, and the rest could not be saved ({LogText.Escape(e.Message)}); the file is left as it is until a save succeeds.");
+            }
+        }
+    }
+
+    private void ReadFrom(JsonSalvage json)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (name, value) in json.Entries(json.Root, "the top level"))
+        {
+            // The later of two entries counts, as a JSON reader takes it; the first is lost.
+            if (!seen.Add(name)) json.Drop($"the first of two entries {LogText.Quote(name)}");
+            if (name == "bindings") ReadBindings(json, value);
+            else if (!ByKey.TryGetValue(name, out var setting)) json.Drop($"unknown setting {LogText.Quote(name)}");
+            else if (setting.Accept(FromJson(value)) is { } v) _values[name] = v;
+            else
+            {
+                _values[name] = setting.Default;
+                json.Drop($"{LogText.Quote(name)}: {JsonSalvage.Shown(value)} is not a value it takes; using {Show(setting.Default)}");
             }
         }
     }

@@ -56,6 +56,7 @@ public sealed partial class LevelsManager
         Invoke(nameof(HideLoadingScreen), LoadingScreenDelay);
         if (loadingScreenFill != null) StartCoroutine(LoadingBar(loadingScreenFill, LoadingStepTime));
         if (loadingDots != null) _dotsRoutine = StartCoroutine(LoadingDots(0));
+        ReplayKeeper.Of(Game)?.MissionStarted();
     }
 
     public void SetViewContents()
@@ -192,6 +193,7 @@ public sealed partial class LevelsManager
         ResetControls();
         if (Result?.Banking is { } banking) ShowBanking(banking);
         levelCompletePanel?.SetActive(true);
+        KeepReplay(won: true);
         UpdateCursor();
         AdsManager.instance?.Show_Priority_InterStitialAd(AdNetworkPriorities.Vela);
     }
@@ -203,9 +205,27 @@ public sealed partial class LevelsManager
         if (gm == null || Result == null || !Result.Lose()) return;
         ResetControls();
         gameoverPanel?.SetActive(true);
+        KeepReplay(won: false);
         UpdateCursor();
         gm.adCounter++;
         AdsManager.instance?.Show_Priority_InterStitialAd(gm.adCounter % 2 == 1 ? AdNetworkPriorities.applovin : AdNetworkPriorities.Admob);
+    }
+
+    /// <summary>The run up to this panel becomes the mission's replay; WATCH REPLAY shows when it was kept.</summary>
+    private void KeepReplay(bool won)
+    {
+        foreach (var b in watchReplayButtons) b.SetActive(false);
+        ReplayKeeper.Of(Game)?.MissionEnded(Mission, won, kept =>
+        {
+            if (IsDestroyed) return;
+            foreach (var b in watchReplayButtons) b.SetActive(kept);
+        });
+    }
+
+    public void OnWatchReplayButtonClick()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        if (ReplayKeeper.Of(Game) is { LastKept: { } path } keeper) keeper.Watch(path);
     }
 
     public void ShowLevelFailedPopup() => gameoverPanel?.SetActive(true);

@@ -43,6 +43,8 @@ public sealed partial class LevelsManager : Component
     public GameObject? killedtheHostageText;
     public GameObject? gameoverPanel;
     public GameObject? levelCompletePanel;
+    /// <summary>WATCH REPLAY on the completion and game-over panels.</summary>
+    public readonly List<GameObject> watchReplayButtons = [];
     public Text? scoreText;
     public Text? totalCashText;
     public Text? levelBonusText;

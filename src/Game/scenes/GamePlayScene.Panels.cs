@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 using Tenfold.Game.Core;
@@ -95,6 +96,7 @@ internal sealed partial class GamePlayScene
         MenuStyle.SmallButton(completePanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 160, 54, -176, buttonsY), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.SmallButton(completePanel, "RestartButton", "REPLAY", UiRect.At(0.5f, 1, 160, 54, 0, buttonsY), lm, nameof(LevelsManager.OnRestartButtonClick));
         MenuStyle.BigButton(completePanel, "NextButton", "NEXT  ►", UiRect.At(0.5f, 1, 160, 54, 176, buttonsY), lm, nameof(LevelsManager.OnNextButtonClick));
+        WatchReplayButton(completePanel, lm);
         complete.SetActive(false);
         lm.levelCompletePanel = complete;
 
@@ -103,15 +105,25 @@ internal sealed partial class GamePlayScene
         UiFactory.Label(overPanel, "GameOverLine", "The mission is lost. Regroup and go again.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 40, 0, 110), color: GamePalette.TextDim);
         MenuStyle.SmallButton(overPanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 180, 56, -100, -34), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.DangerButton(overPanel, "RestartButton", "RETRY", UiRect.At(0.5f, 1, 180, 56, 100, -34), lm, nameof(LevelsManager.OnRestartButtonClick));
+        WatchReplayButton(overPanel, lm);
         over.SetActive(false);
         lm.gameoverPanel = over;
+    }
+
+    // Under the panel, shown once the run has been kept.
+    private static void WatchReplayButton(Component panel, LevelsManager lm)
+    {
+        var watch = MenuStyle.SmallButton(panel, "WatchReplayButton", "WATCH REPLAY", UiRect.At(0.5f, 1, 240, 48, 0, 44), lm, nameof(LevelsManager.OnWatchReplayButtonClick));
+        watch.GameObject.SetActive(false);
+        lm.watchReplayButtons.Add(watch.GameObject);
     }
 
     private static void Row(Component panel, string name, string label, float y, out Text value)
     {
         var row = UiFactory.Node(panel, name, UiRect.At(0.5f, 0, 440, 40, 0, y));
-        UiFactory.Label(row, "Label", label, MenuStyle.BodySize, UiRect.Stretch(), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
-        value = UiFactory.Label(row, "Value", "0", MenuStyle.HeaderSize - 4, UiRect.Stretch(), TextAlign.MiddleRight, GamePalette.Amber, bold: true, shadow: true);
+        // Label and value each keep their own part of the row, so a long label shrinks instead of running under the value.
+        UiFactory.Label(row, "Label", label, MenuStyle.BodySize, new UiRect(new(0, 0), new(0.62f, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
+        value = UiFactory.Label(row, "Value", "0", MenuStyle.HeaderSize - 4, new UiRect(new(0.64f, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), TextAlign.MiddleRight, GamePalette.Amber, bold: true, shadow: true);
     }
 
     /// <summary>The mission card shown while the scene sets up: number, name, objective, bar and dots.</summary>

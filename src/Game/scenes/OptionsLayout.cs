@@ -17,6 +17,8 @@ internal static class OptionsLayout
     private const float LabelX = 70, ControlX = 640, ControlWidth = 420, ColumnStep = 505;
     /// <summary>The controls page's look rows sit closer together, to leave room for the bindings.</summary>
     private const float LookRows = 0.66f;
+    /// <summary>A row's label ends 10 px short of its control; a longer one shrinks to fit.</summary>
+    private const float LabelWidth = ControlX - ControlWidth / 2 - LabelX - 10;
 
     public static OptionsScreen Build(Scene scene, int sortOrder = 40)
     {
@@ -133,7 +135,9 @@ internal static class OptionsLayout
         Number(o, page, 2, "TEXT SIZE", GameSettings.TextSize, 0.05f, Percent);
         Switch(o, page, 3, "COLOUR-SAFE PALETTE", GameSettings.SafePalette);
         Choice(o, page, 4, "MENU ANIMATIONS", GameSettings.MenuAnimations, GameSettings.MenuAnimationChoices, v => o.Game.Localization.Get("Options." + v));
-        MenuStyle.DangerButton(page, "ResetProgressButton", "RESET PROGRESS", Control(6, 300, 52), o, nameof(OptionsScreen.OnResetProgressButtonClick));
+        Switch(o, page, 5, "SOUND CAPTIONS", GameSettings.SoundCaptions);
+        // A little lower than row 6, to stand clear of the last switch.
+        MenuStyle.DangerButton(page, "ResetProgressButton", "RESET PROGRESS", Control(6, 300, 52, 0, 1.1f), o, nameof(OptionsScreen.OnResetProgressButtonClick));
     }
 
     private static void ResetConfirm(Canvas canvas, OptionsScreen o)
@@ -196,7 +200,7 @@ internal static class OptionsLayout
         UiFactory.Label(page, name, "", MenuStyle.BodySize, Box(ControlX + ControlWidth / 2 - 40, Y(row, spacing), 80, 40), TextAlign.MiddleRight, GamePalette.Amber, bold: true);
 
     private static void Label(Component page, string name, string text, int row, float spacing = 1f) =>
-        UiFactory.Label(page, name, text, MenuStyle.BodySize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(LabelX, Y(row, spacing)), new Vector2(420, 40)),
+        UiFactory.Label(page, name, text, MenuStyle.BodySize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(LabelX, Y(row, spacing)), new Vector2(LabelWidth, 40)),
             TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
 
     private static string Times(float v) => "×" + v.ToString("0.00", CultureInfo.InvariantCulture);

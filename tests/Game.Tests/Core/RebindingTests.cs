@@ -21,6 +21,18 @@ public sealed class RebindingTests : IDisposable
 
     private static RebindEntry Entry(int i) => Rebinding.Entries[i];
 
+    [Fact]
+    public void Every_entry_is_named_by_a_phrase_of_its_own_in_both_languages()
+    {
+        var phrases = Rebinding.Entries.Select(e => e.Phrase).ToList();
+        Assert.Equal(phrases.Count, phrases.Distinct().Count());
+        foreach (var p in phrases)
+        {
+            Assert.True(GamePhrases.English.ContainsKey(p), $"{p} has no English phrase");
+            Assert.True(GamePhrases.French.ContainsKey(p), $"{p} has no French phrase");
+        }
+    }
+
     // Keys and mouse buttons on the left, pad buttons and the two triggers on the right; sticks and mouse travel nowhere.
     [Theory]
     [InlineData(BindingSource.Key, (int)Key.W, true, false)]
@@ -76,11 +88,10 @@ public sealed class RebindingTests : IDisposable
     public void Binding_replaces_the_slots_control_in_every_action_of_the_entry_and_stores_each()
     {
         Assert.Null(Rebinds.Bind(Entry(Fire), Rebinding.KeyboardSlot, InputBinding.Of(Key.F)));
-        foreach (var name in new[] { Controls.RT, Controls.Fire1 })
-        {
-            Assert.Equal([InputBinding.Of(Key.F), InputBinding.Of(PadAxis.RightTrigger)], _map[name].Bindings);
-            Assert.Equal(["Key:F", "PadAxis:RightTrigger"], _settings.Bindings[name]);
-        }
+        Assert.Equal([InputBinding.Of(Key.F), InputBinding.Of(PadAxis.RightTrigger)], _map[Controls.RT].Bindings);
+        Assert.Equal(["Key:F", "PadAxis:RightTrigger"], _settings.Bindings[Controls.RT]);
+        // "Fire1" is another name of the same action, so it follows without a binding of its own.
+        Assert.Equal(Controls.RT, _map.Aliases[Controls.Fire1]);
         // A pad slot with nothing of its kind gets one added; the keys stay.
         Assert.Null(Rebinds.Bind(Entry(Back), Rebinding.PadSlot, InputBinding.Of(PadButton.DpadDown)));
         Assert.Equal(InputBinding.Of(PadButton.DpadDown) with { Scale = -1f }, _map[Controls.Vertical].Bindings[^1]);

@@ -135,4 +135,24 @@ public class SettingsKeeperTests
         rig.Host.Step();
         Assert.Equal("PLAY", rig.Find("playText").GetComponentInChildren<Text>(includeInactive: true)!.Value);
     }
+
+    [Fact]
+    public void The_settings_the_counter_and_the_language_carry_across_a_scene_load()
+    {
+        using var rig = new SettingsRig(SettingsRig.NewDir());
+        var settings = rig.Settings;
+        settings.Set(GameSettings.ShowFps, true);
+        settings.Set(GameSettings.Language, "fr");
+        rig.Game.Scenes.LoadScene("LevelSelectionView");
+        rig.Host.Step(2);
+        Assert.Equal("LevelSelectionView", rig.Game.Scenes.Active.Name);
+        Assert.Same(settings, rig.Settings);
+        Assert.NotNull(rig.Game.Find("FpsCounter"));
+        // The new scene's texts come up in French.
+        var phrases = rig.Game.Scenes.Active.AllObjects(includeInactive: true)
+            .Select(o => (Text: o.GetComponent<Text>(), Phrase: o.GetComponent<PhraseText>())).Where(p => p.Text != null && p.Phrase != null).ToList();
+        Assert.NotEmpty(phrases);
+        foreach (var (text, phrase) in phrases) Assert.Equal(rig.Game.Localization.Get(phrase!.phrase), text!.Value);
+        Assert.Contains(phrases, p => p.Text!.Value != GamePhrases.English[p.Phrase!.phrase]);
+    }
 }

@@ -56,8 +56,8 @@ internal sealed class CutsceneRig : IDisposable
             var sm = s.CreateObject("SoundManager");
             sm.AddComponent<AudioSource>().PlayOnAwake = false;
             var sound = sm.AddComponent<SoundManager>();
-            sound.mineSound = s.Game.Audio.Clips.MineBeep;
-            sound.blastSound = s.Game.Audio.Clips.Blast;
+            sound.mineSound = GameSounds.Of(s.Game).Get(GameSounds.MineBeep);
+            sound.blastSound = GameSounds.Of(s.Game).Get(GameSounds.Blast);
 
             var lmObj = s.CreateObject("LevelsManager");
             lmObj.Tag = LevelsManager.ObjectTag;

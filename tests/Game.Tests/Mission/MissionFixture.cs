@@ -36,8 +36,8 @@ internal sealed class MissionFixture : IDisposable
             var sm = s.CreateObject("SoundManager");
             sm.AddComponent<AudioSource>().PlayOnAwake = false;
             var sound = sm.AddComponent<SoundManager>();
-            sound.excellent = s.Game.Audio.Clips.Excellent;
-            sound.great = s.Game.Audio.Clips.Great;
+            sound.excellent = GameSounds.Of(s.Game).Get(GameSounds.Excellent);
+            sound.great = GameSounds.Of(s.Game).Get(GameSounds.Great);
             if (withLevelsManager)
             {
                 var lm = s.CreateObject("LevelsManager");
