@@ -65,6 +65,26 @@ public sealed class AppProcessTests : IDisposable
         Assert.Contains("--trace: '/dev/full' is a device", error);
     }
 
+    // A pipe at the lock's name used to crash the start (a seek on a pipe); a link there had the game empty its target.
+    [Fact]
+    public void A_pipe_or_a_link_at_the_lock_runs_without_it_with_one_warning_and_touches_nothing_else()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string data = Path.Combine(_dir, "data"), victim = Path.Combine(_dir, "victim");
+        Directory.CreateDirectory(data);
+        Process.Start("mkfifo", Path.Combine(data, "game.lock")).WaitForExit();
+        using (var piped = Start("--frames", "5"))
+            Assert.Equal((0, ""), Finish(piped));
+        Assert.Single(LogFile.Split('\n'), l => l.Contains("not locked against a second game", StringComparison.Ordinal) && l.Contains("pipe", StringComparison.Ordinal));
+        File.Delete(Path.Combine(data, "game.lock"));
+        File.WriteAllText(victim, "someone else's file");
+        File.CreateSymbolicLink(Path.Combine(data, "game.lock"), victim);
+        using (var linked = Start("--frames", "5"))
+            Assert.Equal((0, ""), Finish(linked));
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        Assert.Contains("never writes through", LogFile);
+    }
+
     [Fact]
     public void The_debug_log_reaches_standard_output_only_with_verbose_and_always_the_log_file()
     {
