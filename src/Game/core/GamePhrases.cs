@@ -408,7 +408,7 @@ public static class GamePhrases
         ["Options.Interface"] = "INTERFACE",
         ["Options.SoundSwitch"] = "SON",
         ["Options.Sensitivity"] = "SENSIBILITÉ DE VISÉE",
-        ["Options.AimLookSpeed"] = "REGARD EN VISÉE",
+        ["Options.AimLookSpeed"] = "VITESSE EN VISÉE",
         ["Options.AimMode"] = "MODE DE VISÉE",
         ["Options.hold"] = "MAINTENIR",
         ["Options.toggle"] = "BASCULER",
