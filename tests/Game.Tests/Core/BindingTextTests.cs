@@ -15,6 +15,15 @@ public class BindingTextTests
     [MemberData(nameof(Bindings))]
     public void A_binding_reads_back_as_written(InputBinding binding) => Assert.Equal(binding, BindingText.Parse(BindingText.Format(binding)));
 
+    // How settings.json spells a binding for a person editing it: the factor only when it is not 1.
+    [Theory]
+    [InlineData(BindingSource.Key, (int)Key.W, 1f, "Key:W")]
+    [InlineData(BindingSource.Key, (int)Key.A, -1f, "Key:A:-1")]
+    [InlineData(BindingSource.PadAxis, (int)PadAxis.LeftY, -1f, "PadAxis:LeftY:-1")]
+    [InlineData(BindingSource.MouseMotion, (int)MouseMotionAxis.Y, -0.6f, "MouseMotion:Y:-0.6")]
+    public void A_binding_is_written_as_its_source_and_control_and_a_factor_other_than_one(BindingSource source, int code, float scale, string text) =>
+        Assert.Equal(text, BindingText.Format(new InputBinding(source, code, scale)));
+
     // What a hand-edited settings.json may hold: each names no control and must not become one.
     [Theory]
     [InlineData("Key:None")]
