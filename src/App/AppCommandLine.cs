@@ -30,10 +30,12 @@ internal static class AppCommandLine
         public readonly Option<string?> AdsConfig = new("--ads-config") { Description = "Ad settings file to use instead of the built-in ones", HelpName = "FILE" };
         public readonly Option<string?> Autoplay = new("--autoplay")
         {
-            Description = "Let the autoplay player play: 'fight' (the default) plays to win, 'idle' does nothing after the intro",
-            HelpName = "fight|idle",
+            Description = "Let the autoplay player play: 'fight' (the default) plays to win with a practised hand, 'novice' as a first-time player, 'idle' does nothing after the intro",
+            HelpName = "fight|novice|idle",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        public readonly Option<string?> Record = new("--record") { Description = "Record the run's input step by step into FILE, for --replay", HelpName = "FILE" };
+        public readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded run back (headless or in a window) and say whether it reached the same end; in a window Space pauses, Tab doubles the speed, Escape quits", HelpName = "FILE" };
         public readonly Option<bool> Verbose = new("--verbose") { Description = "Also print the debug log to standard output (it always goes to the log file)" };
         public readonly Option<string?> CheckPng = new("--check-png") { Hidden = true };
         public readonly Option<bool> CheckWindow = new(WindowProbe.Option) { Hidden = true };
@@ -53,7 +55,9 @@ internal static class AppCommandLine
             [Size.Name] = $"--size WxH, each side from 1 to {MaxWindowSide}, e.g. --size 1280x720",
             [Fullscreen.Name] = "--fullscreen, with no value",
             [AdsConfig.Name] = "--ads-config FILE, an ad settings file",
-            [Autoplay.Name] = "--autoplay, or --autoplay fight, or --autoplay idle",
+            [Autoplay.Name] = "--autoplay, or --autoplay fight, novice or idle",
+            [Record.Name] = "--record FILE, a file path",
+            [Replay.Name] = "--replay FILE, a replay file",
             [Verbose.Name] = "--verbose, with no value",
             [CheckPng.Name] = "--check-png FILE",
             [CheckWindow.Name] = WindowProbe.Option + ", with no value",
@@ -62,7 +66,7 @@ internal static class AppCommandLine
         public RootCommand Build()
         {
             var root = new RootCommand("Tenfold Ops: a third-person military shooter in ten missions.");
-            foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, Uncapped, AdsConfig, Autoplay, Verbose, CheckPng, CheckWindow })
+            foreach (Option o in new Option[] { Headless, DataDir, Scene, Script, Trace, Seconds, Frames, Seed, Mission, Size, Fullscreen, Uncapped, AdsConfig, Autoplay, Record, Replay, Verbose, CheckPng, CheckWindow })
                 root.Add(o);
             Validate(Scene, (string? s) => s != null && Array.IndexOf(BuildList.Names, s) < 0,
                 s => $"--scene: there is no scene '{s}'; the scenes are {string.Join(", ", BuildList.Names)}.");
@@ -71,11 +75,12 @@ internal static class AppCommandLine
             Validate(Mission, (int? v) => v is < 1 or > 10, _ => "--mission must be from 1 to 10.");
             Validate(Size, (string? s) => s != null && TryParseSize(s) == null,
                 _ => $"--size must be WIDTHxHEIGHT with each side from 1 to {MaxWindowSide}, e.g. 1280x720.");
-            Validate(Autoplay, (string? s) => s is not (null or "fight" or "idle"), s => $"--autoplay: '{s}' is not a way to play; use fight or idle.");
+            Validate(Autoplay, (string? s) => s is not (null or "fight" or "novice" or "idle"),
+                s => $"--autoplay: '{LogText.Escape(s)}' is not a way to play; the skills are fight and novice, or idle to do nothing.");
             // Regular files of sane size only: a pipe would hang the start and a device never ends.
             foreach (var file in new[] { Script, AdsConfig, CheckPng })
                 Validate(file, (string? p) => p != null && SafeFile.Check(p) != null, p => $"{file.Name}: '{LogText.Escape(p)}' {SafeFile.Check(p!)}.");
-            foreach (var path in new[] { DataDir, Trace })
+            foreach (var path in new[] { DataDir, Trace, Record, Replay })
                 Validate(path, (string? p) => p == "", _ => $"{path.Name} needs a path.");
             return root;
         }
@@ -103,6 +108,12 @@ internal static class AppCommandLine
         if (result.Action is HelpAction) return new(null, 0, null, Usage(root));
         if (result.GetResult(o.Autoplay) != null && result.GetValue(o.Script) != null)
             return new(null, UsageError, "--autoplay and --script cannot be used together: only one of them can hold the controls.");
+        if (result.GetValue(o.Replay) != null)
+        {
+            foreach (var other in new Option[] { o.Script, o.Autoplay, o.Record, o.Seed, o.Mission, o.Scene })
+                if (result.GetResult(other) != null)
+                    return new(null, UsageError, $"--replay and {other.Name} cannot be used together: a replay brings its own input, seed, mission and scene.");
+        }
         if (result.Action != null)
         {
             // --version and the like: let the library answer.
@@ -134,6 +145,8 @@ internal static class AppCommandLine
             Verbose = result.GetValue(o.Verbose),
             CheckWindow = result.GetValue(o.CheckWindow),
             Autoplay = result.GetResult(o.Autoplay) == null ? null : result.GetValue(o.Autoplay) ?? "fight",
+            RecordPath = result.GetValue(o.Record),
+            ReplayPath = result.GetValue(o.Replay),
         });
     }
 

@@ -2,6 +2,7 @@ using Tenfold.Engine;
 using Tenfold.Engine.Automation;
 using Tenfold.Game;
 using Tenfold.Game.Autoplay;
+using Tenfold.Game.Core;
 
 namespace Tenfold.App;
 
@@ -16,6 +17,18 @@ internal static class AppRunner
     {
         if (s.CheckPngPath != null) return PngCheck.Run(s.CheckPngPath, stdout, stderr);
         if (s.CheckWindow) return WindowHost.TryOpenHiddenWindow() ? Success : ScriptFailed;
+
+        // A replay is read whole and checked before anything is written, the data folder included.
+        Replay? replay = null;
+        if (s.ReplayPath != null)
+        {
+            try { replay = Replay.Read(s.ReplayPath, Version); }
+            catch (ReplayRefusedException e)
+            {
+                stderr.WriteLine($"tenfold-ops: replay {s.ReplayPath} refused: it {e.Message}.");
+                return UsageError;
+            }
+        }
 
         try { Directory.CreateDirectory(s.DataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -51,10 +64,45 @@ internal static class AppRunner
             }
         }
 
+        var current = s;
+        while (true)
+        {
+            int code = RunOnce(current, replay, script, lockProblem, stdout, stderr, out string? watch);
+            if (watch == null) return code;
+            // WATCH REPLAY: the kept run plays in a window of its own, then the game starts again at the mission list.
+            try { replay = Replay.Read(watch, Version); }
+            catch (ReplayRefusedException e)
+            {
+                stderr.WriteLine($"tenfold-ops: replay {watch} refused: it {e.Message}.");
+                replay = null;
+            }
+            if (replay != null)
+            {
+                RunOnce(current with { ReplayPath = watch, Seconds = null, Frames = null, TracePath = null }, replay, null, lockProblem, TextWriter.Null, stderr, out _, returning: true);
+                replay = null;
+            }
+            current = current with { Scene = MissionList, Mission = null, ScriptPath = null, Autoplay = null, RecordPath = null, ReplayPath = null, Seed = Random.Shared.Next() };
+            script = null;
+        }
+    }
+
+    /// <summary>The scene a player comes back to after watching a replay.</summary>
+    public const string MissionList = "LevelSelectionView";
+
+    /// <summary>The build's version as its replays name it.</summary>
+    public static string Version { get; } =
+        typeof(AppRunner).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "unknown";
+
+    private static int RunOnce(AppSettings s, Replay? replay, IReadOnlyList<ScriptLine>? script, string? lockProblem, TextWriter stdout, TextWriter stderr, out string? watch, bool returning = false)
+    {
+        watch = null;
         var gameOptions = new GameOptions
         {
-            Seed = s.Seed,
+            Seed = replay?.Header.Seed ?? s.Seed,
             DataDirectory = s.DataDirectory,
+            // A replay changes nothing the player keeps.
+            PrefsInMemory = replay != null,
             RethrowExceptions = false,
             // The log file always has the debug log; the terminal only when asked. With the trace on
             // standard output, log lines already appear there as trace lines.
@@ -68,7 +116,7 @@ internal static class AppRunner
             var display = DisplayCheck.Check();
             if (display == DisplayStatus.Unverified && !WindowProbe.WindowOpensInChild()) display = DisplayStatus.None;
             if (display == DisplayStatus.None) { stderr.WriteLine("tenfold-ops: " + DisplayCheck.NoDisplay); return UsageError; }
-            try { host = WindowHost.Create(gameOptions, new WindowOptions(s.Width, s.Height, s.Fullscreen) { Uncapped = s.Uncapped }); }
+            try { host = WindowHost.Create(gameOptions, new WindowOptions(replay?.Width ?? s.Width, replay?.Height ?? s.Height, s.Fullscreen) { Uncapped = s.Uncapped, Icons = WindowIcons() }); }
             catch (DisplayUnavailableException e)
             {
                 stderr.WriteLine($"tenfold-ops: {e.Message}");
@@ -83,8 +131,16 @@ internal static class AppRunner
         // A folder the game cannot lock (read-only, say) still runs: its saves fail and are logged.
         if (lockProblem != null) host.Game.Log.Warning($"Data folder {s.DataDirectory} not locked against a second game: {lockProblem}");
         using (host)
-            return RunGame(host, s, script, stdout, stderr);
+        {
+            if (replay != null) return ReplayRun.Play(host, s, replay, stdout, stderr, returning);
+            int code = RunGame(host, s, script, stdout, stderr);
+            watch = ReplayKeeper.Of(host.Game)?.WatchRequest;
+            return code;
+        }
     }
+
+    private static (int, byte[])[] WindowIcons() =>
+        [.. new[] { 16, 32, GameIcon.WindowSize, 128 }.Select(size => (size, GameIcon.Rgba(size)))];
 
     private static int RunGame(GameHost host, AppSettings s, IReadOnlyList<ScriptLine>? script, TextWriter stdout, TextWriter stderr)
     {
@@ -99,7 +155,7 @@ internal static class AppRunner
             // A bench run uncapped keeps its window as given too: stored v-sync or a frame cap would time the display, not the frame.
             WindowFromCommandLine = s.WindowGiven || s.Headless || s.Uncapped,
         };
-        GameSetup.Configure(game, launch);
+        using var recorder = GameSetup.ConfigureRecorded(game, launch, Version, s.RecordPath);
 
         ScriptRunner? runner = null;
         if (script != null)
@@ -123,6 +179,7 @@ internal static class AppRunner
             {
                 Seed = s.Seed,
                 Idle = s.Autoplay == "idle",
+                Skill = AutoplaySkill.Named(s.Autoplay) ?? AutoplaySkill.Skilled,
                 Mission = s.Mission,
                 QuitAfter = s.Headless ? 0f : 4f,
                 Report = stdout,
@@ -132,7 +189,11 @@ internal static class AppRunner
 
         if (s.TracePath != null)
         {
-            try { game.Trace.OpenSink(s.TracePath); }
+            try
+            {
+                if (s.TracePath == "-") game.Trace.OpenSink(stdout, "The trace on standard output", owns: false);
+                else game.Trace.OpenSink(s.TracePath);
+            }
             catch (Exception e) when (SafeFile.IsFileError(e))
             {
                 stderr.WriteLine($"tenfold-ops: cannot write trace {s.TracePath}: {e.Message}");
@@ -143,6 +204,7 @@ internal static class AppRunner
 
         GameSetup.StartScene(game, launch);
         host.Run(s.Seconds, s.Frames);
+        recorder.Finish(autoplay?.Result is { } r ? $"{(r.Won ? "won" : "lost")} mission {r.Mission}" : "");
 
         if (autoplay != null)
         {

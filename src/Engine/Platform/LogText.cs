@@ -24,6 +24,9 @@ public static class LogText
     }
 
     /// <summary>The text itself when it is already safe (no copy), else an escaped copy.</summary>
+    /// <summary>Whether <see cref="Escape"/> would change the text.</summary>
+    internal static bool NeedsEscape(ReadOnlySpan<char> text) => text.IndexOfAny(Unsafe) >= 0;
+
     public static string Escape(string? text)
     {
         if (text == null) return "";

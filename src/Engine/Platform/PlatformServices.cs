@@ -128,4 +128,10 @@ public sealed partial class PlatformServices
 
     /// <summary>Asks the game to quit at the end of this frame.</summary>
     public void Quit() => _game.Quit();
+
+    /// <summary>
+    /// The machine's local date and time, for stamping a file the player keeps (a screenshot).
+    /// Never for timing play: that is the game's time, which a seed replays.
+    /// </summary>
+    public DateTime LocalClock => DateTime.Now;
 }

@@ -72,20 +72,48 @@ public sealed class Preferences
     private void Changed()
     {
         _dirty = true;
-        Save();
+        if (!_batching) Save();
     }
+
+    private bool _batching;
+
+    /// <summary>
+    /// Sets several ints and writes the file once, so they are kept together or not at all.
+    /// True when the file holds them (or the store lives in memory); else <see cref="SaveError"/> says why.
+    /// </summary>
+    public bool SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        _batching = true;
+        try
+        {
+            foreach (var (key, value) in values) SetInt(key, value);
+        }
+        finally { _batching = false; }
+        Save();
+        return SaveError == null;
+    }
+
+    /// <summary>Why the last write of the file failed, or null once a write succeeded (or none was needed).</summary>
+    public string? SaveError { get; private set; }
 
     /// <summary>Writes the file when something changed since the last write.</summary>
     public void Save()
     {
-        if (_path == null || !_dirty || _pathBlocked) return;
+        if (_path == null || !_dirty) return;
+        if (_pathBlocked)
+        {
+            SaveError = "the preferences file could not be read at start, so it is not written over";
+            return;
+        }
         try
         {
             SafeFile.WriteAtomic(_path, WriteJson);
             _dirty = false;
+            SaveError = null;
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
+            SaveError = e.Message;
             _game.Log.Error($"Preferences not saved to {_path}: {e.Message}");
         }
     }
@@ -101,6 +129,24 @@ public sealed class Preferences
         foreach (var kv in _floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
         w.WriteEndObject();
         w.WriteEndObject();
+    }
+
+    /// <summary>Every value as prefs.json spells them, for a replay to start from.</summary>
+    public string Snapshot()
+    {
+        using var m = new MemoryStream();
+        WriteJson(m);
+        return System.Text.Encoding.UTF8.GetString(m.ToArray());
+    }
+
+    /// <summary>Replaces every value with a snapshot's, writing nothing (a replay's store lives in memory).</summary>
+    public void Restore(string snapshot)
+    {
+        _ints.Clear();
+        _floats.Clear();
+        using var json = JsonSalvage.Parse(System.Text.Encoding.UTF8.GetBytes(snapshot));
+        Salvage(json);
+        _dirty = false;
     }
 
     private bool _pathBlocked;

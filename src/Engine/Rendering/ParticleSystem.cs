@@ -68,6 +68,34 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Lays particles flat on the ground instead of facing the camera.</summary>
     public bool GroundAligned { get; set; }
 
+    /// <summary>A new, unattached system with every setting of this one (no particles, not playing).</summary>
+    public ParticleSystem CopySettings() => new()
+    {
+        StartColor = StartColor,
+        EndColor = EndColor,
+        StartSize = StartSize,
+        EndSize = EndSize,
+        Lifetime = Lifetime,
+        Speed = Speed,
+        SpreadAngle = SpreadAngle,
+        Gravity = Gravity,
+        RateOverTime = RateOverTime,
+        BurstCount = BurstCount,
+        Loop = Loop,
+        PlayOnEnable = PlayOnEnable,
+        MaxParticles = MaxParticles,
+        Duration = Duration,
+        Blend = Blend,
+        Shape = Shape,
+        EmitRadius = EmitRadius,
+        Variance = Variance,
+        FadeIn = FadeIn,
+        Drag = Drag,
+        StreakSeconds = StreakSeconds,
+        MinPixelSize = MinPixelSize,
+        GroundAligned = GroundAligned,
+    };
+
     /// <summary>One live particle, in world space.</summary>
     public struct Particle
     {

@@ -103,6 +103,8 @@ public sealed partial class UiSystem
         if (count == 0) return UiClickResult.NotFound;
         if (count > 1) return UiClickResult.Ambiguous;
         if (!found!.IsInteractable) return UiClickResult.NotInteractable;
+        // A click from outside the step (a script, the autoplay player) is input a replay must carry.
+        if (!_game.Ticking) _game.Input.Recorder?.NoteClick(objectName);
         found.Submit();
         return UiClickResult.Clicked;
     }

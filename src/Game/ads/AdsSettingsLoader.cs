@@ -171,7 +171,7 @@ public static class AdsSettingsLoader
             {
                 bool isLink = p.Name.StartsWith("rateUsLink", StringComparison.Ordinal) || p.Name.StartsWith("moreAppsLink", StringComparison.Ordinal)
                     || p.Name == "PrivacyPloicyURL";
-                if (!AdsSettings.StringFields.Contains(p.Name) || isLink != links)
+                if (!AdsSettings.StringSetters.ContainsKey(p.Name) || isLink != links)
                 {
                     Problem($"unknown {(links ? "link" : "identifier")} '{p.Name}' in '{section.Name}' ignored");
                     return;

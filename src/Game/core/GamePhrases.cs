@@ -6,6 +6,14 @@ namespace Tenfold.Game.Core;
 /// </summary>
 public static class GamePhrases
 {
+    /// <summary>Hands the game's tables to the engine's phrase lookup (it holds none of its own).</summary>
+    public static void Install(Engine.Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        game.Localization.AddPhrases("en", English);
+        game.Localization.AddPhrases("fr", French);
+    }
+
     public static readonly IReadOnlyDictionary<string, string> English = WithSigns(new Dictionary<string, string>
     {
         // Main menu and its popups.
@@ -122,6 +130,16 @@ public static class GamePhrases
         ["Hud.Loading"] = "LOADING",
         ["Hud.MissionNumber"] = "MISSION {0}",
         ["Hud.Tip"] = "TIP  Stay behind cover between waves: three enemies are awake at a time.",
+        // Sound captions: what was heard, and from where.
+        ["Caption.Line"] = "{0} — {1}",
+        ["Caption.Gunfire"] = "Gunfire",
+        ["Caption.Footsteps"] = "Footsteps",
+        ["Caption.Explosion"] = "Explosion",
+        ["Caption.Reloading"] = "Reloading",
+        ["Caption.Left"] = "left",
+        ["Caption.Right"] = "right",
+        ["Caption.Ahead"] = "ahead",
+        ["Caption.Behind"] = "behind",
         ["Pause.Title"] = "PAUSED",
         ["Pause.Resume"] = "RESUME",
         ["Pause.Restart"] = "RESTART",
@@ -139,6 +157,7 @@ public static class GamePhrases
         ["End.Score"] = "MISSION SCORE",
         ["End.CashEarned"] = "CASH EARNED",
         ["End.TotalCash"] = "TOTAL CASH",
+        ["End.NotSaved"] = "Progress could not be saved.",
         ["End.Home"] = "HOME",
         ["End.Replay"] = "REPLAY",
         ["End.NextMission"] = "NEXT  ►",
@@ -166,18 +185,29 @@ public static class GamePhrases
         ["Options.Interface"] = "INTERFACE",
         ["Options.SoundSwitch"] = "SOUND",
         ["Options.Sensitivity"] = "AIM SENSITIVITY",
+        ["Options.AimLookSpeed"] = "LOOK SPEED AIMING",
+        ["Options.AimMode"] = "AIM MODE",
+        ["Options.hold"] = "HOLD",
+        ["Options.toggle"] = "TOGGLE",
         ["Options.InvertLook"] = "INVERT LOOK",
         ["Options.DeadZone"] = "STICK DEAD ZONE",
         ["Options.Bindings"] = "KEYS AND BUTTONS",
         ["Options.ResetBindings"] = "RESET KEYS",
         ["Options.PressKey"] = "PRESS A KEY…",
         ["Options.Taken"] = "{0} already drives {1}: choose another",
+        ["Options.PadOnly"] = "{0} is not on a gamepad: press a gamepad button",
+        ["Options.KeysOnly"] = "{0} is on the gamepad: press a key or a mouse button",
+        ["Options.NoSuchButton"] = "That mouse button cannot be bound: use left, right or middle",
         ["Options.Language"] = "LANGUAGE",
         ["Options.auto"] = "SYSTEM",
         ["Options.en"] = "ENGLISH",
         ["Options.fr"] = "FRANÇAIS",
         ["Options.TextSize"] = "TEXT SIZE",
         ["Options.SafePalette"] = "COLOUR-SAFE PALETTE",
+        ["Options.MenuAnimations"] = "MENU ANIMATIONS",
+        ["Options.full"] = "FULL",
+        ["Options.quick"] = "QUICK",
+        ["Options.SoundCaptions"] = "SOUND CAPTIONS",
         ["Options.ResetProgress"] = "RESET PROGRESS",
         ["Options.ResetQuestion"] = "Erase missions won, cash and purchases? This cannot be undone.",
         ["Options.ResetYes"] = "ERASE",
@@ -201,6 +231,7 @@ public static class GamePhrases
         ["Help.Keys2"] = "Mouse   look and aim     {0}   fire     {1}   aim down sights",
         ["Help.Keys3"] = "{0}   reload     {1}   jump     Esc   pause     F12   screenshot",
         ["ScreenshotSaved"] = "Screenshot saved: {0}",
+        ["SelectYourLanguage"] = "Select your language",
         ["ScreenshotFailed"] = "Screenshot not saved: nothing to capture",
     });
 
@@ -316,6 +347,15 @@ public static class GamePhrases
         ["Hud.Loading"] = "CHARGEMENT",
         ["Hud.MissionNumber"] = "MISSION {0}",
         ["Hud.Tip"] = "ASTUCE  Restez à couvert entre les vagues : trois ennemis sont éveillés à la fois.",
+        ["Caption.Line"] = "{0} — {1}",
+        ["Caption.Gunfire"] = "Tirs",
+        ["Caption.Footsteps"] = "Pas",
+        ["Caption.Explosion"] = "Explosion",
+        ["Caption.Reloading"] = "Rechargement",
+        ["Caption.Left"] = "à gauche",
+        ["Caption.Right"] = "à droite",
+        ["Caption.Ahead"] = "devant",
+        ["Caption.Behind"] = "derrière",
         ["Pause.Title"] = "PAUSE",
         ["Pause.Resume"] = "REPRENDRE",
         ["Pause.Restart"] = "RECOMMENCER",
@@ -333,6 +373,7 @@ public static class GamePhrases
         ["End.Score"] = "SCORE DE LA MISSION",
         ["End.CashEarned"] = "ARGENT GAGNÉ",
         ["End.TotalCash"] = "ARGENT TOTAL",
+        ["End.NotSaved"] = "La progression n'a pas pu être enregistrée.",
         ["End.Home"] = "ACCUEIL",
         ["End.Replay"] = "REJOUER",
         ["End.NextMission"] = "SUITE  ►",
@@ -359,18 +400,29 @@ public static class GamePhrases
         ["Options.Interface"] = "INTERFACE",
         ["Options.SoundSwitch"] = "SON",
         ["Options.Sensitivity"] = "SENSIBILITÉ DE VISÉE",
+        ["Options.AimLookSpeed"] = "REGARD EN VISÉE",
+        ["Options.AimMode"] = "MODE DE VISÉE",
+        ["Options.hold"] = "MAINTENIR",
+        ["Options.toggle"] = "BASCULER",
         ["Options.InvertLook"] = "INVERSER LA VISÉE",
         ["Options.DeadZone"] = "ZONE MORTE DU STICK",
         ["Options.Bindings"] = "TOUCHES ET BOUTONS",
         ["Options.ResetBindings"] = "TOUCHES PAR DÉFAUT",
         ["Options.PressKey"] = "APPUYEZ SUR UNE TOUCHE…",
         ["Options.Taken"] = "{0} sert déjà à {1} : choisissez-en une autre",
+        ["Options.PadOnly"] = "{0} n'est pas sur une manette : appuyez sur un bouton de la manette",
+        ["Options.KeysOnly"] = "{0} est sur la manette : appuyez sur une touche ou un bouton de souris",
+        ["Options.NoSuchButton"] = "Ce bouton de souris ne peut pas être attribué : gauche, droit ou milieu",
         ["Options.Language"] = "LANGUE",
         ["Options.auto"] = "SYSTÈME",
         ["Options.en"] = "ENGLISH",
         ["Options.fr"] = "FRANÇAIS",
         ["Options.TextSize"] = "TAILLE DU TEXTE",
         ["Options.SafePalette"] = "COULEURS ADAPTÉES",
+        ["Options.MenuAnimations"] = "ANIMATIONS DES MENUS",
+        ["Options.full"] = "COMPLÈTES",
+        ["Options.quick"] = "RAPIDES",
+        ["Options.SoundCaptions"] = "SOUS-TITRES DES SONS",
         ["Options.ResetProgress"] = "EFFACER LA PROGRESSION",
         ["Options.ResetQuestion"] = "Effacer les missions gagnées, l'argent et les achats ? C'est définitif.",
         ["Options.ResetYes"] = "EFFACER",
@@ -394,6 +446,7 @@ public static class GamePhrases
         ["Help.Keys2"] = "Souris   regarder et viser     {0}   tirer     {1}   viser de près",
         ["Help.Keys3"] = "{0}   recharger     {1}   sauter     Échap   pause     F12   capture",
         ["ScreenshotSaved"] = "Capture enregistrée : {0}",
+        ["SelectYourLanguage"] = "Choisissez votre langue",
         ["ScreenshotFailed"] = "Capture non enregistrée : rien à capturer",
     });
 

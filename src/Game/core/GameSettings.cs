@@ -24,7 +24,7 @@ public sealed record SettingDefinition(string Key, SettingKind Kind, object Defa
 
 /// <summary>
 /// The player's settings that the preference table has no key for (display, volumes per channel,
-/// look, language, text size, palette, bindings), kept in settings.json in the data folder. The file
+/// look, language, text size, palette, sound captions, bindings), kept in settings.json in the data folder. The file
 /// is written atomically on every change; a file that cannot be read is moved aside, and a bad value
 /// gives that setting its default with one log line, the others keep theirs.
 /// </summary>
@@ -35,12 +35,15 @@ public sealed class GameSettings
     public const string WindowModeKey = "windowMode", Resolution = "resolution", VSync = "vsync", FrameCap = "frameCap",
         FieldOfView = "fieldOfView", ShowFps = "showFps", MasterVolume = "masterVolume", MusicVolume = "musicVolume",
         EffectsVolume = "effectsVolume", InterfaceVolume = "interfaceVolume", InvertLook = "invertLook", DeadZone = "deadZone",
-        Language = "language", TextSize = "textSize", SafePalette = "safePalette";
+        Language = "language", TextSize = "textSize", SafePalette = "safePalette", AimLookSpeed = "aimLookSpeed",
+        AimMode = "aimMode", MenuAnimations = "menuAnimations", SoundCaptions = "soundCaptions";
 
     public static readonly string[] WindowModes = ["windowed", "fullscreen", "borderless"];
     public static readonly string[] Resolutions = ["800x600", "1024x768", "1280x720", "1280x800", "1366x768", "1600x900", "1920x1080", "2560x1440", "3840x2160"];
     public static readonly string[] FrameCaps = ["0", "30", "60", "120", "144", "240"];
     public static readonly string[] Languages = ["auto", "en", "fr"];
+    public static readonly string[] AimModes = ["hold", "toggle"];
+    public static readonly string[] MenuAnimationChoices = ["full", "quick"];
 
     /// <summary>Every setting, in the order the options screen shows them.</summary>
     public static readonly IReadOnlyList<SettingDefinition> Definitions =
@@ -55,11 +58,15 @@ public sealed class GameSettings
         new(MusicVolume, SettingKind.Number, 1f, 0f, 1f),
         new(EffectsVolume, SettingKind.Number, 1f, 0f, 1f),
         new(InterfaceVolume, SettingKind.Number, 1f, 0f, 1f),
+        new(AimLookSpeed, SettingKind.Number, 0.6f, 0.2f, 1.5f),
+        new(AimMode, SettingKind.Choice, "hold", Choices: AimModes),
         new(InvertLook, SettingKind.Switch, false),
         new(DeadZone, SettingKind.Number, Input.DefaultDeadZone, 0f, 0.5f),
         new(Language, SettingKind.Choice, "auto", Choices: Languages),
         new(TextSize, SettingKind.Number, 1f, 0.75f, 1.5f),
         new(SafePalette, SettingKind.Switch, false),
+        new(MenuAnimations, SettingKind.Choice, "full", Choices: MenuAnimationChoices),
+        new(SoundCaptions, SettingKind.Switch, false),
     ];
 
     private static readonly Dictionary<string, SettingDefinition> ByKey = Definitions.ToDictionary(s => s.Key, StringComparer.Ordinal);
@@ -91,6 +98,23 @@ public sealed class GameSettings
         var settings = new GameSettings(dataDirectory == null ? null : Path.Combine(dataDirectory, FileName), log);
         settings.Read();
         return settings;
+    }
+
+    /// <summary>Settings read from a snapshot (<see cref="Snapshot"/>) that live in memory only: a replay plays with them and writes nothing.</summary>
+    public static GameSettings FromSnapshot(string snapshot, DebugLog? log)
+    {
+        var settings = new GameSettings(null, log);
+        using var json = JsonSalvage.Parse(System.Text.Encoding.UTF8.GetBytes(snapshot));
+        settings.ReadFrom(json);
+        return settings;
+    }
+
+    /// <summary>Every setting as settings.json spells them.</summary>
+    public string Snapshot()
+    {
+        using var m = new MemoryStream();
+        WriteJson(m);
+        return System.Text.Encoding.UTF8.GetString(m.ToArray());
     }
 
     public bool GetSwitch(string key) => (bool)Value(key, SettingKind.Switch);
@@ -170,22 +194,27 @@ public sealed class GameSettings
         if (json == null) return;
         using (json)
         {
-            foreach (var (name, value) in json.Entries(json.Root, "the top level"))
-            {
-                if (name == "bindings") ReadBindings(json, value);
-                else if (!ByKey.TryGetValue(name, out var setting)) json.Drop($"unknown setting {LogText.Quote(name)}");
-                else if (setting.Accept(FromJson(value)) is { } v) _values[name] = v;
-                else
-                {
-                    _values[name] = setting.Default;
-                    json.Drop($"{LogText.Quote(name)}: {JsonSalvage.Shown(value)} is not a value it takes; using {Show(setting.Default)}");
-                }
-            }
+            ReadFrom(json);
             if (json.Dropped.Count == 0) return;
             foreach (var d in json.Dropped) _log?.Warning($"Settings file: dropped {d}");
         }
         // The settings now differ from the file: keep the player's file as it was, write what was kept.
         if (KeepAside("salvaged", $"Settings file {_path} held entries that were dropped", "keeping the rest")) Save();
+    }
+
+    private void ReadFrom(JsonSalvage json)
+    {
+        foreach (var (name, value) in json.Entries(json.Root, "the top level"))
+        {
+            if (name == "bindings") ReadBindings(json, value);
+            else if (!ByKey.TryGetValue(name, out var setting)) json.Drop($"unknown setting {LogText.Quote(name)}");
+            else if (setting.Accept(FromJson(value)) is { } v) _values[name] = v;
+            else
+            {
+                _values[name] = setting.Default;
+                json.Drop($"{LogText.Quote(name)}: {JsonSalvage.Shown(value)} is not a value it takes; using {Show(setting.Default)}");
+            }
+        }
     }
 
     private void ReadBindings(JsonSalvage json, JsonElement e)

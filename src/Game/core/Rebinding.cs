@@ -20,7 +20,7 @@ public sealed class Rebinding(InputActionMap map, GameSettings settings)
         new("Bind.Back", [Controls.Vertical], -1),
         new("Bind.Left", [Controls.Horizontal], -1),
         new("Bind.Right", [Controls.Horizontal], 1),
-        new("Bind.Fire", [Controls.RT, Controls.Fire1]),
+        new("Bind.Fire", [Controls.RT]),
         new("Bind.Aim", [Controls.Aim]),
         new("Bind.Reload", [Controls.Reload]),
         new("Bind.Crouch", [Controls.Crouch]),
@@ -89,6 +89,8 @@ public sealed class Rebinding(InputActionMap map, GameSettings settings)
     {
         foreach (var (name, controls) in settings.Bindings)
         {
+            // Files from before "Fire1" became an alias of the fire control bound it on its own.
+            if (map.Aliases.ContainsKey(name)) continue;
             if (!map.TryGet(name, out var action))
             {
                 log?.Warning($"Settings file: no action named '{name}'; its binding is ignored");

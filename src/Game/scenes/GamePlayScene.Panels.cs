@@ -18,6 +18,8 @@ internal sealed partial class GamePlayScene
         text.GameObject.SetActive(false);
         lm.discussionText = text;
         var skip = MenuStyle.SmallButton(canvas, "SplashSkipButton", "SKIP  ►", UiRect.BottomRight(28, 28, 150, 52), lm, nameof(LevelsManager.OnSplashSkipButtonClick));
+        // Shown by the set-up, when there is an intro to skip and a spawn point to start at.
+        skip.GameObject.SetActive(false);
         lm.SplashSkipButton = skip.GameObject;
 
         var fadeCanvas = UiFactory.Canvas(scene, "FadeCanvas", sortOrder: 6);
@@ -80,18 +82,21 @@ internal sealed partial class GamePlayScene
         lm.quitConfirm = quit;
 
 
-        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 340);
-        completePanel.GameObject.AddComponent(new MissionReward { levelsManager = lm });
+        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 380);
         Row(completePanel, "ScoreRow", "MISSION SCORE", 96, out var score);
         Row(completePanel, "BonusRow", "CASH EARNED", 142, out var bonus);
         Row(completePanel, "CashRow", "TOTAL CASH", 188, out var cash);
         lm.scoreText = score;
         lm.levelBonusText = bonus;
         lm.totalCashText = cash;
+        var notice = UiFactory.Label(completePanel, "SaveFailedNotice", "Progress could not be saved.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 30, 0, 234), color: GamePalette.Danger, bold: true);
+        notice.GameObject.SetActive(false);
+        lm.saveFailedNotice = notice.GameObject;
         buttonsY = -34;
         MenuStyle.SmallButton(completePanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 160, 54, -176, buttonsY), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.SmallButton(completePanel, "RestartButton", "REPLAY", UiRect.At(0.5f, 1, 160, 54, 0, buttonsY), lm, nameof(LevelsManager.OnRestartButtonClick));
         MenuStyle.BigButton(completePanel, "NextButton", "NEXT  ►", UiRect.At(0.5f, 1, 160, 54, 176, buttonsY), lm, nameof(LevelsManager.OnNextButtonClick));
+        WatchReplayButton(completePanel, lm);
         complete.SetActive(false);
         lm.levelCompletePanel = complete;
 
@@ -100,8 +105,17 @@ internal sealed partial class GamePlayScene
         UiFactory.Label(overPanel, "GameOverLine", "The mission is lost. Regroup and go again.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 40, 0, 110), color: GamePalette.TextDim);
         MenuStyle.SmallButton(overPanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 180, 56, -100, -34), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.DangerButton(overPanel, "RestartButton", "RETRY", UiRect.At(0.5f, 1, 180, 56, 100, -34), lm, nameof(LevelsManager.OnRestartButtonClick));
+        WatchReplayButton(overPanel, lm);
         over.SetActive(false);
         lm.gameoverPanel = over;
+    }
+
+    // Under the panel, shown once the run has been kept.
+    private static void WatchReplayButton(Component panel, LevelsManager lm)
+    {
+        var watch = MenuStyle.SmallButton(panel, "WatchReplayButton", "WATCH REPLAY", UiRect.At(0.5f, 1, 240, 48, 0, 44), lm, nameof(LevelsManager.OnWatchReplayButtonClick));
+        watch.GameObject.SetActive(false);
+        lm.watchReplayButtons.Add(watch.GameObject);
     }
 
     private static void Row(Component panel, string name, string label, float y, out Text value)

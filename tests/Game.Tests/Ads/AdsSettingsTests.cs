@@ -14,6 +14,19 @@ public class AdsSettingsTests
         return (AdsSettingsLoader.Parse(json, "test.json", game.Log), warnings);
     }
 
+    // The written table stands in for reflection in the game: it must name every string setting of
+    // the service, and each row must set its own field and no other.
+    [Fact]
+    public void The_setter_table_covers_every_string_field_of_the_service_and_each_row_sets_its_own()
+    {
+        var fields = typeof(AdsManager).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+            .Where(f => f.FieldType == typeof(string)).ToList();
+        Assert.Equal(fields.Select(f => f.Name).Order(StringComparer.Ordinal), AdsSettings.StringFields.Order(StringComparer.Ordinal));
+        var ads = new AdsManager();
+        foreach (var (name, set) in AdsSettings.StringSetters) set(ads, "set:" + name);
+        Assert.All(fields, f => Assert.Equal("set:" + f.Name, f.GetValue(ads)));
+    }
+
     [Fact]
     public void The_shipped_file_loads_cleanly_and_sets_every_identifier_and_link()
     {

@@ -74,7 +74,7 @@ public class AppCommandLineTests
     [InlineData("--script /no/such/file.txt", "'/no/such/file.txt' does not exist")]
     [InlineData("--ads-config /no/such/ads.json", "'/no/such/ads.json' does not exist")]
     [InlineData("--headless extra", "'extra' is not the value of any option")]
-    [InlineData("--autoplay fly", "'fly' is not a way to play")]
+    [InlineData("--autoplay fly", "'fly' is not a way to play; the skills are fight and novice, or idle")]
     [InlineData("--seed abc", "--seed does not take 'abc': --seed N, a whole number from")]
     [InlineData("--seed 99999999999", "--seed does not take '99999999999'")]
     [InlineData("--frames 1.5", "--frames does not take '1.5': --frames N, a whole number of 0 or more")]
@@ -97,6 +97,7 @@ public class AppCommandLineTests
     [Theory]
     [InlineData("--headless --autoplay", "fight")]
     [InlineData("--headless --autoplay idle", "idle")]
+    [InlineData("--headless --autoplay novice", "novice")]
     [InlineData("--headless --autoplay fight --seed 3", "fight")]
     [InlineData("--headless", null)]
     public void Autoplay_plays_to_win_unless_told_to_idle(string line, string? mode) => Assert.Equal(mode, Parse(line).Settings!.Autoplay);

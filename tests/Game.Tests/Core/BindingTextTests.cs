@@ -40,8 +40,7 @@ public sealed class BindingNameTests : IDisposable
     public BindingNameTests()
     {
         _host = new HeadlessHost(new GameOptions { DataDirectory = _dir, RethrowExceptions = true });
-        _host.Game.Localization.AddPhrases("en", GamePhrases.English);
-        _host.Game.Localization.AddPhrases("fr", GamePhrases.French);
+        GamePhrases.Install(_host.Game);
         _host.Game.Localization.Language = "en";
     }
 
