@@ -113,7 +113,7 @@ public sealed class Input
     private readonly HashSet<object> _backHolders = [];
 
     /// <summary>
-    /// While any holder is registered (a full-screen ad, say), the back key does not reach the screens
+    /// While any holder is registered (a full-screen overlay, say), the back key does not reach the screens
     /// drawn under it: they would go back or pause behind the overlay.
     /// </summary>
     public void HoldBackKey(object holder) => _backHolders.Add(holder);
@@ -123,7 +123,7 @@ public sealed class Input
     /// <summary>An overlay holds the back key: it covers the screens beneath it.</summary>
     public bool BackKeyHeld => _backHolders.Count > 0;
 
-    /// <summary>Captures the pointer (missions) or releases it (menus and panels).</summary>
+    /// <summary>Captures the pointer (it steers a camera) or releases it (menus and panels).</summary>
     public bool CursorCaptured
     {
         get => _cursorCaptured;

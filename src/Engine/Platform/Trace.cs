@@ -23,6 +23,7 @@ public sealed class Trace : IDisposable
     /// <summary>Sends lines to a file; the app hands standard output in through the writer overload.</summary>
     public void OpenSink(string path)
     {
+        if (SafeFile.OutputRefusal(path) is { } refused) throw new FileRefusedException(refused);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         OpenSink(new StreamWriter(path, append: false) { AutoFlush = true }, $"The trace file {path}", owns: true);

@@ -7,7 +7,7 @@ public enum ParticleBlend
 {
     /// <summary>Covers by its alpha: smoke, dust, debris.</summary>
     Alpha,
-    /// <summary>Adds light: flashes, fire, sparks, tracers.</summary>
+    /// <summary>Adds light: flashes, fire, sparks, streaks.</summary>
     Additive,
 }
 
@@ -18,7 +18,7 @@ public enum ParticleShape
     SoftRound,
     /// <summary>A lumpy soft cloud, for smoke and dust.</summary>
     Puff,
-    /// <summary>A thin glowing line stretched along the particle's velocity: sparks, tracers.</summary>
+    /// <summary>A thin glowing line stretched along the particle's velocity: sparks, fast glowing rounds.</summary>
     Streak,
     /// <summary>A soft ring, laid flat on the ground: the shock ring of a blast.</summary>
     Ring,
@@ -197,7 +197,7 @@ public sealed partial class ParticleSystem : Component
         }
     }
 
-    /// <summary>Emits one particle with its own path and life (a tracer), whatever the quality level.</summary>
+    /// <summary>Emits one particle with its own path and life (a single streak), whatever the quality level.</summary>
     public void EmitOne(Vector3 position, Vector3 velocity, float life)
     {
         EnsureCapacity();

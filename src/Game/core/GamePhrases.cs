@@ -233,6 +233,13 @@ public static class GamePhrases
         ["ScreenshotSaved"] = "Screenshot saved: {0}",
         ["SelectYourLanguage"] = "Select your language",
         ["ScreenshotFailed"] = "Screenshot not saved: nothing to capture",
+        ["SaveFailed"] = "Progress cannot be saved: {0}.",
+        ["SaveFailed.Short"] = "Not saved: {0}.",
+        ["SaveFailed.NotAFile"] = "a folder is in the file's place",
+        ["SaveFailed.Link"] = "the file is a link",
+        ["SaveFailed.ReadOnly"] = "the folder is read-only",
+        ["SaveFailed.DiskFull"] = "the disk is full",
+        ["SaveFailed.Other"] = "the system refused (see the log)",
     });
 
     public static readonly IReadOnlyDictionary<string, string> French = WithSigns(new Dictionary<string, string>
@@ -400,7 +407,7 @@ public static class GamePhrases
         ["Options.Interface"] = "INTERFACE",
         ["Options.SoundSwitch"] = "SON",
         ["Options.Sensitivity"] = "SENSIBILITÉ DE VISÉE",
-        ["Options.AimLookSpeed"] = "REGARD EN VISÉE",
+        ["Options.AimLookSpeed"] = "VITESSE EN VISÉE",
         ["Options.AimMode"] = "MODE DE VISÉE",
         ["Options.hold"] = "MAINTENIR",
         ["Options.toggle"] = "BASCULER",
@@ -448,6 +455,13 @@ public static class GamePhrases
         ["ScreenshotSaved"] = "Capture enregistrée : {0}",
         ["SelectYourLanguage"] = "Choisissez votre langue",
         ["ScreenshotFailed"] = "Capture non enregistrée : rien à capturer",
+        ["SaveFailed"] = "La progression ne peut pas être enregistrée : {0}.",
+        ["SaveFailed.Short"] = "Non enregistré : {0}.",
+        ["SaveFailed.NotAFile"] = "un dossier occupe la place du fichier",
+        ["SaveFailed.Link"] = "le fichier est un lien",
+        ["SaveFailed.ReadOnly"] = "le dossier est en lecture seule",
+        ["SaveFailed.DiskFull"] = "le disque est plein",
+        ["SaveFailed.Other"] = "le système a refusé (voir le journal)",
     });
 
     private static readonly Dictionary<string, string> ByEnglishText = BuildReverse();

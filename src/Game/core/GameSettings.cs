@@ -159,6 +159,9 @@ public sealed class GameSettings
         Changed?.Invoke("bindings");
     }
 
+    /// <summary>Drops a stored binding without writing the file: the next save leaves it out.</summary>
+    public void ForgetBinding(string action) => _bindings.Remove(action);
+
     public void ClearBindings()
     {
         if (_bindings.Count == 0) return;
@@ -178,6 +181,12 @@ public sealed class GameSettings
     {
         if (_path == null) return;
         SafeFile.RemoveStrayTemporaries(_path);
+        if (SafeFile.KindOf(_path) == SafeFile.EntryKind.Link)
+        {
+            _blocked = true;
+            _log?.Error($"Settings file {_path} {SafeFile.LinkRefused}; using defaults, leaving it untouched and saving nothing.");
+            return;
+        }
         JsonSalvage? json;
         try { json = JsonSalvage.ReadFile(_path); }
         catch (UnreadableFileException e)
@@ -197,15 +206,27 @@ public sealed class GameSettings
             ReadFrom(json);
             if (json.Dropped.Count == 0) return;
             foreach (var d in json.Dropped) _log?.Warning($"Settings file: dropped {d}");
+            // The settings now differ from the file: write what was kept, keeping the player's file beside it.
+            try
+            {
+                string aside = SafeFile.ReplaceKeepingCopy(_path, "salvaged", json.Bytes, WriteJson);
+                _log?.Warning($"Settings file {_path} held entries that were dropped; the original is kept as {aside}, the rest is saved.");
+            }
+            catch (Exception e) when (SafeFile.IsFileError(e))
+            {
+                _blocked = true;
+                _log?.Error($"Settings file {_path} held entries that were dropped, and the rest could not be saved ({LogText.Escape(e.Message)}); leaving the file untouched and saving nothing.");
+            }
         }
-        // The settings now differ from the file: keep the player's file as it was, write what was kept.
-        if (KeepAside("salvaged", $"Settings file {_path} held entries that were dropped", "keeping the rest")) Save();
     }
 
     private void ReadFrom(JsonSalvage json)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (name, value) in json.Entries(json.Root, "the top level"))
         {
+            // The later of two entries counts, as a JSON reader takes it; the first is lost.
+            if (!seen.Add(name)) json.Drop($"the first of two entries {LogText.Quote(name)}");
             if (name == "bindings") ReadBindings(json, value);
             else if (!ByKey.TryGetValue(name, out var setting)) json.Drop($"unknown setting {LogText.Quote(name)}");
             else if (setting.Accept(FromJson(value)) is { } v) _values[name] = v;
@@ -224,8 +245,11 @@ public sealed class GameSettings
             json.Drop($"\"bindings\", which holds {JsonSalvage.Shown(e)} instead of an object; using the default bindings");
             return;
         }
+        _bindings.Clear(); // a second "bindings" replaces the first
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (action, value) in json.Entries(e, "bindings"))
         {
+            if (!seen.Add(action) && _bindings.ContainsKey(action)) json.Drop($"the first of two bindings of {LogText.Quote(action)}");
             var controls = new List<string>();
             bool good = value.ValueKind == JsonValueKind.Array;
             if (good)
@@ -234,8 +258,13 @@ public sealed class GameSettings
                     if (JsonSalvage.TryGetString(c, out var text) && BindingText.Parse(text) != null) controls.Add(text);
                     else good = false;
                 }
-            if (good) _bindings[action] = controls;
-            else json.Drop($"the binding of {LogText.Quote(action)}: {JsonSalvage.Shown(value)} is not a list of controls; using its default");
+            if (good)
+            {
+                _bindings[action] = controls;
+                continue;
+            }
+            _bindings.Remove(action);
+            json.Drop($"the binding of {LogText.Quote(action)}: {JsonSalvage.Shown(value)} is not a list of controls; using its default");
         }
     }
 

@@ -1,3 +1,4 @@
+using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
@@ -23,11 +24,11 @@ public sealed class SoundCaptions : Component
 
     private static readonly Dictionary<string, (Cue Cue, bool PlacedOnly)> CueOfClip = new(StringComparer.Ordinal)
     {
-        ["Gunshot"] = (Cue.Gunfire, true),
-        ["RifleShot"] = (Cue.Gunfire, true),
-        ["Footstep"] = (Cue.Footsteps, true),
-        ["Blast"] = (Cue.Explosion, false),
-        ["Reload"] = (Cue.Reloading, false),
+        [KitSounds.Gunshot] = (Cue.Gunfire, true),
+        [KitSounds.RifleShot] = (Cue.Gunfire, true),
+        [KitSounds.Footstep] = (Cue.Footsteps, true),
+        [GameSounds.Blast] = (Cue.Explosion, false),
+        [KitSounds.Reload] = (Cue.Reloading, false),
     };
 
     private static readonly string[] CueNames = ["Caption.Gunfire", "Caption.Footsteps", "Caption.Explosion", "Caption.Reloading"];

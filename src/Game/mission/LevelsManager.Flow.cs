@@ -253,6 +253,9 @@ public sealed partial class LevelsManager
         if (levelBonusText != null) levelBonusText.Value = "+" + banking.Score.ToString(inv);
         if (totalCashText != null) totalCashText.Value = banking.CashTotal.ToString(inv);
         saveFailedNotice?.SetActive(!banking.Saved);
+        // The reason, when the preferences know it: a folder in the way, a full disk.
+        if (!banking.Saved && Game.Prefs.LastSaveFailure is { } why && saveFailedNotice?.GetComponent<Engine.UI.Text>() is { } line)
+            line.Value = SaveNotice.Line(Game, why, brief: true);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 using Tenfold.Game.Core;

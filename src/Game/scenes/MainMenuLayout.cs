@@ -68,6 +68,13 @@ internal static class MainMenuLayout
         view.keysHint = UiFactory.Label(canvas, "KeysHint", "ARROWS / TAB  MOVE    ENTER  SELECT    ESC  BACK", MenuStyle.SmallSize,
             UiRect.At(0.5f, 1, 480, 30, 68, -44), TextAlign.MiddleCenter, GamePalette.TextDim, shadow: true);
         view.center = UiFactory.Node(canvas, "center", UiRect.Centered(10, 10)).GameObject;
+
+        // Between the shop button and the link buttons: said once per run when progress cannot be saved.
+        var notice = UiFactory.Panel(canvas, "SaveNotice", UiRect.At(0.5f, 1, 820, 34, 0, -104), GamePalette.HintPlate);
+        var line = UiFactory.Label(notice, "SaveNoticeText", "", MenuStyle.SmallSize, UiRect.Stretch(), TextAlign.MiddleCenter, GamePalette.Amber, bold: true, shadow: true);
+        line.RaycastTarget = false;
+        notice.RaycastTarget = false;
+        canvas.GameObject.AddComponent(new SaveNotice { text = line, plate = notice.GameObject, place = "menu" });
     }
 
     public static void BuildSettings(Canvas canvas, MainMenuView view, OptionsScreen options)

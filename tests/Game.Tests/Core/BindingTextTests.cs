@@ -28,6 +28,14 @@ public class BindingTextTests
     [InlineData("MouseButton:3")]
     [InlineData("Key")]
     [InlineData("")]
+    [InlineData("Key:W, A")] // the enum parser reads a list of names as their OR
+    [InlineData("Key:W,A")]
+    [InlineData("0:T")] // a source by number
+    [InlineData("Key: W")]
+    [InlineData(" Key:W")]
+    [InlineData("key:W")]
+    [InlineData("PadAxis:LeftY: -1")]
+    [InlineData("PadAxis:LeftY:1,5")]
     public void Text_that_names_no_control_is_refused(string text) => Assert.Null(BindingText.Parse(text));
 }
 

@@ -75,6 +75,7 @@ public sealed class RebindingTests : IDisposable
     [Fact]
     public void Only_a_stick_on_a_movement_axis_counts_as_its_stick()
     {
+        _settings.SetBinding(Controls.Aim, ["MouseButton:Right"]); // frees the left trigger: two entries on one control are refused
         _settings.SetBinding(Controls.Vertical, ["PadAxis:LeftTrigger:-1", "PadAxis:LeftY:-1", "Key:W"]);
         _settings.SetBinding(Controls.Jump, ["Key:Space", "PadAxis:RightY"]);
         Rebinding.ApplyStored(_map, _settings, _game.Log);

@@ -158,6 +158,7 @@ public sealed class MissionResultTests
             var lm = rig.Controller;
             Assert.True(lm.levelCompletePanel!.ActiveSelf);
             Assert.True(lm.saveFailedNotice!.ActiveSelf);
+            Assert.StartsWith("Not saved: ", lm.saveFailedNotice.GetComponent<Engine.UI.Text>()!.Value, StringComparison.Ordinal); // with the reason
             Assert.False(lm.Result!.Banking!.Saved);
             Assert.Equal(1, rig.Game.Trace.Count("result not saved"));
             lm.OnNextButtonClick();
