@@ -95,6 +95,14 @@ public sealed class WindowHost : GameHost
         }
     }
 
+    /// <summary>Hides the window while <paramref name="aside"/> runs (another program's window, say), then shows it again.</summary>
+    public void RunAside(Action aside)
+    {
+        SetWindowState(ConfigFlags.HiddenWindow);
+        try { aside(); }
+        finally { ClearWindowState(ConfigFlags.HiddenWindow); }
+    }
+
     public override bool ShouldStop => base.ShouldStop || _platform.WindowCloseRequested;
 
     /// <summary>Fixed logic steps paced by the wall clock, drawn once per displayed frame (see <see cref="FixedStepLoop"/>).</summary>

@@ -78,7 +78,7 @@ public sealed class ReplayViewer
         string what = _player.End.Outcome.Length > 0 ? _player.End.Outcome.ToUpperInvariant() : "RUN";
         string line = _player.BeforeWatching ? $"REPLAY · {what} · GETTING TO THE START…"
             : _player.Done ? $"REPLAY ENDED · {what} · ESC BACK"
-            : $"REPLAY · {what} · {(_paused ? "PAUSED" : _fast ? "▶▶ 2×" : "▶ 1×")} · SPACE PAUSE · TAB SPEED · ESC QUIT";
+            : $"REPLAY · {what} · {(_paused ? "PAUSED" : _fast ? "►► 2×" : "► 1×")} · SPACE PAUSE · TAB SPEED · ESC QUIT";
         if (line == _shown) return;
         _shown = line;
         _text.Value = line;
