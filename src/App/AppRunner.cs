@@ -79,7 +79,7 @@ internal static class AppRunner
         if (self == null) return;
         var start = new System.Diagnostics.ProcessStartInfo(self) { UseShellExecute = false };
         // A program run by the dotnet host starts again through it.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet" && typeof(AppRunner).Assembly.Location is { Length: > 0 } dll) start.ArgumentList.Add(dll);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(AppRunner).Assembly.GetName().Name + ".dll"));
         foreach (var a in new[] { "--replay", replay, "--data-dir", s.DataDirectory }) start.ArgumentList.Add(a);
         if (s.Headless) start.ArgumentList.Add("--headless");
         if (s.Fullscreen) start.ArgumentList.Add("--fullscreen");
