@@ -9,6 +9,9 @@ namespace Tenfold.App;
 /// <summary>Runs the game as the settings say: picks the host, wires the script and trace, and turns the outcome into an exit code.</summary>
 internal static class AppRunner
 {
+    /// <summary>The window's title bar.</summary>
+    public const string WindowTitle = "Tenfold Ops";
+
     public const int Success = 0;
     public const int ScriptFailed = 1;
     public const int UsageError = 2;
@@ -33,7 +36,7 @@ internal static class AppRunner
         try { Directory.CreateDirectory(s.DataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            stderr.WriteLine($"tenfold-ops: cannot use data folder {s.DataDirectory}: {e.Message}");
+            stderr.WriteLine($"tenfold-ops: cannot use data folder {LogText.Escape(s.DataDirectory)}: {LogText.Escape(e.Message)}");
             return UsageError;
         }
         // A replay writes nothing but its log, so it may be watched while the game that kept it waits.
@@ -41,7 +44,7 @@ internal static class AppRunner
         using var folderLock = replay != null ? null : DataFolderLock.TryAcquire(s.DataDirectory, out lockProblem);
         if (replay == null && folderLock == null && lockProblem == null)
         {
-            stderr.WriteLine($"tenfold-ops: another game is using the data folder {s.DataDirectory}; close it first, or choose another folder with --data-dir.");
+            stderr.WriteLine($"tenfold-ops: another game is using the data folder {LogText.Escape(s.DataDirectory)}; close it first, or choose another folder with --data-dir.");
             return UsageError;
         }
 
@@ -51,17 +54,17 @@ internal static class AppRunner
             try { script = ScriptParser.Parse(SafeFile.ReadText(s.ScriptPath)); }
             catch (ScriptParseException e)
             {
-                foreach (var err in e.Errors) stderr.WriteLine($"{s.ScriptPath}: {LogText.Escape(err.ToString())}");
+                foreach (var err in e.Errors) stderr.WriteLine($"{LogText.Escape(s.ScriptPath)}: {LogText.Escape(err.ToString())}");
                 return UsageError;
             }
             catch (FileRefusedException e)
             {
-                stderr.WriteLine($"tenfold-ops: script {s.ScriptPath} {e.Message}.");
+                stderr.WriteLine($"tenfold-ops: script {LogText.Escape(s.ScriptPath)} {e.Message}.");
                 return UsageError;
             }
             catch (Exception e) when (SafeFile.IsFileError(e))
             {
-                stderr.WriteLine($"tenfold-ops: cannot read script {s.ScriptPath}: {LogText.Escape(e.Message)}");
+                stderr.WriteLine($"tenfold-ops: cannot read script {LogText.Escape(s.ScriptPath)}: {LogText.Escape(e.Message)}");
                 return UsageError;
             }
         }
@@ -120,7 +123,7 @@ internal static class AppRunner
             var display = DisplayCheck.Check();
             if (display == DisplayStatus.Unverified && !WindowProbe.WindowOpensInChild()) display = DisplayStatus.None;
             if (display == DisplayStatus.None) { stderr.WriteLine("tenfold-ops: " + DisplayCheck.NoDisplay); return UsageError; }
-            try { host = WindowHost.Create(gameOptions, new WindowOptions(replay?.Width ?? s.Width, replay?.Height ?? s.Height, s.Fullscreen) { Uncapped = s.Uncapped, Icons = WindowIcons() }); }
+            try { host = WindowHost.Create(gameOptions, new WindowOptions(replay?.Width ?? s.Width, replay?.Height ?? s.Height, s.Fullscreen, WindowTitle) { Uncapped = s.Uncapped, Icons = WindowIcons() }); }
             catch (DisplayUnavailableException e)
             {
                 stderr.WriteLine($"tenfold-ops: {e.Message}");
@@ -173,7 +176,7 @@ internal static class AppRunner
             var errors = runner.Check();
             if (errors.Count > 0)
             {
-                foreach (var err in errors) stderr.WriteLine($"{s.ScriptPath}: {LogText.Escape(err.ToString())}");
+                foreach (var err in errors) stderr.WriteLine($"{LogText.Escape(s.ScriptPath)}: {LogText.Escape(err.ToString())}");
                 return UsageError;
             }
             runner.Attach(host);
@@ -187,6 +190,7 @@ internal static class AppRunner
             {
                 Seed = s.Seed,
                 Idle = s.Autoplay == "idle",
+                Skill = AutoplaySkill.Named(s.Autoplay) ?? AutoplaySkill.Skilled,
                 Mission = s.Mission,
                 QuitAfter = s.Headless ? 0f : 4f,
                 Report = stdout,
@@ -196,10 +200,14 @@ internal static class AppRunner
 
         if (s.TracePath != null)
         {
-            try { game.Trace.OpenSink(s.TracePath); }
+            try
+            {
+                if (s.TracePath == "-") game.Trace.OpenSink(stdout, "The trace on standard output", owns: false);
+                else game.Trace.OpenSink(s.TracePath);
+            }
             catch (Exception e) when (SafeFile.IsFileError(e))
             {
-                stderr.WriteLine($"tenfold-ops: cannot write trace {s.TracePath}: {e.Message}");
+                stderr.WriteLine($"tenfold-ops: cannot write trace {LogText.Escape(s.TracePath)}: {LogText.Escape(e.Message)}");
                 return UsageError;
             }
         }

@@ -21,7 +21,7 @@ internal sealed record AppSettings
     public bool Uncapped { get; init; }
     /// <summary>--size or --fullscreen was given: the window keeps them over the stored display settings.</summary>
     public bool WindowGiven { get; init; }
-    /// <summary>"fight" or "idle" when the autoplay player holds the controls, else null.</summary>
+    /// <summary>"fight", "novice" or "idle" when the autoplay player holds the controls, else null.</summary>
     public string? Autoplay { get; init; }
     /// <summary>A PNG to check for being more than one flat colour instead of running the game.</summary>
     public string? CheckPngPath { get; init; }

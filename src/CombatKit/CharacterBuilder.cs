@@ -63,6 +63,8 @@ public static class CharacterBuilder
         audio.PlayOnAwake = false;
         // Others are heard from where they stand; the player's own sounds stay centred.
         audio.Positional = team != Team.Player;
+        // Shots and reloads come from the chest: sandbags at his feet do not muffle a shot fired over them.
+        audio.Origin = new Vector3(0, 1.35f, 0);
         KitAudio.Declare(game.Audio);
         character = go.AddComponent<Character>();
         go.AddComponent<BlobShadow>().Radius = 0.55f;

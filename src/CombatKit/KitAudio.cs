@@ -10,12 +10,12 @@ public static class KitAudio
     /// <summary>Shots carry across the map and arrive late from afar; steps and handling stay close.</summary>
     public static readonly IReadOnlyList<(string Clip, SoundReach Reach)> Reaches =
     [
-        ("Gunshot", new SoundReach(8f, 180f, Delayed: true)),
-        ("RifleShot", new SoundReach(8f, 180f, Delayed: true)),
-        ("Hit", new SoundReach(3f, 50f)),
-        ("Footstep", new SoundReach(2f, 20f)),
-        ("Reload", new SoundReach(2f, 20f)),
-        ("EmptyClick", new SoundReach(1f, 12f)),
+        (KitSounds.Gunshot, new SoundReach(8f, 180f, Delayed: true)),
+        (KitSounds.RifleShot, new SoundReach(8f, 180f, Delayed: true)),
+        (KitSounds.Hit, new SoundReach(3f, 50f)),
+        (KitSounds.Footstep, new SoundReach(2f, 20f)),
+        (KitSounds.Reload, new SoundReach(2f, 20f)),
+        (KitSounds.EmptyClick, new SoundReach(1f, 12f)),
     ];
 
     /// <summary>
@@ -45,6 +45,8 @@ public static class KitAudio
     {
         if (string.IsNullOrEmpty(clipName)) return null;
         var source = at.GetComponent<AudioSource>();
-        return source != null && source.IsActiveAndEnabled ? source : null;
+        if (source == null || !source.IsActiveAndEnabled) return null;
+        KitSounds.Install(at.Game);
+        return source;
     }
 }

@@ -23,6 +23,8 @@ public static class GameSetup
         Ads.AdsManager.ResetForNewGame();
         BuildList.Register(game);
         Core.Controls.Install(game);
+        Core.GameSounds.Install(game);
+        CombatKit.KitSounds.Install(game);
         game.Ui.Theme = GamePalette.Widgets;
 
         var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);
@@ -38,6 +40,7 @@ public static class GameSetup
             ? GameSettings.FromSnapshot(snapshot, game.Log)
             : GameSettings.Load(options.DataDirectory ?? game.Options.DataDirectory, game.Log);
         SettingsKeeper.Create(game, settings, options.WindowFromCommandLine);
+        SoundCaptions.Create(game, settings);
     }
 
     /// <summary>

@@ -80,7 +80,7 @@ public sealed partial class AudioSystem
             if (!_warnedNoListener)
             {
                 _warnedNoListener = true;
-                _game.Log.Warning($"Audio: no camera to listen from; {v.Clip!.Name} and other positional sounds play unpositioned until there is one");
+                _game.Log.Warning($"Audio: no camera to listen from (none is live, or it stands nowhere usable); {v.Clip!.Name} and other positional sounds play unpositioned until there is one");
             }
             return Unplaced(v);
         }
@@ -131,7 +131,7 @@ public sealed partial class AudioSystem
     /// <summary>Where the voice sounds from; false, with one log line per source or clip, when that is not a usable point.</summary>
     private bool TryPosition(AudioVoice v, out Vector3 at)
     {
-        at = v.AtPoint ? v.Point : v.Owner != null ? v.Owner.Transform.Position : new Vector3(float.NaN);
+        at = v.AtPoint ? v.Point : v.Owner != null ? v.Owner.SoundPosition : new Vector3(float.NaN);
         if (MathUtil.IsFinite(at))
         {
             if (v.Owner != null) v.Owner.WarnedPosition = false;
@@ -193,10 +193,33 @@ public sealed partial class AudioSystem
         return muffled;
     }
 
-    private static string SoundLine(AudioVoice v)
+    /// <summary>The trace's sound line of a placed voice, written without a string of its own.</summary>
+    private void TracePlaced(AudioVoice v)
+    {
+        var name = v.Clip!.Name;
+        // Room for the numbers and the wall; only a name longer than any clip has needs the heap.
+        Span<char> text = name.Length <= 48 ? stackalloc char[96] : new char[name.Length + 48];
+        // The numbers are formatted one by one: the interpolated form boxes them until it is compiled hot.
+        int at = Put(text, 0, name);
+        at = Put(text, at, " gain=");
+        at = Put(text, at, v.Gain);
+        at = Put(text, at, " pan=");
+        at = Put(text, at, v.Pan);
+        if (v.Wall < 1f) at = Put(text, at, " walled");
+        _game.Trace.Write("sound", text[..at]);
+    }
+
+    private static int Put(Span<char> to, int at, string s)
+    {
+        s.CopyTo(to[at..]);
+        return at + s.Length;
+    }
+
+    private static int Put(Span<char> to, int at, float value)
     {
         // Rounded first, so a pan a hair left of centre reads 0.00 rather than -0.00.
-        float gain = MathF.Round(v.Gain, 2, MidpointRounding.AwayFromZero), pan = MathF.Round(v.Pan, 2, MidpointRounding.AwayFromZero) + 0f;
-        return string.Create(CultureInfo.InvariantCulture, $"{v.Clip!.Name} gain={gain:0.00} pan={pan:0.00}{(v.Wall < 1f ? " walled" : "")}");
+        float rounded = MathF.Round(value, 2, MidpointRounding.AwayFromZero) + 0f;
+        rounded.TryFormat(to[at..], out int n, "0.00", CultureInfo.InvariantCulture);
+        return at + n;
     }
 }

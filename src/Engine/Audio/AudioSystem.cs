@@ -111,7 +111,7 @@ public sealed partial class AudioSystem : IDisposable
             if (!IsPlaying(v)) Stop(v);
             else if (listening && v.Positional) Follow(v);
         }
-        // Started after the walk, so a listener that starts or stops a voice cannot upset it.
+        // Sounded after the walk, so a handler of Heard that starts or stops voices cannot upset it.
         for (int i = 0; i < _arrived.Count; i++)
             if (_arrived[i].Live) Sound(_arrived[i]);
         _arrived.Clear();
@@ -135,7 +135,8 @@ public sealed partial class AudioSystem : IDisposable
         v.AtPoint = positional && owner == null;
         v.Point = point;
         float delay = positional ? PlaceAtStart(v) : Unplaced(v);
-        _game.Trace.Write("sound", v.Placed ? SoundLine(v) : clip.Name);
+        if (v.Placed) TracePlaced(v);
+        else _game.Trace.Write("sound", clip.Name);
         v.Live = true;
         _voices.Add(v);
         if (delay > 0)
@@ -155,7 +156,10 @@ public sealed partial class AudioSystem : IDisposable
     {
         v.Pending = false;
         v.EndsAt = Now + v.Clip!.Length / v.Pitch;
-        v.Handle = _backend.Play(v.Played!, v.Base * v.Gain, v.Pitch, v.Pan, v.Loop);
+        // A one-shot out of earshot takes no device voice, so it cannot cut off one that is heard;
+        // it still runs its length, as a loop, which its source may yet bring near, plays on the device.
+        bool heard = v.Loop || !v.Placed || v.Gain > 0f;
+        v.Handle = heard ? _backend.Play(v.Played!, v.Base * v.Gain, v.Pitch, v.Pan, v.Loop) : 0;
         Heard?.Invoke(new HeardSound(v.Clip, v.Owner, v.Placed, v.Gain, v.Pan, v.Bearing, v.Distance, v.Wall < 1f));
     }
 

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Tenfold.Engine;
 
 /// <summary>Window settings of the window host.</summary>
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Tenfold Ops")
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "")
 {
     /// <summary>No vsync and no frame cap, so a bench sees what a frame really costs.</summary>
     public bool Uncapped { get; init; }
@@ -53,6 +53,7 @@ public sealed class WindowHost : GameHost
         InitWindow(Math.Max(window.Width, 320), Math.Max(window.Height, 200), window.Title);
         // Where no check could run first (Windows, macOS), the library's own failure is caught here.
         if (!IsWindowReady()) throw new DisplayUnavailableException(DisplayCheck.NoDisplay);
+        if (OperatingSystem.IsWindows()) FitClientArea(Math.Max(window.Width, 320), Math.Max(window.Height, 200));
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         SetIcons(window.Icons);
         if (window.Uncapped) SetTargetFPS(0);
@@ -101,6 +102,21 @@ public sealed class WindowHost : GameHost
         SetWindowState(ConfigFlags.HiddenWindow);
         try { aside(); }
         finally { ClearWindowState(ConfigFlags.HiddenWindow); }
+    }
+
+    /// <summary>
+    /// Windows caps a resizable window at the screen's size frame and all, so a window as tall as
+    /// the screen got a client area short by its title bar (1280x705 for 1280x720) while the game
+    /// drew for the full height and lost its top rows. Lifting the cap and asking again gives the
+    /// exact client area; it is then moved up so that all of it is on the screen.
+    /// </summary>
+    private static void FitClientArea(int width, int height)
+    {
+        SetWindowMaxSize(16384, 16384);
+        SetWindowSize(width, height);
+        var at = GetWindowPosition();
+        int screenHeight = GetMonitorHeight(GetCurrentMonitor());
+        if (screenHeight > 0 && at.Y + height > screenHeight) SetWindowPosition((int)at.X, Math.Max(0, screenHeight - height));
     }
 
     public override bool ShouldStop => base.ShouldStop || _platform.WindowCloseRequested;

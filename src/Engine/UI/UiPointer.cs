@@ -21,7 +21,7 @@ public sealed partial class UiSystem
         var input = _game.Input;
         if (input.CursorCaptured)
         {
-            // Mission play: the pointer is a camera control, not a UI pointer.
+            // Captured (a game steering its camera): the pointer is a camera control, not a UI pointer.
             IsPointerOverUi = false;
             Hovered = null;
             if (Pressed != null) { var p = Pressed; Pressed = null; p.PointerUp(); }

@@ -25,6 +25,8 @@ public sealed class GameManager : Component
     public float mouseSensitivity;
     public bool ishostageKilled;
     public bool autoFire = true;
+    /// <summary>The menu being opened was reached with the back key from another menu: its intro plays short.</summary>
+    public bool menuOpenedByBack;
 
     /// <summary>The live instance of the running game (recorded in its services on wake).</summary>
     public static GameManager? instance => SingletonSlot.Get<GameManager>();

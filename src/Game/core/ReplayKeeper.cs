@@ -57,7 +57,7 @@ public sealed class ReplayKeeper
         {
             [PrefsKey] = game.Prefs.Snapshot(),
             [SettingsKey] = settingsSnapshot,
-            [OverlaysKey] = game.OverlaysCloseThemselves ? "1" : "0",
+            [OverlaysKey] = game.Unattended ? "1" : "0",
         };
         if (launch.StartScene != null) start[SceneKey] = launch.StartScene;
         if (launch.Mission is { } m) start[MissionKey] = m.ToString(CultureInfo.InvariantCulture);
@@ -69,7 +69,7 @@ public sealed class ReplayKeeper
     {
         var start = header.Start;
         if (start.TryGetValue(PrefsKey, out var prefs)) game.Prefs.Restore(prefs);
-        if (start.TryGetValue(OverlaysKey, out var overlays)) game.OverlaysCloseThemselves = overlays == "1";
+        if (start.TryGetValue(OverlaysKey, out var overlays)) game.Unattended = overlays == "1";
         return launch with
         {
             StartScene = start.GetValueOrDefault(SceneKey),

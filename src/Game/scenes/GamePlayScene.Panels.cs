@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 using Tenfold.Game.Core;
@@ -17,11 +18,14 @@ internal sealed partial class GamePlayScene
         text.GameObject.SetActive(false);
         lm.discussionText = text;
         var skip = MenuStyle.SmallButton(canvas, "SplashSkipButton", "SKIP  ►", UiRect.BottomRight(28, 28, 150, 52), lm, nameof(LevelsManager.OnSplashSkipButtonClick));
+        // Shown by the set-up, when there is an intro to skip and a spawn point to start at.
+        skip.GameObject.SetActive(false);
         lm.SplashSkipButton = skip.GameObject;
 
         var fadeCanvas = UiFactory.Canvas(scene, "FadeCanvas", sortOrder: 6);
         var fade = UiFactory.Image(fadeCanvas, "fadeScreen", UiRect.Stretch(), Color.FromHex("#0B0D08"));
         fade.RaycastTarget = false;
+        fade.GameObject.AddComponent<FadeFromBlack>();
         fade.GameObject.SetActive(false);
         lm.fadeScreen = fade.GameObject;
     }
@@ -78,14 +82,16 @@ internal sealed partial class GamePlayScene
         lm.quitConfirm = quit;
 
 
-        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 340);
-        completePanel.GameObject.AddComponent(new MissionReward { levelsManager = lm });
+        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 380);
         Row(completePanel, "ScoreRow", "MISSION SCORE", 96, out var score);
         Row(completePanel, "BonusRow", "CASH EARNED", 142, out var bonus);
         Row(completePanel, "CashRow", "TOTAL CASH", 188, out var cash);
         lm.scoreText = score;
         lm.levelBonusText = bonus;
         lm.totalCashText = cash;
+        var notice = UiFactory.Label(completePanel, "SaveFailedNotice", "Progress could not be saved.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 30, 0, 234), color: GamePalette.Danger, bold: true);
+        notice.GameObject.SetActive(false);
+        lm.saveFailedNotice = notice.GameObject;
         buttonsY = -34;
         MenuStyle.SmallButton(completePanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 160, 54, -176, buttonsY), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.SmallButton(completePanel, "RestartButton", "REPLAY", UiRect.At(0.5f, 1, 160, 54, 0, buttonsY), lm, nameof(LevelsManager.OnRestartButtonClick));
@@ -115,8 +121,9 @@ internal sealed partial class GamePlayScene
     private static void Row(Component panel, string name, string label, float y, out Text value)
     {
         var row = UiFactory.Node(panel, name, UiRect.At(0.5f, 0, 440, 40, 0, y));
-        UiFactory.Label(row, "Label", label, MenuStyle.BodySize, UiRect.Stretch(), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
-        value = UiFactory.Label(row, "Value", "0", MenuStyle.HeaderSize - 4, UiRect.Stretch(), TextAlign.MiddleRight, GamePalette.Amber, bold: true, shadow: true);
+        // Label and value each keep their own part of the row, so a long label shrinks instead of running under the value.
+        UiFactory.Label(row, "Label", label, MenuStyle.BodySize, new UiRect(new(0, 0), new(0.62f, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
+        value = UiFactory.Label(row, "Value", "0", MenuStyle.HeaderSize - 4, new UiRect(new(0.64f, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), TextAlign.MiddleRight, GamePalette.Amber, bold: true, shadow: true);
     }
 
     /// <summary>The mission card shown while the scene sets up: number, name, objective, bar and dots.</summary>

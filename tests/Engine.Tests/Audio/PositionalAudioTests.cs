@@ -53,8 +53,11 @@ public class PositionalAudioTests
         using var rig = new Rig();
         rig.Source.Volume = 0.8f;
         rig.Shoot(new Vector3(0, 0, distance));
-        Assert.Equal(0.8f * gain, rig.Last.Volume, 4);
         Assert.True(rig.Game.Trace.Contains(FormattableString.Invariant($"sound Shot gain={gain:0.00} pan=0.00")));
+        Assert.Equal(1, rig.Source.OneShotCount);
+        // Out of earshot a one-shot takes no device voice, so it cannot cut one that is heard.
+        if (gain == 0) Assert.Empty(rig.Device.Voices);
+        else Assert.Equal(0.8f * gain, rig.Last.Volume, 4);
     }
 
     [Theory]
@@ -165,6 +168,24 @@ public class PositionalAudioTests
         Assert.False(rig.Game.Trace.Contains("walled"));
     }
 
+    [Theory]
+    [InlineData(0f, true)] // from his feet: the low wall is in the way
+    [InlineData(1.4f, false)] // from his chest: heard over it
+    public void A_sound_is_tested_for_walls_from_the_sources_origin(float originHeight, bool walled)
+    {
+        using var rig = new Rig();
+        rig.Game.Audio.OcclusionMask = 1 << WallLayer;
+        rig.Camera.Transform.Position = new Vector3(0, 1.7f, 0);
+        var low = rig.Game.CreateObject("Sandbags");
+        low.Layer = WallLayer;
+        low.Transform.Position = new Vector3(0, 0.5f, 18);
+        low.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 1);
+        rig.Source.Origin = new Vector3(0, originHeight, 0);
+        rig.Host.Step();
+        rig.Shoot(new Vector3(0, 0, 20));
+        Assert.Equal(walled, rig.Game.Trace.Contains(" walled"));
+    }
+
     [Fact]
     public void A_distant_delayed_sound_arrives_at_the_speed_of_sound_capped()
     {
@@ -210,6 +231,13 @@ public class PositionalAudioTests
         rig.Camera.SetActive(false);
         rig.Shoot(new Vector3(0, 0, 20));
         Assert.Equal(2, rig.Game.Trace.Count("no camera to listen from"));
+
+        // A camera that stands nowhere is no better than none, and the same spell says nothing more.
+        rig.Camera.SetActive(true);
+        rig.Camera.Transform.Position = new Vector3(float.NaN, 0, 0);
+        rig.Shoot(new Vector3(-50, 0, 0));
+        Assert.Equal((0.7f, 0f), (rig.Last.Volume, rig.Last.Pan));
+        Assert.Equal(2, rig.Game.Trace.Count("no camera to listen from"));
     }
 
     [Fact]
@@ -247,6 +275,16 @@ public class PositionalAudioTests
         rig.Camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         rig.Host.Step();
         Assert.Equal(AudioListener.MaxPan, rig.Last.Pan, 3);
+    }
+
+    [Fact]
+    public void A_clip_with_a_long_name_is_traced_with_its_gain_and_pan_too()
+    {
+        using var rig = new Rig();
+        var name = new string('x', 200);
+        rig.Speaker.Transform.Position = new Vector3(-20, 0, 0);
+        rig.Source.PlayOneShot(new AudioClip(name, new short[100], 22050));
+        Assert.True(rig.Game.Trace.Contains($" sound {name} gain=0.51 pan=-0.85"));
     }
 
     [Theory]

@@ -30,4 +30,20 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Null(DataFolderLock.TryAcquire(_dir, out var problem));
         Assert.NotNull(problem);
     }
+
+    // For a person looking at the folder while the game runs: the file holds its process id alone.
+    [Fact]
+    public void The_lock_file_names_the_process_holding_it_while_it_is_held()
+    {
+        if (OperatingSystem.IsWindows()) return; // the held file cannot be read there
+        string path = Path.Combine(_dir, DataFolderLock.FileName);
+        File.WriteAllText(path, "4000000000 from a game long gone\n");
+        using var held = DataFolderLock.TryAcquire(_dir, out _);
+        Assert.NotNull(held);
+        // A reader that takes no lock, as a person's tools do (a .NET reader would wait on the lock).
+        using var cat = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("cat", [path]) { RedirectStandardOutput = true })!;
+        string shown = cat.StandardOutput.ReadToEnd();
+        cat.WaitForExit();
+        Assert.Equal(Environment.ProcessId + "\n", shown);
+    }
 }

@@ -53,14 +53,16 @@ public sealed class AppProcessTests : IDisposable
     private string LogFile => File.ReadAllText(Path.Combine(_dir, "data", "logs", "game.log"));
 
     [Fact]
-    public void A_closed_standard_output_or_a_trace_on_a_full_disk_does_not_stop_the_game()
+    public void A_closed_standard_output_does_not_stop_the_game_and_a_device_is_no_trace_file()
     {
         if (!OperatingSystem.IsLinux()) return;
         using (var closed = StartIn(">&-", "--frames", "30", "--trace", "-", "--verbose"))
             Assert.Equal(0, FinishAll(closed).Code);
-        using var full = Start("--frames", "30", "--trace", "/dev/full");
-        Assert.Equal((0, ""), Finish(full));
-        Assert.Contains("The trace file /dev/full dropped after a failed write", LogFile);
+        // A trace whose writes fail on a full disk is dropped with one line (OutputFailureTests); a device is refused up front.
+        using var device = Start("--frames", "30", "--trace", "/dev/full");
+        var (code, _, error) = FinishAll(device);
+        Assert.Equal(2, code);
+        Assert.Contains("--trace: '/dev/full' is a device", error);
     }
 
     [Fact]

@@ -15,16 +15,27 @@ internal sealed class SettingsRig : IDisposable
     public string Dir { get; }
     public List<string> Log { get; } = new();
 
-    public SettingsRig(string dir, string scene = "MainMenuView", int? mission = null, Action<Preferences>? prefs = null)
+    /// <param name="windowFromCommandLine">As when the command line chose the window (stored window settings wait).</param>
+    /// <param name="detectedLanguage">The language the environment's locale gives, in place of this machine's.</param>
+    /// <param name="input">Devices in place of none (pad buttons and mouse buttons have no injection of their own).</param>
+    public SettingsRig(string dir, string scene = "MainMenuView", int? mission = null, Action<Preferences>? prefs = null,
+        bool windowFromCommandLine = false, string? detectedLanguage = null, IInputBackend? input = null)
     {
         Dir = dir;
         GameManager.ResetInstance();
         SoundManager.ResetInstance();
-        Host = new HeadlessHost(new GameOptions { DataDirectory = dir, RethrowExceptions = true });
+        var gameOptions = new GameOptions { DataDirectory = dir, RethrowExceptions = true };
+        Host = input == null ? new HeadlessHost(gameOptions) : new HeadlessHost(new Engine.Game(gameOptions, NullBackends.Create() with { Input = input }));
         Host.Game.Log.LineLogged += Log.Add;
         Host.Prefs.SetInt(PrefKeys.PlayingFirstTime, 1);
         prefs?.Invoke(Host.Prefs);
-        var options = new LaunchOptions { StartScene = scene, Mission = mission, DataDirectory = dir };
+        // The locale is detected among the languages handed in, so the tables come first.
+        if (detectedLanguage != null)
+        {
+            GamePhrases.Install(Host.Game);
+            Host.Game.Localization.Language = detectedLanguage;
+        }
+        var options = new LaunchOptions { StartScene = scene, Mission = mission, DataDirectory = dir, WindowFromCommandLine = windowFromCommandLine };
         GameSetup.Configure(Host.Game, options);
         GameSetup.StartScene(Host.Game, options);
         Host.Step();

@@ -22,7 +22,7 @@ public sealed class RecordedRunTests
     {
         { "win-normal", 1, "fight", 11 },
         { "loss-normal", 2, "idle", 12 },
-        { "win-normal-mission-3", 3, "fight", 13 },
+        { "novice-win", 1, "novice", 13 },
     };
 
     private static string SourceFolder([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
@@ -73,7 +73,14 @@ public sealed class RecordedRunTests
         var launch = new LaunchOptions { StartScene = "GamePlay", Mission = mission, Seed = seed };
         string file = Path.Combine(SourceFolder(), name + ReplayKeeper.Extension);
         using var recorder = GameSetup.ConfigureRecorded(host.Game, launch, SuiteVersion, file);
-        var autoplay = new AutoplayPlayer(host.Game, new AutoplayOptions { Seed = seed, Mission = mission, Idle = play == "idle", QuitAfter = 0f });
+        var autoplay = new AutoplayPlayer(host.Game, new AutoplayOptions
+        {
+            Seed = seed,
+            Mission = mission,
+            Idle = play == "idle",
+            Skill = AutoplaySkill.Named(play) ?? AutoplaySkill.Skilled,
+            QuitAfter = 0f,
+        });
         autoplay.Attach(host);
         GameSetup.StartScene(host.Game, launch);
         host.Run(maxFrames: 60 * 60 * 5);

@@ -63,6 +63,8 @@ public sealed class RaylibInput : IInputBackend, IDisposable
             s.MouseButtons[b] = down;
             s.MousePressed[b] = Pressed(down, IsMouseButtonPressed(rb), presses[b], ref _pressedEarly[b]);
         }
+        s.OtherMousePressed = false;
+        for (var rb = Raylib_cs.MouseButton.Side; rb <= Raylib_cs.MouseButton.Back; rb++) s.OtherMousePressed |= IsMouseButtonPressed(rb);
 
         s.PadConnected = IsGamepadAvailable(0);
         if (!s.PadConnected)

@@ -141,7 +141,6 @@ public sealed unsafe partial class RaylibRenderer
         view.Set(view.FogColor, new Vector3(fog.R, fog.G, fog.B));
         float fogStart = settings.FogStart * world.FogDistanceScale, fogEnd = settings.FogEnd * world.FogDistanceScale;
         view.Set(view.FogParams, new Vector3(fogStart, fogEnd, settings.Fog && withFog ? 1f : 0f));
-        view.LastUv = _unlit.LastUv = new Vector4(float.NaN);
     }
 
     private void DrawRenderer(MeshRenderer r, Mesh drawn, in Matrix4x4 localToWorld)

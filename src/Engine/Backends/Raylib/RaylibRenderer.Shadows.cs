@@ -103,6 +103,7 @@ public sealed unsafe partial class RaylibRenderer
             _stats.Draws++;
             _stats.ShadowDraws++;
             _stats.Triangles += mesh.Indices.Length / 3;
+            _stats.ShadowTriangles += mesh.Indices.Length / 3;
         }
         EndMode3D();
         EndTextureMode();

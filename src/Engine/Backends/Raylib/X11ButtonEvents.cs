@@ -35,20 +35,29 @@ internal sealed unsafe partial class X11ButtonEvents : IButtonEventSource
     {
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) return null;
-        int major = 2, minor = 2;
-        if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0
-            || XIQueryVersion(display, ref major, ref minor) != 0 || major < 2)
+        try
         {
-            XCloseDisplay(display);
-            log?.Invoke("Input: the X server has no XInput2; quick clicks rely on polling");
-            return null;
+            int major = 2, minor = 2;
+            if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0
+                || XIQueryVersion(display, ref major, ref minor) != 0 || major < 2)
+            {
+                XCloseDisplay(display);
+                log?.Invoke("Input: the X server has no XInput2; quick clicks rely on polling");
+                return null;
+            }
+            byte* bits = stackalloc byte[4];
+            bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
+            var mask = new XIEventMask { DeviceId = AllDevices, MaskLength = 4, Mask = bits };
+            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+            XFlush(display);
+            return new X11ButtonEvents(display, opcode);
         }
-        byte* bits = stackalloc byte[4];
-        bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
-        var mask = new XIEventMask { DeviceId = AllDevices, MaskLength = 4, Mask = bits };
-        XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-        XFlush(display);
-        return new X11ButtonEvents(display, opcode);
+        catch
+        {
+            // libXi missing: the connection is not kept open for nothing.
+            XCloseDisplay(display);
+            throw;
+        }
     }
 
     public void Drain(Span<int> presses)
