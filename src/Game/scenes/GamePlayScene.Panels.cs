@@ -133,7 +133,7 @@ internal sealed partial class GamePlayScene
     // Under the panel, shown once the run has been kept.
     private static void WatchReplayButton(Component panel, LevelsManager lm)
     {
-        var watch = MenuStyle.SmallButton(panel, "WatchReplayButton", "WATCH REPLAY", UiRect.At(0.5f, 1, 240, 48, 0, 44), lm, nameof(LevelsManager.OnWatchReplayButtonClick));
+        var watch = MenuStyle.SmallButton(panel, "WatchReplayButton", "WATCH REPLAY", UiRect.At(0.5f, 1, 240, 48, 0, 58), lm, nameof(LevelsManager.OnWatchReplayButtonClick));
         watch.GameObject.SetActive(false);
         lm.watchReplayButtons.Add(watch.GameObject);
     }
