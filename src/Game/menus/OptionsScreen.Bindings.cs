@@ -49,12 +49,9 @@ public sealed partial class OptionsScreen
             _captureEntry = -1;
             TryBind(entry, slot, control);
         }
-        else if (Refusal(_captureSlot) is { } why)
-        {
-            // A control the slot's device does not have: nothing is bound, the player is told why,
-            // and the slot keeps waiting for one it can take.
-            ShowNotice(why);
-        }
+        // A control the slot's device does not have: nothing is bound, the player is told why, and
+        // the slot goes on waiting for one it can take.
+        else if (Refusal(_captureSlot) is { } why) ShowNotice(why);
     }
 
     /// <summary>Why the control that went down this frame cannot go in the slot, or null when none did.</summary>
