@@ -50,6 +50,8 @@ public static class MissionFrames
             var health = game.Find("Player")!.GetComponent<Health>()
                 ?? throw new InvalidOperationException($"mission {mission}: the player has no health");
             var hits = health.GameObject.AddComponent<PlayerHitCounter>();
+            bool playerFell = false;
+            if (MissionResult.Find(game) is { } result) result.PlayerKilled += _ => playerFell = true;
             var characters = CombatEvents.For(game).Characters;
             // The player keeps firing ahead: the shots are heard, so the soldiers come for him.
             game.Input.SetButtonDown("RT");
@@ -96,7 +98,7 @@ public static class MissionFrames
             types?.Stop();
             game.Trace.LineWritten -= trace.Add;
             var grown = string.Join(", ", GameCensus.Of(game).GrowthSince(censusBefore));
-            if (health.IsDead || GameManager.instance is { isPlayerDead: true })
+            if (health.IsDead || playerFell)
                 throw new InvalidOperationException($"mission {mission}: the player died during the run");
             int deaths = 0;
             foreach (var c in characters) if (c.Health is { IsDead: true }) deaths++;

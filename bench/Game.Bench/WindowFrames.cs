@@ -61,38 +61,6 @@ public static class WindowFrames
                 if (round == 0) into.RemoveRange(into.Count - chunk - BareWarmup, BareWarmup);
             }
 
-            // Mission and bare loop take turns in short rounds, and medians are compared, so a
-            // machine busy with something else slows both alike.
-            (double Ms, double Draws, double Triangles, double Culled, double Bare) Measure(int quality, (int W, int H)? bareSize = null)
-            {
-                game.Platform.QualityLevel = quality;
-                var times = new List<double>(frames);
-                var bareTimes = new List<double>(frames);
-                double draws = 0, tris = 0, culled = 0;
-                int chunk = Math.Max(1, frames / Rounds);
-                for (int i = 0; i < Warmup; i++) Frame();
-                for (int round = 0; round < Rounds; round++)
-                {
-                    for (int i = 0; i < chunk; i++)
-                    {
-                        times.Add(Frame());
-                        var s = renderer.LastFrame;
-                        draws += s.Draws; tris += s.Triangles; culled += s.Culled;
-                    }
-                    int n = (int)Math.Round(draws / times.Count);
-                    if (bareSize is { } b) RaylibBareLoop.Resize(b.W, b.H);
-                    BareRound(n, chunk, round, bareTimes);
-                    if (bareSize != null) RaylibBareLoop.Resize(1920, 1080);
-                }
-                if (shots != null)
-                {
-                    renderer.CaptureScreen(Path.Combine(shots, $"bench-q{quality}-{host.Game.ScreenWidthOrDefault()}.png"), 1);
-                    Frame();
-                }
-                int count = times.Count;
-                return (Median(times), draws / count, tris / count, culled / count, Median(bareTimes));
-            }
-
             double Frame()
             {
                 MissionFrames.Steer(game, step++);
@@ -162,43 +130,116 @@ public static class WindowFrames
                 return 0;
             }
 
-            Console.WriteLine($"mission {mission} mid-fight against the bare loop (raylib drawing as many lit cubes), {frames} frames each, uncapped, medians");
-            Console.WriteLine($"{"quality",-8} {"size",-10} {"mission ms",10} {"draws",6} {"triangles",9} {"culled",6} {"bare ms",8} {"bare at",-9} {"ratio",6}  target");
-            var rows = new List<(string Name, string Size, double Ms, double Draws, double Tris, double Culled, double Bare, string BareSize, double Target)>();
-            var qualities = args.Contains("--qualities") ? args[Array.IndexOf(args, "--qualities") + 1].Split(',').Select(x => int.Parse(x, inv)).ToArray() : [1, 2, 3];
-            foreach (int q in qualities.Where(q => q is >= 1 and <= 3))
-            {
-                var r = Measure(q);
-                rows.Add((QualitySettings.Levels[q].Name, "1280x720", r.Ms, r.Draws, r.Triangles, r.Culled, r.Bare, "1280x720", q == 3 ? 1.5 : 1.0));
-            }
-            if (qualities.Contains(1))
-            {
-                RaylibBareLoop.Resize(1920, 1080);
-                var r = Measure(1, (1280, 720));
-                RaylibBareLoop.Resize(1280, 720);
-                rows.Add((QualitySettings.Levels[1].Name, "1920x1080", r.Ms, r.Draws, r.Triangles, r.Culled, r.Bare, "1280x720", 1.0));
-            }
-            int over = 0;
-            // The bare loop now and then runs a third slower for a whole row (the process, not the
-            // code): such a row's ratio reads low, so it is flagged and does not count as met.
-            double typicalBare = rows.Count == 0 ? 0 : rows.Min(r => r.Bare);
-            foreach (var r in rows)
-            {
-                double ratio = r.Ms / Math.Max(r.Bare, 1e-6);
-                bool slowBare = rows.Count > 1 && r.Bare > typicalBare * 1.2;
-                bool failed = ratio > r.Target || slowBare;
-                if (failed) over++;
-                string verdict = ratio > r.Target ? "  OVER" : slowBare ? "  UNSURE (bare loop slow this row)" : "";
-                Console.WriteLine(string.Create(inv,
-                    $"{r.Name,-8} {r.Size,-10} {r.Ms,10:0.00} {r.Draws,6:0} {r.Tris,9:0} {r.Culled,6:0} {r.Bare,8:0.00} {r.BareSize,-9} {ratio,6:0.00}  ≤ {r.Target:0.0}{verdict}"));
-            }
-            return over == 0 ? 0 : 1;
+            return Yardsticks(args, game, renderer, bare, Frame, mission, shots);
         }
         finally
         {
             Ads.AdsManager.ResetForNewGame();
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>One plain version a quality level is set against, and the ratio it must stay under (0: shown only).</summary>
+    private sealed record Yardstick(string Name, Func<PlainSceneSize, PlainSceneSize> Shape, double Target);
+
+    /// <summary>
+    /// The mission at each quality level in 100-frame chunks, each followed by a chunk of every
+    /// plain version drawn at the counts the mission reported; the ratio is taken chunk by chunk,
+    /// so a busy machine slows both sides of one ratio alike.
+    /// </summary>
+    private static int Yardsticks(string[] args, Engine.Game game, RaylibRenderer renderer, RaylibBareLoop bare, Func<double> frame, int mission, string? shots)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        int rounds = args.Contains("--rounds") && int.TryParse(args[Array.IndexOf(args, "--rounds") + 1], NumberStyles.None, inv, out int n) && n > 0 ? n : 6;
+        const int Chunk = 100, Settle = 30;
+        using var plain = new RaylibPlainScene();
+        var noShadows = new Yardstick("plain, no shadow map", s => s with { Shadows = PlainShadows.None }, 0);
+        var everyFrame = new Yardstick("plain, map every frame, 4 texels", s => s with { Shadows = PlainShadows.EveryFrame }, 0);
+        var ownLookup = new Yardstick("plain with the game's cadence, lookup and edge pass", s => s with { Shadows = PlainShadows.GameLookup }, 0);
+        var sets = new Dictionary<int, Yardstick[]>
+        {
+            [1] = [noShadows with { Target = 1.0 }],
+            [2] = [everyFrame with { Target = 0.85 }, ownLookup],
+            [3] = [everyFrame, ownLookup with { Target = 0.85 }],
+        };
+        var qualities = args.Contains("--qualities") ? args[Array.IndexOf(args, "--qualities") + 1].Split(',').Select(x => int.Parse(x, inv)).ToArray() : [1, 2, 3];
+        Console.WriteLine($"mission {mission} mid-fight, {renderer.ScreenSize.Width}x{renderer.ScreenSize.Height}, uncapped; {rounds} rounds of {Chunk} frames: the mission, then each plain version and the bare cubes");
+        Console.WriteLine("game ÷ plain per round, min / median / max; ms are medians of the rounds' medians");
+        Console.WriteLine($"{"quality",-8} {"draws",5} {"tris",6} {"map draws",9} {"map tris",8} {"game ms",8}  {"against",-52} {"ms",6} {"min",5} {"median",6} {"max",5}  target");
+        int over = 0;
+        foreach (int q in qualities.Where(q => q is >= 1 and <= 3))
+        {
+            game.Platform.QualityLevel = q;
+            var level = QualitySettings.Levels[q];
+            // The counts the plain versions draw: what the mission reported over its warm-up.
+            double draws = 0, tris = 0, mapDraws = 0, mapTris = 0; int frames = 0, mapFrames = 0;
+            for (int i = 0; i < Warmup; i++)
+            {
+                frame();
+                if (i < Warmup - Chunk) continue;
+                var s = renderer.LastFrame;
+                draws += s.Draws - s.ShadowDraws; tris += s.Triangles - s.ShadowTriangles; frames++;
+                if (s.ShadowDraws > 0) { mapDraws += s.ShadowDraws; mapTris += s.ShadowTriangles; mapFrames++; }
+            }
+            var size = new PlainSceneSize((int)Math.Round(draws / frames), (int)Math.Round(tris / frames),
+                mapFrames == 0 ? 0 : (int)Math.Round(mapDraws / mapFrames), mapFrames == 0 ? 0 : (int)Math.Round(mapTris / mapFrames),
+                PlainShadows.None, level.ShadowInterval, level.ShadowInterval <= 1 ? 9 : 4, level.EdgeSmoothing);
+            var against = sets[q];
+            var gameMs = new List<double>();
+            var plainMs = against.Select(_ => new List<double>()).ToArray();
+            var ratios = against.Select(_ => new List<double>()).ToArray();
+            var bareMs = new List<double>();
+            var bareRatios = new List<double>();
+            var chunk = new List<double>(Chunk + Settle);
+            for (int round = 0; round < rounds; round++)
+            {
+                chunk.Clear();
+                for (int i = 0; i < Settle; i++) frame();
+                for (int i = 0; i < Chunk; i++) chunk.Add(frame());
+                double g = Median(chunk);
+                gameMs.Add(g);
+                for (int k = 0; k < against.Length; k++)
+                {
+                    chunk.Clear();
+                    plain.Run(against[k].Shape(size), Settle, chunk);
+                    chunk.Clear();
+                    if (shots != null && round == rounds - 1) plain.CaptureNext(Path.Combine(shots, $"bench-q{q}-plain{k}.png"));
+                    plain.Run(against[k].Shape(size), Chunk, chunk);
+                    double y = Median(chunk);
+                    plainMs[k].Add(y);
+                    ratios[k].Add(g / y);
+                }
+                chunk.Clear();
+                bare.Run(size.Draws + size.ShadowDraws, Settle, chunk);
+                chunk.Clear();
+                bare.Run(size.Draws + size.ShadowDraws, Chunk, chunk);
+                double b = Median(chunk);
+                bareMs.Add(b);
+                bareRatios.Add(g / b);
+            }
+            if (shots != null)
+            {
+                renderer.CaptureScreen(Path.Combine(shots, $"bench-q{q}.png"), 1);
+                frame();
+            }
+            string head = string.Create(inv, $"{level.Name,-8} {size.Draws,5} {size.Triangles,6} {size.ShadowDraws,9} {size.ShadowTriangles,8} {Median(gameMs),8:0.00}");
+            void Row(string name, List<double> ms, List<double> r, double target)
+            {
+                double median = Median(r);
+                // Rounds that disagree by more than a third measured a machine in flux, not the frame:
+                // such a row is UNSURE whatever its median says, and that is decided first.
+                bool unsure = r.Max() > r.Min() * 1.33;
+                bool failed = target > 0 && (unsure || median > target);
+                if (failed) over++;
+                string verdict = unsure ? "  UNSURE (rounds disagree)" : failed ? "  OVER" : "";
+                string goal = target > 0 ? string.Create(inv, $"≤ {target:0.00}{verdict}") : "(shown only)";
+                Console.WriteLine(string.Create(inv, $"{head}  {name,-52} {Median(ms),6:0.00} {r.Min(),5:0.00} {median,6:0.00} {r.Max(),5:0.00}  {goal}"));
+                head = new string(' ', head.Length);
+            }
+            for (int k = 0; k < against.Length; k++) Row(against[k].Name, plainMs[k], ratios[k], against[k].Target);
+            Row($"bare loop, {size.Draws + size.ShadowDraws} lit cubes", bareMs, bareRatios, 0);
+        }
+        return over == 0 ? 0 : 1;
     }
 
     private static int ScreenWidthOrDefault(this Engine.Game game) => game.Backends.Renderer.ScreenSize.Width;

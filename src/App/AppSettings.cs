@@ -21,12 +21,16 @@ internal sealed record AppSettings
     public bool Uncapped { get; init; }
     /// <summary>--size or --fullscreen was given: the window keeps them over the stored display settings.</summary>
     public bool WindowGiven { get; init; }
-    /// <summary>"fight" or "idle" when the autoplay player holds the controls, else null.</summary>
+    /// <summary>"fight", "novice" or "idle" when the autoplay player holds the controls, else null.</summary>
     public string? Autoplay { get; init; }
     /// <summary>A PNG to check for being more than one flat colour instead of running the game.</summary>
     public string? CheckPngPath { get; init; }
     /// <summary>Only open and close a hidden window, exit 0 when that worked (the display check's child).</summary>
     public bool CheckWindow { get; init; }
+    /// <summary>Where the run's input is recorded (--record), or null.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A recorded run to play back instead of reading the devices (--replay), or null.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>Debug log lines on standard output as well as in the log file.</summary>
     public bool Verbose { get; init; }
 }

@@ -61,6 +61,11 @@ public static class CharacterBuilder
         go.AddComponent<Health>();
         var audio = go.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
+        // Others are heard from where they stand; the player's own sounds stay centred.
+        audio.Positional = team != Team.Player;
+        // Shots and reloads come from the chest: sandbags at his feet do not muffle a shot fired over them.
+        audio.Origin = new Vector3(0, 1.35f, 0);
+        KitAudio.Declare(game.Audio);
         character = go.AddComponent<Character>();
         go.AddComponent<BlobShadow>().Radius = 0.55f;
         character.Team = team;

@@ -7,7 +7,7 @@ namespace Tenfold.CombatKit;
 /// </summary>
 public sealed record CombatDifficulty(string Name, float EnemyDamage, float EnemySpread, float EnemyReaction)
 {
-    public static readonly CombatDifficulty Easy = new("Easy", 0.6f, 1.45f, 1.8f);
+    public static readonly CombatDifficulty Easy = new("Easy", 0.8f, 1.45f, 2f);
     public static readonly CombatDifficulty Normal = new("Normal", 1f, 1f, 1f);
-    public static readonly CombatDifficulty Hard = new("Hard", 1.6f, 0.65f, 0.55f);
+    public static readonly CombatDifficulty Hard = new("Hard", 1.75f, 0.6f, 0.5f);
 }

@@ -88,7 +88,7 @@ public sealed class FigureAnimator : Component
     private void Footstep(Character c)
     {
         var source = c.GetComponent<AudioSource>();
-        if (source != null && source.IsActiveAndEnabled && Game.Audio.Clips.TryGet("Footstep", out var clip))
+        if (source != null && source.IsActiveAndEnabled && Game.Audio.Clips.TryGet(KitSounds.Footstep, out var clip))
             source.PlayOneShot(clip, FootstepVolume * (c.IsCrouching ? 0.5f : c.IsRunning ? 1.3f : 1f));
     }
 

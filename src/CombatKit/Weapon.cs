@@ -112,7 +112,7 @@ public class Weapon : Component
     private void ApplyHit(in RaycastHit rh, GameObject shooter)
     {
         var health = rh.GameObject.GetComponentInParent<Health>();
-        if (health == null) { KitAudio.Play(this, "Hit"); return; }
+        if (health == null) { KitAudio.PlayAt(this, "Hit", rh.Point); return; }
         bool head = health.GetComponent<Character>() is { } c && c.IsHeadHit(rh.Point);
         float scale = float.IsFinite(DamageScale) ? MathF.Max(0, DamageScale) : 1f;
         health.Damage(Damage * scale * (head ? HeadshotMultiplier : 1f), shooter, rh.Point, head);

@@ -23,6 +23,8 @@ public static class GameSetup
         Ads.AdsManager.ResetForNewGame();
         BuildList.Register(game);
         Core.Controls.Install(game);
+        Core.GameSounds.Install(game);
+        CombatKit.KitSounds.Install(game);
         game.Ui.Theme = GamePalette.Widgets;
 
         var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);
@@ -34,8 +36,42 @@ public static class GameSetup
         if (game.Prefs.HasKey(Core.PrefKeys.QualityLevel) && game.Prefs.GetInt(Core.PrefKeys.QualityLevel, 0) is >= 1 and <= 3 and var quality)
             game.Platform.QualityLevel = quality;
 
-        var settings = GameSettings.Load(options.DataDirectory ?? game.Options.DataDirectory, game.Log);
+        var settings = options.SettingsSnapshot is { } snapshot
+            ? GameSettings.FromSnapshot(snapshot, game.Log)
+            : GameSettings.Load(options.DataDirectory ?? game.Options.DataDirectory, game.Log);
         SettingsKeeper.Create(game, settings, options.WindowFromCommandLine);
+        SoundCaptions.Create(game, settings);
+    }
+
+    /// <summary>
+    /// <see cref="Configure"/>, with the run recorded from its first step (into <paramref name="recordPath"/>
+    /// too when given) and each mission's run kept in the data folder's replays/ when there is one.
+    /// </summary>
+    public static ReplayRecorder ConfigureRecorded(Engine.Game game, LaunchOptions options, string version, string? recordPath = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(options);
+        // Before set-up, which reads the preferences the replay must start from.
+        string prefs = game.Prefs.Snapshot();
+        Configure(game, options);
+        var start = ReplayKeeper.StartState(game, options, SettingsKeeper.Of(game)?.Snapshot() ?? "{}");
+        start[ReplayKeeper.PrefsKey] = prefs;
+        var recorder = new ReplayRecorder(game, new ReplayHeader { Version = version, Seed = game.Options.Seed, Start = start }, recordPath);
+        if ((options.DataDirectory ?? game.Options.DataDirectory) is { } data) ReplayKeeper.Install(game, recorder, data);
+        return recorder;
+    }
+
+    /// <summary>
+    /// <see cref="Configure"/> for playing a replay back: the recorded preferences, settings, seed, mission and
+    /// scene, held in memory (the game must have been made with <see cref="Engine.GameOptions.PrefsInMemory"/>).
+    /// Returns the launch options to start with.
+    /// </summary>
+    public static LaunchOptions ConfigureReplay(Engine.Game game, ReplayHeader header, LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var launch = ReplayKeeper.Prepare(game, header, options);
+        Configure(game, launch);
+        return launch;
     }
 
     /// <summary>Loads the chosen start scene (or build index 0) at once.</summary>

@@ -35,7 +35,7 @@ public sealed class AdSimulatorSettings
 
     public AdEventThreading Threading { get; set; } = AdEventThreading.Background;
 
-    /// <summary>Whether full-screen ads close themselves after their display time; null follows the host (<see cref="Game.OverlaysCloseThemselves"/>).</summary>
+    /// <summary>Whether full-screen ads close themselves after their display time; null follows the host (<see cref="Game.Unattended"/>).</summary>
     public bool? AutoCloseOverlays { get; set; }
 
     /// <summary>Placements the Vela network serves, by id, and what each one is.</summary>

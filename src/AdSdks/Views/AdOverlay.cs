@@ -48,7 +48,7 @@ public sealed class AdOverlay : Component
         _settings = settings;
         _parts = parts;
         _close = parts.Close;
-        _autoClose = sim.Settings.AutoCloseOverlays ?? sim.Game.OverlaysCloseThemselves;
+        _autoClose = sim.Settings.AutoCloseOverlays ?? sim.Game.Unattended;
         sim.Game.Input.HoldBackKey(this);
         if (CloseDelay <= 0) ShowClose();
         ShowTimes();

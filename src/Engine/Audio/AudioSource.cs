@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tenfold.Engine;
 
 /// <summary>
@@ -71,6 +73,24 @@ public sealed class AudioSource : Component
             Refresh();
         }
     }
+
+    /// <summary>
+    /// Heard from where the object is: louder near the listener, silent past the clip's reach, panned
+    /// to its side. Off for interface sounds, music and the player's own; takes effect at the next start.
+    /// </summary>
+    public bool Positional { get; set; }
+
+    /// <summary>
+    /// Where on the object a positional sound comes from, in the object's own space: a soldier's
+    /// chest rather than his feet, so low cover in front of him is no wall to a shot fired over it.
+    /// </summary>
+    public Vector3 Origin { get; set; }
+
+    /// <summary>The point a positional sound of this source is heard from.</summary>
+    public Vector3 SoundPosition => Origin == Vector3.Zero ? Transform.Position : Transform.TransformPoint(Origin);
+
+    /// <summary>A log line said this source stood nowhere usable; cleared once it does again.</summary>
+    internal bool WarnedPosition;
 
     /// <summary>Whether the main voice loops; takes effect at the next <see cref="Play"/>.</summary>
     public bool Loop { get; set; }

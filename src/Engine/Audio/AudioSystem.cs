@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tenfold.Engine;
 
 /// <summary>
@@ -14,6 +16,7 @@ public sealed partial class AudioSystem : IDisposable
     private readonly IAudioBackend _backend;
     private readonly List<AudioVoice> _voices = new();
     private readonly Stack<AudioVoice> _free = new();
+    private readonly List<AudioVoice> _arrived = new();
     private float _listenerVolume = 1f;
     private float _masterTrim = 1f;
     private readonly float[] _channelVolumes = [1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f];
@@ -26,6 +29,7 @@ public sealed partial class AudioSystem : IDisposable
         _game = game;
         _backend = backend;
         _backend.SetMasterVolume(_listenerVolume);
+        Listener = new AudioListener(game);
     }
 
     /// <summary>Global volume of everything heard, 0..1; out-of-range values are clamped and NaN is ignored.</summary>
@@ -93,42 +97,87 @@ public sealed partial class AudioSystem : IDisposable
     public void Update()
     {
         _backend.Update();
+        bool listening = PlaceListener();
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
+            if (v.Pending)
+            {
+                if (Now < v.StartsAt) continue;
+                if (listening) Follow(v);
+                _arrived.Add(v);
+                continue;
+            }
             if (!IsPlaying(v)) Stop(v);
+            else if (listening && v.Positional) Follow(v);
         }
+        // Sounded after the walk, so a handler of Heard that starts or stops voices cannot upset it.
+        for (int i = 0; i < _arrived.Count; i++)
+            if (_arrived[i].Live) Sound(_arrived[i]);
+        _arrived.Clear();
     }
 
     internal static float ClampPitch(float pitch) => Math.Clamp(pitch, MinPitch, MaxPitch);
 
-    internal AudioVoice Start(AudioSource? owner, AudioClip clip, float volume, float pitch, bool loop)
+    internal AudioVoice Start(AudioSource? owner, AudioClip clip, float volume, float pitch, bool loop) =>
+        Start(owner, clip, volume, pitch, loop, owner is { Positional: true }, default);
+
+    private AudioVoice Start(AudioSource? owner, AudioClip clip, float volume, float pitch, bool loop, bool positional, Vector3 point)
     {
-        _game.Trace.Write("sound", clip.Name);
         var v = _free.Count > 0 ? _free.Pop() : new AudioVoice();
         v.Owner = owner;
         v.Clip = clip;
+        v.Played = clip;
         v.Loop = loop;
         v.Pitch = pitch;
-        v.EndsAt = Now + clip.Length / pitch;
-        v.Handle = _backend.Play(clip, volume, pitch, loop);
+        v.Base = volume;
+        v.Positional = positional;
+        v.AtPoint = positional && owner == null;
+        v.Point = point;
+        float delay = positional ? PlaceAtStart(v) : Unplaced(v);
+        if (v.Placed) TracePlaced(v);
+        else _game.Trace.Write("sound", clip.Name);
         v.Live = true;
         _voices.Add(v);
+        if (delay > 0)
+        {
+            // Heard when the sound arrives; until then it counts as playing, so its source waits for it.
+            v.Pending = true;
+            v.StartsAt = Now + delay;
+            v.EndsAt = v.StartsAt + clip.Length / pitch;
+            v.Handle = 0;
+        }
+        else Sound(v);
         return v;
+    }
+
+    /// <summary>Puts the voice on the device (now, or when its delay is over) and tells who listens.</summary>
+    private void Sound(AudioVoice v)
+    {
+        v.Pending = false;
+        v.EndsAt = Now + v.Clip!.Length / v.Pitch;
+        // A one-shot out of earshot takes no device voice, so it cannot cut off one that is heard;
+        // it still runs its length, as a loop, which its source may yet bring near, plays on the device.
+        bool heard = v.Loop || !v.Placed || v.Gain > 0f;
+        v.Handle = heard ? _backend.Play(v.Played!, v.Base * v.Gain, v.Pitch, v.Pan, v.Loop) : 0;
+        Heard?.Invoke(new HeardSound(v.Clip, v.Owner, v.Placed, v.Gain, v.Pan, v.Bearing, v.Distance, v.Wall < 1f));
     }
 
     internal void Stop(AudioVoice v)
     {
         if (!v.Live) return;
         v.Live = false;
+        v.Pending = false;
         if (v.Handle != 0) _backend.Stop(v.Handle);
         _voices.Remove(v);
         v.Owner?.VoiceEnded(v);
         v.Owner = null;
         v.Clip = null;
+        v.Played = null;
         _free.Push(v);
     }
 
+    /// <summary>Sets the voice's own volume (source, channel, mute) and pitch; its placement stays.</summary>
     internal void SetVoice(AudioVoice v, float volume, float pitch)
     {
         if (!v.Live) return;
@@ -139,12 +188,14 @@ public sealed partial class AudioSystem : IDisposable
             v.EndsAt = Now + left * v.Pitch / pitch;
             v.Pitch = pitch;
         }
-        if (v.Handle != 0) _backend.SetVoice(v.Handle, volume, pitch);
+        v.Base = volume;
+        if (v.Handle != 0) _backend.SetVoice(v.Handle, v.Base * v.Gain, pitch, v.Pan);
     }
 
     internal bool IsPlaying(AudioVoice v)
     {
         if (!v.Live) return false;
+        if (v.Pending) return true;
         if (v.Handle != 0) return _backend.IsPlaying(v.Handle);
         return v.Loop || Now < v.EndsAt;
     }
@@ -165,10 +216,31 @@ internal sealed class AudioVoice
 {
     public AudioSource? Owner;
     public AudioClip? Clip;
+    /// <summary>What the device plays: the clip, or its muffled copy behind a wall.</summary>
+    public AudioClip? Played;
     public int Handle;
     public bool Loop;
     public bool Live;
     public float Pitch = 1f;
     public float VolumeScale = 1f;
     public double EndsAt;
+    /// <summary>Waiting for a distant sound to arrive; the device has not been asked yet.</summary>
+    public bool Pending;
+    public double StartsAt;
+
+    /// <summary>Volume before placement: the source's own, its channel's, its mute.</summary>
+    public float Base = 1f;
+    /// <summary>Follows its source or point while there is a listener.</summary>
+    public bool Positional;
+    /// <summary>Heard where it is (gain and pan from the listener) rather than centred at its volume.</summary>
+    public bool Placed;
+    public bool AtPoint;
+    public Vector3 Point;
+    public SoundReach Reach;
+    /// <summary>Distance gain times <see cref="Wall"/>; 1 when not placed.</summary>
+    public float Gain = 1f;
+    public float Pan;
+    /// <summary>1 in the open, <see cref="AudioSystem.WallGain"/> behind a wall (tested once, when it starts).</summary>
+    public float Wall = 1f;
+    public float Bearing, Distance;
 }

@@ -1,38 +1,29 @@
-using System.Collections.Frozen;
-using W = Tenfold.Engine.Synth.Wave;
-
 namespace Tenfold.Engine;
 
 /// <summary>
-/// The game's sounds, synthesised in code (22050 Hz, mono, 16-bit). A clip is built the first time
-/// it is asked for and kept by this library; building the same name twice gives the same samples.
+/// Sounds by name, built from recipes the game and its kits hand in (<see cref="Add"/>); the
+/// engine has none of its own. A clip is built the first time it is asked for and kept, so
+/// building the same name twice gives the same samples. Recipes usually synthesise with
+/// <see cref="Synth"/> at <see cref="SampleRate"/> (mono, 16-bit).
 /// </summary>
 public sealed class ClipLibrary
 {
     public const int SampleRate = 22050;
 
-    private static readonly FrozenDictionary<string, Func<AudioClip>> Recipes = new Dictionary<string, Func<AudioClip>>
+    private readonly Dictionary<string, Func<AudioClip>> _recipes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _built = new(StringComparer.Ordinal);
+
+    /// <summary>Adds recipes by name; a name already known keeps its first recipe.</summary>
+    public void Add(IEnumerable<KeyValuePair<string, Func<AudioClip>>> recipes)
     {
-        ["ButtonClick"] = ButtonClickClip,
-        ["Success"] = SuccessClip,
-        ["Failure"] = FailureClip,
-        ["Excellent"] = ExcellentClip,
-        ["Great"] = GreatClip,
-        ["MineBeep"] = MineBeepClip,
-        ["Blast"] = BlastClip,
-        ["MusicLoop"] = MusicLoopClip,
-        ["Gunshot"] = GunshotClip,
-        ["RifleShot"] = RifleShotClip,
-        ["Reload"] = ReloadClip,
-        ["Hit"] = HitClip,
-        ["Footstep"] = FootstepClip,
-        ["EmptyClick"] = EmptyClickClip,
-        ["HitMarker"] = HitMarkerClip,
-    }.ToFrozenDictionary();
+        ArgumentNullException.ThrowIfNull(recipes);
+        foreach (var (name, recipe) in recipes) _recipes.TryAdd(name, recipe);
+    }
 
-    private readonly Dictionary<string, AudioClip> _built = new();
+    public bool Has(string name) => _recipes.ContainsKey(name);
 
-    public static IReadOnlyList<string> Names { get; } = Recipes.Keys.Order(StringComparer.Ordinal).ToArray();
+    /// <summary>The names of the recipes given so far, in order.</summary>
+    public IReadOnlyList<string> Names => [.. _recipes.Keys.Order(StringComparer.Ordinal)];
 
     /// <summary>The clip of that name; an unknown name is an error that lists the known ones.</summary>
     public AudioClip Get(string name) => TryGet(name, out var clip)
@@ -42,187 +33,9 @@ public sealed class ClipLibrary
     public bool TryGet(string name, out AudioClip? clip)
     {
         if (_built.TryGetValue(name, out clip)) return true;
-        if (!Recipes.TryGetValue(name, out var recipe)) return false;
+        if (!_recipes.TryGetValue(name, out var recipe)) return false;
         clip = recipe();
         _built[name] = clip;
         return true;
-    }
-
-    public AudioClip ButtonClick => Get("ButtonClick");
-    public AudioClip Success => Get("Success");
-    public AudioClip Failure => Get("Failure");
-    public AudioClip Excellent => Get("Excellent");
-    public AudioClip Great => Get("Great");
-    public AudioClip MineBeep => Get("MineBeep");
-    public AudioClip Blast => Get("Blast");
-    public AudioClip MusicLoop => Get("MusicLoop");
-    public AudioClip Gunshot => Get("Gunshot");
-    public AudioClip RifleShot => Get("RifleShot");
-    public AudioClip Reload => Get("Reload");
-    public AudioClip Hit => Get("Hit");
-    public AudioClip Footstep => Get("Footstep");
-    public AudioClip EmptyClick => Get("EmptyClick");
-    public AudioClip HitMarker => Get("HitMarker");
-
-    /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
-    private static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
-
-    private static AudioClip ButtonClickClip()
-    {
-        var s = new Synth(SampleRate, 0.05f, 11);
-        s.Tone(0, 0.04f, 1900, 0.5f, W.Square, 1400, 0.001f, 90);
-        s.Noise(0, 0.008f, 0.4f, 0.2f, 0.0005f);
-        return s.ToClip("ButtonClick", 0.5f);
-    }
-
-    private static AudioClip SuccessClip()
-    {
-        var s = new Synth(SampleRate, 0.9f, 12);
-        int[] notes = [72, 76, 79, 84]; // C E G C, rising
-        for (int i = 0; i < notes.Length; i++)
-        {
-            float len = i == notes.Length - 1 ? 0.42f : 0.14f;
-            s.Tone(i * 0.12f, len, Note(notes[i]), 0.35f, W.Triangle, decay: 3f);
-            s.Tone(i * 0.12f, len, Note(notes[i] + 12), 0.12f, W.Sine, decay: 5f);
-        }
-        return s.ToClip("Success", 0.7f);
-    }
-
-    private static AudioClip FailureClip()
-    {
-        var s = new Synth(SampleRate, 1.0f, 13);
-        int[] notes = [67, 64, 60]; // G E C, falling
-        for (int i = 0; i < notes.Length; i++)
-            s.Tone(i * 0.18f, 0.2f, Note(notes[i]), 0.3f, W.Square, decay: 4f);
-        s.Tone(0.54f, 0.45f, Note(55), 0.35f, W.Saw, Note(50), decay: 3f);
-        return s.ToClip("Failure", 0.7f);
-    }
-
-    private static AudioClip ExcellentClip()
-    {
-        // Bugle call: a quick triplet into a long top note.
-        var s = new Synth(SampleRate, 0.85f, 14);
-        (float At, float Len, int Midi)[] call = [(0f, 0.09f, 67), (0.1f, 0.09f, 67), (0.2f, 0.09f, 72), (0.3f, 0.5f, 76)];
-        foreach (var (at, len, midi) in call)
-        {
-            s.Tone(at, len, Note(midi), 0.28f, W.Saw, attack: 0.015f, decay: 1.5f);
-            s.Tone(at, len, Note(midi), 0.2f, W.Square, attack: 0.02f, decay: 2f);
-        }
-        s.Noise(0.3f, 0.15f, 0.25f, 0.6f, decay: 20f);
-        return s.ToClip("Excellent", 0.8f);
-    }
-
-    private static AudioClip GreatClip()
-    {
-        // Two rising brass stabs over a drum hit.
-        var s = new Synth(SampleRate, 0.65f, 15);
-        s.Tone(0f, 0.16f, Note(64), 0.3f, W.Saw, attack: 0.01f, decay: 3f);
-        s.Tone(0.18f, 0.45f, Note(69), 0.3f, W.Saw, attack: 0.01f, decay: 2f);
-        s.Tone(0.18f, 0.45f, Note(73), 0.18f, W.Square, attack: 0.02f, decay: 2.5f);
-        s.Tone(0.18f, 0.2f, 110, 0.5f, W.Sine, 50, 0.002f, 15f);
-        return s.ToClip("Great", 0.8f);
-    }
-
-    private static AudioClip MineBeepClip()
-    {
-        var s = new Synth(SampleRate, 0.3f, 16);
-        s.Tone(0f, 0.08f, 1320, 0.45f, W.Square, attack: 0.002f);
-        s.Tone(0.14f, 0.08f, 1320, 0.45f, W.Square, attack: 0.002f);
-        return s.ToClip("MineBeep", 0.5f);
-    }
-
-    private static AudioClip BlastClip()
-    {
-        var s = new Synth(SampleRate, 1.6f, 17);
-        s.Noise(0, 1.6f, 1.4f, 0.55f, 0.003f, 3.2f);
-        s.Noise(0, 0.08f, 0.6f, 0.05f, 0.001f, 30f);
-        s.Tone(0, 1.4f, 70, 0.45f, W.Sine, 28, 0.004f, 2.8f);
-        return s.ToClip("Blast", 0.95f);
-    }
-
-    private static AudioClip MusicLoopClip()
-    {
-        // Four bars of a march at 100 beats a minute: kick and snare, hi-hat on the eighths, a
-        // triangle bass line. The last step stays empty so the loop's ends meet near silence.
-        const float step = 0.15f; // a sixteenth at 100 bpm
-        const int steps = 64;
-        var s = new Synth(SampleRate, steps * step, 18, wrap: true);
-        int[] bass = [45, 45, 52, 45, 41, 41, 48, 41, 43, 43, 50, 43, 40, 40, 47, 44]; // A F G E, in eighths pairs
-        for (int i = 0; i < steps - 1; i++)
-        {
-            float t = i * step;
-            int inBar = i % 16, bar = i / 16;
-            if (inBar is 0 or 6 or 8 || (bar == 3 && inBar == 10)) s.Tone(t, 0.22f, 120, 0.7f, W.Sine, 42, 0.002f, 14f);
-            if (inBar is 4 or 12)
-            {
-                s.Noise(t, 0.18f, 0.45f, 0.35f, 0.001f, 18f);
-                s.Tone(t, 0.08f, 190, 0.25f, W.Triangle, 160, 0.001f, 30f);
-            }
-            if (bar == 3 && inBar is 13 or 14) s.Noise(t, 0.1f, 0.22f, 0.35f, 0.001f, 30f); // roll into the loop
-            if (inBar % 2 == 0) s.Noise(t, 0.04f, 0.12f, 0f, 0.0005f, 80f);
-            if (i % 2 == 0 && i < steps - 2) s.Tone(t, step * 1.8f, Note(bass[(i / 4) % bass.Length] - 12), 0.42f, W.Triangle, attack: 0.004f, decay: 2f);
-        }
-        return s.ToClip("MusicLoop", 0.7f);
-    }
-
-    private static AudioClip GunshotClip()
-    {
-        var s = new Synth(SampleRate, 0.3f, 19);
-        s.Noise(0, 0.3f, 0.9f, 0.3f, 0.0005f, 18f);
-        s.Tone(0, 0.15f, 160, 0.7f, W.Sine, 50, 0.001f, 25f);
-        return s.ToClip("Gunshot");
-    }
-
-    private static AudioClip RifleShotClip()
-    {
-        var s = new Synth(SampleRate, 0.5f, 20);
-        s.Noise(0, 0.012f, 1f, 0f, 0.0003f);
-        s.Noise(0, 0.5f, 0.8f, 0.45f, 0.001f, 9f);
-        s.Tone(0, 0.2f, 210, 0.6f, W.Sine, 55, 0.001f, 18f);
-        return s.ToClip("RifleShot");
-    }
-
-    private static AudioClip ReloadClip()
-    {
-        var s = new Synth(SampleRate, 0.5f, 21);
-        s.Noise(0, 0.01f, 0.6f, 0.1f, 0.0005f);
-        s.Tone(0, 0.03f, 2600, 0.3f, W.Square, attack: 0.0005f, decay: 120f);
-        s.Noise(0.08f, 0.14f, 0.25f, 0.5f, 0.02f, 6f); // magazine slide
-        s.Noise(0.3f, 0.012f, 0.7f, 0.1f, 0.0005f);
-        s.Tone(0.3f, 0.05f, 1800, 0.35f, W.Square, attack: 0.0005f, decay: 80f);
-        return s.ToClip("Reload");
-    }
-
-    private static AudioClip HitClip()
-    {
-        var s = new Synth(SampleRate, 0.16f, 22);
-        s.Tone(0, 0.15f, 130, 0.8f, W.Sine, 55, 0.001f, 28f);
-        s.Noise(0, 0.12f, 0.5f, 0.8f, 0.001f, 30f);
-        return s.ToClip("Hit");
-    }
-
-    private static AudioClip FootstepClip()
-    {
-        var s = new Synth(SampleRate, 0.1f, 23);
-        s.Noise(0, 0.09f, 0.7f, 0.85f, 0.003f, 40f);
-        s.Tone(0, 0.06f, 85, 0.3f, W.Sine, 60, 0.002f, 50f);
-        return s.ToClip("Footstep", 0.6f);
-    }
-
-    private static AudioClip EmptyClickClip()
-    {
-        var s = new Synth(SampleRate, 0.05f, 24);
-        s.Tone(0, 0.04f, 3100, 0.35f, W.Square, attack: 0.0003f, decay: 150f);
-        s.Noise(0, 0.005f, 0.5f, 0f, 0.0002f);
-        return s.ToClip("EmptyClick", 0.45f);
-    }
-
-    // A dry, bright tick that cuts through gunfire: the shooter's own round landed.
-    private static AudioClip HitMarkerClip()
-    {
-        var s = new Synth(SampleRate, 0.07f, 25);
-        s.Tone(0, 0.05f, 3400, 0.45f, W.Triangle, 2600, 0.0005f, 70f);
-        s.Noise(0, 0.015f, 0.35f, 0.2f, 0.0003f);
-        return s.ToClip("HitMarker", 0.55f);
     }
 }

@@ -1,11 +1,11 @@
 namespace Tenfold.Engine;
 
 /// <summary>
-/// A float buffer that sounds are mixed into, then turned into a 16-bit clip. Every sound of the
-/// game is built from these few voices; the noise comes from a fixed-seed generator so a clip is
-/// the same on every run.
+/// A float buffer that sounds are mixed into, then turned into a 16-bit clip: the few voices the
+/// game's and the kit's recipes are built from. The noise comes from a fixed-seed generator so a
+/// clip is the same on every run.
 /// </summary>
-internal sealed class Synth
+public sealed class Synth
 {
     public enum Wave { Sine, Square, Triangle, Saw }
 
@@ -22,6 +22,9 @@ internal sealed class Synth
     }
 
     public int SampleRate { get; }
+
+    /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
+    public static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
     public int Length => _buf.Length;
 
     /// <summary>A tone whose frequency glides from <paramref name="freq"/> to <paramref name="freqEnd"/>, with an attack and an exponential decay.</summary>

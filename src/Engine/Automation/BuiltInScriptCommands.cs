@@ -78,7 +78,7 @@ internal static class BuiltInScriptCommands
 
     private static ScriptResult SetButton(ScriptContext c, IReadOnlyList<string> a)
     {
-        if (!c.Game.Input.Buttons.Any(x => x.Name == a[0])) return ScriptResult.Fail($"there is no virtual button '{a[0]}'");
+        if (!c.Game.Input.HasButton(a[0])) return ScriptResult.Fail($"there is no virtual button '{a[0]}'");
         // "up" hands the button back to the devices rather than holding it released.
         if (a[1].Equals("down", StringComparison.OrdinalIgnoreCase)) c.Game.Input.SetButtonDown(a[0]);
         else c.Game.Input.ReleaseButtonOverride(a[0]);

@@ -29,10 +29,10 @@ public interface IRenderBackend : IDisposable
 public interface IAudioBackend : IDisposable
 {
     bool IsAvailable { get; }
-    /// <summary>Starts a voice; returns a handle, or 0 when nothing plays.</summary>
-    int Play(AudioClip clip, float volume, float pitch, bool loop);
+    /// <summary>Starts a voice; returns a handle, or 0 when nothing plays. Pan runs from -1 (left) through 0 to 1 (right).</summary>
+    int Play(AudioClip clip, float volume, float pitch, float pan, bool loop);
     void Stop(int voice);
-    void SetVoice(int voice, float volume, float pitch);
+    void SetVoice(int voice, float volume, float pitch, float pan);
     bool IsPlaying(int voice);
     void SetMasterVolume(float volume);
     /// <summary>Called once a frame to keep streams fed and reap finished voices.</summary>

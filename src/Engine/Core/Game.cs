@@ -14,13 +14,15 @@ public sealed record GameOptions
     public bool RethrowExceptions { get; init; }
     /// <summary>Also print log lines to the console.</summary>
     public bool LogToConsole { get; init; }
-    /// <summary>Where console log lines go (standard output when unset).</summary>
+    /// <summary>Where console log lines go; the app hands in its standard output (the engine prints nothing itself).</summary>
     public TextWriter? ConsoleOutput { get; init; }
     /// <summary>
-    /// Whether ad overlays close themselves when they have shown (nobody is there to press close);
-    /// null leaves it to the host: the headless host says yes, the window host no.
+    /// Whether nobody is at the controls, so what waits for a press (a full-screen overlay's close
+    /// control) goes on by itself; null leaves it to the host: the headless host says yes, the window host no.
     /// </summary>
-    public bool? OverlaysCloseThemselves { get; init; }
+    public bool? Unattended { get; init; }
+    /// <summary>Preferences live in memory even with a data folder (a replay changes nothing the player keeps).</summary>
+    public bool PrefsInMemory { get; init; }
 }
 
 /// <summary>
@@ -42,9 +44,9 @@ public sealed class Game : IDisposable
         Backends = backends ?? NullBackends.Create();
         _mainThreadId = Environment.CurrentManagedThreadId;
         RethrowExceptions = Options.RethrowExceptions;
-        OverlaysCloseThemselves = Options.OverlaysCloseThemselves ?? false;
+        Unattended = Options.Unattended ?? false;
         Trace = new Trace(this);
-        Log = new DebugLog(this, Options.DataDirectory, Options.LogToConsole ? Options.ConsoleOutput ?? Console.Out : null);
+        Log = new DebugLog(this, Options.DataDirectory, Options.LogToConsole ? Options.ConsoleOutput : null);
         Time = new GameTime(this);
         Log.ReportOpenProblem();
         Random = new GameRandom(Options.Seed);
@@ -52,7 +54,7 @@ public sealed class Game : IDisposable
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
-        Prefs = new Preferences(this, Options.DataDirectory);
+        Prefs = new Preferences(this, Options.PrefsInMemory ? null : Options.DataDirectory);
         Input = new Input(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this, Backends.Audio);
@@ -71,10 +73,14 @@ public sealed class Game : IDisposable
     public GameOptions Options { get; }
     public IBackends Backends { get; }
     public bool RethrowExceptions { get; set; }
-    /// <summary>Set by the host (or the options): ad overlays close on their own after showing.</summary>
-    public bool OverlaysCloseThemselves { get; set; }
+    /// <summary>Set by the host (or the options): nobody is at the controls, so nothing should wait for a press.</summary>
+    public bool Unattended { get; set; }
     /// <summary>Size of the drawable area in pixels, for layout and aiming.</summary>
-    public (int Width, int Height) ScreenSize => Backends.Renderer.ScreenSize;
+    public (int Width, int Height) ScreenSize => ScreenSizeOverride ?? Backends.Renderer.ScreenSize;
+    /// <summary>A size layout and aiming use instead of the renderer's (a replay keeps the recorded window's).</summary>
+    public (int Width, int Height)? ScreenSizeOverride { get; set; }
+    /// <summary>Whether a frame's tick is running (false in the host's before-frame hooks).</summary>
+    public bool Ticking { get; private set; }
     public GameTime Time { get; }
     public GameRandom Random { get; }
     internal Lifecycle Lifecycle { get; }
@@ -90,7 +96,7 @@ public sealed class Game : IDisposable
     public TweenSystem Tweens { get; }
     public PlatformServices Platform { get; }
     public Localization Localization { get; }
-    /// <summary>Per-game services of the layers above (combat hub, ad simulator, single instances).</summary>
+    /// <summary>Per-game services of the layers above: whatever they keep one of per game.</summary>
     public GameServices Services { get; } = new();
     public DebugLog Log { get; }
     public Trace Trace { get; }
@@ -121,6 +127,13 @@ public sealed class Game : IDisposable
     public void Tick(float unscaledSeconds, bool draw, bool readDevices)
     {
         MakeCurrent();
+        Ticking = true;
+        try { TickSteps(unscaledSeconds, draw, readDevices); }
+        finally { Ticking = false; }
+    }
+
+    private void TickSteps(float unscaledSeconds, bool draw, bool readDevices)
+    {
         Time.Advance(unscaledSeconds);
         // Input and pointer events, and work handed over from other threads.
         Input.BeginFrame(Backends.Input, readDevices);

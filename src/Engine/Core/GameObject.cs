@@ -29,7 +29,8 @@ public sealed class GameObject
     public bool ActiveInHierarchy { get; private set; }
 
     public bool IsDestroyed { get; internal set; }
-    internal bool PendingDestroy { get; set; }
+    /// <summary>Destroyed this frame: gone at its end, and already no longer to be handed out.</summary>
+    public bool PendingDestroy { get; internal set; }
     public bool KeepOnLoad { get; internal set; }
 
     public IReadOnlyList<Component> Components => _components;

@@ -190,7 +190,10 @@ internal sealed class Lifecycle
 
     private static bool Overrides(Type t, string name)
     {
+        // Once per type, to leave components without a per-frame step out of the frame loop.
+#pragma warning disable RS0030
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+#pragma warning restore RS0030
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }

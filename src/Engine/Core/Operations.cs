@@ -2,6 +2,10 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
+// The one place that resolves operations by name (once per type and name, to a compiled call);
+// everything else calls members directly or through here with nameof.
+#pragma warning disable RS0030
+
 namespace Tenfold.Engine;
 
 /// <summary>

@@ -15,6 +15,15 @@ public sealed class FixedStepLoop(GameHost host, Func<double> clock)
     private const double Step = 1.0 / 60.0;
     private double _accumulated;
 
+    /// <summary>Steps run in one displayed frame while <see cref="Rush"/> holds, none of them drawn but the last.</summary>
+    public const int RushSteps = 240;
+
+    /// <summary>How fast game time runs against the clock: 0 holds the game (frames are still drawn), 2 runs it at double speed.</summary>
+    public double Speed { get; set; } = 1;
+
+    /// <summary>While this says yes, steps run as fast as they can (a replay skipping what nobody watches).</summary>
+    public Func<bool>? Rush { get; set; }
+
     /// <summary>Logic steps run so far.</summary>
     public long Steps { get; private set; }
 
@@ -28,7 +37,7 @@ public sealed class FixedStepLoop(GameHost host, Func<double> clock)
         while (!host.ShouldStop && !Reached(maxSeconds, maxFrames))
         {
             double now = clock();
-            _accumulated += Math.Clamp(now - last, 0, GameTime.MaxFrameSeconds);
+            _accumulated += Math.Clamp(now - last, 0, GameTime.MaxFrameSeconds) * Math.Max(Speed, 0);
             last = now;
             RunDisplayedFrame(maxSeconds, maxFrames);
             afterDisplayedFrame?.Invoke();
@@ -38,17 +47,25 @@ public sealed class FixedStepLoop(GameHost host, Func<double> clock)
     private void RunDisplayedFrame(double? maxSeconds, long? maxFrames)
     {
         int due = 0;
-        while (due < MaxStepsPerFrame && _accumulated >= Step - 1e-9)
+        int most = MaxStepsPerFrame * (int)Math.Ceiling(Math.Max(Speed, 1));
+        if (Rush?.Invoke() == true)
+        {
+            due = RushSteps;
+            _accumulated = 0;
+        }
+        while (due < most && _accumulated >= Step - 1e-9)
         {
             _accumulated -= Step;
             due++;
         }
-        if (due == MaxStepsPerFrame) _accumulated = Math.Min(_accumulated, Step);
+        if (due == most) _accumulated = Math.Min(_accumulated, Step);
         DisplayedFrames++;
         bool drawn = false;
         for (int i = 0; i < due; i++)
         {
             if (host.ShouldStop || Reached(maxSeconds, maxFrames)) break;
+            // A rush ends as soon as what it skips is over; the rest of the frame plays as usual.
+            if (i > 0 && due == RushSteps && Rush?.Invoke() != true) { due = i + 1; }
             bool lastStep = i == due - 1;
             host.RunFrame(GameHost.FixedStep, draw: lastStep, readDevices: i == 0);
             Steps++;

@@ -10,14 +10,14 @@ public sealed class HeadlessHost : GameHost
     public HeadlessHost(GameOptions? options = null, Action<Game>? setup = null)
         : base(new Game(options ?? new GameOptions { RethrowExceptions = true }, NullBackends.Create()))
     {
-        Unattended(Game);
+        MarkUnattended(Game);
         setup?.Invoke(Game);
     }
 
-    public HeadlessHost(Game game) : base(game) => Unattended(game);
+    public HeadlessHost(Game game) : base(game) => MarkUnattended(game);
 
-    // Nobody watches a headless run, so nobody presses an ad's close control.
-    private static void Unattended(Game game) => game.OverlaysCloseThemselves = game.Options.OverlaysCloseThemselves ?? true;
+    // Nobody watches a headless run, so nobody presses anything.
+    private static void MarkUnattended(Game game) => game.Unattended = game.Options.Unattended ?? true;
 
     public override void Run(double? maxSeconds = null, long? maxFrames = null)
     {

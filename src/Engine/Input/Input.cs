@@ -29,6 +29,12 @@ public sealed class Input
 
     internal Input(Game game) => _game = game;
 
+    /// <summary>Records each step's input (see <see cref="Automation.IInputRecorder"/>).</summary>
+    public Automation.IInputRecorder? Recorder { get; set; }
+
+    /// <summary>While set, steps take their input from a replay and the devices are not read (their keys are the viewer's).</summary>
+    public Automation.IInputPlayer? Player { get; set; }
+
     /// <summary>The game's actions and their bindings; the devices feed these each frame.</summary>
     public InputActionMap Actions => _actions;
 
@@ -46,6 +52,8 @@ public sealed class Input
             if (a.Kind == ActionKind.Axis) _actionAxes[i] = Axis(a.Name);
             else _actionButtons[i] = Button(a.Name);
         }
+        // An alias is the same button under a second name, code overrides and all.
+        foreach (var (alias, action) in actions.Aliases) _buttons[alias] = Button(action);
     }
 
     public InputSnapshot Current => _current;
@@ -57,6 +65,9 @@ public sealed class Input
     public bool GetMouseButton(MouseButton b) => _current.MouseButtons[(int)b];
     public bool GetMouseButtonDown(MouseButton b) => _current.MousePressed[(int)b] || (_current.MouseButtons[(int)b] && !_previous.MouseButtons[(int)b]);
     public bool GetMouseButtonUp(MouseButton b) => !_current.MouseButtons[(int)b] && _previous.MouseButtons[(int)b];
+
+    /// <summary>A mouse button the engine does not read (a side button) went down this frame: nothing can be bound to it.</summary>
+    public bool OtherMouseButtonDown => _current.OtherMousePressed;
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 MousePosition => _current.MousePosition;
@@ -102,14 +113,17 @@ public sealed class Input
     private readonly HashSet<object> _backHolders = [];
 
     /// <summary>
-    /// While any holder is registered (a full-screen ad, say), the back key does not reach the screens
+    /// While any holder is registered (a full-screen overlay, say), the back key does not reach the screens
     /// drawn under it: they would go back or pause behind the overlay.
     /// </summary>
     public void HoldBackKey(object holder) => _backHolders.Add(holder);
 
     public void ReleaseBackKey(object holder) => _backHolders.Remove(holder);
 
-    /// <summary>Captures the pointer (missions) or releases it (menus and panels).</summary>
+    /// <summary>An overlay holds the back key: it covers the screens beneath it.</summary>
+    public bool BackKeyHeld => _backHolders.Count > 0;
+
+    /// <summary>Captures the pointer (it steers a camera) or releases it (menus and panels).</summary>
     public bool CursorCaptured
     {
         get => _cursorCaptured;
@@ -117,7 +131,8 @@ public sealed class Input
         {
             if (_cursorCaptured == value) return;
             _cursorCaptured = value;
-            _game.Backends.Input.SetCursorCaptured(value);
+            // A replay's viewer keeps the pointer.
+            if (Player == null) _game.Backends.Input.SetCursorCaptured(value);
         }
     }
 
@@ -136,7 +151,11 @@ public sealed class Input
     }
 
     public IEnumerable<VirtualAxis> Axes => _axes.Values;
-    public IEnumerable<VirtualButton> Buttons => _buttons.Values;
+    /// <summary>Each virtual button once (an alias is not a button of its own).</summary>
+    public IEnumerable<VirtualButton> Buttons => _buttons.Where(kv => kv.Key == kv.Value.Name).Select(kv => kv.Value);
+
+    /// <summary>Whether a button (or an alias of one) goes by this name.</summary>
+    public bool HasButton(string name) => _buttons.ContainsKey(name);
 
     public float GetAxis(string name) => _axes.TryGetValue(name, out var a) ? a.Value : 0f;
     public float GetAxisRaw(string name) => GetAxis(name);
@@ -176,6 +195,9 @@ public sealed class Input
 
     public void InjectMouseDelta(Vector2 delta) => _injectedDelta += delta;
 
+    /// <summary>Presses a mouse button beyond the three the engine reads, for one frame.</summary>
+    public void InjectOtherMousePress() => _injected.OtherMousePressed = true;
+
     /// <summary>Holds a pad axis at a raw value (before the dead zone) until set back to 0.</summary>
     public void InjectPadAxis(PadAxis axis, float value) => _injected.PadAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
@@ -185,6 +207,7 @@ public sealed class Input
     /// <summary>Reads the devices between logic steps, so a quick tap or mouse travel reaches the next step.</summary>
     internal void CollectDevices(IInputBackend backend)
     {
+        if (Player != null) return;
         ReadDevices(backend);
         _eventsWaiting = true;
     }
@@ -200,6 +223,14 @@ public sealed class Input
     internal void BeginFrame(IInputBackend backend, bool readDevices = true)
     {
         _previous.CopyFrom(_current);
+        if (Player != null)
+        {
+            Player.Fill(this, _current);
+            _eventsWaiting = false;
+            FeedActions();
+            foreach (var b in _buttons.Values) b.EndFeed();
+            return;
+        }
         if (readDevices) ReadDevices(backend);
         else _devices.ClearTransient();
         _eventsWaiting = false;
@@ -213,19 +244,26 @@ public sealed class Input
         {
             _current.MouseButtons[i] |= _injected.MouseButtons[i];
             _current.MousePressed[i] |= _injected.MousePressed[i];
+            // A button pressed and let go again since the last step is down for this step and up
+            // for the next: the click reaches the menus and the press every binding.
+            _current.MouseButtons[i] |= _current.MousePressed[i];
         }
         if (_injectedMouse) _current.MousePosition = _injected.MousePosition;
         _current.MouseDelta += _injectedDelta;
         _injectedDelta = Vector2.Zero;
+        _current.OtherMousePressed |= _injected.OtherMousePressed;
         Array.Clear(_injected.KeysPressed);
         Array.Clear(_injected.MousePressed);
+        _injected.OtherMousePressed = false;
         for (int a = 0; a < _current.PadAxes.Length; a++)
             if (_injected.PadAxes[a] != 0f) _current.PadAxes[a] = _injected.PadAxes[a];
         for (int a = (int)PadAxis.LeftX; a <= (int)PadAxis.RightY; a++) _current.PadAxes[a] = ApplyDeadZone(_current.PadAxes[a], _deadZone);
 
+        Recorder?.Record(this, _current);
         if (GetKeyDown(Key.F11)) _game.Backends.Platform.ToggleFullscreen();
         FeedActions();
-        foreach (var b in _buttons.Values) b.EndFeed();
+        foreach (var (name, b) in _buttons)
+            if (name == b.Name) b.EndFeed(); // once per button, not again under an alias
     }
 
     private void FeedActions()

@@ -9,7 +9,10 @@ public sealed class InputActionMap
     private readonly List<InputAction> _actions = new();
     private readonly Dictionary<string, InputAction> _byName = new(StringComparer.Ordinal);
 
-    public InputActionMap(IEnumerable<InputAction> actions)
+    private readonly Dictionary<string, string> _aliases = new(StringComparer.Ordinal);
+
+    /// <param name="aliases">Other names of a button action: one action, one set of bindings, read under either name.</param>
+    public InputActionMap(IEnumerable<InputAction> actions, IEnumerable<(string Alias, string Action)>? aliases = null)
     {
         ArgumentNullException.ThrowIfNull(actions);
         foreach (var a in actions)
@@ -17,7 +20,17 @@ public sealed class InputActionMap
             if (!_byName.TryAdd(a.Name, a)) throw new ArgumentException($"Action '{a.Name}' is listed twice.", nameof(actions));
             _actions.Add(a);
         }
+        foreach (var (alias, action) in aliases ?? [])
+        {
+            if (!_byName.TryGetValue(action, out var target) || target.Kind != ActionKind.Button)
+                throw new ArgumentException($"Alias '{alias}' names '{action}', which is no button action.", nameof(aliases));
+            if (_byName.ContainsKey(alias) || !_aliases.TryAdd(alias, action))
+                throw new ArgumentException($"Alias '{alias}' is already a name.", nameof(aliases));
+        }
     }
+
+    /// <summary>Other names of button actions, by alias.</summary>
+    public IReadOnlyDictionary<string, string> Aliases => _aliases;
 
     public static InputActionMap Empty => new([]);
 

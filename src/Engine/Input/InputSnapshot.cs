@@ -10,6 +10,8 @@ public sealed class InputSnapshot
     public readonly bool[] KeysPressed = new bool[(int)Key.Count];
     public readonly bool[] MouseButtons = new bool[3];
     public readonly bool[] MousePressed = new bool[3];
+    /// <summary>A mouse button beyond the three the engine reads (a side button) went down.</summary>
+    public bool OtherMousePressed;
     public Vector2 MousePosition;
     public Vector2 MouseDelta;
     public float Wheel;
@@ -21,6 +23,7 @@ public sealed class InputSnapshot
     {
         Array.Clear(KeysPressed);
         Array.Clear(MousePressed);
+        OtherMousePressed = false;
         MouseDelta = Vector2.Zero;
         Wheel = 0;
     }
@@ -30,6 +33,7 @@ public sealed class InputSnapshot
     {
         for (int i = 0; i < KeysPressed.Length; i++) KeysPressed[i] |= other.KeysPressed[i];
         for (int i = 0; i < MousePressed.Length; i++) MousePressed[i] |= other.MousePressed[i];
+        OtherMousePressed |= other.OtherMousePressed;
         MouseDelta += other.MouseDelta;
         Wheel += other.Wheel;
     }
@@ -40,6 +44,7 @@ public sealed class InputSnapshot
         Array.Copy(other.KeysPressed, KeysPressed, KeysPressed.Length);
         Array.Copy(other.MouseButtons, MouseButtons, MouseButtons.Length);
         Array.Copy(other.MousePressed, MousePressed, MousePressed.Length);
+        OtherMousePressed = other.OtherMousePressed;
         MousePosition = other.MousePosition;
         MouseDelta = other.MouseDelta;
         Wheel = other.Wheel;

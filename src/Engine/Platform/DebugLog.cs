@@ -23,10 +23,13 @@ public sealed class DebugLog : IDisposable
         string path = Path.Combine(dataDirectory, "logs", FileName);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            string logs = Path.GetDirectoryName(path)!;
+            // A link at "logs" would put the log, and the removal below, in another folder.
+            try { SafeFile.EnsureOwnFolder(logs); }
+            catch (FileRefusedException e) { throw new FileRefusedException($"{logs} {e.Message}"); }
             // A fresh file each run: removing the old entry first means a link planted there is never written through.
-            File.Delete(path);
-            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+            if (SafeFile.KindOf(path) is SafeFile.EntryKind.File or SafeFile.EntryKind.Link) File.Delete(path);
+            var stream = new FileStream(SafeFile.OpenOwnFile(path, FileMode.CreateNew, FileAccess.Write), FileAccess.Write);
             _file = new DroppingWriter(new StreamWriter(stream) { AutoFlush = true }, $"The log file {path}", ownsInner: true);
         }
         catch (Exception e) when (SafeFile.IsFileError(e))

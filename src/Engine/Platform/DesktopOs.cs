@@ -20,9 +20,9 @@ public static class DesktopOsInfo
     /// </summary>
     /// <param name="environment">Looks up an environment variable.</param>
     /// <param name="home">The user's home folder.</param>
-    public static string DataDirectory(DesktopOs os, Func<string, string?> environment, string home)
+    /// <param name="name">The game's own folder inside the system's place for application data.</param>
+    public static string DataDirectory(DesktopOs os, Func<string, string?> environment, string home, string name)
     {
-        const string name = "tenfold-ops";
         switch (os)
         {
             case DesktopOs.Windows:

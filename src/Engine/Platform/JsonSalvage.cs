@@ -8,8 +8,10 @@ public sealed class UnreadableFileException(string message, Exception? inner = n
 
 /// <summary>
 /// Reads a JSON file that a player may have edited by hand and keeps what still makes sense.
-/// The whole file is unreadable only when it is no JSON object at all; inside it, every entry is
-/// taken or dropped on its own, and each drop is one message in <see cref="Dropped"/>. Text that
+/// The whole file is unreadable only when no entry of a JSON object can be read from it; inside
+/// it, every entry is taken or dropped on its own, also where the syntax is broken (comments,
+/// trailing commas, an unquoted word: see <see cref="LooseJson"/>), and each drop is one message
+/// in <see cref="Dropped"/>. Text that
 /// cannot be decoded (half a surrogate pair, bytes that are not UTF-8) drops only the entry that
 /// holds it. A byte-order mark is accepted.
 /// </summary>
@@ -29,7 +31,14 @@ public sealed class JsonSalvage : IDisposable
     private readonly JsonDocument _doc;
     private readonly List<string> _dropped = new();
 
-    private JsonSalvage(JsonDocument doc) => _doc = doc;
+    private JsonSalvage(JsonDocument doc, ReadOnlyMemory<byte> bytes)
+    {
+        _doc = doc;
+        Bytes = bytes;
+    }
+
+    /// <summary>The bytes read, exactly as they were in the file.</summary>
+    public ReadOnlyMemory<byte> Bytes { get; }
 
     /// <summary>The top-level object.</summary>
     public JsonElement Root => _doc.RootElement;
@@ -64,14 +73,26 @@ public sealed class JsonSalvage : IDisposable
         try { doc = JsonDocument.Parse(body, ParseOptions); }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
-            throw new UnreadableFileException("is not valid JSON: " + LogText.Escape(e.Message), e);
+            // Broken syntax (a hand edit, a comment, a trailing comma): keep every entry that reads.
+            if (LooseJson.Mend(body.Span) is not { } mended)
+                throw new UnreadableFileException("is not valid JSON: " + LogText.Escape(e.Message), e);
+            JsonDocument repaired;
+            try { repaired = JsonDocument.Parse(mended.Json, ParseOptions); }
+            catch (JsonException deep) // a list nested past the depth limit inside the kept objects
+            {
+                throw new UnreadableFileException("is not valid JSON: " + LogText.Escape(deep.Message), deep);
+            }
+            var salvage = new JsonSalvage(repaired, bytes);
+            if (mended.Lost.Count == 0) salvage.Drop("comments or stray commas, which JSON does not allow (every entry is kept)");
+            foreach (var lost in mended.Lost) salvage.Drop(lost);
+            return salvage;
         }
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
             doc.Dispose();
             throw new UnreadableFileException("does not hold a JSON object");
         }
-        return new JsonSalvage(doc);
+        return new JsonSalvage(doc, bytes);
     }
 
     /// <summary>
@@ -103,6 +124,27 @@ public sealed class JsonSalvage : IDisposable
         if (!decimal.TryParse(value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d)) return false;
         if (d != decimal.Truncate(d) || d < int.MinValue || d > int.MaxValue) return false;
         result = (int)d;
+        return true;
+    }
+
+    /// <summary>
+    /// A whole number, held to the int range when it is beyond it (2^31, 2^63, 1e400 give
+    /// int.MaxValue); <paramref name="clamped"/> says it was. A fraction is no whole number.
+    /// </summary>
+    public static bool TryGetIntClamped(JsonElement value, out int result, out bool clamped)
+    {
+        clamped = false;
+        if (TryGetInt(value, out result)) return true;
+        if (value.ValueKind != JsonValueKind.Number) return false;
+        string raw = value.GetRawText();
+        if (decimal.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var d))
+        {
+            if (d != decimal.Truncate(d)) return false;
+        }
+        else if (!double.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var big) || Math.Abs(big) < int.MaxValue)
+            return false; // beyond decimal's range every number is whole; below it the decimal said no
+        clamped = true;
+        result = raw.StartsWith('-') ? int.MinValue : int.MaxValue;
         return true;
     }
 

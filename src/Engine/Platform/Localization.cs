@@ -4,9 +4,11 @@ using System.Text;
 namespace Tenfold.Engine;
 
 /// <summary>
-/// Phrases by name per language. The language comes from the environment's locale and falls back
-/// to English; a phrase missing in the chosen language is taken from English, and a phrase missing
-/// everywhere comes back as its own name (logged once per name).
+/// Phrases by name per language; the engine holds none of its own, the game hands its tables in
+/// at set-up (<see cref="AddPhrases"/>). The language comes from the environment's locale among the
+/// languages given so far and falls back to English, until one is chosen; a phrase missing in the
+/// chosen language is taken from English, and a phrase missing everywhere comes back as its own
+/// name (logged once per name).
 /// </summary>
 public sealed partial class Localization
 {
@@ -15,15 +17,18 @@ public sealed partial class Localization
     private readonly Game _game;
     private readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly Func<string, string?> _environment;
+    private readonly CultureInfo _uiCulture;
     private string _language = Fallback;
+    private bool _chosen;
 
     internal Localization(Game game) : this(game, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture) { }
 
     internal Localization(Game game, Func<string, string?> environment, CultureInfo uiCulture)
     {
         _game = game;
-        foreach (var (lang, phrases) in PhraseTables.Builtin) _tables[lang] = new Dictionary<string, string>(phrases, StringComparer.Ordinal);
-        _language = DetectLanguage(environment, uiCulture, _tables.Keys);
+        _environment = environment;
+        _uiCulture = uiCulture;
     }
 
     internal Game Game => _game;
@@ -43,6 +48,7 @@ public sealed partial class Localization
                 _game.Log.Warning($"No phrases for language '{value}'; using English");
                 code = Fallback;
             }
+            _chosen = true;
             if (code == _language) return;
             _language = code;
             LanguageChanged?.Invoke(code);
@@ -55,7 +61,12 @@ public sealed partial class Localization
     public void AddPhrases(string language, IEnumerable<KeyValuePair<string, string>> phrases)
     {
         var code = Normalise(language) ?? throw new ArgumentException($"'{language}' is not a language code.", nameof(language));
-        if (!_tables.TryGetValue(code, out var table)) _tables[code] = table = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!_tables.TryGetValue(code, out var table))
+        {
+            _tables[code] = table = new Dictionary<string, string>(StringComparer.Ordinal);
+            // A language the locale asks for may have just arrived.
+            if (!_chosen) _language = DetectLanguage(_environment, _uiCulture, _tables.Keys);
+        }
         foreach (var (name, text) in phrases) table[name] = text;
     }
 

@@ -5,9 +5,9 @@ using System.Text;
 namespace Tenfold.Engine;
 
 /// <summary>
-/// Makes text safe for one log or trace line: control characters, line and paragraph separators
-/// and half surrogate pairs become escapes (\n, \u001b), so text from a file or a link can neither
-/// forge a line nor drive a terminal.
+/// Makes text safe for one log or trace line: control characters, line and paragraph separators,
+/// bidirectional controls and half surrogate pairs become escapes (\n, \u001b, \u202e), so text
+/// from a file or a link can neither forge a line, drive a terminal nor reorder what is shown.
 /// </summary>
 public static class LogText
 {
@@ -19,11 +19,18 @@ public static class LogText
         for (char c = '\0'; c < ' '; c++) sb.Append(c);
         for (char c = '\x7F'; c <= '\x9F'; c++) sb.Append(c);
         sb.Append('\u2028').Append('\u2029');
+        // Bidirectional controls: they reorder the rest of a line as a terminal or editor shows it.
+        sb.Append('\u061C').Append('\u200E').Append('\u200F');
+        for (char c = '\u202A'; c <= '\u202E'; c++) sb.Append(c);
+        for (char c = '\u2066'; c <= '\u2069'; c++) sb.Append(c);
         for (int c = 0xD800; c <= 0xDFFF; c++) sb.Append((char)c);
         return sb.ToString();
     }
 
     /// <summary>The text itself when it is already safe (no copy), else an escaped copy.</summary>
+    /// <summary>Whether <see cref="Escape"/> would change the text.</summary>
+    internal static bool NeedsEscape(ReadOnlySpan<char> text) => text.IndexOfAny(Unsafe) >= 0;
+
     public static string Escape(string? text)
     {
         if (text == null) return "";

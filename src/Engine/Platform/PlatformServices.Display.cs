@@ -5,7 +5,10 @@ public sealed partial class PlatformServices
     private DisplaySettings? _display;
 
     /// <summary>Whether the window has the focus; always true for a backend that cannot tell (headless).</summary>
-    public bool HasFocus => _backend is not IDisplayBackend d || d.Focused;
+    public bool HasFocus => FocusOverride ?? (_backend is not IDisplayBackend d || d.Focused);
+
+    /// <summary>Focus as a replay recorded it, over what the window says.</summary>
+    public bool? FocusOverride { get; set; }
 
     /// <summary>Sizes the screen can show, smallest first; empty when the backend cannot tell.</summary>
     public IReadOnlyList<DisplayMode> DisplayModes => (_backend as IDisplayBackend)?.Modes ?? [];

@@ -105,6 +105,7 @@ public sealed partial class PlatformServices
     /// </summary>
     public bool CaptureScreen(string path, int sizeMultiplier)
     {
+        CaptureFolderRefused = false;
         if (string.IsNullOrWhiteSpace(path))
         {
             _game.Log.Warning("Screen capture needs a file path");
@@ -116,16 +117,50 @@ public sealed partial class PlatformServices
         {
             full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!string.IsNullOrEmpty(dir)) MakeFolder(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _game.Log.Warning($"Screen capture to {path} failed: {e.Message}");
+            _game.Log.Warning($"Screen capture to {path} failed: {LogText.Escape(e.Message)}");
+            CaptureFolderRefused = true;
             return false;
         }
         return _game.Backends.Renderer.CaptureScreen(full, multiplier);
     }
 
+    /// <summary>The last capture failed because its folder could not be made or was refused (a link), not for want of a frame.</summary>
+    public bool CaptureFolderRefused { get; private set; }
+
+    /// <summary>
+    /// Creates a folder for a capture. The folders the game makes inside its data folder
+    /// ("screenshots") must not be links; a folder elsewhere is the script author's to choose.
+    /// </summary>
+    private void MakeFolder(string dir)
+    {
+        if (_game.Options.DataDirectory is { } data)
+        {
+            string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(data));
+            if (dir.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            {
+                string at = root;
+                foreach (var part in dir[(root.Length + 1)..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+                {
+                    at = Path.Combine(at, part);
+                    try { SafeFile.EnsureOwnFolder(at); }
+                    catch (FileRefusedException e) { throw new FileRefusedException($"{at} {e.Message}"); }
+                }
+                return;
+            }
+        }
+        Directory.CreateDirectory(dir);
+    }
+
     /// <summary>Asks the game to quit at the end of this frame.</summary>
     public void Quit() => _game.Quit();
+
+    /// <summary>
+    /// The machine's local date and time, for stamping a file the player keeps (a screenshot).
+    /// Never for timing play: that is the game's time, which a seed replays.
+    /// </summary>
+    public DateTime LocalClock => DateTime.Now;
 }

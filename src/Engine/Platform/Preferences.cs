@@ -72,21 +72,70 @@ public sealed class Preferences
     private void Changed()
     {
         _dirty = true;
+        if (!_batching) Save();
+    }
+
+    private bool _batching;
+
+    /// <summary>
+    /// Sets several ints and writes the file once, so they are kept together or not at all.
+    /// True when the file holds them (or the store lives in memory); else <see cref="SaveError"/> says why.
+    /// </summary>
+    public bool SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        _batching = true;
+        try
+        {
+            foreach (var (key, value) in values) SetInt(key, value);
+        }
+        finally { _batching = false; }
         Save();
+        return SaveError == null;
+    }
+
+    /// <summary>Why the last write of the file failed, or null once a write succeeded (or none was needed).</summary>
+    public string? SaveError { get; private set; }
+
+    /// <summary>Why the last save could not be written (or why none can be), or null when it was.</summary>
+    public SaveFailure? LastSaveFailure { get; private set; }
+
+    /// <summary>Raised each time a change could not be saved, with why; the log line has the detail.</summary>
+    public event Action<SaveFailure>? SaveFailed;
+
+    private void Failed(SaveFailure why)
+    {
+        LastSaveFailure = why;
+        SaveFailed?.Invoke(why);
     }
 
     /// <summary>Writes the file when something changed since the last write.</summary>
     public void Save()
     {
-        if (_path == null || !_dirty || _pathBlocked) return;
+        if (_path == null || !_dirty) return;
+        if (_pathBlocked)
+        {
+            SaveError = "the preferences file could not be read at start, so it is not written over";
+            Failed(_blockedWhy);
+            return;
+        }
         try
         {
-            SafeFile.WriteAtomic(_path, WriteJson);
+            if (_unsavedOriginal is { } original)
+            {
+                string aside = SafeFile.ReplaceKeepingCopy(_path, "salvaged", original, WriteJson);
+                _unsavedOriginal = null;
+                _game.Log.Info($"Preferences file {_path} salvaged at last; the original is kept as {aside}.");
+            }
+            else SafeFile.WriteAtomic(_path, WriteJson);
             _dirty = false;
+            SaveError = null;
+            LastSaveFailure = null;
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
-            _game.Log.Error($"Preferences not saved to {_path}: {e.Message}");
+            SaveError = e.Message;
+            _game.Log.Error($"Preferences not saved to {_path}: {LogText.Escape(e.Message)}");
+            Failed(SaveFailures.Classify(e, _path));
         }
     }
 
@@ -103,10 +152,38 @@ public sealed class Preferences
         w.WriteEndObject();
     }
 
+    /// <summary>Every value as prefs.json spells them, for a replay to start from.</summary>
+    public string Snapshot()
+    {
+        using var m = new MemoryStream();
+        WriteJson(m);
+        return System.Text.Encoding.UTF8.GetString(m.ToArray());
+    }
+
+    /// <summary>Replaces every value with a snapshot's, writing nothing (a replay's store lives in memory).</summary>
+    public void Restore(string snapshot)
+    {
+        _ints.Clear();
+        _floats.Clear();
+        using var json = JsonSalvage.Parse(System.Text.Encoding.UTF8.GetBytes(snapshot));
+        Salvage(json);
+        _dirty = false;
+    }
+
     private bool _pathBlocked;
+    private SaveFailure _blockedWhy;
+    /// <summary>The damaged file's bytes while a salvage is not yet on disk: the next save keeps them aside first.</summary>
+    private ReadOnlyMemory<byte>? _unsavedOriginal;
 
     /// <summary>True when the file could neither be used nor moved aside; nothing is written over it then.</summary>
     public bool WritesBlocked => _pathBlocked;
+
+    private void Block(SaveFailure why)
+    {
+        _pathBlocked = true;
+        _blockedWhy = why;
+        LastSaveFailure = why;
+    }
 
     private void Load()
     {
@@ -114,31 +191,66 @@ public sealed class Preferences
         // Only this game writes in its folder (the folder lock), so a temporary file here is a
         // leftover of a write that was cut short.
         SafeFile.RemoveStrayTemporaries(_path);
+        if (SafeFile.KindOf(_path) == SafeFile.EntryKind.Link)
+        {
+            _game.Log.Error($"Preferences file {_path} {SafeFile.LinkRefused}; starting with defaults, leaving it untouched and saving nothing.");
+            Block(SaveFailure.Link);
+            return;
+        }
         JsonSalvage? json;
         try { json = JsonSalvage.ReadFile(_path); }
         catch (UnreadableFileException e)
         {
             KeepAside("unreadable", $"Preferences file {_path} could not be read ({e.Message})", "starting with defaults");
+            ProbeWrite();
             return;
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
             _game.Log.Error($"Preferences file {_path} could not be opened: {LogText.Escape(e.Message)}; starting with defaults and leaving it untouched.");
-            _pathBlocked = true;
+            Block(SaveFailures.Classify(e, _path));
             return;
         }
-        if (json == null) return;
+        if (json == null)
+        {
+            ProbeWrite();
+            return;
+        }
         using (json)
         {
             Salvage(json);
-            if (json.Dropped.Count == 0) return;
+            if (json.Dropped.Count == 0)
+            {
+                ProbeWrite();
+                return;
+            }
             foreach (var d in json.Dropped) _game.Log.Warning($"Preferences: dropped {d}");
+            // The store now differs from the file: write what was kept, keeping the player's file beside it.
+            try
+            {
+                string aside = SafeFile.ReplaceKeepingCopy(_path, "salvaged", json.Bytes, WriteJson);
+                _game.Log.Warning($"Preferences file {_path} held entries that were dropped; the original is kept as {aside}, the rest is saved.");
+            }
+            catch (Exception e) when (SafeFile.IsFileError(e))
+            {
+                // The damaged file stays in place; the next save writes the copy and the kept entries again.
+                _game.Log.Error($"Preferences file {_path} held entries that were dropped, and the rest could not be saved ({LogText.Escape(e.Message)}); the file is left as it is until a save succeeds.");
+                _unsavedOriginal = json.Bytes;
+                _dirty = true;
+                LastSaveFailure = SaveFailures.Classify(e, _path);
+            }
         }
-        // The store now differs from the file: keep the player's file as it was, write what was kept.
-        if (KeepAside("salvaged", $"Preferences file {_path} held entries that were dropped", "keeping the rest"))
+    }
+
+    /// <summary>Tries a write beside the file, so a folder that cannot take a save is known before progress is lost.</summary>
+    private void ProbeWrite()
+    {
+        if (_pathBlocked) return;
+        try { SafeFile.ProbeWrite(_path!, WriteJson); }
+        catch (Exception e) when (SafeFile.IsFileError(e))
         {
-            _dirty = true;
-            Save();
+            _game.Log.Error($"Preferences cannot be saved to {_path}: {LogText.Escape(e.Message)}");
+            LastSaveFailure = SaveFailures.Classify(e, _path!);
         }
     }
 
@@ -154,7 +266,7 @@ public sealed class Preferences
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
             _game.Log.Error($"{what} and could not be moved aside ({LogText.Escape(e.Message)}); {outcome}, leaving it untouched and saving nothing.");
-            _pathBlocked = true;
+            Block(SaveFailures.Classify(e, _path!));
             return false;
         }
     }
@@ -179,7 +291,12 @@ public sealed class Preferences
                 string where = $"{section}.{LogText.Quote(key)}";
                 if (ints ? _ints.ContainsKey(key) : _floats.ContainsKey(key))
                     json.Drop($"the first of two entries {where}");
-                if (ints && JsonSalvage.TryGetInt(value, out int i)) _ints[key] = i;
+                if (ints && JsonSalvage.TryGetIntClamped(value, out int i, out bool clamped))
+                {
+                    _ints[key] = i;
+                    // Cash past the int range is still a lot of cash: keep the most there can be.
+                    if (clamped) json.Drop($"{where}'s value {JsonSalvage.Shown(value)}, beyond the int range; {i.ToString(CultureInfo.InvariantCulture)} is kept instead");
+                }
                 else if (!ints && JsonSalvage.TryGetFloat(value, out float f)) _floats[key] = f;
                 else
                 {

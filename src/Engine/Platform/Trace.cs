@@ -20,14 +20,10 @@ public sealed class Trace : IDisposable
 
     public event Action<string>? LineWritten;
 
-    /// <summary>Sends lines to a file, or to standard output for "-".</summary>
+    /// <summary>Sends lines to a file; the app hands standard output in through the writer overload.</summary>
     public void OpenSink(string path)
     {
-        if (path == "-")
-        {
-            OpenSink(Console.Out, "The trace on standard output", owns: false);
-            return;
-        }
+        if (SafeFile.OutputRefusal(path) is { } refused) throw new FileRefusedException(refused);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         OpenSink(new StreamWriter(path, append: false) { AutoFlush = true }, $"The trace file {path}", owns: true);
@@ -51,9 +47,29 @@ public sealed class Trace : IDisposable
     }
 
     /// <summary>Adds a line; control characters in <paramref name="text"/> are escaped, so one event is one line.</summary>
-    public void Write(string kind, string text)
+    public void Write(string kind, string text) => Add(Format(_game.Time.TimeAsDouble, kind, LogText.Escape(text)));
+
+    /// <summary>Adds a line whose text the caller built in a buffer of its own, so the line is the only string made.</summary>
+    internal void Write(string kind, ReadOnlySpan<char> text)
     {
-        string line = Format(_game.Time.TimeAsDouble, kind, LogText.Escape(text));
+        Span<char> line = stackalloc char[160];
+        double time = _game.Time.TimeAsDouble;
+        if (LogText.NeedsEscape(text) || !time.TryFormat(line, out int at, "0.00", CultureInfo.InvariantCulture)
+            || at + 2 + kind.Length + text.Length > line.Length)
+        {
+            Write(kind, text.ToString());
+            return;
+        }
+        line[at++] = ' ';
+        kind.CopyTo(line[at..]);
+        at += kind.Length;
+        line[at++] = ' ';
+        text.CopyTo(line[at..]);
+        Add(new string(line[..(at + text.Length)]));
+    }
+
+    private void Add(string line)
+    {
         lock (_lock)
         {
             if (_lines.Count >= MemoryCap) _lines.RemoveRange(0, MemoryCap / 10);

@@ -52,6 +52,15 @@ public sealed partial class Animator : Component
         Sample();
     }
 
+    /// <summary>A clip that does not loop jumps to its last key and stops there; a looping one plays on.</summary>
+    public void Finish()
+    {
+        if (!IsPlaying || Clip == null || Clip.Loop) return;
+        _time = Clip.Length;
+        IsPlaying = false;
+        Sample();
+    }
+
     /// <summary>Stops where it is; the pose stays.</summary>
     public void Stop() => IsPlaying = false;
 

@@ -14,7 +14,7 @@ public sealed class Material
     /// <summary>Scrolls the main texture (water, conveyor belts).</summary>
     public Vector2 TextureOffset { get; set; }
     public Vector2 TextureScale { get; set; } = Vector2.One;
-    /// <summary>Drawn at full colour without light or fog (muzzle flashes, tracers, UI-like markers).</summary>
+    /// <summary>Drawn at full colour without light or fog (flashes, glowing streaks, UI-like markers).</summary>
     public bool Unlit { get; set; }
     /// <summary>Alpha below 1 is blended.</summary>
     public bool Transparent => Color.A < 0.999f;

@@ -33,6 +33,17 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool ShadowsOnly { get; set; }
 
+    /// <summary>A new, unattached renderer with every setting of this one; the mesh and material are shared.</summary>
+    public MeshRenderer CopySettings() => new()
+    {
+        Mesh = Mesh,
+        Material = Material,
+        CastShadows = CastShadows,
+        LodMesh = LodMesh,
+        LodDistance = LodDistance,
+        ShadowsOnly = ShadowsOnly,
+    };
+
     protected internal override void OnEnable() => Game.Rendering.Register(this);
     protected internal override void OnDisable() => Game.Rendering.Unregister(this);
 }

@@ -7,7 +7,7 @@ public enum ParticleBlend
 {
     /// <summary>Covers by its alpha: smoke, dust, debris.</summary>
     Alpha,
-    /// <summary>Adds light: flashes, fire, sparks, tracers.</summary>
+    /// <summary>Adds light: flashes, fire, sparks, streaks.</summary>
     Additive,
 }
 
@@ -18,7 +18,7 @@ public enum ParticleShape
     SoftRound,
     /// <summary>A lumpy soft cloud, for smoke and dust.</summary>
     Puff,
-    /// <summary>A thin glowing line stretched along the particle's velocity: sparks, tracers.</summary>
+    /// <summary>A thin glowing line stretched along the particle's velocity: sparks, fast glowing rounds.</summary>
     Streak,
     /// <summary>A soft ring, laid flat on the ground: the shock ring of a blast.</summary>
     Ring,
@@ -67,6 +67,34 @@ public sealed partial class ParticleSystem : Component
     public float MinPixelSize { get; set; }
     /// <summary>Lays particles flat on the ground instead of facing the camera.</summary>
     public bool GroundAligned { get; set; }
+
+    /// <summary>A new, unattached system with every setting of this one (no particles, not playing).</summary>
+    public ParticleSystem CopySettings() => new()
+    {
+        StartColor = StartColor,
+        EndColor = EndColor,
+        StartSize = StartSize,
+        EndSize = EndSize,
+        Lifetime = Lifetime,
+        Speed = Speed,
+        SpreadAngle = SpreadAngle,
+        Gravity = Gravity,
+        RateOverTime = RateOverTime,
+        BurstCount = BurstCount,
+        Loop = Loop,
+        PlayOnEnable = PlayOnEnable,
+        MaxParticles = MaxParticles,
+        Duration = Duration,
+        Blend = Blend,
+        Shape = Shape,
+        EmitRadius = EmitRadius,
+        Variance = Variance,
+        FadeIn = FadeIn,
+        Drag = Drag,
+        StreakSeconds = StreakSeconds,
+        MinPixelSize = MinPixelSize,
+        GroundAligned = GroundAligned,
+    };
 
     /// <summary>One live particle, in world space.</summary>
     public struct Particle
@@ -169,7 +197,7 @@ public sealed partial class ParticleSystem : Component
         }
     }
 
-    /// <summary>Emits one particle with its own path and life (a tracer), whatever the quality level.</summary>
+    /// <summary>Emits one particle with its own path and life (a single streak), whatever the quality level.</summary>
     public void EmitOne(Vector3 position, Vector3 velocity, float life)
     {
         EnsureCapacity();

@@ -11,6 +11,8 @@ public struct RenderStats
     public int Particles;
     /// <summary>Meshes drawn into the shadow map (a part of <see cref="Draws"/>).</summary>
     public int ShadowDraws;
+    /// <summary>Triangles drawn into the shadow map (a part of <see cref="Triangles"/>).</summary>
+    public int ShadowTriangles;
     /// <summary>Cameras drawn, screen and off-screen.</summary>
     public int Cameras;
 }

@@ -132,9 +132,6 @@ public sealed partial class RenderWorld
     /// <summary>The generated sprite of a particle shape, made once per game.</summary>
     public Texture2D Sprite(ParticleShape shape) => _sprites[(int)shape] ??= ParticleSprites.Build(shape);
 
-    /// <summary>The active scene's pooled effects; see <see cref="Effects.For"/>.</summary>
-    internal Effects? EffectsSlot { get; set; }
-
     /// <summary>Settings of the active scene.</summary>
     public RenderSettings Settings => _game.Scenes.Active.RenderSettings;
 

@@ -81,6 +81,24 @@ public sealed partial class TweenSystem
     /// <summary>Ends every tween of the object and of all objects below it where it stands, without completion.</summary>
     public void Stop(GameObject root) => ForSubtree(root, static (_, t) => t.Done = true);
 
+    /// <summary>
+    /// Lands every tween of the object and of all objects below it that would end (no loop) at its
+    /// end at once, delayed ones too, without their completions: the caller puts the rest of the end
+    /// state in place itself. Looping tweens go on.
+    /// </summary>
+    public void Finish(GameObject root)
+    {
+        var rootTransform = root.Transform;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var t = _active[i];
+            if (t.Done || t.Request.Loop != LoopType.none || t.Request.Target.IsDestroyed || !t.Request.Target.Transform.IsChildOf(rootTransform)) continue;
+            if (!t.Started) t.Capture();
+            t.Apply(1f, atEnd: true);
+            t.Done = true;
+        }
+    }
+
     internal void Pause(Tween t)
     {
         if (t.Paused) return;

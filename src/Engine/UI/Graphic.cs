@@ -8,6 +8,11 @@ public abstract class Graphic : Component
     public Color Color { get; set; } = Color.White;
     /// <summary>Takes pointer input (and blocks what lies beneath it).</summary>
     public bool RaycastTarget { get; set; } = true;
+    /// <summary>
+    /// Off for a mark that tells why a widget is disabled (a lock on a locked tile): it stays at full
+    /// strength while the widget's other labels and icons fade.
+    /// </summary>
+    public bool FadesWhenDisabled { get; set; } = true;
 
     /// <summary>Colour a selectable lays over this graphic for its current look.</summary>
     internal Color Tint = Color.White;

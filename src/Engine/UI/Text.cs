@@ -67,24 +67,32 @@ public sealed class Text : Graphic
     private float _fitBase, _fitScale, _fitWidth, _fitHeight, _fitPx;
     private string? _fitValue;
 
+    /// <summary>Text never shrinks below this share of the size asked for: smaller would not read.</summary>
+    public const float MinFitShare = 0.55f;
+
     /// <summary>
-    /// The size with the player's text scale, stepped back towards the layout's own size where the
-    /// larger text would wrap onto more lines than the box holds or a word would not fit its width.
+    /// The size with the player's text scale, stepped down where it would wrap onto more lines
+    /// than the box holds or a line would run out of its width: first back towards the layout's own
+    /// size, then below it for a text too long for its box at any scale, so it never spills over
+    /// the next control.
     /// </summary>
     private float FitPlayerSize(IUiPainter painter, float basePx, float textScale, Rect rect)
     {
         float px = basePx * textScale;
-        if (textScale <= 1f || !WordWrap) return px;
         if (_fitValue == Value && _fitBase == basePx && _fitScale == textScale && _fitWidth == rect.Width && _fitHeight == rect.Height) return _fitPx;
         _fitValue = Value; _fitBase = basePx; _fitScale = textScale; _fitWidth = rect.Width; _fitHeight = rect.Height;
-        while (px > basePx)
+        float floor = MathF.Min(px, basePx) * MinFitShare;
+        while (px > floor)
         {
-            Wrap(painter, px, rect.Width);
+            Wrap(painter, px, WordWrap ? rect.Width : float.PositiveInfinity);
             float block = px + px * LineSpacing * (_lines.Count - 1);
             bool wide = false;
             foreach (var w in _widths) wide |= w > rect.Width + 0.5f;
-            if (block <= rect.Height + 0.5f && !wide) break;
-            px = MathF.Max(basePx, px * 0.92f);
+            // One line may stand a little taller than its box (labels are sized to their glyphs);
+            // more lines than the box holds is an overflow.
+            bool tall = _lines.Count > 1 ? block > rect.Height + 0.5f : px > rect.Height * 1.25f;
+            if (!tall && !wide) break;
+            px = MathF.Max(floor, px * 0.92f);
         }
         return _fitPx = px;
     }

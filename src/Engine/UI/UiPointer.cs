@@ -21,7 +21,7 @@ public sealed partial class UiSystem
         var input = _game.Input;
         if (input.CursorCaptured)
         {
-            // Mission play: the pointer is a camera control, not a UI pointer.
+            // Captured (a game steering its camera): the pointer is a camera control, not a UI pointer.
             IsPointerOverUi = false;
             Hovered = null;
             if (Pressed != null) { var p = Pressed; Pressed = null; p.PointerUp(); }
@@ -103,6 +103,8 @@ public sealed partial class UiSystem
         if (count == 0) return UiClickResult.NotFound;
         if (count > 1) return UiClickResult.Ambiguous;
         if (!found!.IsInteractable) return UiClickResult.NotInteractable;
+        // A click from outside the step (a script, the autoplay player) is input a replay must carry.
+        if (!_game.Ticking) _game.Input.Recorder?.NoteClick(objectName);
         found.Submit();
         return UiClickResult.Clicked;
     }

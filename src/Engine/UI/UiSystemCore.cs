@@ -60,8 +60,10 @@ public sealed partial class UiSystem
             {
                 case UiEntryKind.Graphic:
                     var g = (Graphic)e.Component;
-                    // A clear graphic (a flash at rest, say) would still cost its pixels.
-                    if (e.Rect.Width > 0 && e.Rect.Height > 0 && g.DrawColor.A > 0.002f) g.Draw(painter, e.Rect, e.Scale);
+                    // A clear graphic (a flash at rest, say) would still cost its pixels; a clear
+                    // image with a visible outline (a ring, a padlock's shackle) is drawn for the outline.
+                    if (e.Rect.Width > 0 && e.Rect.Height > 0 && (g.DrawColor.A > 0.002f || g is Image { Outline.A: > 0.002f } && g.Tint.A > 0.002f))
+                        g.Draw(painter, e.Rect, e.Scale);
                     break;
                 case UiEntryKind.PushClip: painter.PushClip(e.Rect); break;
                 case UiEntryKind.PopClip: painter.PopClip(); break;
@@ -138,7 +140,7 @@ public sealed partial class UiSystem
                 if (!g.IsActiveAndEnabled) continue;
                 g.ScreenRect = screen;
                 // Labels and icons of a disabled widget fade with it.
-                if (g.TintedBy == null || g.TintedBy.IsDestroyed || g.TintedBy.TargetGraphic != g) g.Tint = dimmed ? DimmedTint : Color.White;
+                if (g.TintedBy == null || g.TintedBy.IsDestroyed || g.TintedBy.TargetGraphic != g) g.Tint = dimmed && g.FadesWhenDisabled ? DimmedTint : Color.White;
                 _entries.Add(new UiEntry(UiEntryKind.Graphic, g, screen, clip, frame.Scale, canvas));
             }
             else if (comp is RectMask m && m.IsActiveAndEnabled && mask == null)

@@ -14,6 +14,9 @@ public static class AdsSettingsLoader
 {
     public const string FileName = "ads.json";
 
+    /// <summary>The longest duration an ad settings file may ask for (splash, ad load, display, close delay).</summary>
+    public const float MaxSeconds = 30f;
+
     /// <summary>The shipped settings file next to the game.</summary>
     public static string DefaultPath => ContentFile.PathOf(FileName);
 
@@ -97,7 +100,8 @@ public static class AdsSettingsLoader
                     case "TestAdsEnable": _s.TestAdsEnable = Bool(p, false); break;
                     case "RewardedVideoActive": _s.RewardedVideoActive = Bool(p, false); break;
                     case "splashDeactiveTime":
-                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out var t) && t >= 0 && double.IsFinite(t)) _s.SplashDeactiveTime = (float)t;
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out var t) && t >= 0 && double.IsFinite(t))
+                            _s.SplashDeactiveTime = Clamped("splashDeactiveTime", t);
                         else Problem($"splashDeactiveTime {p.Value.GetRawText()} is not a number of seconds; using 3");
                         break;
                     case "networks": Switches(p, _s.Networks, "network", offWhenBad: true); break;
@@ -110,6 +114,14 @@ public static class AdsSettingsLoader
                 }
             });
             return _s;
+        }
+
+        /// <summary>A duration of 0 or more, at most <see cref="MaxSeconds"/>: longer would hold the splash or an ad up for good.</summary>
+        private float Clamped(string name, double seconds)
+        {
+            if (seconds <= MaxSeconds) return (float)seconds;
+            Problem($"{name} {seconds.ToString("R", System.Globalization.CultureInfo.InvariantCulture)} is above {MaxSeconds} seconds; using {MaxSeconds}");
+            return MaxSeconds;
         }
 
         private bool Bool(JsonProperty p, bool fallback)
@@ -171,7 +183,7 @@ public static class AdsSettingsLoader
             {
                 bool isLink = p.Name.StartsWith("rateUsLink", StringComparison.Ordinal) || p.Name.StartsWith("moreAppsLink", StringComparison.Ordinal)
                     || p.Name == "PrivacyPloicyURL";
-                if (!AdsSettings.StringFields.Contains(p.Name) || isLink != links)
+                if (!AdsSettings.StringSetters.ContainsKey(p.Name) || isLink != links)
                 {
                     Problem($"unknown {(links ? "link" : "identifier")} '{p.Name}' in '{section.Name}' ignored");
                     return;
@@ -245,10 +257,10 @@ public static class AdsSettingsLoader
                         if (v > 1) { Problem($"{section.Name}.fillRate {v} is above 1; using 1"); v = 1; }
                         into.FillRate = v;
                         break;
-                    case "minLoadSeconds": into.MinLoadSeconds = (float)v; break;
-                    case "maxLoadSeconds": into.MaxLoadSeconds = (float)v; break;
-                    case "displaySeconds": into.DisplaySeconds = (float)v; break;
-                    case "closeDelaySeconds": into.CloseDelaySeconds = (float)v; break;
+                    case "minLoadSeconds": into.MinLoadSeconds = Clamped($"{section.Name}.{p.Name}", v); break;
+                    case "maxLoadSeconds": into.MaxLoadSeconds = Clamped($"{section.Name}.{p.Name}", v); break;
+                    case "displaySeconds": into.DisplaySeconds = Clamped($"{section.Name}.{p.Name}", v); break;
+                    case "closeDelaySeconds": into.CloseDelaySeconds = Clamped($"{section.Name}.{p.Name}", v); break;
                     default: Problem($"unknown setting '{p.Name}' of simulated network {section.Name} ignored"); break;
                 }
             });

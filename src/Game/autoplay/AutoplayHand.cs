@@ -6,17 +6,13 @@ using Tenfold.Game.Core;
 namespace Tenfold.Game.Autoplay;
 
 /// <summary>
-/// The autoplay player's hand on the controls, with a person's limits: the view turns through
-/// the look axes no faster than <see cref="MaxTurnRate"/>, the aim wanders off the mark and
-/// settles, and nothing seen is acted on before <see cref="ReactionTime"/> has passed since it
+/// The autoplay player's hand on the controls, with a person's limits (its <see cref="AutoplaySkill"/>):
+/// the view turns through the look axes no faster than the skill's turn rate, the aim wanders off
+/// the mark and settles, and nothing seen is acted on before the reaction time has passed since it
 /// came into view. Everything it does goes through the virtual axes and buttons.
 /// </summary>
 internal sealed class AutoplayHand
 {
-    /// <summary>Degrees a second: a quick flick of a mouse, not a snap.</summary>
-    public const float MaxTurnRate = 360f;
-    /// <summary>The quickest anyone answers what they see.</summary>
-    public const float ReactionTime = 0.25f;
     /// <summary>How much of the remaining angle the hand takes each frame (the view eases after it).</summary>
     private const float TurnGain = 0.4f;
 
@@ -24,6 +20,7 @@ internal sealed class AutoplayHand
 
     private readonly Input _input;
     private readonly Random _random;
+    private readonly AutoplaySkill _skill;
     private readonly Character?[] _seen = new Character?[MaxTracked];
     private readonly float[] _seenSince = new float[MaxTracked];
     private readonly float[] _seenLast = new float[MaxTracked];
@@ -36,11 +33,14 @@ internal sealed class AutoplayHand
     private bool _wantedLastFrame;
     private float _lastWantYaw, _lastWantPitch;
 
-    public AutoplayHand(Input input, Random random)
+    public AutoplayHand(Input input, Random random, AutoplaySkill skill)
     {
         _input = input;
         _random = random;
+        _skill = skill;
     }
+
+    public AutoplaySkill Skill => _skill;
 
     /// <summary>The player's own "invert look" setting: the hand pushes up to look down.</summary>
     public bool InvertLook { get; set; }
@@ -57,7 +57,7 @@ internal sealed class AutoplayHand
             if (_seen[i] == who)
             {
                 // Out of sight for a while: it has to be noticed afresh.
-                if (now - _seenLast[i] > 0.4f) { _seenSince[i] = now; _reactAfter[i] = ReactionTime + Draw(0f, 0.2f); }
+                if (now - _seenLast[i] > 0.4f) { _seenSince[i] = now; _reactAfter[i] = ReactionDelay(); }
                 _seenLast[i] = now;
                 return now - _seenSince[i] >= _reactAfter[i];
             }
@@ -66,25 +66,32 @@ internal sealed class AutoplayHand
         if (free < 0) free = 0;
         _seen[free] = who;
         _seenSince[free] = _seenLast[free] = now;
-        _reactAfter[free] = ReactionTime + Draw(0f, 0.2f);
+        _reactAfter[free] = ReactionDelay();
         return false;
     }
+
+    private float ReactionDelay() => _skill.ReactionTime + Draw(0f, _skill.ReactionSpread);
+
+    /// <summary>Seconds the finger waits once the crosshair has reached an enemy.</summary>
+    public float TriggerDelay() => _skill.TriggerDelay + Draw(0f, _skill.TriggerSpread);
 
     /// <summary>A new target: the first look lands off the mark, the more so the farther the view had to swing.</summary>
     public void Acquire(float swingDegrees)
     {
         float swing = MathF.Min(MathF.Abs(swingDegrees), 90f);
-        _aimError = new Vector2(Gauss(0.4f + 0.05f * swing), Gauss(0.3f + 0.03f * swing));
+        _aimError = new Vector2(Gauss(0.4f + 0.05f * swing), Gauss(0.3f + 0.03f * swing)) * _skill.AimError;
     }
 
     /// <summary>Where the hand actually points when it means <paramref name="target"/>: off by the settling error and a tremor.</summary>
     public Vector3 Aimed(Camera cam, Vector3 target, float now, float dt)
     {
-        _aimError *= MathF.Exp(-dt / 0.3f);
+        _aimError *= MathF.Exp(-dt / _skill.AimSettle);
         if (now >= _nextTremor)
         {
             _nextTremor = now + Draw(0.2f, 0.4f);
-            _tremor = new Vector2(Gauss(0.35f), Gauss(0.25f));
+            // A rough hand shakes more, though less than its first look is off.
+            float shake = 1f + (_skill.AimError - 1f) * 0.5f;
+            _tremor = new Vector2(Gauss(0.35f), Gauss(0.25f)) * shake;
         }
         var e = (_aimError + _tremor) * MathUtil.Deg2Rad;
         float d = Vector3.Distance(cam.Transform.Position, target);
@@ -116,7 +123,7 @@ internal sealed class AutoplayHand
     public void Turn(float yawDegrees, float pitchDegrees, float dt)
     {
         _wantedLastFrame = false;
-        float cap = MaxTurnRate * MathF.Max(dt, 0f);
+        float cap = _skill.MaxTurnRate * MathF.Max(dt, 0f);
         float len = MathF.Sqrt(yawDegrees * yawDegrees + pitchDegrees * pitchDegrees);
         if (len > cap && len > 0) { yawDegrees *= cap / len; pitchDegrees *= cap / len; }
         LastTurn = new Vector2(yawDegrees, pitchDegrees);

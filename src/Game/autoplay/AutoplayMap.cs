@@ -5,10 +5,12 @@ using Tenfold.Engine;
 namespace Tenfold.Game.Autoplay;
 
 /// <summary>
-/// Where one can walk, as the minimap's top-down picture of the level shows it: a grid of one-metre
-/// cells over the ground, each blocked where a wall, a house or a crate stands. Routes are found
-/// over it (eight neighbours, no corner cutting) so the player walks round a building instead of
-/// into it. Nothing here sees characters.
+/// Where one can walk, as far as the player has learned it: a grid of one-metre cells over the
+/// ground, each blocked where a wall, a house or a crate stands. A cell becomes known only once it
+/// has been inside the minimap's circle around the player (the minimap draws the level from above)
+/// or close in front of the view; a cell never shown counts as open ground until it is. Routes are
+/// found over it (eight neighbours, no corner cutting) so the player walks round a building
+/// instead of into it. Nothing here sees characters.
 /// </summary>
 internal sealed class AutoplayMap
 {
@@ -17,6 +19,7 @@ internal sealed class AutoplayMap
     private const int MaxPath = N * N;
 
     private readonly bool[] _blocked = new bool[N * N];
+    private readonly bool[] _known = new bool[N * N];
     private readonly float[] _cost = new float[N * N];
     private readonly int[] _from = new int[N * N];
     private readonly int[] _stamp = new int[N * N];
@@ -24,28 +27,73 @@ internal sealed class AutoplayMap
     private readonly List<Vector3> _path = new(256);
     private int _run;
 
-    public bool Built { get; private set; }
     public IReadOnlyList<Vector3> Path => _path;
 
-    public void Build(PhysicsWorld physics)
+    /// <summary>Cells learned so far.</summary>
+    public int KnownCells { get; private set; }
+
+    /// <summary>Learns the cells whose centres lie within <paramref name="radius"/> of a ground point (what a picture of that circle shows).</summary>
+    public void Reveal(PhysicsWorld physics, Vector3 centre, float radius)
     {
-        for (int z = 0; z < N; z++)
-            for (int x = 0; x < N; x++)
-                _blocked[z * N + x] = physics.CheckSphere(Centre(x, z) + new Vector3(0, 0.9f, 0), 0.55f, DamageLayers.Obstacles);
-        Built = true;
+        int x0 = Math.Max(0, (int)MathF.Floor(centre.X - radius - Origin)), x1 = Math.Min(N - 1, (int)MathF.Floor(centre.X + radius - Origin));
+        int z0 = Math.Max(0, (int)MathF.Floor(centre.Z - radius - Origin)), z1 = Math.Min(N - 1, (int)MathF.Floor(centre.Z + radius - Origin));
+        float r2 = radius * radius;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int c = z * N + x;
+                if (_known[c]) continue;
+                var at = Centre(x, z);
+                if ((at.X - centre.X) * (at.X - centre.X) + (at.Z - centre.Z) * (at.Z - centre.Z) > r2) continue;
+                // Knee to head height: a pipe at shoulder height stops a walker as a wall does.
+                _blocked[c] = physics.CheckSphere(at + new Vector3(0, 0.9f, 0), 0.55f, DamageLayers.Obstacles)
+                    || physics.CheckSphere(at + new Vector3(0, 1.45f, 0), 0.55f, DamageLayers.Obstacles);
+                _known[c] = true;
+                KnownCells++;
+            }
     }
+
+    /// <summary>Whether the cell at a ground point has been learned.</summary>
+    public bool Knows(Vector3 p) => Cell(p) is >= 0 and var c && _known[c];
+
+    /// <summary>A cell learned to hold something solid.</summary>
+    public bool Blocked(Vector3 p) => Cell(p) is >= 0 and var c && _blocked[c];
 
     public void Forget()
     {
-        Built = false;
+        Array.Clear(_known);
+        Array.Clear(_blocked);
+        KnownCells = 0;
         _path.Clear();
     }
+
+    /// <summary>
+    /// No learned obstacle on a straight walk from one ground point to another, a body's half-width
+    /// to either side; the cell the walk starts in is not held against it.
+    /// </summary>
+    public bool LineFree(Vector3 from, Vector3 to, float halfWidth = 0.3f)
+    {
+        var d = to - from;
+        d.Y = 0;
+        float len = d.Length();
+        if (len < 1e-3f) return true;
+        var dir = d / len;
+        var side = new Vector3(dir.Z, 0, -dir.X) * halfWidth;
+        int start = Cell(from);
+        for (float s = 0.3f; s <= len; s += 0.3f)
+        {
+            var p = from + dir * s;
+            if (Hit(p, start) || Hit(p + side, start) || Hit(p - side, start)) return false;
+        }
+        return true;
+    }
+
+    private bool Hit(Vector3 p, int start) => Cell(p) is >= 0 and var c && c != start && _blocked[c];
 
     /// <summary>A route from one ground point to another, in cell centres from the first step on; false when there is none.</summary>
     public bool Plan(Vector3 from, Vector3 to)
     {
         _path.Clear();
-        if (!Built) return false;
         int start = Nearest(Cell(from)), goal = Nearest(Cell(to));
         if (start < 0 || goal < 0) return false;
         _run++;

@@ -25,9 +25,10 @@ public static class BindingText
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
         var parts = text.Split(':');
-        if (parts.Length is < 2 or > 3 || !Enum.TryParse<BindingSource>(parts[0], out var source) || !Enum.IsDefined(source)) return null;
+        if (parts.Length is < 2 or > 3 || Named<BindingSource>(parts[0]) is not { } source) return null;
         float scale = 1f;
-        if (parts.Length == 3 && (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out scale) || !float.IsFinite(scale) || scale == 0f))
+        const NumberStyles plainNumber = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+        if (parts.Length == 3 && (!float.TryParse(parts[2], plainNumber, CultureInfo.InvariantCulture, out scale) || !float.IsFinite(scale) || scale == 0f))
             return null;
         int? code = source switch
         {
@@ -43,11 +44,18 @@ public static class BindingText
     /// <summary>A control named as the enum spells it (never by number), inside the enum's real range; Key.None names nothing.</summary>
     private static int? Code<T>(string name, int count) where T : struct, Enum
     {
-        if (int.TryParse(name, out _) || !Enum.TryParse<T>(name, ignoreCase: false, out var v)) return null;
+        if (Named<T>(name) is not { } v) return null;
         int i = Convert.ToInt32(v, CultureInfo.InvariantCulture);
         int first = typeof(T) == typeof(Key) ? 1 : 0;
         return i >= first && i < count ? i : null;
     }
+
+    /// <summary>
+    /// The member spelled exactly so: no number ("0"), no list of names ("W, A", which the enum
+    /// parser reads as the two ORed together), no blanks, no other case.
+    /// </summary>
+    private static T? Named<T>(string name) where T : struct, Enum =>
+        Enum.GetNames<T>().Contains(name, StringComparer.Ordinal) ? Enum.Parse<T>(name) : null;
 
     private static string PadName(PadButton b) => b switch
     {

@@ -17,7 +17,7 @@ public static class Controls
     public const string StickX = "X";
     public const string StickY = "Y";
     public const string RT = KitControls.Shoot;
-    /// <summary>The pointer-aimed gun's trigger (same press as <see cref="RT"/>).</summary>
+    /// <summary>The pointer-aimed gun's name for the one fire control: an alias of <see cref="RT"/>, not an action of its own.</summary>
     public const string Fire1 = "Fire1";
     public const string LeftStickClick = KitControls.StickClick;
     public const string Jump = "Jump";
@@ -45,14 +45,13 @@ public static class Controls
         InputAction.Axis(StickX, InputBinding.Of(PadAxis.RightX)),
         InputAction.Axis(StickY, InputBinding.Of(PadAxis.RightY, -1f)),
         InputAction.Button(RT, InputBinding.Of(MouseButton.Left), InputBinding.Of(PadAxis.RightTrigger)),
-        InputAction.Button(Fire1, InputBinding.Of(MouseButton.Left), InputBinding.Of(PadAxis.RightTrigger)),
         InputAction.Button(LeftStickClick, InputBinding.Of(PadButton.LeftStick), InputBinding.Of(Key.LeftShift)),
         InputAction.Button(Jump, InputBinding.Of(Key.Space), InputBinding.Of(PadButton.South)),
         InputAction.Button(Aim, InputBinding.Of(MouseButton.Right), InputBinding.Of(PadAxis.LeftTrigger)),
         InputAction.Button(Reload, InputBinding.Of(Key.R), InputBinding.Of(PadButton.West)),
         InputAction.Button(Crouch, InputBinding.Of(Key.C), InputBinding.Of(Key.LeftControl), InputBinding.Of(PadButton.RightStick)),
         InputAction.Button(Run, InputBinding.Of(PadButton.LeftStick), InputBinding.Of(Key.LeftShift)),
-    ]);
+    ], aliases: [(Fire1, RT)]);
 
     /// <summary>Hands a fresh default table to the game's input.</summary>
     public static void Install(Engine.Game game)

@@ -4,8 +4,9 @@ namespace Tenfold.Game.Core;
 
 /// <summary>
 /// The game state of one run: the chosen mission, settings loaded from the preference store,
-/// and the one-slot flags by which combat reports deaths to the mission. Survives scene loads;
-/// a later copy removes its own object on wake.
+/// and the mission's flags, which the fight's <see cref="Mission.MissionResult"/> writes as its
+/// record (the result decides; these only show). Survives scene loads; a later copy removes its
+/// own object on wake.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -25,6 +26,8 @@ public sealed class GameManager : Component
     public float mouseSensitivity;
     public bool ishostageKilled;
     public bool autoFire = true;
+    /// <summary>The menu being opened was reached with the back key from another menu: its intro plays short.</summary>
+    public bool menuOpenedByBack;
 
     /// <summary>The live instance of the running game (recorded in its services on wake).</summary>
     public static GameManager? instance => SingletonSlot.Get<GameManager>();

@@ -20,6 +20,11 @@ public static class GamePalette
     public static readonly Color Blocker = new(0, 0, 0, 0.55f);
     /// <summary>The see-through plate under HUD text set straight on the level (the key hint).</summary>
     public static readonly Color HintPlate = Color.FromHex("#15180F99");
+    /// <summary>The plate under a sound caption: darker than the hint's, since a caption must be read at a glance.</summary>
+    public static readonly Color CaptionPlate = Color.FromHex("#15180FCC");
+    /// <summary>Captions of danger (gunfire, blasts): a light red, and in the colour-safe set the enemies' orange.</summary>
+    public static readonly Color CaptionAlert = Color.FromHex("#FF7B6E");
+    public static readonly Color CaptionAlertSafe = Color.FromHex("#E69F00");
 
     // The front end's panels.
     public static readonly Color Olive = Color.FromHex("#3B4526");

@@ -24,7 +24,7 @@ public sealed record SettingDefinition(string Key, SettingKind Kind, object Defa
 
 /// <summary>
 /// The player's settings that the preference table has no key for (display, volumes per channel,
-/// look, language, text size, palette, bindings), kept in settings.json in the data folder. The file
+/// look, language, text size, palette, sound captions, bindings), kept in settings.json in the data folder. The file
 /// is written atomically on every change; a file that cannot be read is moved aside, and a bad value
 /// gives that setting its default with one log line, the others keep theirs.
 /// </summary>
@@ -35,12 +35,15 @@ public sealed class GameSettings
     public const string WindowModeKey = "windowMode", Resolution = "resolution", VSync = "vsync", FrameCap = "frameCap",
         FieldOfView = "fieldOfView", ShowFps = "showFps", MasterVolume = "masterVolume", MusicVolume = "musicVolume",
         EffectsVolume = "effectsVolume", InterfaceVolume = "interfaceVolume", InvertLook = "invertLook", DeadZone = "deadZone",
-        Language = "language", TextSize = "textSize", SafePalette = "safePalette";
+        Language = "language", TextSize = "textSize", SafePalette = "safePalette", AimLookSpeed = "aimLookSpeed",
+        AimMode = "aimMode", MenuAnimations = "menuAnimations", SoundCaptions = "soundCaptions";
 
     public static readonly string[] WindowModes = ["windowed", "fullscreen", "borderless"];
     public static readonly string[] Resolutions = ["800x600", "1024x768", "1280x720", "1280x800", "1366x768", "1600x900", "1920x1080", "2560x1440", "3840x2160"];
     public static readonly string[] FrameCaps = ["0", "30", "60", "120", "144", "240"];
     public static readonly string[] Languages = ["auto", "en", "fr"];
+    public static readonly string[] AimModes = ["hold", "toggle"];
+    public static readonly string[] MenuAnimationChoices = ["full", "quick"];
 
     /// <summary>Every setting, in the order the options screen shows them.</summary>
     public static readonly IReadOnlyList<SettingDefinition> Definitions =
@@ -55,11 +58,15 @@ public sealed class GameSettings
         new(MusicVolume, SettingKind.Number, 1f, 0f, 1f),
         new(EffectsVolume, SettingKind.Number, 1f, 0f, 1f),
         new(InterfaceVolume, SettingKind.Number, 1f, 0f, 1f),
+        new(AimLookSpeed, SettingKind.Number, 0.6f, 0.2f, 1.5f),
+        new(AimMode, SettingKind.Choice, "hold", Choices: AimModes),
         new(InvertLook, SettingKind.Switch, false),
         new(DeadZone, SettingKind.Number, Input.DefaultDeadZone, 0f, 0.5f),
         new(Language, SettingKind.Choice, "auto", Choices: Languages),
         new(TextSize, SettingKind.Number, 1f, 0.75f, 1.5f),
         new(SafePalette, SettingKind.Switch, false),
+        new(MenuAnimations, SettingKind.Choice, "full", Choices: MenuAnimationChoices),
+        new(SoundCaptions, SettingKind.Switch, false),
     ];
 
     private static readonly Dictionary<string, SettingDefinition> ByKey = Definitions.ToDictionary(s => s.Key, StringComparer.Ordinal);
@@ -69,6 +76,8 @@ public sealed class GameSettings
     private readonly string? _path;
     private readonly DebugLog? _log;
     private bool _blocked;
+    /// <summary>The damaged file's bytes while a salvage is not yet on disk: the next save keeps them aside first.</summary>
+    private ReadOnlyMemory<byte>? _unsavedOriginal;
 
     /// <summary>Settings with every default, in memory only.</summary>
     public GameSettings() : this(null, null) { }
@@ -91,6 +100,23 @@ public sealed class GameSettings
         var settings = new GameSettings(dataDirectory == null ? null : Path.Combine(dataDirectory, FileName), log);
         settings.Read();
         return settings;
+    }
+
+    /// <summary>Settings read from a snapshot (<see cref="Snapshot"/>) that live in memory only: a replay plays with them and writes nothing.</summary>
+    public static GameSettings FromSnapshot(string snapshot, DebugLog? log)
+    {
+        var settings = new GameSettings(null, log);
+        using var json = JsonSalvage.Parse(System.Text.Encoding.UTF8.GetBytes(snapshot));
+        settings.ReadFrom(json);
+        return settings;
+    }
+
+    /// <summary>Every setting as settings.json spells them.</summary>
+    public string Snapshot()
+    {
+        using var m = new MemoryStream();
+        WriteJson(m);
+        return System.Text.Encoding.UTF8.GetString(m.ToArray());
     }
 
     public bool GetSwitch(string key) => (bool)Value(key, SettingKind.Switch);
@@ -135,6 +161,9 @@ public sealed class GameSettings
         Changed?.Invoke("bindings");
     }
 
+    /// <summary>Drops a stored binding without writing the file: the next save leaves it out.</summary>
+    public void ForgetBinding(string action) => _bindings.Remove(action);
+
     public void ClearBindings()
     {
         if (_bindings.Count == 0) return;
@@ -154,6 +183,12 @@ public sealed class GameSettings
     {
         if (_path == null) return;
         SafeFile.RemoveStrayTemporaries(_path);
+        if (SafeFile.KindOf(_path) == SafeFile.EntryKind.Link)
+        {
+            _blocked = true;
+            _log?.Error($"Settings file {_path} {SafeFile.LinkRefused}; using defaults, leaving it untouched and saving nothing.");
+            return;
+        }
         JsonSalvage? json;
         try { json = JsonSalvage.ReadFile(_path); }
         catch (UnreadableFileException e)
@@ -170,22 +205,40 @@ public sealed class GameSettings
         if (json == null) return;
         using (json)
         {
-            foreach (var (name, value) in json.Entries(json.Root, "the top level"))
-            {
-                if (name == "bindings") ReadBindings(json, value);
-                else if (!ByKey.TryGetValue(name, out var setting)) json.Drop($"unknown setting {LogText.Quote(name)}");
-                else if (setting.Accept(FromJson(value)) is { } v) _values[name] = v;
-                else
-                {
-                    _values[name] = setting.Default;
-                    json.Drop($"{LogText.Quote(name)}: {JsonSalvage.Shown(value)} is not a value it takes; using {Show(setting.Default)}");
-                }
-            }
+            ReadFrom(json);
             if (json.Dropped.Count == 0) return;
             foreach (var d in json.Dropped) _log?.Warning($"Settings file: dropped {d}");
+            // The settings now differ from the file: write what was kept, keeping the player's file beside it.
+            try
+            {
+                string aside = SafeFile.ReplaceKeepingCopy(_path, "salvaged", json.Bytes, WriteJson);
+                _log?.Warning($"Settings file {_path} held entries that were dropped; the original is kept as {aside}, the rest is saved.");
+            }
+            catch (Exception e) when (SafeFile.IsFileError(e))
+            {
+                // The damaged file stays in place; the next save writes the copy and the kept entries again.
+                _unsavedOriginal = json.Bytes;
+                _log?.Error($"Settings file {_path} held entries that were dropped, and the rest could not be saved ({LogText.Escape(e.Message)}); the file is left as it is until a save succeeds.");
+            }
         }
-        // The settings now differ from the file: keep the player's file as it was, write what was kept.
-        if (KeepAside("salvaged", $"Settings file {_path} held entries that were dropped", "keeping the rest")) Save();
+    }
+
+    private void ReadFrom(JsonSalvage json)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (name, value) in json.Entries(json.Root, "the top level"))
+        {
+            // The later of two entries counts, as a JSON reader takes it; the first is lost.
+            if (!seen.Add(name)) json.Drop($"the first of two entries {LogText.Quote(name)}");
+            if (name == "bindings") ReadBindings(json, value);
+            else if (!ByKey.TryGetValue(name, out var setting)) json.Drop($"unknown setting {LogText.Quote(name)}");
+            else if (setting.Accept(FromJson(value)) is { } v) _values[name] = v;
+            else
+            {
+                _values[name] = setting.Default;
+                json.Drop($"{LogText.Quote(name)}: {JsonSalvage.Shown(value)} is not a value it takes; using {Show(setting.Default)}");
+            }
+        }
     }
 
     private void ReadBindings(JsonSalvage json, JsonElement e)
@@ -195,8 +248,11 @@ public sealed class GameSettings
             json.Drop($"\"bindings\", which holds {JsonSalvage.Shown(e)} instead of an object; using the default bindings");
             return;
         }
+        _bindings.Clear(); // a second "bindings" replaces the first
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (action, value) in json.Entries(e, "bindings"))
         {
+            if (!seen.Add(action) && _bindings.ContainsKey(action)) json.Drop($"the first of two bindings of {LogText.Quote(action)}");
             var controls = new List<string>();
             bool good = value.ValueKind == JsonValueKind.Array;
             if (good)
@@ -205,8 +261,13 @@ public sealed class GameSettings
                     if (JsonSalvage.TryGetString(c, out var text) && BindingText.Parse(text) != null) controls.Add(text);
                     else good = false;
                 }
-            if (good) _bindings[action] = controls;
-            else json.Drop($"the binding of {LogText.Quote(action)}: {JsonSalvage.Shown(value)} is not a list of controls; using its default");
+            if (good)
+            {
+                _bindings[action] = controls;
+                continue;
+            }
+            _bindings.Remove(action);
+            json.Drop($"the binding of {LogText.Quote(action)}: {JsonSalvage.Shown(value)} is not a list of controls; using its default");
         }
     }
 
@@ -248,7 +309,13 @@ public sealed class GameSettings
         if (_path == null || _blocked) return;
         try
         {
-            SafeFile.WriteAtomic(_path, WriteJson);
+            if (_unsavedOriginal is { } original)
+            {
+                string aside = SafeFile.ReplaceKeepingCopy(_path, "salvaged", original, WriteJson);
+                _unsavedOriginal = null;
+                _log?.Info($"Settings file {_path} salvaged at last; the original is kept as {aside}.");
+            }
+            else SafeFile.WriteAtomic(_path, WriteJson);
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {

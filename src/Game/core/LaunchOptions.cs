@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public int Seed { get; init; } = 1;
     /// <summary>The command line gave the window's size or full-screen state, which then win over the stored ones.</summary>
     public bool WindowFromCommandLine { get; init; }
+    /// <summary>Settings a replay plays with, in memory only (settings.json is neither read nor written); null for the player's own.</summary>
+    public string? SettingsSnapshot { get; init; }
 
     /// <summary>The options the game was configured with, or null when it was not set up by <see cref="GameSetup"/>.</summary>
     public static LaunchOptions? Of(Engine.Game game) => game.Services.Get<LaunchOptions>();

@@ -20,7 +20,7 @@ public sealed class Rebinding(InputActionMap map, GameSettings settings)
         new("Bind.Back", [Controls.Vertical], -1),
         new("Bind.Left", [Controls.Horizontal], -1),
         new("Bind.Right", [Controls.Horizontal], 1),
-        new("Bind.Fire", [Controls.RT, Controls.Fire1]),
+        new("Bind.Fire", [Controls.RT]),
         new("Bind.Aim", [Controls.Aim]),
         new("Bind.Reload", [Controls.Reload]),
         new("Bind.Crouch", [Controls.Crouch]),
@@ -84,14 +84,22 @@ public sealed class Rebinding(InputActionMap map, GameSettings settings)
         settings.ClearBindings();
     }
 
-    /// <summary>Puts the stored bindings into the table; an action stored badly keeps its defaults (logged).</summary>
+    /// <summary>
+    /// Puts the stored bindings into the table; an action stored badly keeps its defaults (logged).
+    /// A binding of an action the game does not have is dropped at the next save, and two entries
+    /// of the controls page on one control are refused: the one stored later keeps its defaults.
+    /// </summary>
     public static void ApplyStored(InputActionMap map, GameSettings settings, DebugLog? log)
     {
-        foreach (var (name, controls) in settings.Bindings)
+        var applied = new List<string>();
+        foreach (var (name, controls) in settings.Bindings.ToList())
         {
+            // Files from before "Fire1" became an alias of the fire control bound it on its own.
+            if (map.Aliases.ContainsKey(name)) continue;
             if (!map.TryGet(name, out var action))
             {
-                log?.Warning($"Settings file: no action named '{name}'; its binding is ignored");
+                log?.Warning($"Settings file: no action named '{name}'; its binding is ignored and dropped at the next save");
+                settings.ForgetBinding(name);
                 continue;
             }
             var parsed = controls.Select(BindingText.Parse).ToList();
@@ -102,7 +110,35 @@ public sealed class Rebinding(InputActionMap map, GameSettings settings)
             }
             while (action.Bindings.Count > 0) action.RemoveAt(action.Bindings.Count - 1);
             foreach (var b in parsed) action.Add(b!.Value);
+            applied.Add(name);
         }
+        while (Clash(map) is { } clash)
+        {
+            var (first, second, control) = clash;
+            int Latest(RebindEntry e) => e.Actions.Max(a => applied.IndexOf(a));
+            if (Math.Max(Latest(first), Latest(second)) < 0) break; // the defaults themselves: not the player's doing
+            var (refused, kept) = Latest(second) > Latest(first) ? (second, first) : (first, second);
+            foreach (var name in refused.Actions.Where(applied.Contains).ToList())
+            {
+                map[name].ResetToDefaults();
+                settings.ForgetBinding(name);
+                applied.Remove(name);
+            }
+            log?.Warning($"Settings file: {string.Join(" and ", refused.Actions.Select(LogText.Quote))} would share {BindingText.Format(control)} with {LogText.Quote(kept.Actions[0])}; using the default bindings of {LogText.Quote(refused.Actions[0])}");
+        }
+    }
+
+    /// <summary>The first two entries of the controls page driven by one control (in the direction each reads), or null.</summary>
+    private static (RebindEntry, RebindEntry, InputBinding)? Clash(InputActionMap map)
+    {
+        IEnumerable<InputBinding> Controls(RebindEntry e) => e.Actions
+            .SelectMany(n => map.TryGet(n, out var a) ? a.Bindings : [])
+            .Where(b => e.Direction == 0 || MathF.Sign(b.Scale) == e.Direction);
+        for (int i = 0; i < Entries.Count; i++)
+            for (int j = i + 1; j < Entries.Count; j++)
+                foreach (var b in Controls(Entries[i]))
+                    if (Controls(Entries[j]).Any(o => o.SameControl(b))) return (Entries[i], Entries[j], b);
+        return null;
     }
 
     private void Store(InputAction action) => settings.SetBinding(action.Name, action.Bindings.Select(BindingText.Format));

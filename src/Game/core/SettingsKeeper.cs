@@ -45,8 +45,7 @@ public sealed class SettingsKeeper : Component
         shot.notice.RaycastTarget = false;
         shot.notice.GameObject.SetActive(false);
         game.Scenes.DontDestroyOnLoad(canvas.GameObject);
-        game.Localization.AddPhrases("en", GamePhrases.English);
-        game.Localization.AddPhrases("fr", GamePhrases.French);
+        GamePhrases.Install(game);
         keeper._detectedLanguage = game.Localization.Language;
         Rebinding.ApplyStored(game.Input.Actions, settings, game.Log);
         keeper.ApplyAll();

@@ -1,3 +1,4 @@
+using Tenfold.CombatKit;
 using Tenfold.Engine;
 
 namespace Tenfold.Game.Cutscenes;

@@ -36,7 +36,7 @@ public static partial class CutsceneBuilder
         var b = Group(scene, "armyBase", s.Root, at);
         b.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         var t = b.Transform;
-        MapTable(scene, t);
+        MapTable(scene, t, s.Setting);
         switch (s.Setting)
         {
             case BaseSetting.Desert: DesertCamp(scene, t); break;
@@ -57,17 +57,46 @@ public static partial class CutsceneBuilder
         return b;
     }
 
-    private static void MapTable(Scene scene, Transform t)
+    private static void MapTable(Scene scene, Transform t, BaseSetting setting)
     {
-        Box(scene, "Table", t, new Vector3(2.4f, 0.1f, 1.4f), new Vector3(0, 0.95f, 0.4f), Wood);
-        foreach (var (x, z) in new[] { (-1.1f, -0.2f), (1.1f, -0.2f), (-1.1f, 1.0f), (1.1f, 1.0f) })
-            Box(scene, "TableLeg", t, new Vector3(0.08f, 0.9f, 0.08f), new Vector3(x, 0.45f, z), Wood);
-        Box(scene, "Map", t, new Vector3(2.0f, 0.02f, 1.1f), new Vector3(0, 1.01f, 0.4f), Color.FromHex("#C8C49A"));
-        Box(scene, "MapRiver", t, new Vector3(0.12f, 0.025f, 1.0f), new Vector3(-0.3f, 1.02f, 0.4f), Color.FromHex("#4F7FA6"), 25);
-        Glow(scene, "Target", Primitives.Cylinder(0.09f, 0.03f, 10), Color.FromHex("#E23B2E"), t, new Vector3(0.5f, 1.03f, 0.55f));
+        if (setting == BaseSetting.Refinery) PlanTable(scene, t);
+        else
+        {
+            Box(scene, "Table", t, new Vector3(2.4f, 0.1f, 1.4f), new Vector3(0, 0.95f, 0.4f), Wood);
+            foreach (var (x, z) in new[] { (-1.1f, -0.2f), (1.1f, -0.2f), (-1.1f, 1.0f), (1.1f, 1.0f) })
+                Box(scene, "TableLeg", t, new Vector3(0.08f, 0.9f, 0.08f), new Vector3(x, 0.45f, z), Wood);
+            Box(scene, "Map", t, new Vector3(2.0f, 0.02f, 1.1f), new Vector3(0, 1.01f, 0.4f), Color.FromHex("#C8C49A"));
+            Box(scene, "MapRiver", t, new Vector3(0.12f, 0.025f, 1.0f), new Vector3(-0.3f, 1.02f, 0.4f), Color.FromHex("#4F7FA6"), 25);
+            Glow(scene, "Target", Primitives.Cylinder(0.09f, 0.03f, 10), Color.FromHex("#E23B2E"), t, new Vector3(0.5f, 1.03f, 0.55f));
+        }
         Figure(scene, "Commander", FigureStyle.Player, t, new Vector3(0.2f, 0, 1.55f), 180, FigurePose.Point);
         Figure(scene, "Soldier1", FigureStyle.Player, t, new Vector3(-1.6f, 0, 0.1f), 80);
         Figure(scene, "Soldier2", FigureStyle.Player, t, new Vector3(1.7f, 0, 0.6f), -95);
+    }
+
+    /// <summary>
+    /// The refinery's briefing is held over the plant's own drawings: a steel workbench on trestles
+    /// with a blueprint of the tank farm, a hard hat and a valve wheel on it, not the field map table.
+    /// </summary>
+    private static void PlanTable(Scene scene, Transform t)
+    {
+        var steel = Color.FromHex("#7E8387");
+        Box(scene, "Workbench", t, new Vector3(2.4f, 0.08f, 1.4f), new Vector3(0, 0.96f, 0.4f), steel);
+        foreach (var x in new[] { -0.95f, 0.95f })
+        {
+            Box(scene, "Trestle", t, new Vector3(0.1f, 0.92f, 1.2f), new Vector3(x, 0.46f, 0.4f), DarkMetal);
+            Box(scene, "TrestleFoot", t, new Vector3(0.3f, 0.06f, 1.3f), new Vector3(x, 0.03f, 0.4f), DarkMetal);
+        }
+        var paper = Color.FromHex("#2F5C8E");
+        var ink = Color.FromHex("#D8E4EE");
+        Box(scene, "Blueprint", t, new Vector3(1.9f, 0.02f, 1.05f), new Vector3(-0.05f, 1.01f, 0.4f), paper, -4);
+        foreach (var (x, z, r) in new[] { (-0.55f, 0.62f, 0.16f), (-0.15f, 0.66f, 0.18f), (0.3f, 0.6f, 0.14f) })
+            Solid(scene, "DrawnTank", Primitives.Cylinder(r, 0.012f, 14), ink, t, new Vector3(x, 1.026f, z), shadows: false);
+        Box(scene, "DrawnPipe", t, new Vector3(1.5f, 0.014f, 0.03f), new Vector3(-0.1f, 1.026f, 0.2f), ink, -4);
+        Box(scene, "DrawnPipe", t, new Vector3(0.03f, 0.014f, 0.5f), new Vector3(-0.7f, 1.026f, 0.35f), ink, -4);
+        Glow(scene, "Target", Primitives.Cylinder(0.09f, 0.03f, 10), Color.FromHex("#E23B2E"), t, new Vector3(0.5f, 1.04f, 0.2f));
+        Solid(scene, "HardHat", Primitives.Sphere(0.16f, 8), Color.FromHex("#E8B62E"), t, new Vector3(0.85f, 1.06f, 0.75f), scale: new Vector3(1f, 0.65f, 1.1f));
+        Solid(scene, "ValveWheel", Primitives.Cylinder(0.17f, 0.04f, 10), Color.FromHex("#B5553A"), t, new Vector3(-0.85f, 1.02f, 0.8f));
     }
 
     private static void DesertCamp(Scene scene, Transform t)

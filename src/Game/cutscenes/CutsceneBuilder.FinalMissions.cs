@@ -78,6 +78,7 @@ public static partial class CutsceneBuilder
         Box(scene, "HelipadMark", r, new Vector3(0.6f, 0.12f, 3.4f), pad + new Vector3(1f, 0.06f, 0), Color.FromHex("#E8E4D8"));
         Box(scene, "HelipadMark", r, new Vector3(1.4f, 0.12f, 0.6f), pad + new Vector3(0, 0.06f, 0), Color.FromHex("#E8E4D8"));
 
+        FlightValley(scene, r);
         var heli = Helicopter(scene, "helicopter", r, pad, Color.FromHex("#4B5532"));
         var splash = s.RootObject.AddComponent<Splash10>();
         var mover = heli.AddComponent<WaypointMover>();
@@ -100,6 +101,37 @@ public static partial class CutsceneBuilder
         splash.splashCamera2 = chase;
         splash.discussion = s.Lines;
         splash.levelmanager = s.Controller;
+    }
+
+    /// <summary>
+    /// What the flight passes over between the helipad and the gate: a dirt road up the valley,
+    /// pines and boulders either side, low hills on the flanks, a burnt-out truck and watch fires
+    /// that show the way in the dark. Nothing stands taller than the flight's chase camera could meet.
+    /// </summary>
+    private static void FlightValley(Scene scene, Transform r)
+    {
+        var valley = Group(scene, "FlightValley", r).Transform;
+        Box(scene, "Road", valley, new Vector3(5f, 0.04f, 120f), new Vector3(1f, 0.02f, -18f), Color.FromHex("#5E5140"));
+        var rng = new Random(10);
+        var hill = Color.FromHex("#5E5A44");
+        var rock = Color.FromHex("#6D675C");
+        for (int i = 0; i < 28; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = -60f + i * 3.6f + (float)rng.NextDouble() * 2f;
+            float x = side * (11f + (float)rng.NextDouble() * 34f);
+            BaseProps.Pine(scene, valley, new Vector3(x, 0, z), 5f + (float)rng.NextDouble() * 4f, snowy: false);
+            if (i % 3 == 0) BaseProps.Boulder(scene, valley, new Vector3(side * (5f + (float)rng.NextDouble() * 4f), 0, z + 1.5f), 0.8f + (float)rng.NextDouble() * 0.8f, rock);
+        }
+        foreach (var (x, z, radius) in new[] { (-70f, -40f, 26f), (72f, -25f, 30f), (-95f, 10f, 28f), (70f, 20f, 24f), (58f, 50f, 22f) })
+            Solid(scene, "Hill", Primitives.Cone(radius, radius * 0.4f, 10), hill, valley, new Vector3(x, radius * 0.2f, z), shadows: false);
+        Truck(scene, "WreckedTruck", valley, new Vector3(6.5f, 0, -12f), 35f, Color.FromHex("#3A3A34"));
+        Smoke(scene, valley, new Vector3(6.5f, 2.2f, -12f), 0.8f, rate: 8f);
+        foreach (var z in new[] { -40f, -4f, 26f })
+        {
+            Fire(scene, valley, new Vector3(-4.5f, 0.2f, z), 0.5f);
+            Fire(scene, valley, new Vector3(6.5f, 0.2f, z + 6f), 0.5f);
+        }
     }
 
     /// <summary>Lift off the pad, climb over the plain and settle before the fortress gate.</summary>

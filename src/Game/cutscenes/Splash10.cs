@@ -6,8 +6,8 @@ using Tenfold.Game.Mission;
 namespace Tenfold.Game.Cutscenes;
 
 /// <summary>
-/// Mission 10: the briefing comes first; the controller's briefing then calls back
-/// <see cref="ShowSplash1"/> (this component must sit on the cutscene object), a shot of the
+/// Mission 10: the briefing comes first; its end (the controller's
+/// <see cref="LevelsManager.BriefingEnded"/>) brings <see cref="ShowSplash1"/>, a shot of the
 /// fortress, then the helicopter flight, whose path ends in <see cref="InitizlizePlayer"/>.
 /// </summary>
 public sealed class Splash10 : Component
@@ -30,7 +30,19 @@ public sealed class Splash10 : Component
     public void ShowArmyBase()
     {
         armyBase?.SetActive(true);
+        if (CutsceneHandover.Resolve(this, ref levelmanager) is { } controller && _listening != controller)
+        {
+            _listening = controller;
+            controller.BriefingEnded += ShowSplash1;
+        }
         CutsceneHandover.HandOver(this, ref levelmanager, discussion);
+    }
+
+    private LevelsManager? _listening;
+
+    protected override void OnDestroy()
+    {
+        if (_listening != null) _listening.BriefingEnded -= ShowSplash1;
     }
 
     public void ShowSplash1()

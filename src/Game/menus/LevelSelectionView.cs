@@ -36,6 +36,10 @@ public sealed class LevelSelectionView : Component
     private int _pendingBorderChild = -1;
     private bool _started;
     private bool _missionPicked;
+    private float _pace = 1f;
+
+    /// <summary>The intro has started and the last mission button has not appeared yet.</summary>
+    public bool IntroRunning { get; private set; }
 
     protected override void Awake()
     {
@@ -61,15 +65,44 @@ public sealed class LevelSelectionView : Component
         // step has just reset the chosen mission; until the player picks, the wake choice holds.
         if (!_missionPicked) SetSelectedLevel(levelsUnlocked);
 
-        this.MoveAction(sideBar, sideBarEndPoint, 0.8f, EaseType.easeInOutSine, LoopType.none, nameof(MoveLevelTextIn));
-        Invoke(nameof(EnableUpBar), 0.7f);
-        Invoke(nameof(EnableDownBar), 1.2f);
+        // The intro runs at its pace: 1 for the full timeline, less for the short form.
+        _pace = MenuIntro.Pace(Game);
+        IntroRunning = true;
+        this.MoveAction(sideBar, sideBarEndPoint, 0.8f * _pace, EaseType.easeInOutSine, LoopType.none, nameof(MoveLevelTextIn));
+        Invoke(nameof(EnableUpBar), 0.7f * _pace);
+        Invoke(nameof(EnableDownBar), 1.2f * _pace);
         AdsManager.instance?.Show_Priority_InterStitialAd(AdNetworkPriorities.Vela);
     }
 
     protected override void Update()
     {
-        if (Input.BackPressed) Game.Scenes.LoadScene("MainMenuView");
+        if (Input.BackPressed)
+        {
+            MenuIntro.OpenedByBack();
+            Game.Scenes.LoadScene("MainMenuView");
+            return;
+        }
+        // The press lands on the touch-blocking layer, so it ends the intro and presses nothing else.
+        // Under a full-screen ad nobody sees the intro: the screen is ready when the ad closes.
+        if (IntroRunning && (MenuIntro.SkipPressed(Input) || Input.BackKeyHeld)) FinishIntro();
+    }
+
+    /// <summary>Brings the intro to the state its last step leaves, at once.</summary>
+    public void FinishIntro()
+    {
+        if (!IntroRunning) return;
+        CancelInvoke(nameof(EnableUpBar));
+        CancelInvoke(nameof(EnableDownBar));
+        StopAllCoroutines();
+        EnableUpBar();
+        EnableDownBar();
+        this.MoveAction(sideBar, sideBarEndPoint, 0.8f * _pace, EaseType.easeInOutSine, LoopType.none, "");
+        MoveLevelTextIn();
+        var buttons = levelsParent.Transform;
+        for (int i = 0; i < buttons.ChildCount; i++) this.ScaleAction(buttons.GetChild(i).GameObject, 1f, 0.2f * _pace, EaseType.easeOutBounce);
+        EndIntro();
+        MenuIntro.Land(Game, sideBar, upBar, downBar, levelSelectionText, objective, backButton, nextButton);
+        for (int i = 0; i < buttons.ChildCount; i++) MenuIntro.Land(Game, buttons.GetChild(i).GameObject);
     }
 
     public void OnLevelButtonClicked(int tag)
@@ -92,19 +125,20 @@ public sealed class LevelSelectionView : Component
     public void OnBackButtonClicked()
     {
         SoundManager.instance?.PlayButtonClickSound();
+        MenuIntro.OpenedByBack();
         Game.Scenes.LoadScene("MainMenuView");
     }
 
     public void ChangeScene() => Game.Scenes.LoadSceneAsync("GamePlay");
 
-    public void EnableUpBar() => EnableAnimator(upBar);
+    public void EnableUpBar() => MenuIntro.EnableAnimator(upBar, _pace);
 
-    public void EnableDownBar() => EnableAnimator(downBar);
+    public void EnableDownBar() => MenuIntro.EnableAnimator(downBar, _pace);
 
     public void MoveLevelTextIn()
     {
-        this.MoveAction(levelSelectionText, levelSelectionEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, nameof(ScaleLevelsButton));
-        EnableAnimator(objective);
+        this.MoveAction(levelSelectionText, levelSelectionEndPoint, 0.5f * _pace, EaseType.easeInOutSine, LoopType.none, nameof(ScaleLevelsButton));
+        MenuIntro.EnableAnimator(objective, _pace);
     }
 
     public void ScaleLevelsButton() => StartCoroutine(levelsButtonScale(0));
@@ -112,16 +146,19 @@ public sealed class LevelSelectionView : Component
     /// <summary>Pops in one mission button every 0.2 s, locked ones too, then opens the screen to touch.</summary>
     public IEnumerator levelsButtonScale(int index)
     {
-        this.ScaleAction(levelsParent.Transform.GetChild(index).GameObject, 1f, 0.2f, EaseType.easeOutBounce);
-        yield return new WaitForSeconds(0.2f);
-        if (index + 1 > 9)
-        {
-            greenBorder.SetActive(true);
-            EnableAnimator(backButton);
-            EnableAnimator(nextButton);
-            invisbleLayer.SetActive(false);
-        }
+        this.ScaleAction(levelsParent.Transform.GetChild(index).GameObject, 1f, 0.2f * _pace, EaseType.easeOutBounce);
+        yield return new WaitForSeconds(0.2f * _pace);
+        if (index + 1 > 9) EndIntro();
         else StartCoroutine(levelsButtonScale(index + 1));
+    }
+
+    private void EndIntro()
+    {
+        IntroRunning = false;
+        greenBorder.SetActive(true);
+        MenuIntro.EnableAnimator(backButton, _pace);
+        MenuIntro.EnableAnimator(nextButton, _pace);
+        invisbleLayer.SetActive(false);
     }
 
     private void SetSelectedLevel(int mission)
@@ -141,10 +178,5 @@ public sealed class LevelSelectionView : Component
         // layout would put it back where its anchors say unless the anchors carry the move too.
         if (greenBorder.GetComponent<RectTransform>() is { } rt && rt.ScreenRect == default)
             rt.AnchoredPosition += new Vector2(target.X - before.X, target.Y - before.Y);
-    }
-
-    private static void EnableAnimator(GameObject obj)
-    {
-        if (obj.GetComponent<Animator>() is { } animator) animator.Enabled = true;
     }
 }

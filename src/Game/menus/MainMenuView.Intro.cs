@@ -5,16 +5,54 @@ using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Menus;
 
-/// <summary>The intro timeline, run by delayed calls and tween completions.</summary>
+/// <summary>
+/// The intro timeline, run by delayed calls and tween completions at the intro's pace (1 for the
+/// full timeline, <see cref="MenuIntro.QuickPace"/> for the short form). A press while it runs
+/// lands it at its end at once (<see cref="FinishIntro"/>).
+/// </summary>
 public sealed partial class MainMenuView
 {
+    private static readonly string[] IntroSteps =
+        [nameof(EnableAnimators), nameof(HideLines), nameof(ShowSkyLine), nameof(ShowWhiteLine), nameof(MoveTitleIn), nameof(PlayIconScale)];
+
+    private float _pace = 1f;
+
+    /// <summary>The intro has started and not reached its end (the touch-blocking layer is up).</summary>
+    public bool IntroRunning { get; private set; }
+
+    private void StartIntro()
+    {
+        _pace = MenuIntro.Pace(Game);
+        IntroRunning = true;
+        Invoke(nameof(EnableAnimators), 0.7f * _pace);
+        Invoke(nameof(HideLines), 0.7f * _pace);
+    }
+
+    /// <summary>Brings the intro to the state its last step leaves, at once.</summary>
+    public void FinishIntro()
+    {
+        if (!IntroRunning) return;
+        // Every step once more, in order (each is harmless twice), then what they set moving lands.
+        foreach (var step in IntroSteps) CancelInvoke(step);
+        EnableAnimators();
+        HideLines();
+        ShowSkyLine();
+        ShowWhiteLine();
+        MoveTitleIn();
+        PlayIconScale();
+        foreach (var step in IntroSteps) CancelInvoke(step);
+        MenuIntro.Land(Game, leftUp, corner, leftDown, rightDown, playButton, skyLine, whiteLine, title, sceneTitle,
+            settingsButton, exitButton, arrowLeft, arrowRight, playText);
+        HideInvisbleLayer();
+    }
+
     public void EnableAnimators()
     {
-        EnableAnimator(leftUp);
-        EnableAnimator(corner);
-        EnableAnimator(leftDown);
-        EnableAnimator(rightDown);
-        Invoke(nameof(MoveTitleIn), 1.0f);
+        MenuIntro.EnableAnimator(leftUp, _pace);
+        MenuIntro.EnableAnimator(corner, _pace);
+        MenuIntro.EnableAnimator(leftDown, _pace);
+        MenuIntro.EnableAnimator(rightDown, _pace);
+        Invoke(nameof(MoveTitleIn), 1.0f * _pace);
     }
 
     public void HideLines()
@@ -23,41 +61,42 @@ public sealed partial class MainMenuView
         leftLine.SetActive(false);
         arrowLeft.SetActive(true);
         arrowRight.SetActive(true);
-        this.ScaleAction(playButton, 1f, 0.5f, EaseType.linear);
-        Invoke(nameof(ShowSkyLine), 0.5f);
+        this.ScaleAction(playButton, 1f, 0.5f * _pace, EaseType.linear);
+        Invoke(nameof(ShowSkyLine), 0.5f * _pace);
     }
 
     public void ShowSkyLine()
     {
-        EnableAnimator(skyLine);
-        Invoke(nameof(ShowWhiteLine), 0.5f);
+        MenuIntro.EnableAnimator(skyLine, _pace);
+        Invoke(nameof(ShowWhiteLine), 0.5f * _pace);
     }
 
     public void ShowWhiteLine()
     {
-        EnableAnimator(whiteLine);
-        Invoke(nameof(PlayIconScale), 1.0f);
+        MenuIntro.EnableAnimator(whiteLine, _pace);
+        Invoke(nameof(PlayIconScale), 1.0f * _pace);
     }
 
     public void MoveTitleIn()
     {
-        if (titleEndPoint != null) this.MoveAction(title, titleEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, "");
-        if (sceneTitle != null) this.MoveAction(sceneTitle, sceneTitleEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, "");
-        EnableAnimator(settingsButton);
-        EnableAnimator(exitButton);
+        if (titleEndPoint != null) this.MoveAction(title, titleEndPoint, 0.5f * _pace, EaseType.easeInOutSine, LoopType.none, "");
+        if (sceneTitle != null) this.MoveAction(sceneTitle, sceneTitleEndPoint, 0.5f * _pace, EaseType.easeInOutSine, LoopType.none, "");
+        MenuIntro.EnableAnimator(settingsButton, _pace);
+        MenuIntro.EnableAnimator(exitButton, _pace);
     }
 
     public void PlayIconScale()
     {
         playIcon.SetActive(true);
-        this.MoveAction(arrowLeft, arrowLeftEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, "");
-        this.MoveAction(arrowRight, arrowRightEndPoint, 0.5f, EaseType.easeInOutSine, LoopType.none, "");
+        this.MoveAction(arrowLeft, arrowLeftEndPoint, 0.5f * _pace, EaseType.easeInOutSine, LoopType.none, "");
+        this.MoveAction(arrowRight, arrowRightEndPoint, 0.5f * _pace, EaseType.easeInOutSine, LoopType.none, "");
         playText.SetActive(true);
-        this.MoveAction(playText, playButtonEndPoint!, 0.5f, EaseType.easeInOutSine, LoopType.none, nameof(HideInvisbleLayer));
+        this.MoveAction(playText, playButtonEndPoint!, 0.5f * _pace, EaseType.easeInOutSine, LoopType.none, nameof(HideInvisbleLayer));
     }
 
     public void HideInvisbleLayer()
     {
+        IntroRunning = false;
         invisbleLayer.SetActive(false);
         this.MoveAction(arrowLeft, arrowLeftEndPoint2, 0.5f, EaseType.easeInOutSine, LoopType.pingPong, "");
         this.MoveAction(arrowRight, arrowRightEndPoint2, 0.5f, EaseType.easeInOutSine, LoopType.pingPong, "");
@@ -163,11 +202,5 @@ public sealed partial class MainMenuView
         }
         var p = at.Transform.Position;
         highlight.Transform.Position = new Vector3(p.X, p.Y, highlight.Transform.Position.Z);
-    }
-
-    private static void EnableAnimator(GameObject? obj)
-    {
-        var animator = obj?.GetComponent<Animator>();
-        if (animator != null) animator.Enabled = true;
     }
 }

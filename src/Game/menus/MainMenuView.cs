@@ -61,14 +61,16 @@ public sealed partial class MainMenuView : Component
         int rateUs = Game.Prefs.GetInt(PrefKeys.RateUs, 1);
         if (rateUs % 5 == 0 && rateUs != -1) Invoke(nameof(CheckRateUs), 1.5f);
         Invoke(nameof(SetViewContents), 0.3f);
-        Invoke(nameof(EnableAnimators), 0.7f);
-        Invoke(nameof(HideLines), 0.7f);
+        StartIntro();
         // Started straight into this scene, the ad service may not exist; the menu works without it.
         AdsManager.instance?.ShowBanner(0.5f);
     }
 
     protected override void Update()
     {
+        // The press lands on the touch-blocking layer, so it ends the intro and presses nothing else.
+        // Under a full-screen ad nobody sees the intro: the menu is ready when the ad closes.
+        if (IntroRunning && (MenuIntro.SkipPressed(Input) || Input.BackKeyHeld)) FinishIntro();
         // The back key is ignored over these popups, so the hint stops offering it there.
         bool overPopup = settingsPopup.ActiveInHierarchy || rateusPopup.ActiveInHierarchy;
         if (overPopup == _hintNamesBack) ShowBackInHint(!overPopup);

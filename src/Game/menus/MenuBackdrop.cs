@@ -75,8 +75,10 @@ public sealed class MenuBackdrop
         // Bunkers and a hangar along the back.
         Solid(scene, root, "Bunker", Primitives.Box(new Vector3(6, 2.6f, 4)), "#7A7355", new Vector3(7.5f, 1.3f, 12), Vector3.One);
         Solid(scene, root, "BunkerRoof", Primitives.Box(new Vector3(6.6f, 0.4f, 4.6f)), "#5A543D", new Vector3(7.5f, 2.8f, 12), Vector3.One);
-        Glow(scene, root, "BunkerWindow", new Vector3(6.4f, 1.1f, 9.98f), new Vector3(0.9f, 0.35f, 0.05f));
-        Glow(scene, root, "BunkerWindow", new Vector3(8.6f, 1.1f, 9.98f), new Vector3(0.9f, 0.35f, 0.05f));
+        // Dark glass, not lit slits: seen from the menu's camera they sit level with the PLAY row, where
+        // a glowing slit beside the right arrow read as a stray dash of the menu.
+        foreach (float x in new[] { 6.4f, 8.6f })
+            Solid(scene, root, "BunkerWindow", Primitives.Box(new Vector3(0.9f, 0.5f, 0.05f)), "#34372E", new Vector3(x, 1.2f, 9.98f), Vector3.One);
         Solid(scene, root, "Hangar", Primitives.Cylinder(3.6f, 10f, 10), "#5F6647", new Vector3(-17f, 0f, 13), Vector3.One, new Vector3(90, 0, 0));
         Solid(scene, root, "HangarDoor", Primitives.Box(new Vector3(4.5f, 3.2f, 0.2f)), "#3D4030", new Vector3(-17f, 1.5f, 7.9f), Vector3.One);
 
@@ -177,12 +179,6 @@ public sealed class MenuBackdrop
         ], loop: true);
         animator.Enabled = false;
         return go;
-    }
-
-    private static void Glow(Scene scene, Transform root, string name, Vector3 position, Vector3 size)
-    {
-        var go = Solid(scene, root, name, Primitives.Box(size), "#D99A4E", position, Vector3.One);
-        go.GetComponent<MeshRenderer>()!.Material.Unlit = true;
     }
 
     private static GameObject Solid(Scene scene, Transform parent, string name, Mesh mesh, string hex, Vector3 position, Vector3 scale, Vector3? euler = null) =>

@@ -43,10 +43,32 @@ public sealed partial class OptionsScreen
             CancelCapture();
             return;
         }
-        if (Pressed(_captureSlot) is not { } control) return;
-        int entry = _captureEntry, slot = _captureSlot;
-        _captureEntry = -1;
-        TryBind(entry, slot, control);
+        if (Pressed(_captureSlot) is { } control)
+        {
+            int entry = _captureEntry, slot = _captureSlot;
+            _captureEntry = -1;
+            TryBind(entry, slot, control);
+        }
+        // A control the slot's device does not have: nothing is bound, the player is told why, and
+        // the slot goes on waiting for one it can take.
+        else if (Refusal(_captureSlot) is { } why) ShowNotice(why);
+    }
+
+    /// <summary>Why the control that went down this frame cannot go in the slot, or null when none did.</summary>
+    private string? Refusal(int slot)
+    {
+        var words = Game.Localization;
+        if (Input.OtherMouseButtonDown) return words.Get("Options.NoSuchButton");
+        if (slot == Rebinding.KeyboardSlot)
+        {
+            for (int b = 0; b < (int)PadButton.Count; b++)
+                if (Input.GetPadButtonDown((PadButton)b)) return words.Get("Options.KeysOnly", BindingText.Shown(InputBinding.Of((PadButton)b), words));
+            return null;
+        }
+        // Mouse clicks stay the pointer's: a click elsewhere on the screen is not an answer.
+        for (int k = 1; k < (int)Key.Count; k++)
+            if ((Key)k != Key.Escape && Input.GetKeyDown((Key)k)) return words.Get("Options.PadOnly", BindingText.Shown(InputBinding.Of((Key)k), words));
+        return null;
     }
 
     /// <summary>Binds a control to an entry's slot, or shows why not; true when bound.</summary>

@@ -50,13 +50,28 @@ public sealed class PlayerSelectionView : Component
         // Started straight in this scene, the game state is created with it and its own start
         // step has just reset the choice made at our wake.
         if (GameManager.instance is { } gm) gm.currentSelectedPlayer = 1;
-        this.MoveAction(toolSelectionText, toolSelectionEndPoint, 1.0f, EaseType.easeOutBounce, LoopType.none, "");
+        // The heading comes in at the intro's pace: 1 for the full timeline, less for the short form.
+        float pace = MenuIntro.Pace(Game);
+        this.MoveAction(toolSelectionText, toolSelectionEndPoint, 1.0f * pace, EaseType.easeOutBounce, LoopType.none, "");
     }
+
+    /// <summary>The heading is still coming in.</summary>
+    public bool IntroRunning => Game.Tweens.IsTweening(toolSelectionText);
 
     protected override void Update()
     {
-        if (Input.BackPressed) Game.Scenes.LoadScene("MainMenuView");
+        if (Input.BackPressed)
+        {
+            MenuIntro.OpenedByBack();
+            Game.Scenes.LoadScene("MainMenuView");
+            return;
+        }
+        // Nothing blocks the screen during its intro, so the press goes on to what it is on as well.
+        if (IntroRunning && MenuIntro.SkipPressed(Input)) FinishIntro();
     }
+
+    /// <summary>Lands the heading where the intro brings it, at once.</summary>
+    public void FinishIntro() => MenuIntro.Land(Game, toolSelectionText);
 
     public void CheckAtStart()
     {
@@ -137,6 +152,7 @@ public sealed class PlayerSelectionView : Component
     public void OnBackButtonClicked()
     {
         Click();
+        MenuIntro.OpenedByBack();
         Game.Scenes.LoadScene("MainMenuView");
     }
 

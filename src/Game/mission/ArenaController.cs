@@ -7,7 +7,7 @@ namespace Tenfold.Game.Mission;
 
 /// <summary>
 /// Runs the Arena, the combat playground: brings the player in at the spawn point, keeps score of
-/// the deaths the combat hooks report, wakes reserve enemies as others fall, and pauses on the
+/// the deaths the fight's result reports, wakes reserve enemies as others fall, and pauses on the
 /// back key with the pointer released.
 /// </summary>
 public sealed class ArenaController : Component
@@ -24,7 +24,7 @@ public sealed class ArenaController : Component
     public int enemiesKilledCounter;
 
     private int _nextReserve;
-    private readonly EnemyDeathCount _deaths = new();
+    private MissionResult? _result;
 
     public GameObject? Player { get; private set; }
     public bool IsPaused => gamePausedPanel is { ActiveSelf: true };
@@ -34,9 +34,17 @@ public sealed class ArenaController : Component
         var gm = GameManager.instance;
         if (gm != null)
         {
-            gm.totalEnemiesRemaining = Game.FindGameObjectsWithTag("Enemy").Length + reserveEnemies.Count;
             gm.isEnemeyDead = gm.isPlayerDead = gm.ishostageKilled = false;
             if (mainSlider != null) mainSlider.SetValueWithoutNotify(gm.mouseSensitivity);
+        }
+        _result = MissionResult.Find(Game);
+        if (_result != null)
+        {
+            // The Arena has no mission number: the result counts, and nobody wins.
+            _result.Begin(Game.FindGameObjectsWithTag("Enemy").Length + reserveEnemies.Count);
+            _result.EnemyKilled += OnEnemyKilled;
+            _result.PlayerKilled += OnPlayerKilled;
+            _result.HostageKilled += OnHostageKilled;
         }
         if (gameController != null)
         {
@@ -53,35 +61,30 @@ public sealed class ArenaController : Component
         Game.Input.CursorCaptured = true;
     }
 
-    protected override void OnEnable() => _deaths.Listen(Game);
-
-    protected override void OnDisable() => _deaths.Stop();
-
     protected override void Update()
     {
-        if (Game.Input.BackPressed)
-        {
-            if (IsPaused) OnResumeButtonClick();
-            else Pause();
-        }
-        var gm = GameManager.instance;
-        if (gm == null) return;
-        if (gm.isEnemeyDead)
-        {
-            gm.isEnemeyDead = false;
-            enemiesKilledCounter += _deaths.Take();
-            WakeReserves();
-        }
-        if (gm.isPlayerDead)
-        {
-            gm.isPlayerDead = false;
-            Invoke(nameof(ShowDeathPanel), 2f);
-        }
-        if (gm.ishostageKilled)
-        {
-            gm.ishostageKilled = false;
-            killedtheHostageText?.SetActive(true);
-        }
+        if (!Game.Input.BackPressed) return;
+        if (IsPaused) OnResumeButtonClick();
+        else Pause();
+    }
+
+    private void OnEnemyKilled(Health health, GameObject enemy)
+    {
+        enemiesKilledCounter++;
+        if (GameManager.instance is { } gm) gm.isEnemeyDead = false;
+        WakeReserves();
+    }
+
+    private void OnPlayerKilled(GameObject player)
+    {
+        if (GameManager.instance is { } gm) gm.isPlayerDead = false;
+        Invoke(nameof(ShowDeathPanel), 2f);
+    }
+
+    private void OnHostageKilled(GameObject hostage)
+    {
+        if (GameManager.instance is { } gm) gm.ishostageKilled = false;
+        killedtheHostageText?.SetActive(true);
     }
 
     /// <summary>
@@ -146,5 +149,12 @@ public sealed class ArenaController : Component
     }
 
     // Whatever comes next (a reload, a menu) starts with the pointer free.
-    protected override void OnDestroy() => Game.Input.CursorCaptured = false;
+    protected override void OnDestroy()
+    {
+        Game.Input.CursorCaptured = false;
+        if (_result == null) return;
+        _result.EnemyKilled -= OnEnemyKilled;
+        _result.PlayerKilled -= OnPlayerKilled;
+        _result.HostageKilled -= OnHostageKilled;
+    }
 }

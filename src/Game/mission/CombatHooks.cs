@@ -6,11 +6,11 @@ using Tenfold.Game.Core;
 namespace Tenfold.Game.Mission;
 
 /// <summary>
-/// Where the combat kit's events meet the mission: deaths lower the enemy count or flag a lost
-/// hostage or player, a dead enemy is removed after a while, the player's shooter input gets its
-/// aim hook, and enemy shots feed the hit-direction indicator. One per mission scene, best on the
-/// object of the kit's game controller; it listens only while enabled, so the kit stays free of
-/// game code.
+/// Where the combat kit's events meet the mission beyond its result: a killed enemy is cheered
+/// and its body removed after a while, the player's shooter input gets its aim hook, and enemy
+/// shots feed the hit-direction indicator. One per fight scene, best on the object of the kit's
+/// game controller; the counting and the win are <see cref="MissionResult"/>'s, so the kit stays
+/// free of game code and each death is judged in one place.
 /// </summary>
 public sealed class CombatHooks : Component
 {
@@ -18,7 +18,7 @@ public sealed class CombatHooks : Component
     public const float BodyRemovalDelay = 5f;
 
     private CombatEvents _events = null!;
-    private GameController? _controller;
+    private MissionResult? _result;
 
     protected override void Awake()
     {
@@ -29,55 +29,34 @@ public sealed class CombatHooks : Component
 
     protected override void OnEnable()
     {
-        _events.CharacterDied += OnCharacterDied;
         _events.ShooterInputStarting += OnShooterInputStarting;
         _events.WeaponFired += OnWeaponFired;
-        WatchController();
+        ListenToResult();
     }
 
     protected override void OnDisable()
     {
-        _events.CharacterDied -= OnCharacterDied;
         _events.ShooterInputStarting -= OnShooterInputStarting;
         _events.WeaponFired -= OnWeaponFired;
-        SetController(null);
+        if (_result != null) _result.EnemyKilled -= OnEnemyKilled;
+        _result = null;
     }
 
-    // The controller may wake after us or be replaced; a reference check a frame is cheap.
-    protected override void Update() => WatchController();
+    // The result's object may be built after ours; once found it is kept.
+    protected override void Start() => ListenToResult();
 
-    private void WatchController() => SetController(GetComponent<GameController>() ?? _events.Controller);
-
-    private void SetController(GameController? controller)
+    private void ListenToResult()
     {
-        if (controller == _controller) return;
-        if (_controller != null) _controller.PlayerDied -= OnPlayerDied;
-        _controller = controller;
-        if (controller != null) controller.PlayerDied += OnPlayerDied;
+        if (_result != null) return;
+        _result = MissionResult.Find(Game);
+        if (_result != null) _result.EnemyKilled += OnEnemyKilled;
     }
 
-    private static void OnPlayerDied(GameObject player)
+    private static void OnEnemyKilled(Health health, GameObject enemy)
     {
-        var gm = GameManager.instance;
-        if (gm != null) gm.isPlayerDead = true;
-    }
-
-    /// <summary>Raised by the kit once per alive-to-dead change, so each death is counted once.</summary>
-    private void OnCharacterDied(Health health, GameObject character)
-    {
-        var gm = GameManager.instance;
-        if (character.CompareTag("Enemy"))
-        {
-            if (gm != null)
-            {
-                gm.totalEnemiesRemaining--;
-                gm.isEnemeyDead = true;
-            }
-            SoundManager.instance?.PlayRandomKillEffect();
-            // On the dying character's own health component, so the removal ends with it.
-            health.StartCoroutine(DestroyEnemey(character));
-        }
-        if (character.CompareTag("Hostage") && gm != null) gm.ishostageKilled = true;
+        SoundManager.instance?.PlayRandomKillEffect();
+        // On the dying character's own health component, so the removal ends with it.
+        health.StartCoroutine(DestroyEnemey(enemy));
     }
 
     /// <summary>Waits five seconds of scaled time, then removes the body.</summary>

@@ -1,6 +1,7 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Mission;
 
@@ -41,7 +42,7 @@ public sealed class HitMarker : Component
             image.Transform.LocalScale = strong ? new System.Numerics.Vector3(1.25f, 1.25f, 1) : System.Numerics.Vector3.One;
         }
         _hideAt = Time.TimeSeconds + (strong ? StrongSeconds : ShowSeconds);
-        if (GetComponent<AudioSource>() is { } source && (_clip ??= Game.Audio.Clips.HitMarker) is { } clip) source.PlayOneShot(clip, strong ? 1f : 0.75f);
+        if (GetComponent<AudioSource>() is { } source && (_clip ??= GameSounds.Of(Game).Get(GameSounds.HitMarker)) is { } clip) source.PlayOneShot(clip, strong ? 1f : 0.75f);
     }
 
     protected override void Update()

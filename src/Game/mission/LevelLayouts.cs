@@ -42,6 +42,29 @@ public sealed record EnemyLayout
     public List<float[]> Patrol { get; init; } = new();
 }
 
+/// <summary>
+/// How a level's enemies fight, before the difficulty's scales: the campaign's slope from a first
+/// mission that teaches to a last one that tests. Absent values are the kit soldier's own.
+/// </summary>
+public sealed record EnemyTuning
+{
+    /// <summary>Damage of one round at normal.</summary>
+    public float Damage { get; init; } = 3.5f;
+    /// <summary>Seconds from noticing someone to the first shot.</summary>
+    public float Reaction { get; init; } = 0.8f;
+    /// <summary>Spread in degrees at point blank, and what each metre adds.</summary>
+    public float Spread { get; init; } = 1.8f;
+    public float SpreadPerMetre { get; init; } = 0.06f;
+    /// <summary>Spread added per m/s the target moves, and for a crouching target: what side-steps and ducking buy the player.</summary>
+    public float MovingSpread { get; init; } = 1.5f;
+    public float CrouchSpread { get; init; } = 2f;
+    /// <summary>Metres a soldier sees and hears gunfire.</summary>
+    public float Sight { get; init; } = 45f;
+    public float Hearing { get; init; } = 35f;
+    /// <summary>Seconds between bursts, shortest and longest.</summary>
+    public float[] BurstPause { get; init; } = [1.0f, 2.0f];
+}
+
 public sealed record HostageLayout
 {
     public float[] At { get; init; } = [0, 0];
@@ -61,6 +84,7 @@ public sealed record LevelLayout
     public List<EnemyLayout> Enemies { get; init; } = new();
     public HostageLayout? Hostages { get; init; }
     public float[]? BlackBox { get; init; }
+    public EnemyTuning Fight { get; init; } = new();
 }
 
 /// <summary>The ten levels of "GamePlay", from content/levels.json.</summary>
@@ -92,6 +116,9 @@ public static class LevelLayouts
             foreach (var e in l.Enemies)
                 if (e.At.Length != 2 || MathF.Abs(e.At[0]) > l.HalfSize[0] || MathF.Abs(e.At[1]) > l.HalfSize[1])
                     throw new InvalidDataException($"{where}: an enemy stands outside the ground.");
+            var f = l.Fight;
+            if (f.BurstPause.Length != 2 || f.BurstPause[0] > f.BurstPause[1] || f.Damage <= 0 || f.Reaction < 0 || f.Spread < 0 || f.SpreadPerMetre < 0 || f.MovingSpread < 0 || f.CrouchSpread < 0 || f.Sight <= 0 || f.Hearing < 0)
+                throw new InvalidDataException($"{where}: fight needs damage and sight above 0, no value below 0, and burstPause [shortest, longest].");
             foreach (var p in l.Props)
                 if (p.Color != null && !p.Color.StartsWith('#') && !l.Theme.Palette.ContainsKey(p.Color))
                     throw new InvalidDataException($"{where}: colour \"{p.Color}\" is not in its palette.");

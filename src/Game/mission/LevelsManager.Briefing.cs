@@ -21,6 +21,15 @@ public sealed partial class LevelsManager
 
     private Routine? _dotsRoutine;
 
+    /// <summary>A cutscene handed its briefing over (raised before the lines are typed).</summary>
+    public event Action<List<string>>? BriefingHandedOver;
+
+    /// <summary>The briefing ended and the cutscene goes on after it (mission 10): the cutscene's cue, not the player's start.</summary>
+    public event Action? BriefingEnded;
+
+    /// <summary>The mission proper starts (raised by <see cref="IntializePlayer"/> before its work).</summary>
+    public event Action? PlayerStarting;
+
     public void HideLoadingScreen()
     {
         loadingScreen?.SetActive(false);
@@ -30,6 +39,7 @@ public sealed partial class LevelsManager
     /// <summary>The mission's cutscene hands its briefing over; after a skip only the sets are swapped.</summary>
     public void StartDisscussion(List<string> discussionString)
     {
+        BriefingHandedOver?.Invoke(discussionString);
         if (SplashSkipButton is { ActiveSelf: true })
         {
             fadeScreen?.SetActive(true);
@@ -76,7 +86,8 @@ public sealed partial class LevelsManager
         if (GameManager.instance is { splashAfterDiscussion: true })
         {
             discussionText?.GameObject.SetActive(false);
-            Operations.Send(levelsSplashScreens[Mission - 1], nameof(Cutscenes.Splash10.ShowSplash1), null, required: true);
+            if (BriefingEnded == null) LogError("The briefing ended with a cutscene to follow, but no cutscene listens.");
+            BriefingEnded?.Invoke();
         }
         else IntializePlayer();
         yield return new WaitForSeconds(2f);

@@ -13,8 +13,6 @@ public sealed partial class LevelsManager
     private static readonly string[] ControlAxes = [Controls.RT, Controls.StickX, Controls.StickY, Controls.LeftStickClick, Controls.Horizontal, Controls.Vertical];
     private static readonly string[] ControlButtons = [Controls.RT, Controls.StickX, Controls.StickY, Controls.LeftStickClick];
 
-    // Several deaths reported by one flag are all counted.
-    private readonly EnemyDeathCount _deaths = new();
     private bool _playing;
 
     private static GameManager? State => GameManager.instance;
@@ -24,6 +22,7 @@ public sealed partial class LevelsManager
 
     protected override void Awake()
     {
+        Result = GetComponent<MissionResult>();
         if (!RunsMissions) return;
         var gm = State;
         if (gm != null)
@@ -57,6 +56,7 @@ public sealed partial class LevelsManager
         Invoke(nameof(HideLoadingScreen), LoadingScreenDelay);
         if (loadingScreenFill != null) StartCoroutine(LoadingBar(loadingScreenFill, LoadingStepTime));
         if (loadingDots != null) _dotsRoutine = StartCoroutine(LoadingDots(0));
+        ReplayKeeper.Of(Game)?.MissionStarted();
     }
 
     public void SetViewContents()
@@ -65,13 +65,14 @@ public sealed partial class LevelsManager
         var level = levels[m - 1];
         level.SetActive(true);
         levelsSplashScreens[m - 1].SetActive(true);
+        // The intro starts here: a skip before it would start the player with no level or spawn point.
+        SplashSkipButton?.SetActive(true);
 
         spawnPoint = Game.FindWithTag("SpawnPoint")?.Transform;
         gameController?.SetSpawnPoint(spawnPoint);
 
         var group = level.Transform.GetChild(1);
         totalEnemies = group.ChildCount;
-        if (State is { } gm) gm.totalEnemiesRemaining = totalEnemies;
         if (totalenemiesText != null) totalenemiesText.Value = totalEnemies.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (enemiesRemainingText != null) enemiesRemainingText.Value = "0";
         for (int i = 0; i < totalEnemies; i++)
@@ -83,10 +84,13 @@ public sealed partial class LevelsManager
 
         mainSlider?.SetValueWithoutNotify(Game.Prefs.GetFloat(PrefKeys.Sensetivity));
         if (Game.Prefs.GetInt(PrefKeys.Music) != 0) SoundManager.instance?.SetBackgroundMusicVolume(0.1f);
+        // Last: a group of none wins at once, and the win's panels need the texts above.
+        Result?.BeginMission(totalEnemies, needsBlackBox: m == BlackBoxMission);
     }
 
     public void IntializePlayer()
     {
+        PlayerStarting?.Invoke();
         int m = Mission;
         SplashSkipButton?.SetActive(false);
         levelsSplashScreens[m - 1].SetActive(false);
@@ -124,72 +128,72 @@ public sealed partial class LevelsManager
         nextEnemeyIndex++;
     }
 
-    protected override void OnEnable() => _deaths.Listen(Game);
+    protected override void OnEnable()
+    {
+        if (Result == null) return;
+        Result.EnemyKilled += OnEnemyKilled;
+        Result.PlayerKilled += OnPlayerKilled;
+        Result.HostageKilled += OnHostageKilled;
+    }
 
-    protected override void OnDisable() => _deaths.Stop();
+    protected override void OnDisable()
+    {
+        if (Result == null) return;
+        Result.EnemyKilled -= OnEnemyKilled;
+        Result.PlayerKilled -= OnPlayerKilled;
+        Result.HostageKilled -= OnHostageKilled;
+    }
 
     protected override void Update()
     {
         HandleBackKey();
-        if (!RunsMissions) return;
-        var gm = State;
-        if (gm == null) return;
-        int remaining = gm.totalEnemiesRemaining;
-
-        if ((Mission == 2 && isBlackBoxCollected && remaining == 0) || (Mission != 2 && remaining == 0))
-        {
-            gm.totalEnemiesRemaining = -1;
-            SetLevelProgress();
-        }
-
-        if (gm.isEnemeyDead)
-        {
-            // One flag may stand for several deaths in the same frame; each one counts and wakes,
-            // judged by how many were left right after it.
-            int deaths = _deaths.Take();
-            for (int i = 0; i < deaths; i++)
-            {
-                enemiesKilledCounter++;
-                if (remaining + (deaths - 1 - i) > 2) EnableNextEnemey();
-            }
-            if (enemiesRemainingText != null) enemiesRemainingText.Value = enemiesKilledCounter.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            gm.isEnemeyDead = false;
-        }
-
-        if (gm.isPlayerDead)
-        {
-            gm.isPlayerDead = false;
-            Invoke(nameof(ShowGameOverPanel), GameOverDelay);
-        }
-        if (gm.ishostageKilled)
-        {
-            gm.ishostageKilled = false;
-            killedtheHostageText?.SetActive(true);
-            Invoke(nameof(ShowGameOverPanel), GameOverDelay);
-        }
+        // The win is decided and banked at the last death, inside the kit's damage work; the
+        // controls and panels follow in this step, after the shot that won has been reported.
+        if (Result is { Outcome: MissionOutcome.Won } && !_completing) SetLevelProgress();
     }
 
+    /// <summary>Shows the kill on the HUD and, while more than two enemies remain after it, wakes the next one.</summary>
+    private void OnEnemyKilled(Health health, GameObject enemy)
+    {
+        if (!RunsMissions || Result == null) return;
+        enemiesKilledCounter = Result.Killed;
+        if (enemiesRemainingText != null) enemiesRemainingText.Value = enemiesKilledCounter.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Result.Remaining > 2) EnableNextEnemey();
+        if (State is { } gm) gm.isEnemeyDead = false;
+    }
+
+    private void OnPlayerKilled(GameObject player)
+    {
+        if (!RunsMissions) return;
+        if (State is { } gm) gm.isPlayerDead = false;
+        Invoke(nameof(ShowGameOverPanel), GameOverDelay);
+    }
+
+    private void OnHostageKilled(GameObject hostage)
+    {
+        if (!RunsMissions) return;
+        if (State is { } gm) gm.ishostageKilled = false;
+        killedtheHostageText?.SetActive(true);
+        Invoke(nameof(ShowGameOverPanel), GameOverDelay);
+    }
+
+    /// <summary>The result won the mission and banked it: the controls go, the completion panel follows.</summary>
     public void SetLevelProgress()
     {
-        var gm = State;
-        if (gm == null || gm.isGamePlayFinished) return;
-        gm.isGamePlayFinished = true;
-        gm.isLevelCompleted = true;
+        if (_completing) return;
+        _completing = true;
         ResetControls();
         Invoke(nameof(ShowLevelCompletePopup), CompletePanelDelay);
-        int m = gm.currentSelectedLevel;
-        if (m + 1 > MissionCount) return;
-        if (m == Game.Prefs.GetInt(PrefKeys.LevelsUnlocked))
-        {
-            gm.LogDebug("Next Level Is Unlocked");
-            Game.Prefs.SetInt(PrefKeys.LevelsUnlocked, m + 1);
-        }
     }
+
+    private bool _completing;
 
     public void ShowLevelCompletePopup()
     {
         ResetControls();
+        if (Result?.Banking is { } banking) ShowBanking(banking);
         levelCompletePanel?.SetActive(true);
+        KeepReplay(won: true);
         UpdateCursor();
         AdsManager.instance?.Show_Priority_InterStitialAd(AdNetworkPriorities.Vela);
     }
@@ -198,31 +202,60 @@ public sealed partial class LevelsManager
     {
         Log("In GameOver");
         var gm = State;
-        if (gm == null || gm.isGamePlayFinished) return;
+        if (gm == null || Result == null || !Result.Lose()) return;
         ResetControls();
-        gm.isGamePlayFinished = true;
         gameoverPanel?.SetActive(true);
-        gm.isLevelFailed = true;
+        KeepReplay(won: false);
         UpdateCursor();
         gm.adCounter++;
         AdsManager.instance?.Show_Priority_InterStitialAd(gm.adCounter % 2 == 1 ? AdNetworkPriorities.applovin : AdNetworkPriorities.Admob);
+    }
+
+    /// <summary>The run up to this panel becomes the mission's replay; WATCH REPLAY shows when it was kept.</summary>
+    private void KeepReplay(bool won)
+    {
+        foreach (var b in watchReplayButtons) b.SetActive(false);
+        ReplayKeeper.Of(Game)?.MissionEnded(Mission, won, kept =>
+        {
+            if (IsDestroyed) return;
+            foreach (var b in watchReplayButtons) b.SetActive(kept);
+        });
+    }
+
+    public void OnWatchReplayButtonClick()
+    {
+        SoundManager.instance?.PlayButtonClickSound();
+        if (ReplayKeeper.Of(Game) is { LastKept: { } path } keeper) keeper.Watch(path);
     }
 
     public void ShowLevelFailedPopup() => gameoverPanel?.SetActive(true);
 
     public void SetPlayerScore(int scoreToAdd)
     {
-        scoreCount = MathUtil.SaturatingAdd(scoreCount, scoreToAdd);
+        if (Result == null) return;
+        Result.AddScore(scoreToAdd);
+        scoreCount = Result.Score;
         if (scoreText != null) scoreText.Value = scoreCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Banks the mission score with the stored cash.</summary>
+    /// <summary>Banks the mission score not banked yet with the stored cash (the win banks its own).</summary>
     public void SaveCash()
     {
-        if (levelBonusText != null) levelBonusText.Value = "+" + scoreCount;
-        int cash = MathUtil.SaturatingAdd(Game.Prefs.GetInt(PrefKeys.CashEarned), scoreCount);
-        Game.Prefs.SetInt(PrefKeys.CashEarned, cash);
-        if (totalCashText != null) totalCashText.Value = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Result != null) ShowBanking(Result.BankScore());
+    }
+
+    /// <summary>The completion panel's lines: the score, what was banked, the stored total, and a notice when the save failed.</summary>
+    private void ShowBanking(MissionBanking banking)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        scoreCount = Result?.Score ?? scoreCount;
+        if (scoreText != null) scoreText.Value = scoreCount.ToString(inv);
+        if (levelBonusText != null) levelBonusText.Value = "+" + banking.Score.ToString(inv);
+        if (totalCashText != null) totalCashText.Value = banking.CashTotal.ToString(inv);
+        saveFailedNotice?.SetActive(!banking.Saved);
+        // The reason, when the preferences know it: a folder in the way, a full disk.
+        if (!banking.Saved && Game.Prefs.LastSaveFailure is { } why && saveFailedNotice?.GetComponent<Engine.UI.Text>() is { } line)
+            line.Value = SaveNotice.Line(Game, why, brief: true);
     }
 
     /// <summary>

@@ -5,15 +5,18 @@ using Tenfold.Engine.UI;
 namespace Tenfold.Game.Mission;
 
 /// <summary>
-/// The mission controller of "GamePlay". Its object carries the tag "LevelsManager", by which the
-/// combat hooks and the player's trigger find it. The class is split by concern: the mission flow
-/// (set-up, waves, completion, panels), the HUD controls and pause, and the briefing and loading
-/// screen. With no levels (the Arena) only the aim and pick-up calls do anything.
+/// The mission controller of "GamePlay": it shows what the fight's <see cref="MissionResult"/> on
+/// the same object decides. Its object carries the tag "LevelsManager", by which the combat hooks
+/// and the player's trigger find it. The class is split by concern: the mission flow (set-up,
+/// waves, the end panels), the HUD controls and pause, and the briefing and loading screen. With
+/// no levels (the Arena) only the aim and pick-up calls do anything.
 /// </summary>
 public sealed partial class LevelsManager : Component
 {
     public const string ObjectTag = "LevelsManager";
     public const int MissionCount = 10;
+    /// <summary>The mission that needs the black box as well as every enemy.</summary>
+    public const int BlackBoxMission = 2;
 
     // Per mission, entry mission - 1.
     public List<GameObject> levels = new();
@@ -40,10 +43,17 @@ public sealed partial class LevelsManager : Component
     public GameObject? killedtheHostageText;
     public GameObject? gameoverPanel;
     public GameObject? levelCompletePanel;
+    /// <summary>WATCH REPLAY on the completion and game-over panels.</summary>
+    public readonly List<GameObject> watchReplayButtons = [];
     public Text? scoreText;
     public Text? totalCashText;
     public Text? levelBonusText;
     public Slider? mainSlider;
+    /// <summary>The completion panel's line that the win's progress could not be saved.</summary>
+    public GameObject? saveFailedNotice;
+
+    /// <summary>The fight's result on this object: counts, win and loss, and the banked reward.</summary>
+    public MissionResult? Result { get; private set; }
 
     /// <summary>The kit's game controller that places and finds the player.</summary>
     public GameController? gameController;
@@ -59,7 +69,11 @@ public sealed partial class LevelsManager : Component
 
     public void HideAimRedPoint() => aimCenterRed?.SetActive(false);
 
-    public void OnBlackBoxCollected() => isBlackBoxCollected = true;
+    public void OnBlackBoxCollected()
+    {
+        isBlackBoxCollected = true;
+        Result?.OnBlackBoxCollected();
+    }
 
     /// <summary>The controller on the object tagged "LevelsManager", or null in a scene without one.</summary>
     public static LevelsManager? Find(Engine.Game game) => game.FindWithTag(ObjectTag)?.GetComponent<LevelsManager>();

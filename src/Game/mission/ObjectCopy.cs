@@ -1,13 +1,13 @@
-using System.Reflection;
 using Tenfold.Engine;
 
 namespace Tenfold.Game.Mission;
 
 /// <summary>
 /// Copies a template object (a hidden object the scene keeps as a model, such as a hit decal):
-/// its tree, transform, tag and layer, and each component's public settings. Reference settings
-/// (meshes, materials) are shared, not duplicated. The copy is shown once fully built, so its
-/// components wake configured.
+/// its tree, transform, tag and layer, and each component's settings. Reference settings (meshes,
+/// materials) are shared, not duplicated. The copy is shown once fully built, so its components
+/// wake configured. Each kind of component a template may hold is copied by its own written
+/// method; any other kind is refused, so a template never half-copies.
 /// </summary>
 public static class ObjectCopy
 {
@@ -28,12 +28,7 @@ public static class ObjectCopy
         go.Transform.LocalRotation = source.Transform.LocalRotation;
         go.Transform.LocalScale = source.Transform.LocalScale;
         foreach (var c in source.Components)
-        {
-            if (c.IsDestroyed || c.GetType().GetConstructor(Type.EmptyTypes) == null) continue;
-            var clone = (Component)Activator.CreateInstance(c.GetType())!;
-            CopySettings(c, clone);
-            go.AddComponent(clone);
-        }
+            if (!c.IsDestroyed) go.AddComponent(Copy(c));
         foreach (var child in source.Transform.Children)
         {
             var childCopy = Build(child.GameObject, go.Transform);
@@ -42,16 +37,10 @@ public static class ObjectCopy
         return go;
     }
 
-    private static void CopySettings(Component from, Component to)
+    private static Component Copy(Component c) => c switch
     {
-        for (var t = from.GetType(); t != null && t != typeof(Component); t = t.BaseType)
-        {
-            const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
-            foreach (var p in t.GetProperties(flags))
-                if (p.CanRead && p.CanWrite && p.GetSetMethod() != null && p.GetIndexParameters().Length == 0)
-                    p.SetValue(to, p.GetValue(from));
-            foreach (var f in t.GetFields(flags))
-                if (!f.IsInitOnly) f.SetValue(to, f.GetValue(from));
-        }
-    }
+        MeshRenderer r => r.CopySettings(),
+        ParticleSystem p => p.CopySettings(),
+        _ => throw new NotSupportedException($"{c.GameObject.Name}: a {c.GetType().Name} cannot be copied from a template; give it a settings copy here."),
+    };
 }

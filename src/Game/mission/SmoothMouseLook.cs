@@ -7,7 +7,8 @@ namespace Tenfold.Game.Mission;
 /// <summary>
 /// The look camera: turns with the look axes (Controls.MouseX and MouseY, fed by the mouse and the
 /// right stick) at the game's look sensitivity, within limits, eases towards the wanted view and
-/// rides along with the player at an offset. Recoil kicks are added once and then used up.
+/// rides along with the player at an offset. Recoil kicks are added once and then used up. While the
+/// player aims, <see cref="aimLookFactor"/> (set by <see cref="PlayerViewSettings"/>) slows the turn.
 /// </summary>
 public sealed class SmoothMouseLook : Component
 {
@@ -32,6 +33,8 @@ public sealed class SmoothMouseLook : Component
     public bool thirdPerson;
     public GameObject? objectToFollow;
     public Vector3 offset;
+    /// <summary>Factor on the look sensitivity: 1 from the hip, the player's aiming look speed when aimed in.</summary>
+    public float aimLookFactor = 1f;
 
     protected override void Start()
     {
@@ -48,7 +51,7 @@ public sealed class SmoothMouseLook : Component
         var input = Game.Input;
         float mx = Finite(input.GetAxis(Controls.MouseX));
         float my = Finite(input.GetAxis(Controls.MouseY));
-        float s = GameManager.instance?.mouseSensitivity ?? 0.2f;
+        float s = (GameManager.instance?.mouseSensitivity ?? 0.2f) * (float.IsFinite(aimLookFactor) ? aimLookFactor : 1f);
 
         float before = rotationX;
         if (!dzAiming)

@@ -1,5 +1,7 @@
+using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Sandbox;
 
@@ -27,7 +29,7 @@ public sealed class SandboxController : Component
     public void OnClickMeButtonClicked()
     {
         _clicks++;
-        GetComponent<AudioSource>()?.PlayOneShot(Game.Audio.Clips.Get("ButtonClick"));
+        GetComponent<AudioSource>()?.PlayOneShot(GameSounds.Of(Game).Get(GameSounds.ButtonClick));
         if (clickCount != null) clickCount.Value = $"Clicks: {_clicks}";
     }
 

@@ -24,6 +24,7 @@ internal sealed partial class ArenaScene : ISceneBuilder
 
         var levels = scene.CreateObject("LevelsManager");
         levels.Tag = LevelsManager.ObjectTag;
+        levels.AddComponent<MissionResult>();
         var levelsManager = levels.AddComponent<LevelsManager>();
 
         var controllerObj = scene.CreateObject("GameController");

@@ -55,17 +55,23 @@ internal sealed partial class GamePlayScene
         terrain.GameObject.AddComponent(new Cutscenes.StaticMerge { chunk = 32f, shadowsOnly = true });
 
         var group = scene.CreateObject("Enemies" + mission, level.Transform);
+        var fight = layout.Fight;
         for (int i = 0; i < layout.Enemies.Count; i++)
         {
             var e = layout.Enemies[i];
             var style = e.Style == "red" ? FigureStyle.EnemyRed : FigureStyle.EnemyTan;
             var enemy = CharacterBuilder.CreateEnemy(scene.Game, $"Enemy{i + 1}", Ground(e.At), MathUtil.FromEuler(0, e.Yaw, 0), group.Transform, style,
-                w => { WeaponPresets.EnemyRifle(w); w.Damage = 3.5f; w.FireRate = 3.5f; }, active: i < 3);
+                w => { WeaponPresets.EnemyRifle(w); w.Damage = fight.Damage; w.FireRate = 3.5f; }, active: i < 3);
             var ai = enemy.GetComponent<EnemyAI>()!;
-            ai.ReactionTime = 0.8f;
-            ai.BaseSpread = 1.8f;
-            ai.BurstPauseMin = 1.0f;
-            ai.BurstPauseMax = 2.0f;
+            ai.ReactionTime = fight.Reaction;
+            ai.BaseSpread = fight.Spread;
+            ai.SpreadPerMetre = fight.SpreadPerMetre;
+            ai.SpreadPerTargetSpeed = fight.MovingSpread;
+            ai.CrouchSpread = fight.CrouchSpread;
+            ai.SightRange = fight.Sight;
+            ai.HearingRange = fight.Hearing;
+            ai.BurstPauseMin = fight.BurstPause[0];
+            ai.BurstPauseMax = fight.BurstPause[1];
             foreach (var p in e.Patrol) ai.PatrolPoints.Add(Ground(p));
         }
         group.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 using Tenfold.Game.Core;
@@ -17,11 +18,14 @@ internal sealed partial class GamePlayScene
         text.GameObject.SetActive(false);
         lm.discussionText = text;
         var skip = MenuStyle.SmallButton(canvas, "SplashSkipButton", "SKIP  ►", UiRect.BottomRight(28, 28, 150, 52), lm, nameof(LevelsManager.OnSplashSkipButtonClick));
+        // Shown by the set-up, when there is an intro to skip and a spawn point to start at.
+        skip.GameObject.SetActive(false);
         lm.SplashSkipButton = skip.GameObject;
 
         var fadeCanvas = UiFactory.Canvas(scene, "FadeCanvas", sortOrder: 6);
         var fade = UiFactory.Image(fadeCanvas, "fadeScreen", UiRect.Stretch(), Color.FromHex("#0B0D08"));
         fade.RaycastTarget = false;
+        fade.GameObject.AddComponent<FadeFromBlack>();
         fade.GameObject.SetActive(false);
         lm.fadeScreen = fade.GameObject;
     }
@@ -30,10 +34,18 @@ internal sealed partial class GamePlayScene
     {
         var options = OptionsLayout.Build(scene);
         var canvas = UiFactory.Canvas(scene, "PanelsCanvas", sortOrder: 10);
-        var buttonsY = 0f;
+        // Help first so that it draws under the rest: the back key opens the pause panel over it.
+        HelpPanel(canvas, lm);
+        PausePanel(scene, canvas, lm, options);
+        QuitConfirm(canvas, lm);
+        CompletePanel(canvas, lm);
+        GameOverPanel(canvas, lm);
+    }
 
-        // Built first so that it draws under the rest: the back key opens the pause panel over it.
-        var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 640, 440);
+    private static void HelpPanel(Canvas canvas, LevelsManager lm)
+    {
+        // Wide enough that the key lines stay on one line at larger text sizes instead of each shrinking its own way.
+        var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 820, 440);
         string[] lines =
         [
             "W A S D   move          Shift   run          C   crouch",
@@ -46,7 +58,7 @@ internal sealed partial class GamePlayScene
         var keys = helpPanel.GameObject.AddComponent<HelpKeys>();
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 600, 30, 0, 86 + i * 40), color: i < 3 ? GamePalette.Text : GamePalette.Sand);
+            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 780, 34, 0, 86 + i * 40), color: i < 3 ? GamePalette.Text : GamePalette.Sand);
             if (i == 0) keys.line1 = line;
             else if (i == 1) keys.line2 = line;
             else if (i == 2) keys.line3 = line;
@@ -54,7 +66,10 @@ internal sealed partial class GamePlayScene
         MenuStyle.BigButton(helpPanel, "HelpCloseButton", "GOT IT", UiRect.At(0.5f, 1, 260, 56, 0, -30), lm, nameof(LevelsManager.OnHelpCloseButtonClick));
         help.SetActive(false);
         lm.helpScreen = help;
+    }
 
+    private static void PausePanel(Scene scene, Canvas canvas, LevelsManager lm, OptionsScreen options)
+    {
         var (pause, pausePanel) = MenuStyle.Popup(canvas, "gamePausedPanel", "PAUSED", 460, 500);
         MenuStyle.BigButton(pausePanel, "ResumeButton", "RESUME", UiRect.At(0.5f, 0, 320, 58, 0, 88), lm, nameof(LevelsManager.OnResumeButtonClick));
         MenuStyle.SmallButton(pausePanel, "OptionsButton", "OPTIONS", UiRect.At(0.5f, 0, 320, 50, 0, 156), options, nameof(OptionsScreen.OnOptionsButtonClick));
@@ -69,44 +84,66 @@ internal sealed partial class GamePlayScene
         lm.gamePausedPanel = pause;
         lm.optionsScreen = options;
         options.Closed += () => slider.SetValueWithoutNotify(scene.Game.Prefs.GetFloat(PrefKeys.Sensetivity, LookSensitivity.Default));
+    }
 
+    private static void QuitConfirm(Canvas canvas, LevelsManager lm)
+    {
         var (quit, quitPanel) = MenuStyle.Popup(canvas, "quitConfirm", "LEAVE THE BASE?", 580, 310);
         UiFactory.Label(quitPanel, "Question", "Your progress is saved. Quit the game?", MenuStyle.BodySize, UiRect.At(0.5f, 0, 520, 34, 0, 125), color: GamePalette.TextDim);
         MenuStyle.SmallButton(quitPanel, "QuitNoButton", "STAY", UiRect.At(0.5f, 1, 220, 62, -120, -34), lm, nameof(LevelsManager.OnQuitNoButtonClicked));
         MenuStyle.DangerButton(quitPanel, "QuitYesButton", "QUIT", UiRect.At(0.5f, 1, 220, 62, 120, -34), lm, nameof(LevelsManager.OnQuitYesButtonClicked));
         quit.SetActive(false);
         lm.quitConfirm = quit;
+    }
 
-
-        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 340);
-        completePanel.GameObject.AddComponent(new MissionReward { levelsManager = lm });
+    /// <summary>The completion panel: what the win banked, the not-saved line (hidden unless the save failed) and the way on.</summary>
+    private static void CompletePanel(Canvas canvas, LevelsManager lm)
+    {
+        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 380);
         Row(completePanel, "ScoreRow", "MISSION SCORE", 96, out var score);
         Row(completePanel, "BonusRow", "CASH EARNED", 142, out var bonus);
         Row(completePanel, "CashRow", "TOTAL CASH", 188, out var cash);
         lm.scoreText = score;
         lm.levelBonusText = bonus;
         lm.totalCashText = cash;
-        buttonsY = -34;
+        var notice = UiFactory.Label(completePanel, "SaveFailedNotice", "Progress could not be saved.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 30, 0, 234), color: GamePalette.Danger, bold: true);
+        notice.GameObject.SetActive(false);
+        lm.saveFailedNotice = notice.GameObject;
+        const float buttonsY = -34;
         MenuStyle.SmallButton(completePanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 160, 54, -176, buttonsY), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.SmallButton(completePanel, "RestartButton", "REPLAY", UiRect.At(0.5f, 1, 160, 54, 0, buttonsY), lm, nameof(LevelsManager.OnRestartButtonClick));
         MenuStyle.BigButton(completePanel, "NextButton", "NEXT  ►", UiRect.At(0.5f, 1, 160, 54, 176, buttonsY), lm, nameof(LevelsManager.OnNextButtonClick));
+        WatchReplayButton(completePanel, lm);
         complete.SetActive(false);
         lm.levelCompletePanel = complete;
+    }
 
+    private static void GameOverPanel(Canvas canvas, LevelsManager lm)
+    {
         var (over, overPanel) = MenuStyle.Popup(canvas, "gameoverPanel", "MISSION FAILED", 520, 300, stripeColor: GamePalette.Danger);
         overPanel.Outline = GamePalette.Danger;
         UiFactory.Label(overPanel, "GameOverLine", "The mission is lost. Regroup and go again.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 40, 0, 110), color: GamePalette.TextDim);
         MenuStyle.SmallButton(overPanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 180, 56, -100, -34), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.DangerButton(overPanel, "RestartButton", "RETRY", UiRect.At(0.5f, 1, 180, 56, 100, -34), lm, nameof(LevelsManager.OnRestartButtonClick));
+        WatchReplayButton(overPanel, lm);
         over.SetActive(false);
         lm.gameoverPanel = over;
+    }
+
+    // Under the panel, shown once the run has been kept.
+    private static void WatchReplayButton(Component panel, LevelsManager lm)
+    {
+        var watch = MenuStyle.SmallButton(panel, "WatchReplayButton", "WATCH REPLAY", UiRect.At(0.5f, 1, 240, 48, 0, 58), lm, nameof(LevelsManager.OnWatchReplayButtonClick));
+        watch.GameObject.SetActive(false);
+        lm.watchReplayButtons.Add(watch.GameObject);
     }
 
     private static void Row(Component panel, string name, string label, float y, out Text value)
     {
         var row = UiFactory.Node(panel, name, UiRect.At(0.5f, 0, 440, 40, 0, y));
-        UiFactory.Label(row, "Label", label, MenuStyle.BodySize, UiRect.Stretch(), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
-        value = UiFactory.Label(row, "Value", "0", MenuStyle.HeaderSize - 4, UiRect.Stretch(), TextAlign.MiddleRight, GamePalette.Amber, bold: true, shadow: true);
+        // Label and value each keep their own part of the row, so a long label shrinks instead of running under the value.
+        UiFactory.Label(row, "Label", label, MenuStyle.BodySize, new UiRect(new(0, 0), new(0.62f, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), TextAlign.MiddleLeft, GamePalette.TextDim, bold: true);
+        value = UiFactory.Label(row, "Value", "0", MenuStyle.HeaderSize - 4, new UiRect(new(0.64f, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), TextAlign.MiddleRight, GamePalette.Amber, bold: true, shadow: true);
     }
 
     /// <summary>The mission card shown while the scene sets up: number, name, objective, bar and dots.</summary>

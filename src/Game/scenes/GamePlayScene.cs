@@ -28,6 +28,7 @@ internal sealed partial class GamePlayScene : ISceneBuilder
 
         var lmObj = scene.CreateObject("LevelsManager");
         lmObj.Tag = LevelsManager.ObjectTag;
+        lmObj.AddComponent<MissionResult>();
         var lm = lmObj.AddComponent<LevelsManager>();
 
         var controllerObj = scene.CreateObject("GameController");

@@ -16,10 +16,20 @@ internal static class HudParts
     {
         var aim = UiFactory.Node(canvas, "aimCanvas", UiRect.Centered(64, 64));
         var white = new Color(1f, 1f, 1f, 0.9f);
-        UiFactory.Image(aim, "CrossUp", UiRect.Centered(3, 12, 0, -12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossDown", UiRect.Centered(3, 12, 0, 12), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossLeft", UiRect.Centered(12, 3, -12, 0), white).RaycastTarget = false;
-        UiFactory.Image(aim, "CrossRight", UiRect.Centered(12, 3, 12, 0), white).RaycastTarget = false;
+        RectTransform Arm(string name, UiRect rect)
+        {
+            var image = UiFactory.Image(aim, name, rect, white);
+            image.RaycastTarget = false;
+            return image.GetComponent<RectTransform>()!;
+        }
+        // The arms open to the shot's cone: tight aimed in, wide on the run.
+        aim.GameObject.AddComponent(new CrosshairSpread
+        {
+            up = Arm("CrossUp", UiRect.Centered(3, 12, 0, -12)),
+            down = Arm("CrossDown", UiRect.Centered(3, 12, 0, 12)),
+            left = Arm("CrossLeft", UiRect.Centered(12, 3, -12, 0)),
+            right = Arm("CrossRight", UiRect.Centered(12, 3, 12, 0)),
+        });
         var red = UiFactory.Image(aim, "aimCenterRed", UiRect.Centered(12, 12), Color.FromHex("#FF2B22"));
         red.CornerRadius = 6;
         red.RaycastTarget = false;

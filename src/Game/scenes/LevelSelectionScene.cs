@@ -112,6 +112,8 @@ internal sealed class LevelSelectionScene : ISceneBuilder
             bg.Outline = GamePalette.Khaki;
             var button = bg.AddComponent<Button>();
             button.Interactable = false;
+            // A locked tile stays opaque over the 3D backdrop: darker, not see-through.
+            button.Colors = ColorBlock.Default with { Disabled = new Color(0.52f, 0.54f, 0.5f, 1f) };
             button.onClick.AddBinding(view, nameof(LevelSelectionView.OnLevelButtonClicked), mission);
             // The number sits on the button itself so the lock badge, its first child, draws over it.
             var number = bg.AddComponent<Text>();
@@ -122,10 +124,14 @@ internal sealed class LevelSelectionScene : ISceneBuilder
             number.Color = GamePalette.Text;
             number.RaycastTarget = false;
 
-            var badge = UiFactory.Panel(bg, "LockBadge", UiRect.TopRight(6, 6, 38, 38), GamePalette.Track, border: false);
-            badge.CornerRadius = 19;
+            var badge = UiFactory.Panel(bg, "LockBadge", UiRect.TopRight(6, 6, 48, 48), GamePalette.Track, border: false);
+            badge.CornerRadius = 24;
+            badge.Outline = GamePalette.Amber;
             badge.RaycastTarget = false;
-            Padlock(badge, "Padlock", UiRect.Centered(20, 24), GamePalette.Amber);
+            var padlock = Padlock(badge, "Padlock", UiRect.Centered(26, 32), GamePalette.Amber);
+            // The lock says why the tile is dark: it stays bright while the number and caption fade.
+            badge.FadesWhenDisabled = false;
+            foreach (var g in padlock.GameObject.GetComponentsInChildren<Graphic>()) g.FadesWhenDisabled = false;
             UiFactory.Label(bg, "Caption", "MISSION", 17, UiRect.BottomBand(30, 6), color: GamePalette.Khaki, bold: true);
             bg.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1);
         }

@@ -36,9 +36,9 @@ internal static class MainMenuLayout
         var icon = UiFactory.Image(play, "playIcon", UiRect.Centered(46, 46, -78, -2), GamePalette.Amber, MenuStyle.PlayTexture());
         icon.RaycastTarget = false;
         view.playIcon = HiddenAfterLayout(icon.GameObject);
-        var caption = UiFactory.Label(play, "playText", "PLAY", 46, UiRect.Centered(200, 60, 24, 70), color: GamePalette.Text, bold: true, shadow: true);
+        var caption = UiFactory.Label(play, "playText", "PLAY", 46, UiRect.Centered(196, 60, 42, 70), color: GamePalette.Text, bold: true, shadow: true);
         view.playText = HiddenAfterLayout(caption.GameObject);
-        view.playButtonEndPoint = EndPoint(canvas, "playButtonEndPoint", UiRect.Centered(10, 10, 24, 73));
+        view.playButtonEndPoint = EndPoint(canvas, "playButtonEndPoint", UiRect.Centered(10, 10, 42, 73));
 
         view.arrowLeft = Arrow(canvas, "arrowLeft", false, -330);
         view.arrowRight = Arrow(canvas, "arrowRight", true, 330);
@@ -63,9 +63,18 @@ internal static class MainMenuLayout
         // Wide enough for the French label, the longest of the two.
         MenuStyle.SmallButton(canvas, "PrivacyPolicyButton", "PRIVACY", UiRect.BottomLeft(242, 34, 210, 48), view, nameof(MainMenuView.OnPrivacyPolicyButtonClicked));
         MenuStyle.SmallButton(canvas, "RateUs", "RATE US", UiRect.BottomRight(40, 34, 170, 48), view, nameof(MainMenuView.OnRateUsClick));
+        // Between the bottom buttons and clear of the sentry who stands right of centre in the
+        // backdrop; a longer hint (French, larger text) shrinks to fit rather than run under him.
         view.keysHint = UiFactory.Label(canvas, "KeysHint", "ARROWS / TAB  MOVE    ENTER  SELECT    ESC  BACK", MenuStyle.SmallSize,
-            UiRect.At(1, 1, 560, 30, -230, -44), TextAlign.MiddleRight, GamePalette.TextDim, shadow: true);
+            UiRect.At(0.5f, 1, 480, 30, 68, -44), TextAlign.MiddleCenter, GamePalette.TextDim, shadow: true);
         view.center = UiFactory.Node(canvas, "center", UiRect.Centered(10, 10)).GameObject;
+
+        // Between the shop button and the link buttons: said once per run when progress cannot be saved.
+        var notice = UiFactory.Panel(canvas, "SaveNotice", UiRect.At(0.5f, 1, 820, 34, 0, -104), GamePalette.HintPlate);
+        var line = UiFactory.Label(notice, "SaveNoticeText", "", MenuStyle.SmallSize, UiRect.Stretch(), TextAlign.MiddleCenter, GamePalette.Amber, bold: true, shadow: true);
+        line.RaycastTarget = false;
+        notice.RaycastTarget = false;
+        canvas.GameObject.AddComponent(new SaveNotice { text = line, plate = notice.GameObject, place = "menu" });
     }
 
     public static void BuildSettings(Canvas canvas, MainMenuView view, OptionsScreen options)
@@ -193,7 +202,8 @@ internal static class MainMenuLayout
     }
 
     private static void RowLabel(Component panel, string name, string text, float cy) =>
-        UiFactory.Label(panel, name, text, MenuStyle.BodySize, Box(130, cy, 180, 40), TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
+        // Ends 10 px short of the buttons and choices at its right; a longer label shrinks to fit.
+        UiFactory.Label(panel, name, text, MenuStyle.BodySize, Box(122, cy, 164, 40), TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
 
     private static GameObject Highlight(Component panel, string name, float width, float height, float cx, float cy)
     {

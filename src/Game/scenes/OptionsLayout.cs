@@ -15,6 +15,10 @@ internal static class OptionsLayout
 {
     private const float PanelWidth = 1060, PanelHeight = 600, RowHeight = 50, FirstRow = 150;
     private const float LabelX = 70, ControlX = 640, ControlWidth = 420, ColumnStep = 505;
+    /// <summary>The controls page's look rows sit closer together, to leave room for the bindings.</summary>
+    private const float LookRows = 0.66f;
+    /// <summary>A row's label ends 10 px short of its control; a longer one shrinks to fit.</summary>
+    private const float LabelWidth = ControlX - ControlWidth / 2 - LabelX - 10;
 
     public static OptionsScreen Build(Scene scene, int sortOrder = 40)
     {
@@ -76,7 +80,7 @@ internal static class OptionsLayout
 
     private static void ControlsPage(OptionsScreen o, Component page)
     {
-        Label(page, "SensitivityLabel", "AIM SENSITIVITY", 0, 0.8f);
+        Label(page, "SensitivityLabel", "AIM SENSITIVITY", 0, LookRows);
         var slider = UiFactory.Slider(page, "sensitivitySlider", Control(0, ControlWidth - 90, 16, -45), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         var value = ValueText(page, "sensitivityValue", 0);
         slider.onValueChanged.AddListener(v =>
@@ -90,11 +94,13 @@ internal static class OptionsLayout
             slider.SetValueWithoutNotify(v);
             value.Value = v.ToString("0.00", CultureInfo.InvariantCulture);
         });
-        Switch(o, page, 1, "INVERT LOOK", GameSettings.InvertLook, 0.8f);
-        Number(o, page, 2, "STICK DEAD ZONE", GameSettings.DeadZone, 0.01f, Percent, 0.8f);
+        Number(o, page, 1, "LOOK SPEED AIMING", GameSettings.AimLookSpeed, 0.05f, Times, LookRows);
+        Choice(o, page, 2, "AIM MODE", GameSettings.AimMode, GameSettings.AimModes, v => o.Game.Localization.Get("Options." + v), LookRows);
+        Switch(o, page, 3, "INVERT LOOK", GameSettings.InvertLook, LookRows);
+        Number(o, page, 4, "STICK DEAD ZONE", GameSettings.DeadZone, 0.01f, Percent, LookRows);
 
         // Two columns of entries, each with a keyboard-and-mouse slot and a pad slot.
-        const float top = FirstRow + 3 * 44 + 6;
+        const float top = FirstRow + 5 * RowHeight * LookRows + 4;
         for (int c = 0; c < 2; c++)
         {
             float cx = c * ColumnStep;
@@ -105,10 +111,10 @@ internal static class OptionsLayout
         for (int i = 0; i < entries.Count; i++)
         {
             int index = i;
-            float x = i < 5 ? 0 : ColumnStep, y = top + 34 + (i % 5) * 42;
-            var name = UiFactory.Label(page, "BindName" + i, "", MenuStyle.SmallSize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(x + 40, y), new Vector2(180, 36)), TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
-            var key = UiFactory.Button(page, "BindKey" + i, "", Box(x + 300, y, 150, 36), () => o.StartCapture(index, Rebinding.KeyboardSlot), MenuStyle.SmallSize);
-            var pad = UiFactory.Button(page, "BindPad" + i, "", Box(x + 435, y, 110, 36), () => o.StartCapture(index, Rebinding.PadSlot), MenuStyle.SmallSize);
+            float x = i < 5 ? 0 : ColumnStep, y = top + 30 + (i % 5) * 36;
+            var name = UiFactory.Label(page, "BindName" + i, "", MenuStyle.SmallSize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(x + 40, y), new Vector2(180, 32)), TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
+            var key = UiFactory.Button(page, "BindKey" + i, "", Box(x + 300, y, 150, 32), () => o.StartCapture(index, Rebinding.KeyboardSlot), MenuStyle.SmallSize);
+            var pad = UiFactory.Button(page, "BindPad" + i, "", Box(x + 435, y, 110, 32), () => o.StartCapture(index, Rebinding.PadSlot), MenuStyle.SmallSize);
             var keyText = key.GetComponentInChildren<Text>()!;
             var padText = pad.GetComponentInChildren<Text>()!;
             o.AddRefresher(() =>
@@ -128,7 +134,10 @@ internal static class OptionsLayout
         Choice(o, page, 1, "LANGUAGE", GameSettings.Language, GameSettings.Languages, v => o.Game.Localization.Get("Options." + v));
         Number(o, page, 2, "TEXT SIZE", GameSettings.TextSize, 0.05f, Percent);
         Switch(o, page, 3, "COLOUR-SAFE PALETTE", GameSettings.SafePalette);
-        MenuStyle.DangerButton(page, "ResetProgressButton", "RESET PROGRESS", Control(5, 300, 52), o, nameof(OptionsScreen.OnResetProgressButtonClick));
+        Choice(o, page, 4, "MENU ANIMATIONS", GameSettings.MenuAnimations, GameSettings.MenuAnimationChoices, v => o.Game.Localization.Get("Options." + v));
+        Switch(o, page, 5, "SOUND CAPTIONS", GameSettings.SoundCaptions);
+        // A little lower than row 6, to stand clear of the last switch.
+        MenuStyle.DangerButton(page, "ResetProgressButton", "RESET PROGRESS", Control(6, 300, 52, 0, 1.1f), o, nameof(OptionsScreen.OnResetProgressButtonClick));
     }
 
     private static void ResetConfirm(Canvas canvas, OptionsScreen o)
@@ -143,25 +152,26 @@ internal static class OptionsLayout
 
     // Rows.
 
-    private static void Choice(OptionsScreen o, Component page, int row, string label, string key, string[] choices, Func<string, string> show) =>
+    private static void Choice(OptionsScreen o, Component page, int row, string label, string key, string[] choices, Func<string, string> show, float spacing = 1f) =>
         Stepper(o, page, row, label, key, choices.Length,
             () => Math.Max(0, Array.IndexOf(choices, o.Settings.GetChoice(key))),
-            i => o.Settings.Set(key, choices[i]), i => show(choices[i]));
+            i => o.Settings.Set(key, choices[i]), i => show(choices[i]), spacing);
 
     /// <summary>A value picked with ◄ and ►, wrapping round at either end.</summary>
-    private static void Stepper(OptionsScreen o, Component page, int row, string label, string name, int count, Func<int> get, Action<int> set, Func<int, string> show)
+    private static void Stepper(OptionsScreen o, Component page, int row, string label, string name, int count, Func<int> get, Action<int> set, Func<int, string> show, float spacing = 1f)
     {
-        Label(page, name + "Label", label, row);
-        var value = UiFactory.Label(page, name + "Value", "", MenuStyle.BodySize, Control(row, ControlWidth - 140, 40), color: GamePalette.Text, bold: true);
-        UiFactory.Button(page, name + "Prev", "◄", Box(ControlX - ControlWidth / 2 + 30, Y(row), 56, 40), () => { set((get() + count - 1) % count); o.Refresh(); }, MenuStyle.BodySize);
-        UiFactory.Button(page, name + "Next", "►", Box(ControlX + ControlWidth / 2 - 30, Y(row), 56, 40), () => { set((get() + 1) % count); o.Refresh(); }, MenuStyle.BodySize);
+        float height = spacing < 1f ? 30 : 40;
+        Label(page, name + "Label", label, row, spacing);
+        var value = UiFactory.Label(page, name + "Value", "", MenuStyle.BodySize, Control(row, ControlWidth - 140, height, 0, spacing), color: GamePalette.Text, bold: true);
+        UiFactory.Button(page, name + "Prev", "◄", Box(ControlX - ControlWidth / 2 + 30, Y(row, spacing), 56, height), () => { set((get() + count - 1) % count); o.Refresh(); }, MenuStyle.BodySize);
+        UiFactory.Button(page, name + "Next", "►", Box(ControlX + ControlWidth / 2 - 30, Y(row, spacing), 56, height), () => { set((get() + 1) % count); o.Refresh(); }, MenuStyle.BodySize);
         o.AddRefresher(() => value.Value = show(get()));
     }
 
     private static void Switch(OptionsScreen o, Component page, int row, string label, string key, float spacing = 1f)
     {
         Label(page, key + "Label", label, row, spacing);
-        var button = UiFactory.Button(page, key + "Switch", "", Control(row, 160, 40, 0, spacing), () => o.Settings.Set(key, !o.Settings.GetSwitch(key)), MenuStyle.BodySize);
+        var button = UiFactory.Button(page, key + "Switch", "", Control(row, 160, spacing < 1f ? 30 : 40, 0, spacing), () => o.Settings.Set(key, !o.Settings.GetSwitch(key)), MenuStyle.BodySize);
         button.onClick.AddListener(o.Refresh);
         var text = button.GetComponentInChildren<Text>()!;
         o.AddRefresher(() => text.Value = o.Game.Localization.Get(o.Settings.GetSwitch(key) ? "Options.Yes" : "Options.No"));
@@ -190,8 +200,10 @@ internal static class OptionsLayout
         UiFactory.Label(page, name, "", MenuStyle.BodySize, Box(ControlX + ControlWidth / 2 - 40, Y(row, spacing), 80, 40), TextAlign.MiddleRight, GamePalette.Amber, bold: true);
 
     private static void Label(Component page, string name, string text, int row, float spacing = 1f) =>
-        UiFactory.Label(page, name, text, MenuStyle.BodySize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(LabelX, Y(row, spacing)), new Vector2(420, 40)),
+        UiFactory.Label(page, name, text, MenuStyle.BodySize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(LabelX, Y(row, spacing)), new Vector2(LabelWidth, 40)),
             TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
+
+    private static string Times(float v) => "×" + v.ToString("0.00", CultureInfo.InvariantCulture);
 
     private static string Percent(float v) => MathF.Round(v * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
 

@@ -18,9 +18,9 @@ public static class RunLongObjects
     public static SoundManager CreateSoundManager(Scene scene)
     {
         var go = scene.CreateObject("SoundManager");
-        var clips = scene.Game.Audio.Clips;
+        var clips = GameSounds.Of(scene.Game);
         var music = go.AddComponent<AudioSource>();
-        music.Clip = clips.MusicLoop;
+        music.Clip = clips.Get(GameSounds.MusicLoop);
         music.Loop = true;
         music.PlayOnAwake = true;
         music.Channel = SoundChannels.Music;
@@ -33,13 +33,13 @@ public static class RunLongObjects
         sound.backgroundLoop = music;
         sound.effectsSource = effects;
         sound.interfaceSource = ui;
-        sound.buttonClick = clips.ButtonClick;
-        sound.failure = clips.Failure;
-        sound.success = clips.Success;
-        sound.excellent = clips.Excellent;
-        sound.great = clips.Great;
-        sound.mineSound = clips.MineBeep;
-        sound.blastSound = clips.Blast;
+        sound.buttonClick = clips.Get(GameSounds.ButtonClick);
+        sound.failure = clips.Get(GameSounds.Failure);
+        sound.success = clips.Get(GameSounds.Success);
+        sound.excellent = clips.Get(GameSounds.Excellent);
+        sound.great = clips.Get(GameSounds.Great);
+        sound.mineSound = clips.Get(GameSounds.MineBeep);
+        sound.blastSound = clips.Get(GameSounds.Blast);
         return sound;
     }
 

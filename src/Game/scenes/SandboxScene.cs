@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 using Tenfold.Game.Menus;
 using Tenfold.Game.Sandbox;
 using static Tenfold.Game.Core.SceneKit;
@@ -53,7 +54,7 @@ internal sealed class SandboxScene : ISceneBuilder
         var controllerObj = scene.CreateObject("SandboxController");
         controllerObj.AddComponent<AudioSource>().PlayOnAwake = false;
         var music = controllerObj.AddComponent<AudioSource>();
-        music.Clip = scene.Game.Audio.Clips.Get("MusicLoop");
+        music.Clip = GameSounds.Of(scene.Game).Get(GameSounds.MusicLoop);
         music.Loop = true;
         music.Volume = 0.35f;
         music.PlayOnAwake = false;

@@ -4,70 +4,28 @@ namespace Tenfold.Engine.Tests.Audio;
 
 public class ClipLibraryTests
 {
-    public static TheoryData<string> AllNames() => new(ClipLibrary.Names);
-
-    [Theory]
-    [MemberData(nameof(AllNames))]
-    public void Every_clip_is_audible_unclipped_deterministic_and_starts_and_ends_without_a_click(string name)
+    private static AudioClip Beep(string name)
     {
-        var clip = new ClipLibrary().Get(name);
-        var again = new ClipLibrary().Get(name);
-
-        Assert.Equal(name, clip.Name);
-        Assert.Contains(clip.SampleRate, new[] { 22050, 44100 });
-        Assert.True(clip.Length is > 0.03f and <= 16f, $"{name} lasts {clip.Length} s");
-        int peak = clip.Samples.Max(s => Math.Abs((int)s));
-        Assert.InRange(peak, 3000, 32000); // heard, and normalised below full scale
-        Assert.Equal(clip.Samples, again.Samples);
-        // A jump at either end is heard as a click.
-        Assert.InRange(Math.Abs((int)clip.Samples[0]), 0, 1000);
-        Assert.InRange(Math.Abs((int)clip.Samples[^1]), 0, 1000);
+        var s = new Synth(ClipLibrary.SampleRate, 0.1f);
+        s.Tone(0, 0.1f, Synth.Note(69), 0.5f);
+        return s.ToClip(name);
     }
 
     [Fact]
-    public void The_music_loop_lasts_8_to_16_seconds_and_its_ends_join()
-    {
-        var loop = new ClipLibrary().MusicLoop;
-        Assert.InRange(loop.Length, 8f, 16f);
-        Assert.InRange(Math.Abs(loop.Samples[^1] - loop.Samples[0]), 0, 500);
-        // Not faded out: the last bar is as busy as the first.
-        float Rms(int from, int count) => MathF.Sqrt(loop.Samples.Skip(from).Take(count).Average(s => (float)s * s));
-        int bar = loop.Samples.Length / 4;
-        Assert.InRange(Rms(loop.Samples.Length - bar, bar) / Rms(0, bar), 0.6f, 1.6f);
-    }
-
-    [Fact]
-    public void Jingles_move_the_right_way_and_the_two_cheers_differ()
+    public void A_library_holds_only_what_it_is_given_builds_each_clip_once_and_names_what_it_knows_when_asked_for_something_else()
     {
         var lib = new ClipLibrary();
-        Assert.True(PitchRise(lib.Success) > 1.3f, "success rises");
-        Assert.True(PitchRise(lib.Failure) < 0.8f, "failure falls");
-        Assert.NotEqual(lib.Excellent.Samples.Length, lib.Great.Samples.Length);
-    }
-
-    [Fact]
-    public void A_library_builds_each_clip_once_and_names_what_it_knows_when_asked_for_something_else()
-    {
-        var lib = new ClipLibrary();
-        Assert.Same(lib.Get("Blast"), lib.Blast);
-        Assert.NotSame(lib.Blast, new ClipLibrary().Blast);
+        Assert.Empty(lib.Names);
+        int built = 0;
+        lib.Add([new("Blast", () => { built++; return Beep("Blast"); })]);
+        // A second recipe for a known name does not replace the first.
+        lib.Add([new("Blast", () => Beep("Other")), new("Beep", () => Beep("Beep"))]);
+        Assert.Same(lib.Get("Blast"), lib.Get("Blast"));
+        Assert.Equal(1, built);
+        Assert.Equal("Blast", lib.Get("Blast").Name);
+        Assert.Equal(["Beep", "Blast"], lib.Names);
         var e = Assert.Throws<ArgumentException>(() => lib.Get("Blaster"));
         Assert.Contains("Blast", e.Message);
         Assert.False(lib.TryGet("", out _));
-    }
-
-    /// <summary>Zero crossings per second near the end over those near the start (a pitch ratio).</summary>
-    private static float PitchRise(AudioClip clip)
-    {
-        int window = clip.SampleRate / 10;
-        float Crossings(int from)
-        {
-            int n = 0;
-            for (int i = from + 1; i < from + window; i++)
-                if ((clip.Samples[i - 1] < 0) != (clip.Samples[i] < 0)) n++;
-            return n;
-        }
-        int lastNote = (int)(clip.Samples.Length * 0.62f);
-        return Crossings(lastNote) / Crossings(window / 5);
     }
 }

@@ -5,7 +5,7 @@ namespace Tenfold.Engine.Tests.Audio;
 /// <summary>An audio device that records what it is told; voices end when a test says so.</summary>
 internal sealed class RecordingAudio : IAudioBackend
 {
-    public readonly Dictionary<int, (AudioClip Clip, float Volume, float Pitch, bool Loop)> Voices = new();
+    public readonly Dictionary<int, (AudioClip Clip, float Volume, float Pitch, float Pan, bool Loop)> Voices = new();
     public readonly List<int> Stopped = new();
     public float MasterVolume = -1;
     public int Updates;
@@ -13,9 +13,9 @@ internal sealed class RecordingAudio : IAudioBackend
 
     public bool IsAvailable => true;
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    public int Play(AudioClip clip, float volume, float pitch, float pan, bool loop)
     {
-        Voices[++_next] = (clip, volume, pitch, loop);
+        Voices[++_next] = (clip, volume, pitch, pan, loop);
         return _next;
     }
 
@@ -25,8 +25,8 @@ internal sealed class RecordingAudio : IAudioBackend
         Voices.Remove(voice);
     }
 
-    public void SetVoice(int voice, float volume, float pitch) =>
-        Voices[voice] = Voices[voice] with { Volume = volume, Pitch = pitch };
+    public void SetVoice(int voice, float volume, float pitch, float pan) =>
+        Voices[voice] = Voices[voice] with { Volume = volume, Pitch = pitch, Pan = pan };
 
     public bool IsPlaying(int voice) => Voices.ContainsKey(voice);
     public void SetMasterVolume(float volume) => MasterVolume = volume;

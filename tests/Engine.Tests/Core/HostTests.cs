@@ -9,10 +9,10 @@ public class HostTests
     [InlineData(true, true)]
     public void The_headless_host_lets_overlays_close_themselves_unless_told_otherwise(bool? option, bool expected)
     {
-        using var host = new HeadlessHost(new GameOptions { OverlaysCloseThemselves = option });
-        Assert.Equal(expected, host.Game.OverlaysCloseThemselves);
-        using var bare = new Game(new GameOptions { OverlaysCloseThemselves = option });
-        Assert.Equal(option ?? false, bare.OverlaysCloseThemselves);
+        using var host = new HeadlessHost(new GameOptions { Unattended = option });
+        Assert.Equal(expected, host.Game.Unattended);
+        using var bare = new Game(new GameOptions { Unattended = option });
+        Assert.Equal(option ?? false, bare.Unattended);
     }
 
     private sealed class Hub;

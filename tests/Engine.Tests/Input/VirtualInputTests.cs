@@ -24,6 +24,34 @@ public class VirtualInputTests
         Assert.Equal(1f, input.GetAxis("Horizontal"));
     }
 
+    // An alias is the same button: a device press, a code press and a rebinding all reach it, and
+    // its press shows for one frame as the action's does (not cleared twice by the frame's end).
+    [Fact]
+    public void An_alias_reads_its_action_in_every_way_and_is_not_a_button_of_its_own()
+    {
+        using var host = new HeadlessHost();
+        var map = new InputActionMap([InputAction.Button("RT", InputBinding.Of(Key.F))], aliases: [("Fire1", "RT")]);
+        host.Game.Input.UseActions(map);
+        host.BuildScene("S", _ => { });
+        var input = host.Game.Input;
+        var seen = new List<(bool Down, bool Held)>();
+        host.Game.FrameEnded += () => seen.Add((input.GetButtonDown("Fire1"), input.GetButton("Fire1")));
+        input.HoldKey(Key.F, true);
+        host.Step(2);
+        input.HoldKey(Key.F, false);
+        input.SetButtonDown("Fire1");
+        host.Step();
+        Assert.True(input.GetButton("RT"));
+        input.ReleaseButtonOverride("RT");
+        map["RT"].RemoveAt(0);
+        map["RT"].Add(InputBinding.Of(Key.G));
+        input.HoldKey(Key.G, true);
+        host.Step();
+        Assert.Equal(new[] { (true, true), (false, true), (false, true), (false, true) }, seen);
+        Assert.Equal(["RT"], input.Buttons.Select(b => b.Name));
+        Assert.Throws<ArgumentException>(() => new InputActionMap([InputAction.Button("RT")], aliases: [("RT", "RT")]));
+    }
+
     // A tap is one press: a menu that reads it must not see it again on the following frames.
     [Fact]
     public void A_tapped_key_is_down_for_one_frame_only()

@@ -17,7 +17,7 @@ public class DesktopOsTests
     [InlineData(DesktopOs.Linux, "XDG_DATA_HOME", "relative/xdg", "/home/ann/.local/share/tenfold-ops")]
     [InlineData(DesktopOs.Linux, "LOCALAPPDATA", "/elsewhere", "/home/ann/.local/share/tenfold-ops")]
     public void The_data_folder_is_where_each_system_keeps_application_data(DesktopOs os, string variable, string value, string folder) =>
-        Assert.Equal(folder, DesktopOsInfo.DataDirectory(os, Env((variable, value)), "/home/ann"));
+        Assert.Equal(folder, DesktopOsInfo.DataDirectory(os, Env((variable, value)), "/home/ann", "tenfold-ops"));
 
     [Fact]
     public void The_current_system_is_the_one_this_process_runs_on()

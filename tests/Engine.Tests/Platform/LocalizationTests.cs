@@ -5,8 +5,21 @@ namespace Tenfold.Engine.Tests.Platform;
 
 public class LocalizationTests
 {
-    private static Localization Make(Game game, params (string Name, string Value)[] env) =>
-        new(game, n => env.FirstOrDefault(e => e.Name == n).Value, CultureInfo.InvariantCulture);
+    /// <summary>A localisation with two small tables, as a game hands them in at set-up.</summary>
+    private static Localization Make(Game game, params (string Name, string Value)[] env)
+    {
+        var loc = new Localization(game, n => env.FirstOrDefault(e => e.Name == n).Value, CultureInfo.InvariantCulture);
+        AddTables(loc);
+        return loc;
+    }
+
+    private static void AddTables(Localization loc)
+    {
+        loc.AddPhrases("en", [new("SelectYourLanguage", "Select your language"), new("EnemiesLeft", "Enemies left: {0}"),
+            new("Welcome", "Welcome back, {name}!"), new("Cash", "Cash: {0}")]);
+        loc.AddPhrases("fr", [new("SelectYourLanguage", "Choisissez votre langue"), new("EnemiesLeft", "Ennemis restants : {0}"),
+            new("Welcome", "Bon retour, {name} !"), new("Cash", "Argent : {0}")]);
+    }
 
     [Theory]
     [InlineData("LANG", "fr_FR.UTF-8", "fr")]
@@ -44,7 +57,9 @@ public class LocalizationTests
     {
         using var game = new Game();
         Assert.Equal("en", Make(game, ("LANGUAGE", "en_GB"), ("LANG", "fr_FR.UTF-8")).Language);
-        Assert.Equal("fr", new Localization(game, _ => null, CultureInfo.GetCultureInfo("fr-BE")).Language);
+        var byCulture = new Localization(game, _ => null, CultureInfo.GetCultureInfo("fr-BE"));
+        AddTables(byCulture);
+        Assert.Equal("fr", byCulture.Language);
     }
 
     [Fact]
@@ -79,17 +94,23 @@ public class LocalizationTests
         Assert.False(loc.Has("NoSuchPhrase"));
     }
 
+    // The engine holds no phrases: the locale can only pick among the languages a game has given,
+    // and a language chosen by the player stays when another table arrives.
     [Fact]
-    public void Every_English_phrase_is_translated_to_French_with_the_same_placeholders()
+    public void The_locale_picks_among_the_tables_given_so_far_until_a_language_is_chosen()
     {
-        var en = PhraseTables.Builtin["en"];
-        var fr = PhraseTables.Builtin["fr"];
-        Assert.Equal(en.Keys.Order(), fr.Keys.Order());
-        Assert.Contains("SelectYourLanguage", en.Keys);
-        foreach (var (name, text) in en)
-            Assert.True(Placeholders(text).SequenceEqual(Placeholders(fr[name])), $"{name}: '{text}' / '{fr[name]}'");
-        static string[] Placeholders(string s) =>
-            System.Text.RegularExpressions.Regex.Matches(s, @"\{[^}]*\}").Select(m => m.Value).Order().ToArray();
+        using var game = new Game();
+        var loc = new Localization(game, n => n == "LANG" ? "fr_FR.UTF-8" : null, CultureInfo.InvariantCulture);
+        Assert.Empty(loc.Languages);
+        Assert.Equal("en", loc.Language);
+        loc.AddPhrases("en", [new("Hi", "Hello")]);
+        Assert.Equal("en", loc.Language);
+        loc.AddPhrases("fr", [new("Hi", "Bonjour")]);
+        Assert.Equal("fr", loc.Language);
+        loc.Language = "en";
+        loc.AddPhrases("de", [new("Hi", "Hallo")]);
+        loc.AddPhrases("fr", [new("Bye", "Au revoir")]);
+        Assert.Equal("en", loc.Language);
     }
 
     [Fact]

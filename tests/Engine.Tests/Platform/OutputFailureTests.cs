@@ -102,6 +102,8 @@ public sealed class OutputFailureTests : IDisposable
     [InlineData("a\tb\nc", "a\\tb\\nc")]
     [InlineData("\u0007\u007f\u0085\u2028", "\\u0007\\u007f\\u0085\\u2028")]
     [InlineData("whole \ud83d\ude00 pair", "whole \ud83d\ude00 pair")]
+    [InlineData("abc\u202edcba\u2066\u2069\u200f\u061c", "abc\\u202edcba\\u2066\\u2069\\u200f\\u061c")] // bidirectional controls
+    [InlineData("é ü ж 中", "é ü ж 中")]
     public void Escaping_leaves_printable_text_and_whole_pairs_alone(string text, string escaped)
     {
         Assert.Equal(escaped, LogText.Escape(text));

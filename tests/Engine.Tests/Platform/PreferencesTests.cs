@@ -58,12 +58,17 @@ public sealed class PreferencesTests : IDisposable
         { "half a surrogate pair in a key", Utf8("{\"ints\":{\"\\ud800\":1,\"Cash\":5}}"), "Cash=5", "salvaged" },
         { "half a surrogate pair in a value", Utf8("{\"ints\":{\"Cash\":\"\\udc00\",\"Music\":1}}"), "Music=1", "salvaged" },
         { "invalid UTF-8 in a key", Bytes("{\"ints\":{\"Caf", new byte[] { 0xE9 }, "\":1,\"Cash\":5}}"), "Cash=5", "salvaged" },
-        { "invalid UTF-8 between entries", Bytes("{\"ints\":{\"Cash\":5,", new byte[] { 0xFF }, "}}"), "", "unreadable" },
+        { "invalid UTF-8 between entries", Bytes("{\"ints\":{\"Cash\":5,", new byte[] { 0xFF }, "}}"), "Cash=5", "salvaged" },
         { "a byte-order mark", Bytes(new byte[] { 0xEF, 0xBB, 0xBF }, "{\"ints\":{\"Cash\":5}}"), "Cash=5", null },
         { "integral numbers with a point or an exponent", Utf8("{\"ints\":{\"A\":7.0,\"B\":7e0,\"C\":-2.00}}"), "A=7 B=7 C=-2", null },
         { "a fraction for an int", Utf8("{\"ints\":{\"A\":7.5,\"B\":1}}"), "B=1", "salvaged" },
         { "a string for an int", Utf8("{\"ints\":{\"Cash\":\"lots\",\"Music\":1}}"), "Music=1", "salvaged" },
-        { "an int beyond 32 bits", Utf8("{\"ints\":{\"Cash\":99999999999,\"Music\":0}}"), "Music=0", "salvaged" },
+        { "an int beyond 32 bits", Utf8("{\"ints\":{\"Cash\":99999999999,\"Music\":0}}"), "Cash=2147483647 Music=0", "salvaged" },
+        { "2^31", Utf8("{\"ints\":{\"Cash\":2147483648}}"), "Cash=2147483647", "salvaged" },
+        { "2^63", Utf8("{\"ints\":{\"Cash\":9223372036854775808}}"), "Cash=2147483647", "salvaged" },
+        { "1e400", Utf8("{\"ints\":{\"Cash\":1e400}}"), "Cash=2147483647", "salvaged" },
+        { "far below the int range", Utf8("{\"ints\":{\"Cash\":-1e30}}"), "Cash=-2147483648", "salvaged" },
+        { "a big fraction", Utf8("{\"ints\":{\"Cash\":3000000000.5,\"A\":1}}"), "A=1", "salvaged" },
         { "one bad entry among good ones", Utf8("{\"ints\":{\"A\":1,\"B\":true,\"C\":3},\"floats\":{\"S\":0.5}}"), "A=1 C=3 S=0.5", "salvaged" },
         { "a nested object as a value", Utf8("{\"ints\":{\"A\":{\"x\":1},\"B\":2}}"), "B=2", "salvaged" },
         { "a section that is not an object", Utf8("{\"ints\":[1,2],\"floats\":{\"S\":0.5}}"), "S=0.5", "salvaged" },
@@ -73,6 +78,27 @@ public sealed class PreferencesTests : IDisposable
         { "a float key twice", Utf8("{\"floats\":{\"T\":1,\"T\":2}}"), "T=2", "salvaged" },
         { "a key twice, the later one bad", Utf8("{\"ints\":{\"A\":1,\"A\":true,\"B\":2},\"floats\":{\"S\":1,\"S\":\"x\",\"T\":2}}"), "B=2 T=2", "salvaged" },
         { "a float beyond float range", Utf8("{\"floats\":{\"S\":1e39,\"T\":2}}"), "T=2", "salvaged" },
+        // Hand edits that break the syntax lose only the entry they broke.
+        { "a trailing comma", Utf8("{\"ints\":{\"Cash\":5,\"A\":1,},}"), "A=1 Cash=5", "salvaged" },
+        { "a line comment", Utf8("{\"ints\":{\n// my cash\n\"Cash\":5}}"), "Cash=5", "salvaged" },
+        { "a block comment", Utf8("{/* edited */\"ints\":{\"Cash\":5 /* was 100 */}}"), "Cash=5", "salvaged" },
+        { "an unquoted word as a value", Utf8("{\"ints\":{\"A\":lots,\"Cash\":5}}"), "Cash=5", "salvaged" },
+        { "an unquoted key", Utf8("{\"ints\":{A:1,\"Cash\":5}}"), "Cash=5", "salvaged" },
+        { "a single-quoted value", Utf8("{\"ints\":{\"A\":'1',\"Cash\":5}}"), "Cash=5", "salvaged" },
+        { "a bad number", Utf8("{\"ints\":{\"A\":1.2.3,\"Cash\":5},\"floats\":{\"S\":0.5}}"), "Cash=5 S=0.5", "salvaged" },
+        { "a leading zero", Utf8("{\"ints\":{\"A\":007,\"Cash\":5}}"), "Cash=5", "salvaged" },
+        { "a hex number", Utf8("{\"ints\":{\"A\":0x10,\"Cash\":5}}"), "Cash=5", "salvaged" },
+        { "a missing comma", Utf8("{\"ints\":{\"A\":1 \"Cash\":5,\"B\":2}}"), "B=2", "salvaged" },
+        { "a missing colon", Utf8("{\"ints\":{\"A\" 1,\"Cash\":5}}"), "Cash=5", "salvaged" },
+        { "a doubled colon", Utf8("{\"ints\":{\"A\"::1,\"Cash\":5}}"), "Cash=5", "salvaged" },
+        { "a missing closing quote", Utf8("{\"ints\":{\"A\":1,\n\"B:2,\n\"Cash\":5}}"), "A=1 Cash=5", "salvaged" },
+        { "a bad escape", Utf8("{\"ints\":{\"A\\q\":1,\"Cash\":5}}"), "Cash=5", "salvaged" },
+        { "a missing closing brace", Utf8("{\"ints\":{\"Cash\":5},\"floats\":{\"S\":0.5}"), "Cash=5 S=0.5", "salvaged" },
+        { "an extra closing brace", Utf8("{\"ints\":{\"Cash\":5}}}"), "Cash=5", "salvaged" },
+        { "Python's True", Utf8("{\"ints\":{\"A\":True,\"Cash\":5}}"), "Cash=5", "salvaged" },
+        { "NaN", Utf8("{\"floats\":{\"S\":NaN,\"T\":2}}"), "T=2", "salvaged" },
+        { "lists nested past the depth limit, and a stray comma", Utf8("{\"ints\":{\"Cash\":5},\"deep\":" + string.Concat(Enumerable.Repeat("{\"a\":", 25)) + new string('[', 10) + new string(']', 10) + new string('}', 25) + "},"), "Cash=5", "salvaged" },
+        { "a broken section keeps the others", Utf8("{\"ints\" {\"A\":1},\"floats\":{\"S\":0.5}}"), "S=0.5", "salvaged" },
         { "not JSON", Utf8("not json at all"), "", "unreadable" },
         { "cut off mid-write", Utf8("{\"ints\": {\"Ca"), "", "unreadable" },
         { "an array at the top", Utf8("[1, 2, 3]"), "", "unreadable" },
@@ -229,6 +255,32 @@ public sealed class PreferencesTests : IDisposable
         }
         using var next = new Game(new GameOptions { DataDirectory = data });
         Assert.Equal(5, next.Prefs.GetInt("Cash"));
+    }
+
+    // Several values set together land in one write or none: the file never holds one without the
+    // other, and the store says why it failed until a later write succeeds.
+    [Fact]
+    public void Values_set_together_are_written_once_and_a_failure_says_why_until_a_write_succeeds()
+    {
+        if (OperatingSystem.IsWindows()) return; // the open log file keeps the folder in place there
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        using var g = new Game(new GameOptions { DataDirectory = data });
+        var file = Path.Combine(data, "prefs.json");
+        Assert.True(g.Prefs.SetInts(("Cash", 10), ("Unlocked", 2)));
+        Assert.Null(g.Prefs.SaveError);
+        Assert.Contains("\"Unlocked\": 2", File.ReadAllText(file));
+        Directory.Delete(data, recursive: true);
+        File.WriteAllText(data, "a file where the folder was");
+        Assert.False(g.Prefs.SetInts(("Cash", 20), ("Unlocked", 3)));
+        Assert.NotNull(g.Prefs.SaveError);
+        // One write was tried for the two values, so one failure is logged.
+        Assert.Equal(1, g.Trace.Count("Preferences not saved"));
+        File.Delete(data);
+        Directory.CreateDirectory(data);
+        Assert.True(g.Prefs.SetInts(("Cash", 30)));
+        Assert.Null(g.Prefs.SaveError);
+        Assert.Contains("\"Unlocked\": 3", File.ReadAllText(file));
     }
 
     // Every change must reach the file, the ones that look like defaults included (a new key set

@@ -32,4 +32,20 @@ public class TraceTests
     [InlineData(1e30, "k", "far", "1000000000000000000000000000000.00 k far")] // too long for the stamp buffer
     public void Lines_stamp_the_time_to_two_decimals_then_kind_and_text(double time, string kind, string text, string line) =>
         Assert.Equal(line, Trace.Format(time, kind, text));
+
+    [Theory]
+    [InlineData("Gunshot gain=0.31 pan=-0.62")]
+    [InlineData("two\nlines")] // escaped like any other line
+    [InlineData("")]
+    public void A_line_written_from_a_buffer_reads_as_the_same_line_written_from_a_string(string text)
+    {
+        using var game = new Game();
+        game.Trace.Write("sound", text.AsSpan());
+        game.Trace.Write("sound", text);
+        game.Trace.Write("sound", (text + new string('x', 300)).AsSpan()); // longer than the line buffer
+        game.Trace.Write("sound", text + new string('x', 300));
+        var lines = game.Trace.Lines;
+        Assert.Equal(lines[^4], lines[^3]);
+        Assert.Equal(lines[^2], lines[^1]);
+    }
 }

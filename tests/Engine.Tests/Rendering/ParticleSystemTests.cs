@@ -95,3 +95,39 @@ public class ParticleSystemTests
         Assert.Equal(Spray(), Spray());
     }
 }
+
+/// <summary>Settings copies are written out by hand: a setting added later and left out of the copy is caught here.</summary>
+public sealed class SettingsCopyTests
+{
+    /// <summary>Sets every public settable property to a value unlike its default, copies, and compares.</summary>
+    private static void CopiesEverySetting<T>(T source, Func<T, T> copy) where T : Component
+    {
+        var props = typeof(T).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
+            .Where(p => p.CanWrite && p.GetSetMethod() != null).ToList();
+        Assert.NotEmpty(props);
+        foreach (var p in props)
+        {
+            object? v = p.PropertyType switch
+            {
+                var t when t == typeof(float) => (float)p.GetValue(source)! + 1.25f,
+                var t when t == typeof(int) => (int)p.GetValue(source)! + 3,
+                var t when t == typeof(bool) => !(bool)p.GetValue(source)!,
+                var t when t == typeof(Color) => new Color(0.1f, 0.2f, 0.3f, 0.4f),
+                var t when t == typeof(System.Numerics.Vector3) => new System.Numerics.Vector3(1, 2, 3),
+                var t when t.IsEnum => Enum.GetValues(t).GetValue(Enum.GetValues(t).Length - 1),
+                var t when t == typeof(Mesh) => Primitives.Box(System.Numerics.Vector3.One),
+                var t when t == typeof(Material) => new Material(Color.White),
+                var t => throw new InvalidOperationException($"no test value for {t.Name} {p.Name}"),
+            };
+            p.SetValue(source, v);
+        }
+        var copied = copy(source);
+        Assert.All(props, p => Assert.Equal(p.GetValue(source), p.GetValue(copied)));
+    }
+
+    [Fact]
+    public void A_particle_system_copy_has_every_setting() => CopiesEverySetting(new ParticleSystem(), p => p.CopySettings());
+
+    [Fact]
+    public void A_mesh_renderer_copy_has_every_setting() => CopiesEverySetting(new MeshRenderer(), r => r.CopySettings());
+}

@@ -66,7 +66,7 @@ public class RenderWorldTests
 
     [Theory]
     [InlineData(0, 0.4f, ShadowQuality.None)]
-    [InlineData(1, 0.5f, ShadowQuality.Blob)]
+    [InlineData(1, 1f, ShadowQuality.Blob)]
     [InlineData(3, 1f, ShadowQuality.Map)]
     public void Quality_level_sets_render_scale_particles_and_shadows(int level, float scale, ShadowQuality shadows)
     {
@@ -80,8 +80,9 @@ public class RenderWorldTests
     }
 
     [Theory]
-    [InlineData(1, 1280, 720, 640, 360)]   // low: half a small window
-    [InlineData(1, 1920, 1080, 640, 360)]  // …and no more rows than that, so a big window costs it little more
+    [InlineData(0, 1280, 720, 512, 288)]   // lowest: two fifths of a small window
+    [InlineData(0, 1920, 1080, 512, 288)]  // …and no more rows than that, so a big window costs it little more
+    [InlineData(1, 1920, 1080, 1920, 1080)] // low: every pixel, so far enemies stay readable
     [InlineData(3, 1920, 1080, 1920, 1080)] // high: every pixel
     public void View_size_follows_render_scale_and_the_row_limit(int level, int sw, int sh, int w, int h)
     {

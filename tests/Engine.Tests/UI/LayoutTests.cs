@@ -151,4 +151,26 @@ public class TextBackdropTests
         // The recording painter measures half the font size a character; the margin is 0.35 of it (7 px), half of it above the line.
         Assert.Equal(new[] { "fill 93,97,54,27", "text abcd", "fill 93,121,34,27", "text ab" }, painter.Ops);
     }
+
+    // A locked tile: its caption fades with it, its lock mark does not; the mark's ring is an
+    // outline on a clear image, which must still be drawn.
+    [Fact]
+    public void A_disabled_widget_fades_its_labels_but_not_a_mark_that_keeps_full_strength()
+    {
+        using var host = UiTestKit.Host();
+        host.BuildScene("Tile", s =>
+        {
+            var canvas = UiFactory.Canvas(s, "C");
+            var tile = UiFactory.Panel(canvas, "Tile", UiRect.Centered(100, 100), border: false);
+            tile.AddComponent<Button>().Interactable = false;
+            UiFactory.Label(tile, "Caption", "MISSION", 20, UiRect.Stretch());
+            var ring = UiFactory.Panel(tile, "Ring", UiRect.Centered(40, 40), Color.Clear, border: false);
+            ring.Outline = Color.White;
+            ring.FadesWhenDisabled = false;
+        });
+        var painter = new RecordingPainter();
+        host.Game.Ui.Draw(painter);
+        Assert.Contains(painter.Strengths, d => d is ("text", < 0.5f));
+        Assert.Contains(("stroke", 1f), painter.Strengths);
+    }
 }

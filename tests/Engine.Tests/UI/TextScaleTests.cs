@@ -4,13 +4,14 @@ namespace Tenfold.Engine.Tests.UI;
 
 public class TextScaleTests
 {
-    private static Text Draw(float textScale, string value, float width, float height)
+    private static Text Draw(float textScale, string value, float width, float height, RecordingPainter? painter = null, bool wrap = true)
     {
         using var host = UiTestKit.Host();
         Text? label = null;
         host.BuildScene("Texts", s => label = UiFactory.Label(UiFactory.Canvas(s, "C"), "L", value, 20, UiRect.Centered(width, height)));
+        label!.WordWrap = wrap;
         host.Game.Ui.TextScale = textScale;
-        host.Game.Ui.Draw(new RecordingPainter());
+        host.Game.Ui.Draw(painter ?? new RecordingPainter());
         return label!;
     }
 
@@ -24,4 +25,20 @@ public class TextScaleTests
     [Fact]
     public void A_tall_box_lets_larger_text_wrap_onto_more_lines() =>
         Assert.Equal(2, Draw(1.5f, "AIM SENSITIVITY", 200, 120).Lines.Count);
+
+    // "FACILE" is 60 px at 20: in a 40 px button it must shrink, even at the layout's own scale,
+    // rather than run over its neighbours; but never below the floor, where it would not read.
+    [Theory]
+    [InlineData(1f, "FACILE", 40f, true, 13.3f)]
+    [InlineData(1.5f, "FACILE", 40f, true, 13.3f)]
+    [InlineData(1.5f, "FACILE", 50f, false, 16.8f)] // a one-line text shrinks as well
+    [InlineData(1f, "FACILE FACILE FACILE", 20f, true, 11f)] // hopeless: it stops at the floor
+    public void A_text_too_long_for_its_box_shrinks_to_fit_at_any_scale(float scale, string value, float width, bool wrap, float atMost)
+    {
+        var painter = new RecordingPainter();
+        Draw(scale, value, width, 30, painter, wrap);
+        var (size, _) = painter.TextSizes[0];
+        Assert.InRange(size, 20f * Text.MinFitShare - 0.01f, atMost);
+        if (size > 20f * Text.MinFitShare) Assert.All(painter.TextSizes, t => Assert.True(t.Width <= width + 0.5f, $"{t.Width} px in a {width} px box"));
+    }
 }

@@ -18,13 +18,30 @@ internal sealed class RecordingPainter(float width = 1280, float height = 720) :
 {
     public readonly List<string> Ops = new();
     public Vector2 ScreenSize => new(width, height);
-    public void FillRect(Rect rect, Color color, float cornerRadius = 0) => Ops.Add($"fill {rect.X:0},{rect.Y:0},{rect.Width:0},{rect.Height:0}");
-    public void StrokeRect(Rect rect, Color color, float thickness, float cornerRadius = 0) => Ops.Add("stroke");
+    /// <summary>Each fill, stroke and text with the strength (alpha) it was drawn at.</summary>
+    public readonly List<(string Op, float Alpha)> Strengths = new();
+    public void FillRect(Rect rect, Color color, float cornerRadius = 0)
+    {
+        Ops.Add($"fill {rect.X:0},{rect.Y:0},{rect.Width:0},{rect.Height:0}");
+        Strengths.Add(("fill", color.A));
+    }
+    public void StrokeRect(Rect rect, Color color, float thickness, float cornerRadius = 0)
+    {
+        Ops.Add("stroke");
+        Strengths.Add(("stroke", color.A));
+    }
     public void DrawTexture(Texture2D texture, Rect dest, Color tint, Rect? uv = null) => Ops.Add($"texture {texture.Name}");
     public void DrawRenderTexture(RenderTexture texture, Rect dest, Color tint) => Ops.Add("rendertexture");
     public void FillRadial(Rect rect, Color color, float amount) => Ops.Add($"radial {amount}");
     public void FillRotatedRect(Rect rect, Color color, float degrees) => Ops.Add($"rotated {rect.Center.X:0},{rect.Center.Y:0} {degrees:0}");
-    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold = false) => Ops.Add($"text {text}");
+    /// <summary>Size and width of each text drawn, in the order drawn.</summary>
+    public readonly List<(float Size, float Width)> TextSizes = new();
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool bold = false)
+    {
+        Ops.Add($"text {text}");
+        Strengths.Add(("text", color.A));
+        TextSizes.Add((fontSize, MeasureText(text, fontSize, bold).X));
+    }
     public Vector2 MeasureText(string text, float fontSize, bool bold = false) => new(text.Length * fontSize * 0.5f, fontSize);
     public void PushClip(Rect rect) => Ops.Add("clip");
     public void PopClip() => Ops.Add("unclip");

@@ -14,6 +14,19 @@ public class AdsSettingsTests
         return (AdsSettingsLoader.Parse(json, "test.json", game.Log), warnings);
     }
 
+    // The written table stands in for reflection in the game: it must name every string setting of
+    // the service, and each row must set its own field and no other.
+    [Fact]
+    public void The_setter_table_covers_every_string_field_of_the_service_and_each_row_sets_its_own()
+    {
+        var fields = typeof(AdsManager).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+            .Where(f => f.FieldType == typeof(string)).ToList();
+        Assert.Equal(fields.Select(f => f.Name).Order(StringComparer.Ordinal), AdsSettings.StringFields.Order(StringComparer.Ordinal));
+        var ads = new AdsManager();
+        foreach (var (name, set) in AdsSettings.StringSetters) set(ads, "set:" + name);
+        Assert.All(fields, f => Assert.Equal("set:" + f.Name, f.GetValue(ads)));
+    }
+
     [Fact]
     public void The_shipped_file_loads_cleanly_and_sets_every_identifier_and_link()
     {
@@ -57,6 +70,16 @@ public class AdsSettingsTests
     }
 
     // One faulty entry → one line naming it, and that entry falls back while the rest is read.
+    // A splash that never ends after consent, or an ad that never closes, is a hang to the player.
+    [Fact]
+    public void Every_duration_is_held_to_30_seconds()
+    {
+        var (s, _) = Parse("""{ "splashDeactiveTime": 1e30, "simulator": { "networks": { "Vela": { "minLoadSeconds": 99, "maxLoadSeconds": 1e300, "displaySeconds": 500, "closeDelaySeconds": 31 } } } }""");
+        Assert.Equal(30f, s.SplashDeactiveTime);
+        var vela = s.Simulator.For(Tenfold.AdSdks.AdNetwork.Vela);
+        Assert.Equal((30f, 30f, 30f, 30f), (vela.MinLoadSeconds, vela.MaxLoadSeconds, vela.DisplaySeconds, vela.CloseDelaySeconds));
+    }
+
     [Theory]
     [InlineData("\"networks\": { \"Telegraph\": true, \"Vela\": false }", "unknown network 'Telegraph'")]
     [InlineData("\"networks\": { \"Admob\": \"yes\", \"Vela\": false }", "Admob should be true or false")]
@@ -66,6 +89,10 @@ public class AdsSettingsTests
     [InlineData("\"simulator\": { \"networks\": { \"Telegraph\": {} } }, \"networks\": { \"Vela\": false }", "unknown simulated network 'Telegraph'")]
     [InlineData("\"platform\": \"Abacus\", \"networks\": { \"Vela\": false }", "platform \"Abacus\"")]
     [InlineData("\"bannerz\": {}, \"networks\": { \"Vela\": false }", "unknown setting 'bannerz'")]
+    [InlineData("\"splashDeactiveTime\": 100000, \"networks\": { \"Vela\": false }", "splashDeactiveTime 100000 is above 30 seconds; using 30")]
+    [InlineData("\"splashDeactiveTime\": 1e30, \"networks\": { \"Vela\": false }", "splashDeactiveTime 1E+30 is above 30 seconds")]
+    [InlineData("\"simulator\": { \"networks\": { \"Vela\": { \"displaySeconds\": 1e9 } } }, \"networks\": { \"Vela\": false }", "Vela.displaySeconds 1000000000 is above 30 seconds")]
+    [InlineData("\"simulator\": { \"networks\": { \"AdMob\": { \"maxLoadSeconds\": 86400 } } }, \"networks\": { \"Vela\": false }", "AdMob.maxLoadSeconds 86400 is above 30 seconds")]
     public void A_faulty_entry_is_named_in_one_line_and_the_rest_still_applies(string body, string message)
     {
         var (s, warnings) = Parse("{ " + body + " }");

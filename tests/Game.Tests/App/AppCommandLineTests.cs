@@ -74,16 +74,30 @@ public class AppCommandLineTests
     [InlineData("--script /no/such/file.txt", "'/no/such/file.txt' does not exist")]
     [InlineData("--ads-config /no/such/ads.json", "'/no/such/ads.json' does not exist")]
     [InlineData("--headless extra", "'extra' is not the value of any option")]
-    [InlineData("--autoplay fly", "'fly' is not a way to play")]
+    [InlineData("--autoplay fly", "'fly' is not a way to play; the skills are fight and novice, or idle")]
     [InlineData("--seed abc", "--seed does not take 'abc': --seed N, a whole number from")]
     [InlineData("--seed 99999999999", "--seed does not take '99999999999'")]
     [InlineData("--frames 1.5", "--frames does not take '1.5': --frames N, a whole number of 0 or more")]
     [InlineData("--seconds soon", "--seconds does not take 'soon': --seconds S, a number of seconds")]
     [InlineData("--mission", "--mission needs a value: --mission N, a whole number from 1 to 10")]
     [InlineData("--scene", "--scene needs a value: --scene NAME, one of Splash")]
+    [InlineData("--seconds 1,5", "--seconds does not take '1,5'")] // a group separator, not 15
+    [InlineData("--seed 1,000", "--seed does not take '1,000'")]
+    [InlineData("--seconds 0x10", "--seconds does not take '0x10'")]
+    [InlineData("--seed 1 --seed 2", "--seed is given more than once")]
+    [InlineData("--headless --headless", "--headless is given more than once")]
+    [InlineData("--seed --frames 2", "--seed needs a value: --seed N")]
+    [InlineData("--mission --headless", "--mission needs a value")]
+    [InlineData("--scene Atl\nantis", "there is no scene 'Atl\\nantis'")]
+    [InlineData("--autoplay \u202efly", "'\\u202efly' is not a way to play")]
+    [InlineData("@/dev/zero", "'@/dev/zero' is not the value of any option")] // no response files
+    [InlineData("--trace /", "--trace: '/' is a folder")]
+    [InlineData("--trace /dev/zero", "--trace: '/dev/zero' is a device, a pipe or a socket")]
+    [InlineData("--record /", "--record: '/' is a folder")]
     public void A_bad_option_or_value_is_one_line_naming_the_option_and_its_form_then_a_pointer_to_help(string line, string message)
     {
-        var r = Parse(line);
+        // Escapes in the table stand for the characters themselves: a newline, a bidirectional control.
+        var r = Parse(System.Text.RegularExpressions.Regex.Unescape(line));
         Assert.Null(r.Settings);
         Assert.Equal(2, r.ExitCode);
         var lines = r.Error!.Split(Environment.NewLine);
@@ -94,9 +108,37 @@ public class AppCommandLineTests
         Assert.Null(r.Output); // not the whole usage
     }
 
+    // A comma is a decimal point in many locales: the command line reads the same everywhere.
+    [Fact]
+    public void Numbers_read_the_same_in_every_locale_and_a_response_file_is_never_read()
+    {
+        var was = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            Assert.Equal(2.5, Parse("--seconds 2.5").Settings!.Seconds);
+            Assert.Equal(1e3, Parse("--seconds 1e3").Settings!.Seconds);
+            Assert.Null(Parse("--seconds 2,5").Settings);
+            Assert.Equal(-7, Parse("--seed -7").Settings!.Seed);
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = was; }
+        if (OperatingSystem.IsWindows()) return;
+        // A pipe nobody writes to: reading it as a file of arguments would wait for ever.
+        string fifo = Path.Combine(Path.GetTempPath(), $"tenfold-args-{Guid.NewGuid():N}");
+        System.Diagnostics.Process.Start("mkfifo", fifo).WaitForExit();
+        try
+        {
+            Assert.Contains("is not the value of any option", Parse("@" + fifo).Error);
+            Assert.Contains("is a device, a pipe or a socket", Parse("--trace " + fifo).Error);
+            Assert.Contains("--record: '" + fifo + "' is a pipe or a socket", Parse("--record " + fifo).Error);
+        }
+        finally { File.Delete(fifo); }
+    }
+
     [Theory]
     [InlineData("--headless --autoplay", "fight")]
     [InlineData("--headless --autoplay idle", "idle")]
+    [InlineData("--headless --autoplay novice", "novice")]
     [InlineData("--headless --autoplay fight --seed 3", "fight")]
     [InlineData("--headless", null)]
     public void Autoplay_plays_to_win_unless_told_to_idle(string line, string? mode) => Assert.Equal(mode, Parse(line).Settings!.Autoplay);

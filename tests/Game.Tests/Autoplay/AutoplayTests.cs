@@ -12,7 +12,7 @@ namespace Tenfold.Game.Tests.Autoplay;
 public class AutoplayTests
 {
     // 360 degrees a second at the headless 60 frames a second.
-    private const float MaxDegreesPerFrame = AutoplayHand.MaxTurnRate / 60f + 1e-3f;
+    private static readonly float MaxDegreesPerFrame = AutoplaySkill.Skilled.MaxTurnRate / 60f + 1e-3f;
 
     /// <summary>Degrees the look code will turn the view by this frame, from the look axes as they stand.</summary>
     private static float TurnThisFrame(Engine.Game game)
@@ -81,18 +81,23 @@ public class AutoplayTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void An_enemy_coming_into_view_is_not_answered_before_a_quarter_second(int seed)
+    [InlineData("fight", 1)]
+    [InlineData("fight", 2)]
+    [InlineData("fight", 3)]
+    [InlineData("fight", 4)]
+    [InlineData("novice", 1)]
+    [InlineData("novice", 2)]
+    [InlineData("novice", 3)]
+    public void An_enemy_coming_into_view_is_answered_only_after_the_skills_reaction_and_shot_only_after_its_trigger_delay(string skillName, int seed)
     {
+        var skill = AutoplaySkill.Named(skillName)!;
+        float maxDegreesPerFrame = skill.MaxTurnRate / 60f + 1e-3f;
         using var host = new HeadlessHost(new GameOptions { RethrowExceptions = true });
-        GameObject enemy = null!;
+        GameObject enemy = null!, self = null!;
         Camera camera = null!;
         host.BuildScene("AutoplayFixture", s =>
         {
-            CharacterBuilder.CreatePlayer(s.Game, Vector3.Zero, Quaternion.Identity);
+            self = CharacterBuilder.CreatePlayer(s.Game, Vector3.Zero, Quaternion.Identity);
             var rigObj = s.CreateObject("PlayerCameraRig");
             rigObj.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0) });
             var camObj = s.CreateObject("Main Camera", rigObj.Transform);
@@ -101,10 +106,10 @@ public class AutoplayTests
             // Ahead and a little to the left of the crosshair, so the view has to move to him.
             enemy = CharacterBuilder.CreateEnemy(s.Game, "Enemy1", new Vector3(-2.5f, 0, 16), MathUtil.FromEuler(0, 180, 0), active: false);
         });
-        var player = new AutoplayPlayer(host.Game, new AutoplayOptions { Seed = seed, QuitAfter = null });
+        var player = new AutoplayPlayer(host.Game, new AutoplayOptions { Seed = seed, Skill = skill, QuitAfter = null });
         player.Attach(host);
 
-        float? firstTurn = null, firstFire = null, shownAt = null;
+        float? firstTurn = null, firstFire = null, shownAt = null, crosshairOn = null;
         float maxTurn = 0;
         host.BeforeFrame += () =>
         {
@@ -112,6 +117,11 @@ public class AutoplayTests
             maxTurn = MathF.Max(maxTurn, TurnThisFrame(host.Game));
             if (TurnThisFrame(host.Game) > 0.01f) firstTurn ??= now;
             if (host.Game.Input.GetButton("RT")) firstFire ??= now;
+            // What the crosshair rests on in the picture the player is looking at.
+            var ray = camera.ViewportPointToRay(new Vector2(0.5f, 0.5f));
+            if (KitPhysics.Raycast(host.Game, ray.Origin, ray.Direction, 60f, DamageLayers.Mask, self, out var hit)
+                && hit.GameObject.GetComponentInParent<Character>()?.GameObject == enemy)
+                crosshairOn ??= now;
         };
 
         host.Advance(0.5);
@@ -121,13 +131,14 @@ public class AutoplayTests
 
         shownAt = host.Game.Time.UnscaledTime;
         enemy.SetActive(true);
-        host.Advance(2.5);
+        host.Advance(3);
 
         Assert.NotNull(firstTurn);
         Assert.NotNull(firstFire);
-        Assert.True(firstTurn - shownAt >= AutoplayHand.ReactionTime, $"turned after {firstTurn - shownAt:0.000} s");
-        Assert.True(firstFire - shownAt >= AutoplayHand.ReactionTime, $"fired after {firstFire - shownAt:0.000} s");
-        Assert.InRange(maxTurn, 0f, MaxDegreesPerFrame);
+        Assert.NotNull(crosshairOn);
+        Assert.True(firstTurn - shownAt >= skill.ReactionTime, $"turned after {firstTurn - shownAt:0.000} s");
+        Assert.True(firstFire - crosshairOn >= skill.TriggerDelay, $"fired {firstFire - crosshairOn:0.000} s after the crosshair reached him");
+        Assert.InRange(maxTurn, 0f, maxDegreesPerFrame);
     }
 
     [Theory]
@@ -173,6 +184,47 @@ public class AutoplayTests
         Assert.Equal(0, shotsPastHostage);
         // It still fights: it steps aside for an angle past him and fires from there.
         Assert.True(shots > 0);
+    }
+
+    [Fact]
+    public void In_the_menus_it_clicks_with_the_pointer_over_the_button_never_by_name()
+    {
+        using var rig = new GamePlayRig(1, scene: "MainMenuView");
+        var game = rig.Game;
+        var player = new AutoplayPlayer(game, new AutoplayOptions { Seed = 1, QuitAfter = null });
+        player.Attach(rig.Host);
+        var pressedOn = new List<string?>();
+        var positions = new HashSet<Vector2>();
+        rig.Host.BeforeFrame += () =>
+        {
+            // The frame just run: where the pointer was, and what a press there went down on.
+            positions.Add(game.Input.MousePosition);
+            if (game.Input.GetMouseButtonDown(MouseButton.Left)) pressedOn.Add(game.Ui.HitTest(game.Input.MousePosition).Handler?.GameObject.Name);
+        };
+        Assert.True(rig.Host.StepUntil(() => game.Scenes.Active.Name == "LevelSelectionView", 60 * 15), "the mission selection never opened");
+        Assert.Equal(["playButton"], pressedOn);
+        // It travelled there over several frames rather than jumping.
+        Assert.True(positions.Count >= 5, $"the pointer took {positions.Count} places");
+    }
+
+    [Fact]
+    public void An_ad_over_the_mission_selection_is_closed_with_its_own_control_before_anything_under_it()
+    {
+        // From the main menu, as a player comes: the selection opens with an interstitial over it.
+        using var rig = new GamePlayRig(1, scene: "MainMenuView");
+        var game = rig.Game;
+        // An ad that stays up until closed, as in a window.
+        Tenfold.AdSdks.AdSimulator.Get(game).Settings.AutoCloseOverlays = false;
+        var player = new AutoplayPlayer(game, new AutoplayOptions { Seed = 1, QuitAfter = null, Mission = 1 });
+        player.Attach(rig.Host);
+        var pressedOn = new List<string?>();
+        rig.Host.BeforeFrame += () =>
+        {
+            if (game.Input.GetMouseButtonDown(MouseButton.Left)) pressedOn.Add(game.Ui.HitTest(game.Input.MousePosition).Handler?.GameObject.Name);
+        };
+        Assert.True(rig.Host.StepUntil(() => game.Scenes.Active.Name == "GamePlay", 60 * 30), $"still on the selection; presses: {string.Join(", ", pressedOn)}");
+        Assert.Equal(["playButton", "AdCloseButton"], pressedOn.Take(2));
+        Assert.All(pressedOn, name => Assert.NotNull(name));
     }
 
     [Theory]

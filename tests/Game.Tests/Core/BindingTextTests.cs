@@ -37,6 +37,14 @@ public class BindingTextTests
     [InlineData("MouseButton:3")]
     [InlineData("Key")]
     [InlineData("")]
+    [InlineData("Key:W, A")] // the enum parser reads a list of names as their OR
+    [InlineData("Key:W,A")]
+    [InlineData("0:T")] // a source by number
+    [InlineData("Key: W")]
+    [InlineData(" Key:W")]
+    [InlineData("key:W")]
+    [InlineData("PadAxis:LeftY: -1")]
+    [InlineData("PadAxis:LeftY:1,5")]
     public void Text_that_names_no_control_is_refused(string text) => Assert.Null(BindingText.Parse(text));
 }
 
@@ -49,8 +57,7 @@ public sealed class BindingNameTests : IDisposable
     public BindingNameTests()
     {
         _host = new HeadlessHost(new GameOptions { DataDirectory = _dir, RethrowExceptions = true });
-        _host.Game.Localization.AddPhrases("en", GamePhrases.English);
-        _host.Game.Localization.AddPhrases("fr", GamePhrases.French);
+        GamePhrases.Install(_host.Game);
         _host.Game.Localization.Language = "en";
     }
 

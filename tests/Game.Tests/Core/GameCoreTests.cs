@@ -152,9 +152,9 @@ public class SoundManagerTests : IDisposable
         {
             var go = s.CreateObject("SoundManager");
             var src = go.AddComponent<AudioSource>();
-            src.Clip = host.Game.Audio.Clips.Get("MusicLoop");
+            src.Clip = GameSounds.Of(host.Game).Get(GameSounds.MusicLoop);
             src.Loop = true;
-            var clips = host.Game.Audio.Clips;
+            var clips = GameSounds.Of(host.Game);
             sm = go.AddComponent(new SoundManager
             {
                 backgroundLoop = src,

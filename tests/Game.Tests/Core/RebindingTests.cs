@@ -75,6 +75,7 @@ public sealed class RebindingTests : IDisposable
     [Fact]
     public void Only_a_stick_on_a_movement_axis_counts_as_its_stick()
     {
+        _settings.SetBinding(Controls.Aim, ["MouseButton:Right"]); // frees the left trigger: two entries on one control are refused
         _settings.SetBinding(Controls.Vertical, ["PadAxis:LeftTrigger:-1", "PadAxis:LeftY:-1", "Key:W"]);
         _settings.SetBinding(Controls.Jump, ["Key:Space", "PadAxis:RightY"]);
         Rebinding.ApplyStored(_map, _settings, _game.Log);
@@ -87,11 +88,10 @@ public sealed class RebindingTests : IDisposable
     public void Binding_replaces_the_slots_control_in_every_action_of_the_entry_and_stores_each()
     {
         Assert.Null(Rebinds.Bind(Entry(Fire), Rebinding.KeyboardSlot, InputBinding.Of(Key.F)));
-        foreach (var name in new[] { Controls.RT, Controls.Fire1 })
-        {
-            Assert.Equal([InputBinding.Of(Key.F), InputBinding.Of(PadAxis.RightTrigger)], _map[name].Bindings);
-            Assert.Equal(["Key:F", "PadAxis:RightTrigger"], _settings.Bindings[name]);
-        }
+        Assert.Equal([InputBinding.Of(Key.F), InputBinding.Of(PadAxis.RightTrigger)], _map[Controls.RT].Bindings);
+        Assert.Equal(["Key:F", "PadAxis:RightTrigger"], _settings.Bindings[Controls.RT]);
+        // "Fire1" is another name of the same action, so it follows without a binding of its own.
+        Assert.Equal(Controls.RT, _map.Aliases[Controls.Fire1]);
         // A pad slot with nothing of its kind gets one added; the keys stay.
         Assert.Null(Rebinds.Bind(Entry(Back), Rebinding.PadSlot, InputBinding.Of(PadButton.DpadDown)));
         Assert.Equal(InputBinding.Of(PadButton.DpadDown) with { Scale = -1f }, _map[Controls.Vertical].Bindings[^1]);

@@ -29,7 +29,12 @@ internal sealed class SettingsRig : IDisposable
         Host.Game.Log.LineLogged += Log.Add;
         Host.Prefs.SetInt(PrefKeys.PlayingFirstTime, 1);
         prefs?.Invoke(Host.Prefs);
-        if (detectedLanguage != null) Host.Game.Localization.Language = detectedLanguage;
+        // The locale is detected among the languages handed in, so the tables come first.
+        if (detectedLanguage != null)
+        {
+            GamePhrases.Install(Host.Game);
+            Host.Game.Localization.Language = detectedLanguage;
+        }
         var options = new LaunchOptions { StartScene = scene, Mission = mission, DataDirectory = dir, WindowFromCommandLine = windowFromCommandLine };
         GameSetup.Configure(Host.Game, options);
         GameSetup.StartScene(Host.Game, options);

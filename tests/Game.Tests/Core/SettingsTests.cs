@@ -84,7 +84,7 @@ public class SettingsTests
     {
         var dir = SettingsRig.NewDir();
         var path = Path.Combine(dir, GameSettings.FileName);
-        File.WriteAllText(path, "{ \"fieldOfView\": 70, ");
+        File.WriteAllText(path, "fieldOfView = 70"); // no JSON object at all (a cut-off one keeps what came before the cut)
         using var rig = new SettingsRig(dir);
         Assert.Equal(58f, rig.Settings.GetNumber(GameSettings.FieldOfView));
         Assert.Single(Directory.GetFiles(dir, GameSettings.FileName + ".unreadable-*"));

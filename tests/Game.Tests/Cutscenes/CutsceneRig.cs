@@ -11,8 +11,12 @@ internal sealed class HandoverProbe : Component
     public readonly List<(float Time, List<string> Lines)> Handovers = new();
     public readonly List<float> PlayerStarts = new();
 
-    public void StartDisscussion(List<string> lines) => Handovers.Add((Time.TimeSeconds, lines));
-    public void IntializePlayer() => PlayerStarts.Add(Time.TimeSeconds);
+    protected override void Awake()
+    {
+        var controller = GetComponent<LevelsManager>()!;
+        controller.BriefingHandedOver += lines => Handovers.Add((Time.TimeSeconds, lines));
+        controller.PlayerStarting += () => PlayerStarts.Add(Time.TimeSeconds);
+    }
 }
 
 /// <summary>
@@ -52,8 +56,8 @@ internal sealed class CutsceneRig : IDisposable
             var sm = s.CreateObject("SoundManager");
             sm.AddComponent<AudioSource>().PlayOnAwake = false;
             var sound = sm.AddComponent<SoundManager>();
-            sound.mineSound = s.Game.Audio.Clips.MineBeep;
-            sound.blastSound = s.Game.Audio.Clips.Blast;
+            sound.mineSound = GameSounds.Of(s.Game).Get(GameSounds.MineBeep);
+            sound.blastSound = GameSounds.Of(s.Game).Get(GameSounds.Blast);
 
             var lmObj = s.CreateObject("LevelsManager");
             lmObj.Tag = LevelsManager.ObjectTag;

@@ -266,6 +266,7 @@ public class OptionsScreenTests
         rig.Host.Step();
         Press(d => devices.Pad[(int)PadButton.North] = d);
         Assert.True(o.Capturing);
+        Assert.Contains("is on the gamepad", o.notice!.Value, StringComparison.Ordinal);
         Press(d => devices.Mouse[(int)MouseButton.Middle] = d);
         Assert.False(o.Capturing);
         Assert.Equal(InputBinding.Of(MouseButton.Middle), o.Rebinds.Current(Rebinding.Entries[Jump], Rebinding.KeyboardSlot));

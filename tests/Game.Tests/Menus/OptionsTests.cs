@@ -146,6 +146,27 @@ public class OptionsTests
         Assert.True(Drives(rig, Key.G, Controls.Reload));
     }
 
+    [Theory]
+    [InlineData(Rebinding.KeyboardSlot, "side button", "cannot be bound")]
+    [InlineData(Rebinding.PadSlot, "side button", "cannot be bound")]
+    [InlineData(Rebinding.PadSlot, "G", "G is not on a gamepad")]
+    public void A_control_the_slots_device_does_not_have_is_refused_with_a_notice_and_the_slot_waits_on(int slot, string press, string told)
+    {
+        using var rig = new SettingsRig(SettingsRig.NewDir());
+        rig.Options.Open();
+        rig.Options.ShowPage(2);
+        var before = rig.Game.Input.Actions[Controls.Reload].Bindings.ToList();
+        rig.Click((slot == Rebinding.KeyboardSlot ? "BindKey" : "BindPad") + Reload);
+        rig.Host.Step();
+        if (press == "side button") rig.Game.Input.InjectOtherMousePress();
+        else rig.Host.PressKey(Enum.Parse<Key>(press));
+        rig.Host.Step();
+        Assert.True(rig.Options.Capturing);
+        Assert.Equal(before, rig.Game.Input.Actions[Controls.Reload].Bindings);
+        Assert.True(rig.Options.notice!.GameObject.ActiveInHierarchy);
+        Assert.Contains(told, rig.Options.notice.Value, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_second_language_changes_the_menu_texts_at_once()
     {
@@ -332,5 +353,20 @@ public class OptionsTests
         // Headless there is no frame to save, and the line says so rather than claiming a file.
         Assert.Equal(rig.Game.Localization.Get("ScreenshotFailed"), notice.GetComponent<Text>()!.Value);
         Assert.Single(rig.Log, l => l == rig.Game.Localization.Get("ScreenshotFailed"));
+    }
+
+    [Fact]
+    public void F12_with_a_link_for_the_screenshots_folder_says_the_folder_cannot_be_used()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = SettingsRig.NewDir(), elsewhere = SettingsRig.NewDir();
+        Directory.CreateSymbolicLink(Path.Combine(dir, "screenshots"), elsewhere);
+        using var rig = new SettingsRig(dir);
+        rig.Host.PressKey(Key.F12);
+        rig.Host.Step();
+        var notice = rig.Game.Scenes.Kept.AllObjects(includeInactive: true).First(o => o.Name == "ScreenshotNotice");
+        Assert.Equal(rig.Game.Localization.Get("ScreenshotNoFolder"), notice.GetComponent<Text>()!.Value);
+        Assert.Contains(rig.Log, l => l.Contains("never writes through", StringComparison.Ordinal)); // the log has why
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
     }
 }

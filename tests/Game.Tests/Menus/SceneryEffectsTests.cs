@@ -149,6 +149,7 @@ public sealed class LanguageTests
     public void Logs_the_localised_prompt_once_on_start()
     {
         using var host = new HeadlessHost();
+        Tenfold.Game.Core.GamePhrases.Install(host.Game);
         host.Game.Localization.Language = "fr";
         var log = new List<string>();
         host.Game.Log.LineLogged += log.Add;

@@ -37,6 +37,10 @@ public sealed class ArenaSceneTests : IDisposable
         Assert.Equal("", errors);
         Assert.Equal(0, code);
         Assert.Single(trace, l => l.EndsWith(" log Player died"));
+        // The soldiers' shots are heard from where they stand, every one of them.
+        var shots = trace.Where(l => l.Contains(" sound Gunshot")).ToArray();
+        Assert.NotEmpty(shots);
+        Assert.All(shots, l => Assert.Matches(@" sound Gunshot gain=\d\.\d\d pan=-?\d\.\d\d( walled)?$", l));
     }
 
     [Fact]

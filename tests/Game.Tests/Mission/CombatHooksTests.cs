@@ -23,7 +23,7 @@ public sealed class CombatHooksTests : IDisposable
     {
         GameObject enemy = null!;
         _f.Build(s => enemy = MissionFixture.Dummy(s, "Grunt", "Enemy", new Vector3(0, 0, 5)));
-        _f.State.totalEnemiesRemaining = 3;
+        _f.Result.Begin(3);
         var health = enemy.GetComponent<Health>()!;
         health.Damage(1000);
         Assert.Equal(2, _f.State.totalEnemiesRemaining);
@@ -67,7 +67,7 @@ public sealed class CombatHooksTests : IDisposable
             shooter.GetComponent<EnemyAI>()!.Enabled = false;
             hostage = CharacterBuilder.CreateHostage(s.Game, "Captive", new Vector3(0, 0, 6), Quaternion.Identity, kneeling: false);
         });
-        _f.State.totalEnemiesRemaining = 1;
+        _f.Result.Begin(1);
         var weapon = shooter.GetComponent<Weapon>()!;
         var health = hostage.GetComponent<Health>()!;
         var origin = new Vector3(0, 1.2f, 0.6f);

@@ -11,6 +11,7 @@ internal sealed class GamePlayRig : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("tenfold-gameplay-").FullName;
 
     public HeadlessHost Host { get; }
+    public string DataDirectory => _dir;
     public Engine.Game Game => Host.Game;
     public Preferences Prefs => Host.Prefs;
     public ScriptRunner? Runner { get; }

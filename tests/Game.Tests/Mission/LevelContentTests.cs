@@ -39,4 +39,23 @@ public sealed class LevelContentTests
         }
         finally { File.Delete(path); }
     }
+
+    [Theory]
+    [InlineData("""{"damage": 0}""")]
+    [InlineData("""{"reaction": -1}""")]
+    [InlineData("""{"sight": 0}""")]
+    [InlineData("""{"burstPause": [2, 1]}""")]
+    [InlineData("""{"burstPause": [1]}""")]
+    public void A_level_whose_enemies_cannot_fight_is_refused(string fight)
+    {
+        var level = """{ "name": "x", "enemies": [ {"at": [0, 0]} ], "fight": FIGHT }""".Replace("FIGHT", fight, StringComparison.Ordinal);
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, "{\"levels\": [" + string.Join(", ", Enumerable.Repeat(level, LevelsManager.MissionCount)) + "]}");
+            var e = Assert.Throws<InvalidDataException>(() => LevelLayouts.Load(path));
+            Assert.Contains("level 1: fight needs", e.Message);
+        }
+        finally { File.Delete(path); }
+    }
 }

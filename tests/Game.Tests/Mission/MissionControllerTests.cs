@@ -72,6 +72,8 @@ public sealed class MissionControllerTests : IDisposable
         _f.Host.Step();
     }
 
+    private void KillPlayer() => _f.Game.FindWithTag("Player")!.GetComponent<Health>()!.Damage(1000f);
+
     private bool[] Awake() => [.. _enemies.Select(e => e.ActiveSelf)];
 
     [Theory]
@@ -137,7 +139,7 @@ public sealed class MissionControllerTests : IDisposable
     public void The_last_enemy_dying_within_three_seconds_of_the_player_wins_over_the_game_over()
     {
         Build(1, 1);
-        _f.State.isPlayerDead = true;
+        KillPlayer();
         _f.Host.Advance(2f);
         Kill(0);
         _f.Host.Advance(3f);
@@ -162,7 +164,7 @@ public sealed class MissionControllerTests : IDisposable
         if (won) Kill(0);
         else
         {
-            _f.State.isPlayerDead = true;
+            KillPlayer();
             _f.Host.Advance(LevelsManager.GameOverDelay + 0.1f);
             Assert.True(_lm.gameoverPanel!.ActiveSelf);
         }

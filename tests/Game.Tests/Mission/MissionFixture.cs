@@ -25,8 +25,9 @@ internal sealed class MissionFixture : IDisposable
 
     public Engine.Game Game => Host.Game;
     public GameManager State => GameManager.instance!;
+    public MissionResult Result => MissionResult.Find(Game)!;
 
-    /// <summary>Builds a scene with the game state, a sound manager with the kill cheers, the hooks and a mission controller.</summary>
+    /// <summary>Builds a scene with the game state, a sound manager with the kill cheers, the hooks and a mission controller with its result.</summary>
     public Scene Build(Action<Scene> extra, bool withLevelsManager = true, bool withHooks = true)
     {
         var scene = Host.BuildScene("Fixture", s =>
@@ -35,14 +36,15 @@ internal sealed class MissionFixture : IDisposable
             var sm = s.CreateObject("SoundManager");
             sm.AddComponent<AudioSource>().PlayOnAwake = false;
             var sound = sm.AddComponent<SoundManager>();
-            sound.excellent = s.Game.Audio.Clips.Excellent;
-            sound.great = s.Game.Audio.Clips.Great;
+            sound.excellent = GameSounds.Of(s.Game).Get(GameSounds.Excellent);
+            sound.great = GameSounds.Of(s.Game).Get(GameSounds.Great);
             if (withLevelsManager)
             {
                 var lm = s.CreateObject("LevelsManager");
                 lm.Tag = "LevelsManager";
                 var red = s.CreateObject("aimCenterRed");
                 red.SetActive(false);
+                lm.AddComponent<MissionResult>();
                 lm.AddComponent<LevelsManager>().aimCenterRed = red;
             }
             var controller = s.CreateObject("GameController");

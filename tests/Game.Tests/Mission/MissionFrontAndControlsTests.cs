@@ -16,8 +16,11 @@ public sealed class MissionFrontAndControlsTests
         rig.Host.Advance(2.15f);
         Assert.False(rig.Find("Level4").ActiveSelf);
         Assert.Equal(-1, rig.State.totalEnemiesRemaining);
+        // Nothing to skip yet: a skip here started the player with no level and no spawn point.
+        Assert.NotEqual(UiClickResult.Clicked, rig.Game.Ui.Click("SplashSkipButton"));
         rig.Host.Advance(0.1f);
         Assert.True(rig.Find("Level4").ActiveSelf);
+        Assert.True(rig.Find("SplashSkipButton").ActiveSelf);
         Assert.True(rig.Find("Cutscene4").ActiveSelf);
         Assert.Equal(LevelLayouts.LoadShipped()[3].Enemies.Count, rig.State.totalEnemiesRemaining);
         Assert.True(rig.Find("loadingScreen").ActiveSelf);
@@ -25,6 +28,10 @@ public sealed class MissionFrontAndControlsTests
         rig.Host.Advance(0.3f);
         Assert.False(rig.Find("loadingScreen").ActiveSelf);
         Assert.False(Tenfold.Game.Ads.AdsManager.instance!.VelaBannerLoaded);
+        Assert.Equal(UiClickResult.Clicked, rig.Game.Ui.Click("SplashSkipButton"));
+        rig.Host.Step();
+        Assert.Equal(rig.Game.FindWithTag("SpawnPoint")!.Transform.Position, rig.Game.Find("Player")!.Transform.Position);
+        Assert.Equal(0, rig.Game.Trace.Count("no spawn point"));
     }
 
     // The mission plays its music quieter than the menus, and never turns it up when it is off.
@@ -135,6 +142,28 @@ public sealed class MissionFrontAndControlsTests
         Assert.True(fade.ActiveSelf);
         rig.Host.Advance(0.15f);
         Assert.False(fade.ActiveSelf);
+    }
+
+    // No plain-black seconds at a cut: opaque over the swap, then the new shot fades in long
+    // before the controller hides the screen; shown again, it covers the next cut as well.
+    [Fact]
+    public void The_fade_screen_is_black_over_the_cut_then_clears_each_time_it_shows()
+    {
+        using var rig = new GamePlayRig(3);
+        rig.Host.Advance(2.3f);
+        var fade = rig.Controller.fadeScreen!;
+        var image = fade.GetComponent<Image>()!;
+        rig.Controller.StartDisscussion(["Go"]);
+        for (int show = 0; show < 2; show++)
+        {
+            rig.Host.Step();
+            Assert.True(image.Color.A > 0.99f, $"show {show}: the cut is not covered");
+            rig.Host.Advance(FadeFromBlack.HoldSeconds + FadeFromBlack.FadeSeconds + 0.05f);
+            Assert.True(fade.ActiveSelf);
+            Assert.Equal(0f, image.Color.A);
+            fade.SetActive(false);
+            fade.SetActive(true);
+        }
     }
 
     // The last mission briefs first, then shows the fortress and flies in before the player starts.
@@ -321,6 +350,8 @@ public sealed class MissionFrontAndControlsTests
             rig.Host.Step();
             rig.Controller.OnPauseButtonClick();
             rig.Controller.OnResumeButtonClick();
+            // The pause's ad would still be up when the game over asks for its own.
+            rig.Game.FindObjectOfType<Tenfold.AdSdks.AdOverlay>()?.Close();
             rig.Game.Find("Player")!.GetComponent<CombatKit.Health>()!.Damage(1000f);
             rig.Host.Advance(3.1f);
             Assert.True(rig.Controller.gameoverPanel!.ActiveSelf);

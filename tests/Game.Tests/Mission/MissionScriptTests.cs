@@ -48,7 +48,7 @@ public sealed class MissionScriptTests
         Assert.False(rig.State.isLevelFailed);
         // The last mission has nothing to unlock.
         Assert.Equal(Math.Min(mission + 1, 10), rig.Prefs.GetInt(PrefKeys.LevelsUnlocked));
-        int reward = MissionReward.BonusPerMission * mission + MissionReward.BonusPerKill * LevelLayouts.LoadShipped()[mission - 1].Enemies.Count;
+        int reward = MissionResult.BonusPerMission * mission + MissionResult.BonusPerKill * LevelLayouts.LoadShipped()[mission - 1].Enemies.Count;
         Assert.Equal(100 + reward, rig.Prefs.GetInt(PrefKeys.CashEarned));
         // The end panel shows what was won and the new total.
         Assert.Equal(reward.ToString(CultureInfo.InvariantCulture), rig.Controller.scoreText!.Value);

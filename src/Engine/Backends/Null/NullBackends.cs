@@ -24,9 +24,9 @@ public sealed class NullRenderer : IRenderBackend
 public sealed class NullAudio : IAudioBackend
 {
     public bool IsAvailable => false;
-    public int Play(AudioClip clip, float volume, float pitch, bool loop) => 0;
+    public int Play(AudioClip clip, float volume, float pitch, float pan, bool loop) => 0;
     public void Stop(int voice) { }
-    public void SetVoice(int voice, float volume, float pitch) { }
+    public void SetVoice(int voice, float volume, float pitch, float pan) { }
     public bool IsPlaying(int voice) => false;
     public void SetMasterVolume(float volume) { }
     public void Update() { }

@@ -67,7 +67,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         else _pendingLog.Add(line);
     }
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    public int Play(AudioClip clip, float volume, float pitch, float pan, bool loop)
     {
         if (!IsAvailable || clip.Samples.Length == 0 || clip.SampleRate <= 0) return 0;
         int voice = ++_nextVoice;
@@ -77,6 +77,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
             if (lv == null) return 0;
             Raylib.SetMusicVolume(lv.Music, volume);
             Raylib.SetMusicPitch(lv.Music, pitch);
+            Raylib.SetMusicPan(lv.Music, DevicePan(pan));
             Raylib.PlayMusicStream(lv.Music);
             _loops[voice] = lv;
             return voice;
@@ -86,6 +87,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         var sound = TakeAlias(sounds, voice);
         Raylib.SetSoundVolume(sound, volume);
         Raylib.SetSoundPitch(sound, pitch);
+        Raylib.SetSoundPan(sound, DevicePan(pan));
         Raylib.PlaySound(sound);
         _oneShots[voice] = sound;
         return voice;
@@ -97,19 +99,24 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         else if (_loops.Remove(voice, out var lv)) CloseLoop(lv);
     }
 
-    public void SetVoice(int voice, float volume, float pitch)
+    public void SetVoice(int voice, float volume, float pitch, float pan)
     {
         if (_oneShots.TryGetValue(voice, out var s))
         {
             Raylib.SetSoundVolume(s, volume);
             Raylib.SetSoundPitch(s, pitch);
+            Raylib.SetSoundPan(s, DevicePan(pan));
         }
         else if (_loops.TryGetValue(voice, out var lv))
         {
             Raylib.SetMusicVolume(lv.Music, volume);
             Raylib.SetMusicPitch(lv.Music, pitch);
+            Raylib.SetMusicPan(lv.Music, DevicePan(pan));
         }
     }
+
+    // The device's pan runs from 1 (all left) through 0.5 to 0 (all right); an alias starts at 0.5.
+    private static float DevicePan(float pan) => float.IsFinite(pan) ? 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f) : 0.5f;
 
     public bool IsPlaying(int voice) =>
         _loops.ContainsKey(voice) || (_oneShots.TryGetValue(voice, out var s) && Raylib.IsSoundPlaying(s));

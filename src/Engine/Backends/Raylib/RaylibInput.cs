@@ -4,9 +4,22 @@ using static Raylib_cs.Raylib;
 
 namespace Tenfold.Engine;
 
-/// <summary>Keyboard, mouse and the first gamepad read through raylib.</summary>
-public sealed class RaylibInput : IInputBackend
+/// <summary>
+/// Keyboard, mouse and the first gamepad read through raylib. Mouse presses also come from the
+/// window system's own events where there are any (<see cref="ButtonEvents"/>): raylib loses a
+/// press released before it polls again.
+/// </summary>
+public sealed class RaylibInput : IInputBackend, IDisposable
 {
+    private readonly IButtonEventSource? _buttonEvents;
+    /// <summary>Buttons whose press the last read took from the window system before raylib saw it.</summary>
+    private readonly bool[] _pressedEarly = new bool[3];
+
+    /// <summary>Reads raylib and, where it can, the window system's button events (make it with the window open).</summary>
+    public RaylibInput(Action<string>? log = null) => _buttonEvents = ButtonEvents.Open(log);
+
+    public void Dispose() => _buttonEvents?.Dispose();
+
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<int, Key> FromRaylib = BuildReverseMap();
 
@@ -41,12 +54,17 @@ public sealed class RaylibInput : IInputBackend
         }
         s.MouseDelta = delta;
         s.Wheel = GetMouseWheelMove();
+        Span<int> presses = stackalloc int[3];
+        _buttonEvents?.Drain(presses);
         for (int b = 0; b < 3; b++)
         {
             var rb = (Raylib_cs.MouseButton)b;
-            s.MouseButtons[b] = IsMouseButtonDown(rb);
-            s.MousePressed[b] = IsMouseButtonPressed(rb);
+            bool down = IsMouseButtonDown(rb);
+            s.MouseButtons[b] = down;
+            s.MousePressed[b] = Pressed(down, IsMouseButtonPressed(rb), presses[b], ref _pressedEarly[b]);
         }
+        s.OtherMousePressed = false;
+        for (var rb = Raylib_cs.MouseButton.Side; rb <= Raylib_cs.MouseButton.Back; rb++) s.OtherMousePressed |= IsMouseButtonPressed(rb);
 
         s.PadConnected = IsGamepadAvailable(0);
         if (!s.PadConnected)
@@ -62,6 +80,19 @@ public sealed class RaylibInput : IInputBackend
         s.PadAxes[(int)PadAxis.RightY] = Stick(GetGamepadAxisMovement(0, GamepadAxis.RightY));
         s.PadAxes[(int)PadAxis.LeftTrigger] = Trigger(GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
         s.PadAxes[(int)PadAxis.RightTrigger] = Trigger(GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
+    }
+
+    /// <summary>
+    /// Whether a button went down in this read, from raylib's state and the window system's count of
+    /// presses. A press raylib missed (released again before it polled) comes from the count; the
+    /// count can also be a read ahead of raylib, so a press already given is not given again.
+    /// </summary>
+    internal static bool Pressed(bool down, bool raylibPressed, int eventPresses, ref bool pressedEarly)
+    {
+        bool pressed = raylibPressed && !pressedEarly;
+        pressedEarly = false;
+        if (!down && !raylibPressed && eventPresses > 0) pressed = pressedEarly = true;
+        return pressed;
     }
 
     public void SetCursorCaptured(bool captured)

@@ -33,11 +33,31 @@ internal sealed class RaylibLitProgram : IDisposable
     /// <summary>False when the driver would not build it: raylib then hands back its default shader.</summary>
     public bool Compiled => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
-    public void Set(int location, Vector2 value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
+    // What each uniform slot last received: a view's light, fog and camera mostly repeat from one
+    // frame to the next, and a uniform sent again makes the driver check the program anew.
+    private readonly Dictionary<int, Vector4> _sent = new(16);
 
-    public void Set(int location, Vector3 value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    private bool Changed(int location, Vector4 value)
+    {
+        if (location < 0 || (_sent.TryGetValue(location, out var last) && last == value)) return false;
+        _sent[location] = value;
+        return true;
+    }
 
-    public void Set(int location, Vector4 value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+    public void Set(int location, Vector2 value)
+    {
+        if (Changed(location, new Vector4(value, 0, 0))) SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
+    }
+
+    public void Set(int location, Vector3 value)
+    {
+        if (Changed(location, new Vector4(value, 0))) SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    }
+
+    public void Set(int location, Vector4 value)
+    {
+        if (Changed(location, value)) SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+    }
 
     public void SetUv(Vector4 uv)
     {

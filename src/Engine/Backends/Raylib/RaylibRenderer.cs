@@ -160,9 +160,24 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend
             if (_captureMultiplier > 1) ImageResize(ref shot, shot.Width * _captureMultiplier, shot.Height * _captureMultiplier);
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!ExportImage(shot, path)) _log?.Invoke($"Could not write the screenshot {path}");
+            // Encoded in memory and written as a new file renamed into place: a link planted at the
+            // name is replaced, never written through.
+            int size = 0;
+            byte* png;
+            fixed (byte* ext = ".png\0"u8) png = ExportImageToMemory(shot, (sbyte*)ext, &size);
+            if (png == null || size <= 0)
+            {
+                _log?.Invoke($"Could not write the screenshot {path}");
+                return;
+            }
+            try
+            {
+                var bytes = new ReadOnlySpan<byte>(png, size).ToArray();
+                SafeFile.WriteAtomic(path, s => s.Write(bytes));
+            }
+            finally { MemFree(png); }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileError(e))
         {
             _log?.Invoke($"Could not write the screenshot {path}: {e.Message}");
         }

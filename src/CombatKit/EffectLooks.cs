@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tenfold.Engine;
+namespace Tenfold.CombatKit;
 
 /// <summary>
 /// The looks of the game's effects as particle settings: call one on a system of your own to

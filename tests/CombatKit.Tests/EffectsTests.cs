@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 
-namespace Tenfold.Engine.Tests.Rendering;
+namespace Tenfold.CombatKit.Tests;
 
 public class EffectsTests
 {

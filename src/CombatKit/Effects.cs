@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tenfold.Engine;
+namespace Tenfold.CombatKit;
 
 /// <summary>
 /// One-shot effects of a scene from pools built on first use, so playing them creates nothing:
@@ -38,16 +38,23 @@ public sealed class Effects : Component
         public float Born, Life;
     }
 
+    /// <summary>Where a game keeps its active scene's effects.</summary>
+    private sealed class Slot
+    {
+        public Effects? Current;
+    }
+
     /// <summary>The active scene's effects, made on first use.</summary>
     public static Effects For(Game game)
     {
-        var fx = game.Rendering.EffectsSlot;
+        var slot = game.Services.GetOrAdd(static () => new Slot());
+        var fx = slot.Current;
         if (fx != null && !fx.IsDestroyed && !fx.GameObject.PendingDestroy && fx.GameObject.Scene == game.Scenes.Active) return fx;
         var go = game.CreateObject("Effects");
         go.Layer = LayerNames.IgnoreRaycast;
         fx = go.AddComponent<Effects>();
         fx.Build();
-        game.Rendering.EffectsSlot = fx;
+        slot.Current = fx;
         return fx;
     }
 
@@ -251,9 +258,9 @@ public sealed class Effects : Component
         }
     }
 
-    protected internal override void Awake() => Build();
+    protected override void Awake() => Build();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float now = Time.TimeSeconds;
         for (int i = 0; i < DecalCount; i++)
@@ -267,9 +274,10 @@ public sealed class Effects : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
-        if (Game.Rendering.EffectsSlot == this) Game.Rendering.EffectsSlot = null;
+        var slot = Game.Services.GetOrAdd(static () => new Slot());
+        if (slot.Current == this) slot.Current = null;
     }
 
     private static Vector3 Direction(Vector3 v)

@@ -1,0 +1,193 @@
+namespace Tenfold.Engine.Automation;
+
+/// <summary>
+/// Records a run step by step for <see cref="ReplayPlayer"/>: kept in memory in compressed blocks
+/// (so a part of the run can be written later, as a mission's replay) and, when given a file,
+/// written to it block by block as the run goes. A file that cannot be written stops that file
+/// with one log line; a run too long to keep stops recording with one log line; the run goes on.
+/// </summary>
+public sealed class ReplayRecorder : IInputRecorder, IDisposable
+{
+    /// <summary>Steps in one block (ten seconds): the file gets a block at a time.</summary>
+    public const int StepsPerBlock = 600;
+
+    /// <summary>Recording stops past this much kept (a replay file may be at most <see cref="ReplayFile.MaxBytes"/>).</summary>
+    public const long MaxKeptBytes = ReplayFile.MaxBytes * 3 / 4;
+
+    private readonly Game _game;
+    private readonly List<byte[]> _blocks = [];
+    private readonly List<byte[]> _pending = [];
+    private readonly List<string> _pendingClicks = [];
+    private readonly ReplayStep _step = new();
+    private readonly System.Security.Cryptography.IncrementalHash _hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+    private readonly string? _path;
+    private Stream? _file;
+    private long _keptBytes;
+    private int _steps;
+    private long _quitBeforeStep = -1;
+    private bool _stopped;
+    private bool _finished;
+
+    public ReplayRecorder(Game game, ReplayHeader header, string? path = null)
+    {
+        _game = game;
+        Header = header;
+        _path = path;
+        if (path != null)
+        {
+            try
+            {
+                _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+                ReplayFile.WriteStart(_file, header);
+                _file.Flush();
+            }
+            catch (Exception e) when (SafeFile.IsFileError(e)) { StopFile(e); }
+        }
+        game.Input.Recorder = this;
+    }
+
+    public ReplayHeader Header { get; }
+
+    /// <summary>Steps recorded so far.</summary>
+    public int Steps => _steps;
+
+    /// <summary>The file could not be written and recording to it stopped.</summary>
+    public bool FileFailed { get; private set; }
+
+    /// <summary>The run grew too long to keep and recording stopped.</summary>
+    public bool Stopped => _stopped;
+
+    public void Record(Input input, InputSnapshot current)
+    {
+        if (_finished || _stopped) return;
+        if (_keptBytes > MaxKeptBytes)
+        {
+            _stopped = true;
+            _game.Trace.LineWritten -= OnTraceLine;
+            _game.Log.Warning($"Recording stopped: the run is over {MaxKeptBytes / (1024 * 1024)} MB of replay; the run goes on");
+            return;
+        }
+        if (_steps == 0) _game.Trace.LineWritten += OnTraceLine;
+        _step.Devices.CopyFrom(current);
+        _step.Focused = _game.Platform.HasFocus;
+        (_step.Width, _step.Height) = _game.ScreenSize;
+        _step.Axes.Clear();
+        _step.Buttons.Clear();
+        foreach (var a in input.Axes) if (a.Override is { } v) _step.Axes.Add((a.Name, v));
+        foreach (var b in input.Buttons) if (b.Override is { } d) _step.Buttons.Add((b.Name, d));
+        _step.Clicks.Clear();
+        _step.Clicks.AddRange(_pendingClicks);
+        _pendingClicks.Clear();
+        _pending.Add(_step.Encode());
+        _steps++;
+        if (_pending.Count >= StepsPerBlock) Seal();
+    }
+
+    public void NoteClick(string name)
+    {
+        if (!_finished && !_stopped) _pendingClicks.Add(name);
+    }
+
+    // The waiting steps become a block, kept and written to the file.
+    private void Seal()
+    {
+        if (_pending.Count == 0) return;
+        var block = ReplayFile.StepsBlock(_pending, 0, _pending.Count);
+        _pending.Clear();
+        _blocks.Add(block);
+        _keptBytes += block.Length;
+        if (_file == null) return;
+        try
+        {
+            _file.Write(block);
+            _file.Flush();
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e)) { StopFile(e); }
+    }
+
+    private void OnTraceLine(string line)
+    {
+        if (ReplayFile.IsDriverLine(line)) return;
+        _hash.AppendData(System.Text.Encoding.UTF8.GetBytes(line));
+        _hash.AppendData("\n"u8);
+        if (!_game.Ticking && _quitBeforeStep < 0 && line.AsSpan(line.IndexOf(' ') + 1).StartsWith("quit ")) _quitBeforeStep = _steps;
+    }
+
+    /// <summary>Ends the recording: the file gets its last steps and its end. Returns the end as written.</summary>
+    public ReplayEnd Finish(string outcome = "")
+    {
+        if (_finished) return End!;
+        _finished = true;
+        _game.Trace.LineWritten -= OnTraceLine;
+        Seal();
+        End = new ReplayEnd { Steps = _steps, QuitBeforeStep = _quitBeforeStep, TraceHash = Convert.ToHexStringLower(_hash.GetHashAndReset()), Outcome = outcome };
+        if (_file != null)
+        {
+            try
+            {
+                ReplayFile.WriteEnd(_file, End);
+                _file.Flush();
+            }
+            catch (Exception e) when (SafeFile.IsFileError(e)) { StopFile(e); }
+            CloseFile();
+        }
+        if (_game.Input.Recorder == this) _game.Input.Recorder = null;
+        return End;
+    }
+
+    public ReplayEnd? End { get; private set; }
+
+    /// <summary>
+    /// Writes the run so far as a replay of its own whose viewer starts watching at step
+    /// <paramref name="watchFrom"/>; its trace hash is the run's so far. False (logged) when it cannot be written.
+    /// </summary>
+    public bool WriteCopy(string path, long watchFrom, string outcome)
+    {
+        if (_stopped) return false;
+        Seal();
+        var end = new ReplayEnd { Steps = _steps, WatchFrom = Math.Clamp(watchFrom, 0, _steps), TraceHash = TraceHashSoFar(), Outcome = outcome, QuitBeforeStep = _quitBeforeStep };
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            SafeFile.WriteAtomic(path, s =>
+            {
+                ReplayFile.WriteStart(s, Header);
+                foreach (var block in _blocks) s.Write(block);
+                ReplayFile.WriteEnd(s, end);
+            });
+            return true;
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            _game.Log.Warning($"Replay not kept: cannot write {path}: {LogText.Escape(e.Message)}");
+            return false;
+        }
+    }
+
+    /// <summary>The hash of the trace so far (what a replay of the run so far must reach).</summary>
+    public string TraceHashSoFar() => Convert.ToHexStringLower(_hash.GetCurrentHash());
+
+    private void StopFile(Exception e)
+    {
+        FileFailed = true;
+        CloseFile();
+        _game.Log.Warning($"Recording stopped: cannot write {_path}: {LogText.Escape(e.Message)}; the run goes on");
+    }
+
+    // Closing flushes what is buffered, which fails again on a full disk.
+    private void CloseFile()
+    {
+        try { _file?.Dispose(); }
+        catch (Exception e) when (SafeFile.IsFileError(e)) { }
+        _file = null;
+    }
+
+    public void Dispose()
+    {
+        CloseFile();
+        _hash.Dispose();
+        _game.Trace.LineWritten -= OnTraceLine;
+        if (_game.Input.Recorder == this) _game.Input.Recorder = null;
+    }
+}
