@@ -309,5 +309,12 @@ public class OptionsScreenTests
         rig.Click("ResetBindingsButton");
         Assert.False(o.Capturing);
         Assert.Equal("Space", SlotShown(rig, "BindKey" + Jump));
+        // The first entry waits like any other.
+        o.StartCapture(0, Rebinding.KeyboardSlot);
+        Assert.True(o.Capturing);
+        rig.Host.Step();
+        rig.Host.PressKey(Key.I);
+        rig.Host.Step();
+        Assert.Equal("I", SlotShown(rig, "BindKey0"));
     }
 }
