@@ -2,7 +2,7 @@ namespace Tenfold.Engine.Automation;
 
 /// <summary>
 /// Records a run step by step for <see cref="ReplayPlayer"/>: kept in memory (so a part of the run
-/// can be written later, as a mission's replay) and, when given a file, written to it as the run
+/// can be written later, as the game's replay of one part) and, when given a file, written to it as the run
 /// goes. A file that cannot be written stops that file with one log line; the run goes on.
 /// </summary>
 public sealed class ReplayRecorder : IInputRecorder, IDisposable
