@@ -39,8 +39,10 @@ internal static class AppRunner
             stderr.WriteLine($"tenfold-ops: cannot use data folder {LogText.Escape(s.DataDirectory)}: {LogText.Escape(e.Message)}");
             return UsageError;
         }
-        using var folderLock = DataFolderLock.TryAcquire(s.DataDirectory, out string? lockProblem);
-        if (folderLock == null && lockProblem == null)
+        // A replay writes nothing but its log, so it may be watched while the game that kept it waits.
+        string? lockProblem = null;
+        using var folderLock = replay != null ? null : DataFolderLock.TryAcquire(s.DataDirectory, out lockProblem);
+        if (replay == null && folderLock == null && lockProblem == null)
         {
             stderr.WriteLine($"tenfold-ops: another game is using the data folder {LogText.Escape(s.DataDirectory)}; close it first, or choose another folder with --data-dir.");
             return UsageError;
@@ -48,26 +50,7 @@ internal static class AppRunner
 
         if (!TryReadScript(s, stderr, out var script)) return UsageError;
 
-        var current = s;
-        while (true)
-        {
-            int code = RunOnce(current, replay, script, lockProblem, stdout, stderr, out string? watch);
-            if (watch == null) return code;
-            // WATCH REPLAY: the kept run plays in a window of its own, then the game starts again at the mission list.
-            try { replay = Replay.Read(watch, Version); }
-            catch (ReplayRefusedException e)
-            {
-                stderr.WriteLine($"tenfold-ops: replay {watch} refused: it {e.Message}.");
-                replay = null;
-            }
-            if (replay != null)
-            {
-                RunOnce(current with { ReplayPath = watch, Seconds = null, Frames = null, TracePath = null }, replay, null, lockProblem, TextWriter.Null, stderr, out _, returning: true);
-                replay = null;
-            }
-            current = current with { Scene = MissionList, Mission = null, ScriptPath = null, Autoplay = null, RecordPath = null, ReplayPath = null, Seed = Random.Shared.Next() };
-            script = null;
-        }
+        return RunOnce(s, replay, script, lockProblem, stdout, stderr);
     }
 
     /// <summary>The script of --script, parsed; false (with the reason on standard error) when it cannot be used.</summary>
@@ -95,17 +78,38 @@ internal static class AppRunner
         return false;
     }
 
-    /// <summary>The scene a player comes back to after watching a replay.</summary>
-    public const string MissionList = "LevelSelectionView";
+    /// <summary>
+    /// WATCH REPLAY: the kept run plays in a process of its own (a window's drawing resources do not
+    /// outlive it in this one) while this game's window stands aside; the player comes back to the panel.
+    /// </summary>
+    private static void WatchInChild(AppSettings s, string replay, TextWriter stderr)
+    {
+        string? self = Environment.ProcessPath;
+        if (self == null) return;
+        var start = new System.Diagnostics.ProcessStartInfo(self) { UseShellExecute = false };
+        // A program run by the dotnet host starts again through it.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(AppRunner).Assembly.GetName().Name + ".dll"));
+        foreach (var a in new[] { "--replay", replay, "--data-dir", s.DataDirectory }) start.ArgumentList.Add(a);
+        if (s.Headless) start.ArgumentList.Add("--headless");
+        if (s.Fullscreen) start.ArgumentList.Add("--fullscreen");
+        try
+        {
+            using var child = System.Diagnostics.Process.Start(start);
+            child?.WaitForExit();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            stderr.WriteLine($"tenfold-ops: cannot start the replay: {e.Message}");
+        }
+    }
 
     /// <summary>The build's version as its replays name it.</summary>
     public static string Version { get; } =
         typeof(AppRunner).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
             .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "unknown";
 
-    private static int RunOnce(AppSettings s, Replay? replay, IReadOnlyList<ScriptLine>? script, string? lockProblem, TextWriter stdout, TextWriter stderr, out string? watch, bool returning = false)
+    private static int RunOnce(AppSettings s, Replay? replay, IReadOnlyList<ScriptLine>? script, string? lockProblem, TextWriter stdout, TextWriter stderr)
     {
-        watch = null;
         var gameOptions = new GameOptions
         {
             Seed = replay?.Header.Seed ?? s.Seed,
@@ -141,10 +145,8 @@ internal static class AppRunner
         if (lockProblem != null) host.Game.Log.Warning($"Data folder {s.DataDirectory} not locked against a second game: {lockProblem}");
         using (host)
         {
-            if (replay != null) return ReplayRun.Play(host, s, replay, stdout, stderr, returning);
-            int code = RunGame(host, s, script, stdout, stderr);
-            watch = ReplayKeeper.Of(host.Game)?.WatchRequest;
-            return code;
+            if (replay != null) return ReplayRun.Play(host, s, replay, stdout, stderr);
+            return RunGame(host, s, script, stdout, stderr);
         }
     }
 
@@ -165,6 +167,12 @@ internal static class AppRunner
             WindowFromCommandLine = s.WindowGiven || s.Headless || s.Uncapped,
         };
         using var recorder = GameSetup.ConfigureRecorded(game, launch, Version, s.RecordPath);
+        if (ReplayKeeper.Of(game) is { } keeper)
+            keeper.Viewer = path =>
+            {
+                if (host is WindowHost window) window.RunAside(() => WatchInChild(s, path, stderr));
+                else WatchInChild(s, path, stderr);
+            };
 
         if (!TryAttachScript(host, s, script, stderr, out var runner)) return UsageError;
         var autoplay = AttachAutoplay(host, s, stdout);

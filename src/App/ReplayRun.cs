@@ -20,7 +20,7 @@ internal sealed record Replay(ReplayHeader Header, List<byte[]> Steps, ReplayEnd
 /// <summary>Plays a replay on a fresh host: headless as fast as it goes, in a window with the viewer's controls.</summary>
 internal static class ReplayRun
 {
-    public static int Play(GameHost host, AppSettings s, Replay replay, TextWriter stdout, TextWriter stderr, bool returning)
+    public static int Play(GameHost host, AppSettings s, Replay replay, TextWriter stdout, TextWriter stderr)
     {
         var game = host.Game;
         var launch = GameSetup.ConfigureReplay(game, replay.Header, new LaunchOptions
@@ -53,19 +53,19 @@ internal static class ReplayRun
         else host.Run(s.Seconds, Math.Min(s.Frames ?? long.MaxValue, replay.Steps.Count));
 
         string hash = player.Finish();
-        string what = replay.End.Outcome.Length > 0 ? replay.End.Outcome : "the run";
+        string what = replay.End.Outcome.Length > 0 ? $"the run that {replay.End.Outcome}" : "the run";
         if (!player.Done)
         {
             string why = player.Damage ?? (viewer?.Left == true ? "the viewer left" : "a limit was reached");
             stdout.WriteLine($"replay: stopped after {player.Played} of {replay.Steps.Count} steps ({why})");
-            return viewer?.Left == true || returning ? AppRunner.Success : AppRunner.ScriptFailed;
+            return viewer?.Left == true ? AppRunner.Success : AppRunner.ScriptFailed;
         }
         if (player.Matches(hash))
         {
-            stdout.WriteLine($"replay: {what} in {replay.Steps.Count} steps, trace {hash[..12]}, the same as recorded");
+            stdout.WriteLine($"replay: {what}, {replay.Steps.Count} steps, reached trace {hash[..12]} as recorded");
             return AppRunner.Success;
         }
-        stdout.WriteLine($"replay: {what} in {replay.Steps.Count} steps, but trace {hash[..12]} is not the recorded {replay.End.TraceHash[..Math.Min(12, replay.End.TraceHash.Length)]}: the game plays differently now");
+        stdout.WriteLine($"replay: {what}, {replay.Steps.Count} steps, reached trace {hash[..12]}, not the recorded {replay.End.TraceHash[..Math.Min(12, replay.End.TraceHash.Length)]}: it played differently");
         return AppRunner.ScriptFailed;
     }
 }

@@ -39,7 +39,7 @@ public static class ReplayFile
 {
     public const long MaxBytes = 64L * 1024 * 1024;
     private static readonly byte[] Signature = "TENFOLD-REPLAY 1\n"u8.ToArray();
-    private const byte StepsBlock = (byte)'S', EndBlock = (byte)'E';
+    private const byte StepsKind = (byte)'S', EndKind = (byte)'E';
     /// <summary>A block, a step or a name longer than this is damage, not data.</summary>
     private const int MaxBlock = 16 * 1024 * 1024;
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
@@ -50,7 +50,8 @@ public static class ReplayFile
         WriteBlock(s, (byte)'H', JsonSerializer.SerializeToUtf8Bytes(header, Json), compress: false);
     }
 
-    public static void WriteSteps(Stream s, IReadOnlyList<byte[]> steps, int from, int count)
+    /// <summary>A block of steps as the file holds it, compressed: kept whole so it can be written again unchanged.</summary>
+    public static byte[] StepsBlock(IReadOnlyList<byte[]> steps, int from, int count)
     {
         using var raw = new MemoryStream();
         Span<byte> len = stackalloc byte[4];
@@ -60,17 +61,19 @@ public static class ReplayFile
             raw.Write(len);
             raw.Write(steps[i]);
         }
-        WriteBlock(s, StepsBlock, raw.ToArray(), compress: true);
+        using var block = new MemoryStream();
+        WriteBlock(block, StepsKind, raw.ToArray(), compress: true);
+        return block.ToArray();
     }
 
-    public static void WriteEnd(Stream s, ReplayEnd end) => WriteBlock(s, EndBlock, JsonSerializer.SerializeToUtf8Bytes(end, Json), compress: false);
+    public static void WriteEnd(Stream s, ReplayEnd end) => WriteBlock(s, EndKind, JsonSerializer.SerializeToUtf8Bytes(end, Json), compress: false);
 
     /// <summary>A whole replay in one go (header, steps, end).</summary>
     public static void Write(Stream s, ReplayHeader header, IReadOnlyList<byte[]> steps, ReplayEnd end)
     {
         WriteStart(s, header);
         const int PerBlock = 1024;
-        for (int i = 0; i < steps.Count; i += PerBlock) WriteSteps(s, steps, i, Math.Min(PerBlock, steps.Count - i));
+        for (int i = 0; i < steps.Count; i += PerBlock) s.Write(StepsBlock(steps, i, Math.Min(PerBlock, steps.Count - i)));
         WriteEnd(s, end);
     }
 
@@ -115,15 +118,15 @@ public static class ReplayFile
         while (true)
         {
             if (at >= bytes.Length) throw new ReplayRefusedException($"is cut short after {steps.Count} steps (no end)");
-            if (bytes[at] == EndBlock)
+            if (bytes[at] == EndKind)
             {
-                var end = ReadJson<ReplayEnd>(bytes, ref at, EndBlock, "its end");
+                var end = ReadJson<ReplayEnd>(bytes, ref at, EndKind, "its end");
                 if (at != bytes.Length) throw new ReplayRefusedException("goes on past its end");
                 if (end.Steps != steps.Count || end.WatchFrom < 0 || end.WatchFrom > end.Steps)
                     throw new ReplayRefusedException($"says {end.Steps} steps but holds {steps.Count}");
                 return (header, steps, end);
             }
-            var body = Block(bytes, ref at, StepsBlock, "a block of steps", inflate: true);
+            var body = Block(bytes, ref at, StepsKind, "a block of steps", inflate: true);
             for (int i = 0; i < body.Length;)
             {
                 if (i + 4 > body.Length) throw new ReplayRefusedException("is damaged (a step cut short)");

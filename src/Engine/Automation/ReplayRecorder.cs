@@ -1,24 +1,31 @@
 namespace Tenfold.Engine.Automation;
 
 /// <summary>
-/// Records a run step by step for <see cref="ReplayPlayer"/>: kept in memory (so a part of the run
-/// can be written later, as the game's replay of one part) and, when given a file, written to it as the run
-/// goes. A file that cannot be written stops that file with one log line; the run goes on.
+/// Records a run step by step for <see cref="ReplayPlayer"/>: kept in memory in compressed blocks
+/// (so a part of the run can be written later, as the game's replay of one part) and, when given a file,
+/// written to it block by block as the run goes. A file that cannot be written stops that file
+/// with one log line; a run too long to keep stops recording with one log line; the run goes on.
 /// </summary>
 public sealed class ReplayRecorder : IInputRecorder, IDisposable
 {
-    /// <summary>Steps written to the file in one block (about ten seconds).</summary>
+    /// <summary>Steps in one block (ten seconds): the file gets a block at a time.</summary>
     public const int StepsPerBlock = 600;
 
+    /// <summary>Recording stops past this much kept (a replay file may be at most <see cref="ReplayFile.MaxBytes"/>).</summary>
+    public const long MaxKeptBytes = ReplayFile.MaxBytes * 3 / 4;
+
     private readonly Game _game;
-    private readonly List<byte[]> _steps = [];
+    private readonly List<byte[]> _blocks = [];
+    private readonly List<byte[]> _pending = [];
     private readonly List<string> _pendingClicks = [];
     private readonly ReplayStep _step = new();
     private readonly System.Security.Cryptography.IncrementalHash _hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
     private readonly string? _path;
     private Stream? _file;
-    private int _written;
+    private long _keptBytes;
+    private int _steps;
     private long _quitBeforeStep = -1;
+    private bool _stopped;
     private bool _finished;
 
     public ReplayRecorder(Game game, ReplayHeader header, string? path = null)
@@ -34,7 +41,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
                 ReplayFile.WriteStart(_file, header);
                 _file.Flush();
             }
-            catch (Exception e) when (SafeFile.IsFileError(e)) { Stop(e); }
+            catch (Exception e) when (SafeFile.IsFileError(e)) { StopFile(e); }
         }
         game.Input.Recorder = this;
     }
@@ -42,15 +49,25 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     public ReplayHeader Header { get; }
 
     /// <summary>Steps recorded so far.</summary>
-    public int Steps => _steps.Count;
+    public int Steps => _steps;
 
     /// <summary>The file could not be written and recording to it stopped.</summary>
     public bool FileFailed { get; private set; }
 
+    /// <summary>The run grew too long to keep and recording stopped.</summary>
+    public bool Stopped => _stopped;
+
     public void Record(Input input, InputSnapshot current)
     {
-        if (_finished) return;
-        if (_steps.Count == 0) _game.Trace.LineWritten += OnTraceLine;
+        if (_finished || _stopped) return;
+        if (_keptBytes > MaxKeptBytes)
+        {
+            _stopped = true;
+            _game.Trace.LineWritten -= OnTraceLine;
+            _game.Log.Warning($"Recording stopped: the run is over {MaxKeptBytes / (1024 * 1024)} MB of replay; the run goes on");
+            return;
+        }
+        if (_steps == 0) _game.Trace.LineWritten += OnTraceLine;
         _step.Devices.CopyFrom(current);
         _step.Focused = _game.Platform.HasFocus;
         (_step.Width, _step.Height) = _game.ScreenSize;
@@ -61,13 +78,31 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
         _step.Clicks.Clear();
         _step.Clicks.AddRange(_pendingClicks);
         _pendingClicks.Clear();
-        _steps.Add(_step.Encode());
-        if (_file != null && _steps.Count - _written >= StepsPerBlock) WriteBlock();
+        _pending.Add(_step.Encode());
+        _steps++;
+        if (_pending.Count >= StepsPerBlock) Seal();
     }
 
     public void NoteClick(string name)
     {
-        if (!_finished) _pendingClicks.Add(name);
+        if (!_finished && !_stopped) _pendingClicks.Add(name);
+    }
+
+    // The waiting steps become a block, kept and written to the file.
+    private void Seal()
+    {
+        if (_pending.Count == 0) return;
+        var block = ReplayFile.StepsBlock(_pending, 0, _pending.Count);
+        _pending.Clear();
+        _blocks.Add(block);
+        _keptBytes += block.Length;
+        if (_file == null) return;
+        try
+        {
+            _file.Write(block);
+            _file.Flush();
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e)) { StopFile(e); }
     }
 
     private void OnTraceLine(string line)
@@ -75,46 +110,52 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
         if (ReplayFile.IsDriverLine(line)) return;
         _hash.AppendData(System.Text.Encoding.UTF8.GetBytes(line));
         _hash.AppendData("\n"u8);
-        if (!_game.Ticking && _quitBeforeStep < 0 && line.AsSpan(line.IndexOf(' ') + 1).StartsWith("quit ")) _quitBeforeStep = _steps.Count;
+        if (!_game.Ticking && _quitBeforeStep < 0 && line.AsSpan(line.IndexOf(' ') + 1).StartsWith("quit ")) _quitBeforeStep = _steps;
     }
 
     /// <summary>Ends the recording: the file gets its last steps and its end. Returns the end as written.</summary>
     public ReplayEnd Finish(string outcome = "")
     {
-        if (!_finished)
+        if (_finished) return End!;
+        _finished = true;
+        _game.Trace.LineWritten -= OnTraceLine;
+        Seal();
+        End = new ReplayEnd { Steps = _steps, QuitBeforeStep = _quitBeforeStep, TraceHash = Convert.ToHexStringLower(_hash.GetHashAndReset()), Outcome = outcome };
+        if (_file != null)
         {
-            _finished = true;
-            _game.Trace.LineWritten -= OnTraceLine;
-            End = new ReplayEnd { Steps = _steps.Count, QuitBeforeStep = _quitBeforeStep, TraceHash = Convert.ToHexStringLower(_hash.GetHashAndReset()), Outcome = outcome };
-            if (_file != null)
+            try
             {
-                WriteBlock();
-                try
-                {
-                    if (_file != null) { ReplayFile.WriteEnd(_file, End); _file.Flush(); }
-                }
-                catch (Exception e) when (SafeFile.IsFileError(e)) { Stop(e); }
-                CloseFile();
+                ReplayFile.WriteEnd(_file, End);
+                _file.Flush();
             }
-            if (_game.Input.Recorder == this) _game.Input.Recorder = null;
+            catch (Exception e) when (SafeFile.IsFileError(e)) { StopFile(e); }
+            CloseFile();
         }
-        return End!;
+        if (_game.Input.Recorder == this) _game.Input.Recorder = null;
+        return End;
     }
 
     public ReplayEnd? End { get; private set; }
 
     /// <summary>
     /// Writes the run so far as a replay of its own whose viewer starts watching at step
-    /// <paramref name="watchFrom"/>; the trace hash covers the whole run so far. False (logged) when it cannot be written.
+    /// <paramref name="watchFrom"/>; its trace hash is the run's so far. False (logged) when it cannot be written.
     /// </summary>
     public bool WriteCopy(string path, long watchFrom, string outcome)
     {
-        var end = new ReplayEnd { Steps = _steps.Count, WatchFrom = Math.Clamp(watchFrom, 0, _steps.Count), TraceHash = TraceHashSoFar(), Outcome = outcome, QuitBeforeStep = _quitBeforeStep };
+        if (_stopped) return false;
+        Seal();
+        var end = new ReplayEnd { Steps = _steps, WatchFrom = Math.Clamp(watchFrom, 0, _steps), TraceHash = TraceHashSoFar(), Outcome = outcome, QuitBeforeStep = _quitBeforeStep };
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            SafeFile.WriteAtomic(path, s => ReplayFile.Write(s, Header, _steps, end));
+            SafeFile.WriteAtomic(path, s =>
+            {
+                ReplayFile.WriteStart(s, Header);
+                foreach (var block in _blocks) s.Write(block);
+                ReplayFile.WriteEnd(s, end);
+            });
             return true;
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
@@ -127,19 +168,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     /// <summary>The hash of the trace so far (what a replay of the run so far must reach).</summary>
     public string TraceHashSoFar() => Convert.ToHexStringLower(_hash.GetCurrentHash());
 
-    private void WriteBlock()
-    {
-        if (_file == null || _written == _steps.Count) return;
-        try
-        {
-            ReplayFile.WriteSteps(_file, _steps, _written, _steps.Count - _written);
-            _file.Flush();
-            _written = _steps.Count;
-        }
-        catch (Exception e) when (SafeFile.IsFileError(e)) { Stop(e); }
-    }
-
-    private void Stop(Exception e)
+    private void StopFile(Exception e)
     {
         FileFailed = true;
         CloseFile();
@@ -158,6 +187,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     {
         CloseFile();
         _hash.Dispose();
+        _game.Trace.LineWritten -= OnTraceLine;
         if (_game.Input.Recorder == this) _game.Input.Recorder = null;
     }
 }

@@ -96,6 +96,14 @@ public sealed class WindowHost : GameHost
         }
     }
 
+    /// <summary>Hides the window while <paramref name="aside"/> runs (another program's window, say), then shows it again.</summary>
+    public void RunAside(Action aside)
+    {
+        SetWindowState(ConfigFlags.HiddenWindow);
+        try { aside(); }
+        finally { ClearWindowState(ConfigFlags.HiddenWindow); }
+    }
+
     /// <summary>
     /// Windows caps a resizable window at the screen's size frame and all, so a window as tall as
     /// the screen got a client area short by its title bar (1280x705 for 1280x720) while the game

@@ -42,8 +42,8 @@ public sealed class ReplayKeeper
     /// <summary>The game's keeper, or null when runs are not kept (a replay, a test).</summary>
     public static ReplayKeeper? Of(Engine.Game game) => game.Services.Get<ReplayKeeper>();
 
-    /// <summary>The replay a player asked to watch; the game quits so that its host can play it.</summary>
-    public string? WatchRequest { get; private set; }
+    /// <summary>Plays a kept replay for the player and returns when it is over (set by whoever runs the game).</summary>
+    public Action<string>? Viewer { get; set; }
 
     /// <summary>The file the last mission's run went to, if it was kept.</summary>
     public string? LastKept { get; private set; }
@@ -104,6 +104,14 @@ public sealed class ReplayKeeper
             _game.FrameEnded -= Write;
             string path = Path.Combine(_folder, FileFor(mission));
             string outcome = $"{(won ? "won" : "lost")} mission {mission.ToString(CultureInfo.InvariantCulture)}";
+            // A link at replays/ would put the copy, and the pruning of old ones, in another folder.
+            try { SafeFile.EnsureOwnFolder(_folder); }
+            catch (Exception e) when (SafeFile.IsFileError(e))
+            {
+                _game.Log.Warning($"Replay not kept: {_folder} {LogText.Escape(e.Message)}");
+                kept(false);
+                return;
+            }
             bool ok = _recorder.WriteCopy(path, start, outcome);
             if (ok)
             {
@@ -115,11 +123,16 @@ public sealed class ReplayKeeper
         _game.FrameEnded += Write;
     }
 
-    /// <summary>Asks the host to play the replay (the game quits for it).</summary>
+    /// <summary>Plays the replay through the viewer; the game waits meanwhile, on the panel that offered it.</summary>
     public void Watch(string path)
     {
-        WatchRequest = path;
-        _game.Quit();
+        if (Viewer == null)
+        {
+            _game.Log.Warning($"No replay viewer here to play {path}");
+            return;
+        }
+        _game.Log.Info($"Watching {path}");
+        Viewer(path);
     }
 
     private void Prune()

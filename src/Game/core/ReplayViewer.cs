@@ -27,7 +27,8 @@ public sealed class ReplayViewer
     {
         _game = game;
         _player = player;
-        var canvas = UiFactory.Canvas(game.Scenes.Kept, BarName, sortOrder: 95);
+        // Over every ad overlay (those sort at 1000): the viewer always sees how to leave.
+        var canvas = UiFactory.Canvas(game.Scenes.Kept, BarName, sortOrder: 1100);
         var plate = UiFactory.Panel(canvas, "ReplayPlate", UiRect.At(0.5f, 0, 760, 40, 0, 26), GamePalette.HintPlate, border: false);
         plate.RaycastTarget = false;
         _text = UiFactory.Label(plate, "ReplayText", "", 18, UiRect.Stretch(), TextAlign.MiddleCenter, GamePalette.Sand, bold: true, shadow: true);
@@ -78,7 +79,7 @@ public sealed class ReplayViewer
         string what = _player.End.Outcome.Length > 0 ? _player.End.Outcome.ToUpperInvariant() : "RUN";
         string line = _player.BeforeWatching ? $"REPLAY · {what} · GETTING TO THE START…"
             : _player.Done ? $"REPLAY ENDED · {what} · ESC BACK"
-            : $"REPLAY · {what} · {(_paused ? "PAUSED" : _fast ? "▶▶ 2×" : "▶ 1×")} · SPACE PAUSE · TAB SPEED · ESC QUIT";
+            : $"REPLAY · {what} · {(_paused ? "PAUSED" : _fast ? "►► 2×" : "► 1×")} · SPACE PAUSE · TAB SPEED · ESC QUIT";
         if (line == _shown) return;
         _shown = line;
         _text.Value = line;

@@ -44,7 +44,8 @@ internal sealed partial class GamePlayScene
 
     private static void HelpPanel(Canvas canvas, LevelsManager lm)
     {
-        var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 640, 440);
+        // Wide enough that the key lines stay on one line at larger text sizes instead of each shrinking its own way.
+        var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 820, 440);
         string[] lines =
         [
             "W A S D   move          Shift   run          C   crouch",
@@ -57,7 +58,7 @@ internal sealed partial class GamePlayScene
         var keys = helpPanel.GameObject.AddComponent<HelpKeys>();
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 600, 30, 0, 86 + i * 40), color: i < 3 ? GamePalette.Text : GamePalette.Sand);
+            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 780, 34, 0, 86 + i * 40), color: i < 3 ? GamePalette.Text : GamePalette.Sand);
             if (i == 0) keys.line1 = line;
             else if (i == 1) keys.line2 = line;
             else if (i == 2) keys.line3 = line;
@@ -132,7 +133,7 @@ internal sealed partial class GamePlayScene
     // Under the panel, shown once the run has been kept.
     private static void WatchReplayButton(Component panel, LevelsManager lm)
     {
-        var watch = MenuStyle.SmallButton(panel, "WatchReplayButton", "WATCH REPLAY", UiRect.At(0.5f, 1, 240, 48, 0, 44), lm, nameof(LevelsManager.OnWatchReplayButtonClick));
+        var watch = MenuStyle.SmallButton(panel, "WatchReplayButton", "WATCH REPLAY", UiRect.At(0.5f, 1, 240, 48, 0, 58), lm, nameof(LevelsManager.OnWatchReplayButtonClick));
         watch.GameObject.SetActive(false);
         lm.watchReplayButtons.Add(watch.GameObject);
     }

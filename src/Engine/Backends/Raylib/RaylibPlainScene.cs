@@ -226,7 +226,7 @@ public sealed unsafe class RaylibPlainScene : IDisposable
         for (int i = 0; i < 20; i++)
         {
             var (x, y, _, ph) = panels[i % panels.Length];
-            DrawText(Words[i], x + 8 + i / 8 * 96, y + ph / 2 - 8, 20, light);
+            DrawText(Words[i], x + 8 + i / 8 * 130, y + ph / 2 - 8, 20, light);
         }
     }
 
