@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
 using System.Text.Json;
 
 namespace Tenfold.Engine.Automation;
@@ -171,20 +170,10 @@ public static class ReplayFile
         catch (InvalidDataException) { throw new ReplayRefusedException($"is damaged ({what})"); }
     }
 
-    /// <summary>The hash a run's trace is known by: every line from the first step on, but those of whatever drove it (scripts, autoplay, replays).</summary>
-    public static string HashTrace(IEnumerable<string> lines)
-    {
-        using var sha = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
-        foreach (var line in lines)
-        {
-            if (IsDriverLine(line)) continue;
-            sha.AppendData(Encoding.UTF8.GetBytes(line));
-            sha.AppendData("\n"u8);
-        }
-        return Convert.ToHexStringLower(sha.GetHashAndReset());
-    }
-
-    /// <summary>Kinds of trace line written by what drives a run rather than by the game.</summary>
+    /// <summary>
+    /// Kinds of trace line written by what drives a run rather than by the game; a run's trace hash
+    /// (every line from its first step on) leaves them out.
+    /// </summary>
     public static readonly string[] DriverKinds = ["script", "autoplay", "replay"];
 
     public static bool IsDriverLine(string line)
