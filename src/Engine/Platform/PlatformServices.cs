@@ -105,6 +105,7 @@ public sealed partial class PlatformServices
     /// </summary>
     public bool CaptureScreen(string path, int sizeMultiplier)
     {
+        CaptureFolderRefused = false;
         if (string.IsNullOrWhiteSpace(path))
         {
             _game.Log.Warning("Screen capture needs a file path");
@@ -121,10 +122,14 @@ public sealed partial class PlatformServices
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _game.Log.Warning($"Screen capture to {path} failed: {LogText.Escape(e.Message)}");
+            CaptureFolderRefused = true;
             return false;
         }
         return _game.Backends.Renderer.CaptureScreen(full, multiplier);
     }
+
+    /// <summary>The last capture failed because its folder could not be made or was refused (a link), not for want of a frame.</summary>
+    public bool CaptureFolderRefused { get; private set; }
 
     /// <summary>
     /// Creates a folder for a capture. The folders the game makes inside its data folder

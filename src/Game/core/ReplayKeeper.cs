@@ -104,6 +104,14 @@ public sealed class ReplayKeeper
             _game.FrameEnded -= Write;
             string path = Path.Combine(_folder, FileFor(mission));
             string outcome = $"{(won ? "won" : "lost")} mission {mission.ToString(CultureInfo.InvariantCulture)}";
+            // A link at replays/ would put the copy, and the pruning of old ones, in another folder.
+            try { SafeFile.EnsureOwnFolder(_folder); }
+            catch (Exception e) when (SafeFile.IsFileError(e))
+            {
+                _game.Log.Warning($"Replay not kept: {_folder} {LogText.Escape(e.Message)}");
+                kept(false);
+                return;
+            }
             bool ok = _recorder.WriteCopy(path, start, outcome);
             if (ok)
             {

@@ -93,6 +93,7 @@ public class AppCommandLineTests
     [InlineData("@/dev/zero", "'@/dev/zero' is not the value of any option")] // no response files
     [InlineData("--trace /", "--trace: '/' is a folder")]
     [InlineData("--trace /dev/zero", "--trace: '/dev/zero' is a device, a pipe or a socket")]
+    [InlineData("--record /", "--record: '/' is a folder")]
     public void A_bad_option_or_value_is_one_line_naming_the_option_and_its_form_then_a_pointer_to_help(string line, string message)
     {
         // Escapes in the table stand for the characters themselves: a newline, a bidirectional control.
@@ -129,6 +130,7 @@ public class AppCommandLineTests
         {
             Assert.Contains("is not the value of any option", Parse("@" + fifo).Error);
             Assert.Contains("is a device, a pipe or a socket", Parse("--trace " + fifo).Error);
+            Assert.Contains("--record: '" + fifo + "' is a pipe or a socket", Parse("--record " + fifo).Error);
         }
         finally { File.Delete(fifo); }
     }

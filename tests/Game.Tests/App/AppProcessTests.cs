@@ -65,6 +65,54 @@ public sealed class AppProcessTests : IDisposable
         Assert.Contains("--trace: '/dev/full' is a device", error);
     }
 
+    // A pipe at the lock's name used to crash the start (a seek on a pipe); a link there had the game empty its target.
+    [Fact]
+    public void A_pipe_or_a_link_at_the_lock_runs_without_it_with_one_warning_and_touches_nothing_else()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string data = Path.Combine(_dir, "data"), victim = Path.Combine(_dir, "victim");
+        Directory.CreateDirectory(data);
+        Process.Start("mkfifo", Path.Combine(data, "game.lock")).WaitForExit();
+        using (var piped = Start("--frames", "5"))
+            Assert.Equal((0, ""), Finish(piped));
+        Assert.Single(LogFile.Split('\n'), l => l.Contains("not locked against a second game", StringComparison.Ordinal) && l.Contains("pipe", StringComparison.Ordinal));
+        File.Delete(Path.Combine(data, "game.lock"));
+        File.WriteAllText(victim, "someone else's file");
+        File.CreateSymbolicLink(Path.Combine(data, "game.lock"), victim);
+        using (var linked = Start("--frames", "5"))
+            Assert.Equal((0, ""), Finish(linked));
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        Assert.Contains("never writes through", LogFile);
+    }
+
+    // A full data folder at start crashed the game at exit (the lock's buffered write was flushed again).
+    // The full disk is a filled 16 KB tmpfs in a mount namespace of the test's own, so nothing outside
+    // sees it; where the system allows no such namespace (not root, no unshare) there is nothing to run.
+    [Fact]
+    public void A_full_data_folder_at_start_runs_and_exits_cleanly()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string mount = Path.Combine(_dir, "full");
+        Directory.CreateDirectory(mount);
+        var psi = new ProcessStartInfo("unshare") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[]
+        {
+            "-m", "sh", "-c",
+            "mount -t tmpfs -o size=16k tmpfs \"$2\" || exit 77; mkdir \"$2/d\"; dd if=/dev/zero of=\"$2/fill\" bs=1k count=64 2>/dev/null; " +
+            "exec dotnet \"$1\" --headless --frames 10 --data-dir \"$2/d\"",
+            "sh", Path.Combine(AppContext.BaseDirectory, "tenfold-ops.dll"), mount,
+        }) psi.ArgumentList.Add(a);
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception) { return; } // no unshare here
+        using (p)
+        {
+            var (code, errors) = Finish(p);
+            if (code == 77 || errors.StartsWith("unshare:", StringComparison.Ordinal)) return; // no namespace or mount allowed
+            Assert.Equal((0, ""), (code, errors));
+        }
+    }
+
     [Fact]
     public void The_debug_log_reaches_standard_output_only_with_verbose_and_always_the_log_file()
     {
