@@ -298,7 +298,7 @@ public sealed class Preferences
                 if (ints && JsonSalvage.TryGetIntClamped(value, out int i, out bool clamped))
                 {
                     _ints[key] = i;
-                    // Cash past the int range is still a lot of cash: keep the most there can be.
+                    // A count past the int range is still a big count: keep the most there can be.
                     if (clamped) json.Drop($"{where}'s value {JsonSalvage.Shown(value)}, beyond the int range; {i.ToString(CultureInfo.InvariantCulture)} is kept instead");
                 }
                 else if (!ints && JsonSalvage.TryGetFloat(value, out float f)) _floats[key] = f;
