@@ -22,7 +22,8 @@ public sealed unsafe partial class RaylibRenderer
         var world = game.Rendering;
         var settings = world.Settings;
         _stats.Cameras++;
-        ClearToSky(cam, settings, width, height);
+        int skyRows = ClearToSky(cam, settings, height);
+        bool skyBehind = skyRows > 0;
 
         var t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
@@ -40,6 +41,7 @@ public sealed unsafe partial class RaylibRenderer
         // before shading them; within a band like with like (texture, then mesh) to share state.
         _opaque.Sort(ByStateKey);
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i].Renderer, _opaque[i].Mesh, _opaque[i].Renderer.Transform.LocalToWorldMatrix);
+        if (skyBehind) DrawSkyBehind(settings, skyRows, height);
         if (world.Shadows == ShadowQuality.Blob) DrawBlobShadows(world, cam, frustum);
         DrawTransparent();
         // How wide one pixel is per metre of distance, so thin particles can be kept visible far off.
@@ -48,26 +50,54 @@ public sealed unsafe partial class RaylibRenderer
         EndMode3D();
     }
 
-    /// <summary>The camera's own background colour, or a soft sky.</summary>
-    private void ClearToSky(Camera cam, RenderSettings settings, int width, int height)
+    /// <summary>Clears to the camera's own background colour, or to the sky's horizon colour; returns the rows the sky's gradient then covers.</summary>
+    private static int ClearToSky(Camera cam, RenderSettings settings, int height)
     {
         if (cam.BackgroundColor is { } bg)
         {
             ClearBackground(Rl(bg));
-            return;
+            return 0;
         }
-        // Deeper overhead, fading into the fog colour at the horizon. Below the horizon the
-        // ground covers it, so the gradient stops there and the clear colour fills in.
-        var top = settings.EffectiveSkyTop;
-        var bottom = settings.Fog ? Color.Lerp(settings.SkyColor, settings.FogColor, 0.8f) : settings.SkyColor;
-        ClearBackground(Rl(bottom));
-        int horizon = SkyRows(cam, height);
-        if (horizon <= 0) return;
+        // Below the horizon the ground covers the sky, so the gradient stops there and the clear colour fills in.
+        ClearBackground(Rl(SkyBottom(settings)));
+        return SkyRows(cam, height);
+    }
+
+    private static Color SkyBottom(RenderSettings settings) =>
+        settings.Fog ? Color.Lerp(settings.SkyColor, settings.FogColor, 0.8f) : settings.SkyColor;
+
+    /// <summary>
+    /// The sky's gradient, deeper overhead and fading into the fog colour at the horizon, drawn after the
+    /// opaque scene on the far plane: the depth test then leaves out the pixels buildings and ground
+    /// already cover, where drawing it first would shade every sky row twice.
+    /// </summary>
+    private static void DrawSkyBehind(RenderSettings settings, int rows, int height)
+    {
         Rlgl.DrawRenderBatchActive();
+        var modelview = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        // Straight into clip space, at depth 1 exactly: a cleared pixel passes the less-or-equal test, a drawn one does not.
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.DisableColorBlend();
-        DrawRectangleGradientV(0, 0, width, horizon, Rl(top), Rl(bottom));
+        Rlgl.DisableDepthMask();
+        var top = Rl(settings.EffectiveSkyTop);
+        var bottom = Rl(SkyBottom(settings));
+        float y = 1f - 2f * rows / Math.Max(height, 1);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, y, 1f);
+        Rlgl.Vertex3f(1f, y, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixModelView(modelview);
+        Rlgl.SetMatrixProjection(projection);
     }
 
     /// <summary>The renderers this camera sees, culled, into the opaque list (with their level of detail and sort key) and the transparent one.</summary>
