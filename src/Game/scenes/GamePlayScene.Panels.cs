@@ -76,7 +76,7 @@ internal sealed partial class GamePlayScene
         MenuStyle.SmallButton(pausePanel, "RestartButton", "RESTART", UiRect.At(0.5f, 0, 320, 50, 0, 214), lm, nameof(LevelsManager.OnRestartButtonClick));
         MenuStyle.SmallButton(pausePanel, "HomeButton", "MAIN MENU", UiRect.At(0.5f, 0, 320, 50, 0, 272), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.DangerButton(pausePanel, "QuitGameButton", "QUIT TO DESKTOP", UiRect.At(0.5f, 0, 320, 50, 0, 330), lm, nameof(LevelsManager.OnQuitGameButtonClick));
-        UiFactory.Label(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", MenuStyle.SmallSize, UiRect.At(0.5f, 0, 320, 24, 0, 410), color: GamePalette.TextDim, bold: true);
+        UiFactory.Label(pausePanel, "SensitivityLabel", "LOOK SPEED", MenuStyle.SmallSize, UiRect.At(0.5f, 0, 320, 24, 0, 410), color: GamePalette.TextDim, bold: true);
         var slider = UiFactory.Slider(pausePanel, "mainSlider", UiRect.At(0.5f, 0, 320, 16, 0, 444), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         slider.onValueChanged.AddBinding(lm, nameof(LevelsManager.ChangeMouseSenestvity));
         lm.mainSlider = slider;

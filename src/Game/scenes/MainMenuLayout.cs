@@ -93,7 +93,7 @@ internal static class MainMenuLayout
         view.medium = Quality(panel, view, "medium", "MEDIUM", 420, nameof(MainMenuView.OnMediumQulaitySettingClick));
         view.high = Quality(panel, view, "high", "HIGH", 560, nameof(MainMenuView.OnHighQulaitySettingClick));
 
-        RowLabel(panel, "SensitivityLabel", "AIM SPEED", 305);
+        RowLabel(panel, "SensitivityLabel", "LOOK SPEED", 305);
         var slider = UiFactory.Slider(panel, "mainSlider", Box(430, 305, 340, 16), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         slider.onValueChanged.AddBinding(view, nameof(MainMenuView.ChangeMouseSenestvity));
         view.mainSlider = slider;

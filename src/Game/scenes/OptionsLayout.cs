@@ -80,7 +80,7 @@ internal static class OptionsLayout
 
     private static void ControlsPage(OptionsScreen o, Component page)
     {
-        Label(page, "SensitivityLabel", "AIM SENSITIVITY", 0, LookRows);
+        Label(page, "SensitivityLabel", "LOOK SPEED", 0, LookRows);
         var slider = UiFactory.Slider(page, "sensitivitySlider", Control(0, ControlWidth - 90, 16, -45), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         var value = ValueText(page, "sensitivityValue", 0);
         slider.onValueChanged.AddListener(v =>
@@ -94,7 +94,7 @@ internal static class OptionsLayout
             slider.SetValueWithoutNotify(v);
             value.Value = v.ToString("0.00", CultureInfo.InvariantCulture);
         });
-        Number(o, page, 1, "LOOK SPEED AIMING", GameSettings.AimLookSpeed, 0.05f, Times, LookRows);
+        Number(o, page, 1, "LOOK SPEED WHILE AIMING", GameSettings.AimLookSpeed, 0.05f, Times, LookRows);
         Choice(o, page, 2, "AIM MODE", GameSettings.AimMode, GameSettings.AimModes, v => o.Game.Localization.Get("Options." + v), LookRows);
         Switch(o, page, 3, "INVERT LOOK", GameSettings.InvertLook, LookRows);
         Number(o, page, 4, "STICK DEAD ZONE", GameSettings.DeadZone, 0.01f, Percent, LookRows);

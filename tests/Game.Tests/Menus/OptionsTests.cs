@@ -191,6 +191,21 @@ public class OptionsTests
             Assert.True(en.Count(c => c == '{') == GamePhrases.French[name].Count(c => c == '{'), $"{name} has other placeholders in French");
     }
 
+    // One setting, one name: the popup, the options screen and the pause panel call the look speed
+    // alike, and the look speed while aiming by a name of its own, in each language.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("fr")]
+    public void The_look_speed_has_one_name_everywhere_and_the_aiming_one_another(string language)
+    {
+        var phrases = language == "fr" ? GamePhrases.French : GamePhrases.English;
+        string look = phrases["Options.Sensitivity"];
+        Assert.Equal(look, phrases["Menu.AimSpeed"]);
+        Assert.Equal(look, phrases["Pause.Sensitivity"]);
+        Assert.NotEqual(look, phrases["Options.AimLookSpeed"]);
+        Assert.StartsWith(look, phrases["Options.AimLookSpeed"], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Progress_reset_asks_first_and_then_forgets_missions_cash_and_purchases_but_not_settings()
     {
