@@ -132,7 +132,7 @@ public class OptionsTests
     {
         using var rig = new SettingsRig(SettingsRig.NewDir());
         rig.Options.Open();
-        rig.Options.ShowPage(2);
+        rig.Options.ShowPage(3);
         rig.Click("BindKey" + Reload);
         Assert.True(rig.Options.Capturing);
         rig.Host.PressKey(Key.Escape);
@@ -154,7 +154,7 @@ public class OptionsTests
     {
         using var rig = new SettingsRig(SettingsRig.NewDir());
         rig.Options.Open();
-        rig.Options.ShowPage(2);
+        rig.Options.ShowPage(3);
         var before = rig.Game.Input.Actions[Controls.Reload].Bindings.ToList();
         rig.Click((slot == Rebinding.KeyboardSlot ? "BindKey" : "BindPad") + Reload);
         rig.Host.Step();
