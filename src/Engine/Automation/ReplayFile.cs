@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
 using System.Text.Json;
 
 namespace Tenfold.Engine.Automation;
@@ -42,6 +41,8 @@ public static class ReplayFile
     private const byte StepsKind = (byte)'S', EndKind = (byte)'E';
     /// <summary>A block, a step or a name longer than this is damage, not data.</summary>
     private const int MaxBlock = 16 * 1024 * 1024;
+    /// <summary>All the steps together, unpacked, at most (about twelve hours): small blocks that unpack huge are refused, not held.</summary>
+    public const long MaxStepBytes = 256L * 1024 * 1024;
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
     public static void WriteStart(Stream s, ReplayHeader header)
@@ -115,6 +116,7 @@ public static class ReplayFile
         if (header.Version != version)
             throw new ReplayRefusedException($"was recorded by version {LogText.Escape(header.Version)}, and this is {version}: it would not play the same");
         var steps = new List<byte[]>();
+        long unpacked = 0;
         while (true)
         {
             if (at >= bytes.Length) throw new ReplayRefusedException($"is cut short after {steps.Count} steps (no end)");
@@ -127,11 +129,13 @@ public static class ReplayFile
                 return (header, steps, end);
             }
             var body = Block(bytes, ref at, StepsKind, "a block of steps", inflate: true);
+            unpacked += body.Length;
+            if (unpacked > MaxStepBytes) throw new ReplayRefusedException($"unpacks to more than {MaxStepBytes / (1024 * 1024)} MB of steps");
             for (int i = 0; i < body.Length;)
             {
                 if (i + 4 > body.Length) throw new ReplayRefusedException("is damaged (a step cut short)");
                 int n = BinaryPrimitives.ReadInt32LittleEndian(body.AsSpan(i));
-                if (n < 0 || i + 4 + n > body.Length) throw new ReplayRefusedException("is damaged (a step cut short)");
+                if (n <= 0 || i + 4 + n > body.Length) throw new ReplayRefusedException(n == 0 ? "is damaged (an empty step)" : "is damaged (a step cut short)");
                 steps.Add(body.AsSpan(i + 4, n).ToArray());
                 i += 4 + n;
             }
@@ -171,20 +175,10 @@ public static class ReplayFile
         catch (InvalidDataException) { throw new ReplayRefusedException($"is damaged ({what})"); }
     }
 
-    /// <summary>The hash a run's trace is known by: every line from the first step on, but those of whatever drove it (scripts, autoplay, replays).</summary>
-    public static string HashTrace(IEnumerable<string> lines)
-    {
-        using var sha = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
-        foreach (var line in lines)
-        {
-            if (IsDriverLine(line)) continue;
-            sha.AppendData(Encoding.UTF8.GetBytes(line));
-            sha.AppendData("\n"u8);
-        }
-        return Convert.ToHexStringLower(sha.GetHashAndReset());
-    }
-
-    /// <summary>Kinds of trace line written by what drives a run rather than by the game.</summary>
+    /// <summary>
+    /// Kinds of trace line written by what drives a run rather than by the game; a run's trace hash
+    /// (every line from its first step on) leaves them out.
+    /// </summary>
     public static readonly string[] DriverKinds = ["script", "autoplay", "replay"];
 
     public static bool IsDriverLine(string line)

@@ -15,8 +15,11 @@ public sealed class FixedStepLoop(GameHost host, Func<double> clock)
     private const double Step = 1.0 / 60.0;
     private double _accumulated;
 
-    /// <summary>Steps run in one displayed frame while <see cref="Rush"/> holds, none of them drawn but the last.</summary>
-    public const int RushSteps = 240;
+    /// <summary>While <see cref="Rush"/> holds, a displayed frame runs steps, none drawn but the last, for this long on the clock…</summary>
+    public const double RushSeconds = 0.05;
+
+    /// <summary>…and at most this many.</summary>
+    public const int MaxRushSteps = 6000;
 
     /// <summary>How fast game time runs against the clock: 0 holds the game (frames are still drawn), 2 runs it at double speed.</summary>
     public double Speed { get; set; } = 1;
@@ -46,30 +49,48 @@ public sealed class FixedStepLoop(GameHost host, Func<double> clock)
 
     private void RunDisplayedFrame(double? maxSeconds, long? maxFrames)
     {
-        int due = 0;
-        int most = MaxStepsPerFrame * (int)Math.Ceiling(Math.Max(Speed, 1));
+        DisplayedFrames++;
         if (Rush?.Invoke() == true)
         {
-            due = RushSteps;
-            _accumulated = 0;
+            RushFrame(maxSeconds, maxFrames);
+            return;
         }
+        int due = 0;
+        int most = MaxStepsPerFrame * (int)Math.Ceiling(Math.Max(Speed, 1));
         while (due < most && _accumulated >= Step - 1e-9)
         {
             _accumulated -= Step;
             due++;
         }
         if (due == most) _accumulated = Math.Min(_accumulated, Step);
-        DisplayedFrames++;
         bool drawn = false;
         for (int i = 0; i < due; i++)
         {
             if (host.ShouldStop || Reached(maxSeconds, maxFrames)) break;
-            // A rush ends as soon as what it skips is over; the rest of the frame plays as usual.
-            if (i > 0 && due == RushSteps && Rush?.Invoke() != true) { due = i + 1; }
             bool lastStep = i == due - 1;
             host.RunFrame(GameHost.FixedStep, draw: lastStep, readDevices: i == 0);
             Steps++;
             drawn |= lastStep;
+        }
+        if (!drawn) host.Game.Redraw();
+    }
+
+    // What nobody watches runs as fast as it can, a frame's share of the clock at a time; the step
+    // the rush ends on is drawn, and the next frame plays at the chosen speed.
+    private void RushFrame(double? maxSeconds, long? maxFrames)
+    {
+        _accumulated = 0;
+        double until = clock() + RushSeconds;
+        bool drawn = false;
+        for (int n = 0; n < MaxRushSteps; n++)
+        {
+            if (host.ShouldStop || Reached(maxSeconds, maxFrames)) break;
+            bool last = Rush?.Invoke() != true || clock() >= until || n == MaxRushSteps - 1;
+            host.RunFrame(GameHost.FixedStep, draw: last, readDevices: n == 0);
+            Steps++;
+            if (!last) continue;
+            drawn = true;
+            break;
         }
         if (!drawn) host.Game.Redraw();
     }

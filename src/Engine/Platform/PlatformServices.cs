@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tenfold.Engine;
 
 /// <summary>
@@ -159,8 +161,9 @@ public sealed partial class PlatformServices
     public void Quit() => _game.Quit();
 
     /// <summary>
-    /// The machine's local date and time, for stamping a file the player keeps (a screenshot).
-    /// Never for timing play: that is the game's time, which a seed replays.
+    /// The machine's local date and time as a file-name stamp (yyyyMMdd-HHmmss-fff), for a file the
+    /// player keeps (a screenshot). A string, not a clock: play is timed by the game's time, which a
+    /// seed replays, and this gives game code nothing to time with.
     /// </summary>
-    public DateTime LocalClock => DateTime.Now;
+    public string FileStamp() => DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
 }

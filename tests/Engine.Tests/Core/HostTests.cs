@@ -71,6 +71,50 @@ public class HostTests
         Assert.Equal([GameHost.FixedStep], lengths);
     }
 
+    // A replay's viewer: held (no step, still drawn), double speed (twice the steps on the same clock),
+    // and a rush through what nobody watches (many steps in one frame, only the last drawn).
+    [Theory]
+    [InlineData(0.0, 0, 10)]
+    [InlineData(1.0, 9, 10)]
+    [InlineData(2.0, 18, 10)]
+    public void The_loop_runs_steps_at_its_speed_and_draws_every_displayed_frame(double speed, int steps, int draws)
+    {
+        var renderer = new CountingRenderer();
+        using var host = new HeadlessHost(new Game(new GameOptions { RethrowExceptions = true }, NullBackends.Create() with { Renderer = renderer }));
+        host.BuildScene("S", _ => { });
+        double now = 0;
+        var loop = new FixedStepLoop(host, () => now) { Speed = speed };
+        int frames = 0;
+        // The first displayed frame has had no time; nine more of one step's length each.
+        loop.Run(afterDisplayedFrame: () =>
+        {
+            now += 1.0 / 60;
+            if (++frames == draws) host.Game.Quit();
+        });
+        Assert.Equal(steps, loop.Steps);
+        Assert.Equal(draws, renderer.Draws);
+    }
+
+    [Fact]
+    public void A_rush_runs_what_nobody_watches_in_one_frame_and_draws_only_where_it_ends()
+    {
+        var renderer = new CountingRenderer();
+        using var host = new HeadlessHost(new Game(new GameOptions { RethrowExceptions = true }, NullBackends.Create() with { Renderer = renderer }));
+        host.BuildScene("S", _ => { });
+        double now = 0;
+        var loop = new FixedStepLoop(host, () => now);
+        loop.Rush = () => loop.Steps < 500;
+        int frames = 0;
+        loop.Run(afterDisplayedFrame: () =>
+        {
+            if (frames++ == 0) Assert.Equal(501, loop.Steps); // the step the rush ends on is the first watched one
+            now += 1.0 / 60;
+            if (frames == 3) host.Game.Quit();
+        });
+        Assert.Equal(503, loop.Steps);
+        Assert.Equal(3, renderer.Draws);
+    }
+
     [Fact]
     public void A_tap_in_a_displayed_frame_without_a_step_reaches_the_next_step()
     {

@@ -56,6 +56,21 @@ public class AppCommandLineTests
         Assert.Equal(Path.Combine(home, ".local", "share", "tenfold-ops"), AppCommandLine.DefaultDataDirectory(_ => xdg));
     }
 
+    // A replay brings its own input, seed, mission and scene: nothing else may claim them.
+    [Theory]
+    [InlineData("--replay r.tfreplay --autoplay", "--replay and --autoplay cannot be used together")]
+    [InlineData("--replay r.tfreplay --record again.tfreplay", "--replay and --record cannot be used together")]
+    [InlineData("--replay r.tfreplay --seed 3", "--replay and --seed cannot be used together")]
+    [InlineData("--replay r.tfreplay --mission 2", "--replay and --mission cannot be used together")]
+    public void Options_that_cannot_go_together_are_refused_in_one_line(string line, string message)
+    {
+        var r = Parse(line);
+        Assert.Null(r.Settings);
+        Assert.Equal(2, r.ExitCode);
+        Assert.StartsWith(message, r.Error);
+        Assert.DoesNotContain('\n', r.Error!.TrimEnd());
+    }
+
     [Theory]
     [InlineData("--bogus", "'--bogus'")]
     [InlineData("--size 1280", "--size must be WIDTHxHEIGHT")]

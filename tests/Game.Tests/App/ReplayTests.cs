@@ -25,7 +25,9 @@ public sealed class ReplayTests : IDisposable
     }
 
     /// <summary>Mission 1 from the splash screen, played by the autoplay player, recorded; paced as a window paces it, or headless.</summary>
-    private (string File, ReplayEnd End, string DataDir) Record(bool paced, int seed, string name)
+    private (string File, ReplayEnd End, string DataDir) Record(bool paced, int seed, string name) => Record(paced, seed, name, out _);
+
+    private (string File, ReplayEnd End, string DataDir) Record(bool paced, int seed, string name, out bool watchOffered)
     {
         Reset();
         string data = Path.Combine(_dir, name);
@@ -45,6 +47,7 @@ public sealed class ReplayTests : IDisposable
         else host.Run(maxFrames: 60 * 120);
         Assert.True(autoplay.Result is { Won: true }, autoplay.Result?.Line ?? "the autoplay player did not finish: " + string.Join("\n", host.Game.Trace.Lines.TakeLast(15)));
         var end = recorder.Finish("won mission 1");
+        watchOffered = host.Game.Scenes.Active.AllObjects(includeInactive: true).Any(o => o.Name == "WatchReplayButton" && o.ActiveInHierarchy);
         Reset();
         return (file, end, data);
     }
@@ -86,6 +89,27 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal("won mission 1", end.Outcome);
         Assert.InRange(end.WatchFrom, 1, steps.Count - 1);
         Assert.True(Replay(kept, dataDir: null).Matches);
+    }
+
+    [Fact]
+    public void The_last_run_of_a_mission_is_kept_and_offered_and_no_more_than_twenty_replays_stay()
+    {
+        string folder = Path.Combine(_dir, "keeping", ReplayKeeper.FolderName);
+        Directory.CreateDirectory(folder);
+        // 25 older replays, the first the oldest.
+        for (int i = 0; i < 25; i++)
+        {
+            string old = Path.Combine(folder, $"old-{i:00}{ReplayKeeper.Extension}");
+            File.WriteAllText(old, "x");
+            File.SetLastWriteTimeUtc(old, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddMinutes(i));
+        }
+        Record(paced: false, seed: 5, "keeping", out bool offered);
+        Assert.True(offered, "WATCH REPLAY was not offered on the completion panel");
+        var left = Directory.GetFiles(folder).Select(Path.GetFileName).ToHashSet();
+        Assert.Equal(ReplayKeeper.MaxFiles, left.Count);
+        Assert.Contains(ReplayKeeper.FileFor(1), left);
+        // The six oldest went, the rest stayed.
+        for (int i = 0; i < 25; i++) Assert.Equal(i >= 6, left.Contains($"old-{i:00}{ReplayKeeper.Extension}"));
     }
 
     [Fact]
@@ -141,6 +165,17 @@ public sealed class ReplayTests : IDisposable
             File.WriteAllBytes(file, bytes);
             Refused(file, why, name, appVersion: name == "other-build" ? null : Version);
         }
+        // Small blocks that unpack huge: refused once their steps pass the cap, not held in memory.
+        string bomb = Path.Combine(_dir, "bomb.tfreplay");
+        using (var f = File.Create(bomb))
+        {
+            ReplayFile.WriteStart(f, header);
+            var block = ReplayFile.StepsBlock(Enumerable.Repeat(steps[0], 15 * 1024 * 1024 / (steps[0].Length + 4)).ToList(), 0, 15 * 1024 * 1024 / (steps[0].Length + 4));
+            for (long unpacked = 0; unpacked <= ReplayFile.MaxStepBytes; unpacked += 15 * 1024 * 1024) f.Write(block);
+            ReplayFile.WriteEnd(f, end);
+        }
+        Assert.Contains("MB of steps", Assert.Throws<ReplayRefusedException>(() => ReplayFile.Read(bomb, Version)).Message);
+
         string big = Path.Combine(_dir, "big.tfreplay");
         using (var f = File.Create(big)) f.SetLength(ReplayFile.MaxBytes + 1);
         Refused(big, "over the 64 MB a replay may be", "big", appVersion: null);
