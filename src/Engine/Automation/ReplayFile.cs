@@ -37,6 +37,14 @@ public sealed class ReplayRefusedException(string message) : Exception(message);
 public static class ReplayFile
 {
     public const long MaxBytes = 64L * 1024 * 1024;
+    /// <summary>
+    /// What a replay's steps may unpack to, all blocks together, and how many steps it may hold
+    /// (four hours): a small file that unpacks to more is a bomb, not a run.
+    /// </summary>
+    public const long MaxUnpackedBytes = 160L * 1024 * 1024;
+    public const int MaxSteps = 60 * 60 * 60 * 4;
+    /// <summary>A step is a few hundred bytes; one this long is damage.</summary>
+    public const int MaxStepBytes = 16 * 1024;
     private static readonly byte[] Signature = "TENFOLD-REPLAY 1\n"u8.ToArray();
     private const byte StepsKind = (byte)'S', EndKind = (byte)'E';
     /// <summary>A block, a step or a name longer than this is damage, not data.</summary>
@@ -114,6 +122,7 @@ public static class ReplayFile
         if (header.Version != version)
             throw new ReplayRefusedException($"was recorded by version {LogText.Escape(header.Version)}, and this is {version}: it would not play the same");
         var steps = new List<byte[]>();
+        long unpacked = 0;
         while (true)
         {
             if (at >= bytes.Length) throw new ReplayRefusedException($"is cut short after {steps.Count} steps (no end)");
@@ -125,12 +134,15 @@ public static class ReplayFile
                     throw new ReplayRefusedException($"says {end.Steps} steps but holds {steps.Count}");
                 return (header, steps, end);
             }
-            var body = Block(bytes, ref at, StepsKind, "a block of steps", inflate: true);
+            var body = Block(bytes, ref at, StepsKind, "a block of steps", inflate: true, MaxUnpackedBytes - unpacked);
+            unpacked += body.Length;
             for (int i = 0; i < body.Length;)
             {
                 if (i + 4 > body.Length) throw new ReplayRefusedException("is damaged (a step cut short)");
                 int n = BinaryPrimitives.ReadInt32LittleEndian(body.AsSpan(i));
-                if (n < 0 || i + 4 + n > body.Length) throw new ReplayRefusedException("is damaged (a step cut short)");
+                if (i + 4 + n > body.Length) throw new ReplayRefusedException("is damaged (a step cut short)");
+                if (n < ReplayStep.MinBytes || n > MaxStepBytes) throw new ReplayRefusedException("is damaged (a step of the wrong size)");
+                if (steps.Count >= MaxSteps) throw new ReplayRefusedException($"holds over {MaxSteps} steps, more than a replay may");
                 steps.Add(body.AsSpan(i + 4, n).ToArray());
                 i += 4 + n;
             }
@@ -144,7 +156,7 @@ public static class ReplayFile
         catch (JsonException) { throw new ReplayRefusedException($"is damaged ({what})"); }
     }
 
-    private static byte[] Block(byte[] bytes, ref int at, byte kind, string what, bool inflate)
+    private static byte[] Block(byte[] bytes, ref int at, byte kind, string what, bool inflate, long room = MaxBlock)
     {
         if (at + 5 > bytes.Length) throw new ReplayRefusedException($"is cut short (in {what})");
         if (bytes[at] != kind) throw new ReplayRefusedException($"is damaged (where {what} should be)");
@@ -164,6 +176,7 @@ public static class ReplayFile
             {
                 o.Write(buffer, 0, read);
                 if (o.Length > MaxBlock) throw new ReplayRefusedException($"is damaged ({what} too big)");
+                if (o.Length > room) throw new ReplayRefusedException($"unpacks to over {MaxUnpackedBytes / (1024 * 1024)} MB, more than a replay may");
             }
             return o.ToArray();
         }

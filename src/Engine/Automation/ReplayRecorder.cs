@@ -22,7 +22,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     private readonly System.Security.Cryptography.IncrementalHash _hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
     private readonly string? _path;
     private Stream? _file;
-    private long _keptBytes;
+    private long _keptBytes, _rawBytes;
     private int _steps;
     private long _quitBeforeStep = -1;
     private bool _stopped;
@@ -60,11 +60,12 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     public void Record(Input input, InputSnapshot current)
     {
         if (_finished || _stopped) return;
-        if (_keptBytes > MaxKeptBytes)
+        // Stopped short of what a replay file may hold, so that what was kept still plays.
+        if (_keptBytes > MaxKeptBytes || _steps >= ReplayFile.MaxSteps || _rawBytes + 4 + ReplayFile.MaxStepBytes > ReplayFile.MaxUnpackedBytes)
         {
             _stopped = true;
             _game.Trace.LineWritten -= OnTraceLine;
-            _game.Log.Warning($"Recording stopped: the run is over {MaxKeptBytes / (1024 * 1024)} MB of replay; the run goes on");
+            _game.Log.Warning("Recording stopped: the run is longer than a replay may hold; the run goes on");
             return;
         }
         if (_steps == 0) _game.Trace.LineWritten += OnTraceLine;
@@ -78,7 +79,9 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
         _step.Clicks.Clear();
         _step.Clicks.AddRange(_pendingClicks);
         _pendingClicks.Clear();
-        _pending.Add(_step.Encode());
+        var bytes = _step.Encode();
+        _pending.Add(bytes);
+        _rawBytes += 4 + bytes.Length;
         _steps++;
         if (_pending.Count >= StepsPerBlock) Seal();
     }

@@ -16,6 +16,9 @@ public sealed class ReplayStep
     public readonly List<(string Name, bool Down)> Buttons = [];
     public readonly List<string> Clicks = [];
 
+    /// <summary>The size of a step with nothing held by name and no clicks: no whole step is shorter.</summary>
+    public static readonly int MinBytes = new ReplayStep().Encode().Length;
+
     public byte[] Encode()
     {
         using var m = new MemoryStream();

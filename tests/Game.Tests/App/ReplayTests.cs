@@ -170,6 +170,40 @@ public sealed class ReplayTests : IDisposable
         Refused(big, "over the 64 MB a replay may be", "big", appVersion: null);
     }
 
+    [Fact]
+    public void A_small_file_that_unpacks_to_too_much_is_refused_before_it_is_held()
+    {
+        // Blocks of steps that deflate to almost nothing: empty steps, more steps than four hours
+        // hold, steps whose total passes what a replay may unpack to.
+        var cases = new (string Name, int StepBytes, int PerBlock, int Blocks, string Why)[]
+        {
+            ("empty-steps", 0, 200_000, 1, "is damaged (a step of the wrong size)"),
+            ("many-steps", ReplayStep.MinBytes, 100_000, ReplayFile.MaxSteps / 100_000 + 1, $"holds over {ReplayFile.MaxSteps} steps"),
+            ("unpacks-big", ReplayFile.MaxStepBytes, 1000, (int)(ReplayFile.MaxUnpackedBytes / (1000L * ReplayFile.MaxStepBytes)) + 1, "unpacks to over 160 MB"),
+        };
+        foreach (var (name, stepBytes, perBlock, blocks, why) in cases)
+        {
+            string file = Path.Combine(_dir, name + ".tfreplay");
+            using (var f = File.Create(file))
+            {
+                ReplayFile.WriteStart(f, new ReplayHeader { Version = Version, Seed = 1 });
+                var raw = new byte[perBlock * (4L + stepBytes)];
+                for (int i = 0; i < perBlock; i++) System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(raw.AsSpan(i * (4 + stepBytes)), stepBytes);
+                using var packed = new MemoryStream();
+                using (var z = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(raw);
+                for (int b = 0; b < blocks; b++)
+                {
+                    f.WriteByte((byte)'S');
+                    f.Write(BitConverter.GetBytes((int)packed.Length));
+                    f.Write(packed.GetBuffer(), 0, (int)packed.Length);
+                }
+                ReplayFile.WriteEnd(f, new ReplayEnd { Steps = (long)perBlock * blocks, TraceHash = "" });
+            }
+            Assert.True(new FileInfo(file).Length < 1024 * 1024, $"{name}: {new FileInfo(file).Length} bytes");
+            Refused(file, why, name, appVersion: Version);
+        }
+    }
+
     private static byte[] Flip(byte[] bytes, int at)
     {
         var copy = (byte[])bytes.Clone();
