@@ -47,7 +47,11 @@ public sealed class ReplayTests : IDisposable
         else host.Run(maxFrames: 60 * 120);
         Assert.True(autoplay.Result is { Won: true }, autoplay.Result?.Line ?? "the autoplay player did not finish: " + string.Join("\n", host.Game.Trace.Lines.TakeLast(15)));
         var end = recorder.Finish("won mission 1");
-        watchOffered = host.Game.Scenes.Active.AllObjects(includeInactive: true).Any(o => o.Name == "WatchReplayButton" && o.ActiveInHierarchy);
+        // Offered means shown, and inside the frame of the panel that offers it.
+        watchOffered = host.Game.Scenes.Active.AllObjects(includeInactive: true).Any(o => o.Name == "WatchReplayButton" && o.ActiveInHierarchy
+            && o.Transform.Parent?.GameObject.GetComponent<Tenfold.Engine.UI.RectTransform>()?.ScreenRect is { } panel
+            && o.GetComponent<Tenfold.Engine.UI.RectTransform>()!.ScreenRect is var button
+            && button.X >= panel.X && button.Y >= panel.Y && button.Right <= panel.Right && button.Bottom <= panel.Bottom);
         Reset();
         return (file, end, data);
     }
@@ -104,7 +108,7 @@ public sealed class ReplayTests : IDisposable
             File.SetLastWriteTimeUtc(old, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddMinutes(i));
         }
         Record(paced: false, seed: 5, "keeping", out bool offered);
-        Assert.True(offered, "WATCH REPLAY was not offered on the completion panel");
+        Assert.True(offered, "WATCH REPLAY was not offered inside the completion panel");
         var left = Directory.GetFiles(folder).Select(Path.GetFileName).ToHashSet();
         Assert.Equal(ReplayKeeper.MaxFiles, left.Count);
         Assert.Contains(ReplayKeeper.FileFor(1), left);
