@@ -71,6 +71,7 @@ public sealed class ReplayViewer
 
     private void Apply()
     {
+        _game.Audio.Hushed = _player.BeforeWatching;
         if (_loop != null) _loop.Speed = _player.Done || _paused ? 0 : _fast ? 2 : 1;
     }
 
