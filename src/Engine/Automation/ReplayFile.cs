@@ -68,8 +68,14 @@ public static class ReplayFile
             raw.Write(len);
             raw.Write(steps[i]);
         }
+        return StepsBlock(raw.GetBuffer().AsSpan(0, (int)raw.Length));
+    }
+
+    /// <summary>A block of steps from their bytes as laid out in it: each step's length, then the step.</summary>
+    public static byte[] StepsBlock(ReadOnlySpan<byte> raw)
+    {
         using var block = new MemoryStream();
-        WriteBlock(block, StepsKind, raw.ToArray(), compress: true);
+        WriteBlock(block, StepsKind, raw, compress: true);
         return block.ToArray();
     }
 
@@ -84,20 +90,19 @@ public static class ReplayFile
         WriteEnd(s, end);
     }
 
-    private static void WriteBlock(Stream s, byte kind, byte[] body, bool compress)
+    private static void WriteBlock(Stream s, byte kind, ReadOnlySpan<byte> body, bool compress)
     {
-        byte[] data = body;
+        using var m = new MemoryStream();
         if (compress)
         {
-            using var m = new MemoryStream();
             using (var z = new DeflateStream(m, CompressionLevel.Fastest, leaveOpen: true)) z.Write(body);
-            data = m.ToArray();
+            body = m.GetBuffer().AsSpan(0, (int)m.Length);
         }
         Span<byte> head = stackalloc byte[5];
         head[0] = kind;
-        BinaryPrimitives.WriteInt32LittleEndian(head[1..], data.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(head[1..], body.Length);
         s.Write(head);
-        s.Write(data);
+        s.Write(body);
     }
 
     /// <summary>Reads a whole replay; refuses, naming why, one that is not whole, too big, not a replay or from a build other than <paramref name="version"/>.</summary>
@@ -188,6 +193,16 @@ public static class ReplayFile
     /// (every line from its first step on) leaves them out.
     /// </summary>
     public static readonly string[] DriverKinds = ["script", "autoplay", "replay"];
+
+    /// <summary>Adds a trace line and its line end to a run's hash, its UTF-8 in <paramref name="buffer"/> (grown when short).</summary>
+    public static void HashLine(System.Security.Cryptography.IncrementalHash hash, string line, ref byte[] buffer)
+    {
+        int n = System.Text.Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (buffer.Length < n) buffer = new byte[Math.Max(n, buffer.Length * 2)];
+        int written = System.Text.Encoding.UTF8.GetBytes(line, buffer);
+        buffer[written] = (byte)'\n';
+        hash.AppendData(buffer, 0, written + 1);
+    }
 
     public static bool IsDriverLine(string line)
     {

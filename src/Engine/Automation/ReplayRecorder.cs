@@ -16,7 +16,11 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
 
     private readonly Game _game;
     private readonly List<byte[]> _blocks = [];
-    private readonly List<byte[]> _pending = [];
+    // The steps not yet in a block, laid out as a block holds them; reused, so a step allocates nothing.
+    private readonly MemoryStream _pending = new(StepsPerBlock * 256);
+    private readonly BinaryWriter _pendingWriter;
+    private int _pendingSteps;
+    private byte[] _lineBytes = new byte[256];
     private readonly List<string> _pendingClicks = [];
     private readonly ReplayStep _step = new();
     private readonly System.Security.Cryptography.IncrementalHash _hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
@@ -33,6 +37,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
         _game = game;
         Header = header;
         _path = path;
+        _pendingWriter = new BinaryWriter(_pending, System.Text.Encoding.UTF8, leaveOpen: true);
         if (path != null)
         {
             try
@@ -75,15 +80,21 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
         _step.Axes.Clear();
         _step.Buttons.Clear();
         foreach (var a in input.Axes) if (a.Override is { } v) _step.Axes.Add((a.Name, v));
-        foreach (var b in input.Buttons) if (b.Override is { } d) _step.Buttons.Add((b.Name, d));
+        var buttons = input.Buttons;
+        for (int i = 0; i < buttons.Count; i++) if (buttons[i].Override is { } d) _step.Buttons.Add((buttons[i].Name, d));
         _step.Clicks.Clear();
-        _step.Clicks.AddRange(_pendingClicks);
+        for (int i = 0; i < _pendingClicks.Count; i++) _step.Clicks.Add(_pendingClicks[i]);
         _pendingClicks.Clear();
-        var bytes = _step.Encode();
-        _pending.Add(bytes);
-        _rawBytes += 4 + bytes.Length;
+        // The step's length goes before it, once it is known.
+        int at = (int)_pending.Position;
+        _pendingWriter.Write(0);
+        _step.Encode(_pendingWriter);
+        int length = (int)_pending.Position - at - 4;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(_pending.GetBuffer().AsSpan(at), length);
+        _rawBytes += 4 + length;
+        _pendingSteps++;
         _steps++;
-        if (_pending.Count >= StepsPerBlock) Seal();
+        if (_pendingSteps >= StepsPerBlock) Seal();
     }
 
     public void NoteClick(string name)
@@ -94,9 +105,10 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     // The waiting steps become a block, kept and written to the file.
     private void Seal()
     {
-        if (_pending.Count == 0) return;
-        var block = ReplayFile.StepsBlock(_pending, 0, _pending.Count);
-        _pending.Clear();
+        if (_pendingSteps == 0) return;
+        var block = ReplayFile.StepsBlock(_pending.GetBuffer().AsSpan(0, (int)_pending.Length));
+        _pending.SetLength(0);
+        _pendingSteps = 0;
         _blocks.Add(block);
         _keptBytes += block.Length;
         if (_file == null) return;
@@ -111,8 +123,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     private void OnTraceLine(string line)
     {
         if (ReplayFile.IsDriverLine(line)) return;
-        _hash.AppendData(System.Text.Encoding.UTF8.GetBytes(line));
-        _hash.AppendData("\n"u8);
+        ReplayFile.HashLine(_hash, line, ref _lineBytes);
         if (!_game.Ticking && _quitBeforeStep < 0 && line.AsSpan(line.IndexOf(' ') + 1).StartsWith("quit ")) _quitBeforeStep = _steps;
     }
 
@@ -189,6 +200,8 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     public void Dispose()
     {
         CloseFile();
+        _pendingWriter.Dispose();
+        _pending.Dispose();
         _hash.Dispose();
         _game.Trace.LineWritten -= OnTraceLine;
         if (_game.Input.Recorder == this) _game.Input.Recorder = null;

@@ -23,6 +23,13 @@ public sealed class ReplayStep
     {
         using var m = new MemoryStream();
         using var w = new BinaryWriter(m, Encoding.UTF8);
+        Encode(w);
+        return m.ToArray();
+    }
+
+    /// <summary>Writes this step where <paramref name="w"/> stands (a recorder's reused buffer: nothing allocated).</summary>
+    public void Encode(BinaryWriter w)
+    {
         Bits(w, Devices.Keys);
         Bits(w, Devices.KeysPressed);
         Bits(w, Devices.MouseButtons);
@@ -42,7 +49,6 @@ public sealed class ReplayStep
         w.Write((ushort)Clicks.Count);
         foreach (var name in Clicks) w.Write(name);
         w.Flush();
-        return m.ToArray();
     }
 
     /// <summary>Fills this step from its bytes; false when they are not a whole step.</summary>
