@@ -162,11 +162,14 @@ internal static class AppRunner
         };
         using var recorder = GameSetup.ConfigureRecorded(game, launch, Version, s.RecordPath);
         if (ReplayKeeper.Of(game) is { } keeper)
+        {
+            keeper.WritesOffFrame = host is WindowHost;
             keeper.Viewer = path =>
             {
                 if (host is WindowHost window) window.RunAside(() => WatchInChild(s, path, stderr));
                 else WatchInChild(s, path, stderr);
             };
+        }
 
         ScriptRunner? runner = null;
         if (script != null)

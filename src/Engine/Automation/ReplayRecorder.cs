@@ -133,6 +133,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
         if (_finished) return End!;
         _finished = true;
         _game.Trace.LineWritten -= OnTraceLine;
+        WaitForCopies();
         Seal();
         End = new ReplayEnd { Steps = _steps, QuitBeforeStep = _quitBeforeStep, TraceHash = Convert.ToHexStringLower(_hash.GetHashAndReset()), Outcome = outcome };
         if (_file != null)
@@ -157,26 +158,57 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     /// </summary>
     public bool WriteCopy(string path, long watchFrom, string outcome)
     {
-        if (_stopped) return false;
+        var copy = BeginCopy(path, watchFrom, outcome);
+        copy.Wait();
+        return EndCopy(path, copy);
+    }
+
+    /// <summary>
+    /// <see cref="WriteCopy"/> off the frame: the steps so far are taken now and written on another
+    /// thread (a long run's copy and its flush to disk would stall the frame that ends a mission).
+    /// Hand the task to <see cref="EndCopy"/> once it is done. <see cref="Finish"/> and
+    /// <see cref="Dispose"/> wait for copies still being written.
+    /// </summary>
+    public Task<string?> BeginCopy(string path, long watchFrom, string outcome)
+    {
+        if (_stopped) return Task.FromResult<string?>("the run is longer than a replay may hold");
         Seal();
         var end = new ReplayEnd { Steps = _steps, WatchFrom = Math.Clamp(watchFrom, 0, _steps), TraceHash = TraceHashSoFar(), Outcome = outcome, QuitBeforeStep = _quitBeforeStep };
-        try
+        var header = Header;
+        var blocks = _blocks.ToArray();
+        var copy = Task.Run(() =>
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            SafeFile.WriteAtomic(path, s =>
+            try
             {
-                ReplayFile.WriteStart(s, Header);
-                foreach (var block in _blocks) s.Write(block);
-                ReplayFile.WriteEnd(s, end);
-            });
-            return true;
-        }
-        catch (Exception e) when (SafeFile.IsFileError(e))
-        {
-            _game.Log.Warning($"Replay not kept: cannot write {path}: {LogText.Escape(e.Message)}");
-            return false;
-        }
+                SafeFile.WriteAtomic(path, s =>
+                {
+                    ReplayFile.WriteStart(s, header);
+                    foreach (var block in blocks) s.Write(block);
+                    ReplayFile.WriteEnd(s, end);
+                });
+                return null;
+            }
+            catch (Exception e) when (SafeFile.IsFileError(e)) { return LogText.Escape(e.Message); }
+        });
+        _copies.RemoveAll(c => c.IsCompleted);
+        _copies.Add(copy);
+        return copy;
+    }
+
+    /// <summary>Whether a finished copy was written; logs why not.</summary>
+    public bool EndCopy(string path, Task<string?> copy)
+    {
+        if (copy.Result is not { } problem) return true;
+        _game.Log.Warning($"Replay not kept: cannot write {path}: {problem}");
+        return false;
+    }
+
+    private readonly List<Task> _copies = [];
+
+    private void WaitForCopies()
+    {
+        foreach (var c in _copies) c.Wait();
+        _copies.Clear();
     }
 
     /// <summary>The hash of the trace so far (what a replay of the run so far must reach).</summary>
@@ -199,6 +231,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
 
     public void Dispose()
     {
+        WaitForCopies();
         CloseFile();
         _pendingWriter.Dispose();
         _pending.Dispose();

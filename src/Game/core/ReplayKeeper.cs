@@ -45,6 +45,12 @@ public sealed class ReplayKeeper
     /// <summary>Plays a kept replay for the player and returns when it is over (set by whoever runs the game).</summary>
     public Action<string>? Viewer { get; set; }
 
+    /// <summary>
+    /// Whether a mission's replay is written off the frame (in a window, where the frame that ends a
+    /// mission should not stall); otherwise at the end of that frame, so a headless run has it at once.
+    /// </summary>
+    public bool WritesOffFrame { get; set; }
+
     /// <summary>The file the last mission's run went to, if it was kept.</summary>
     public string? LastKept { get; private set; }
 
@@ -99,12 +105,20 @@ public sealed class ReplayKeeper
         }
         long start = _missionStart;
         _missionStart = -1;
+        string path = Path.Combine(_folder, FileFor(mission));
+        Task<string?>? copy = null;
+        // The copy is written off the frame; the frames after it look for it done.
         void Write()
         {
+            if (copy == null)
+            {
+                string outcome = $"{(won ? "won" : "lost")} mission {mission.ToString(CultureInfo.InvariantCulture)}";
+                copy = _recorder.BeginCopy(path, start, outcome);
+                if (!WritesOffFrame) copy.Wait();
+            }
+            if (!copy.IsCompleted) return;
             _game.FrameEnded -= Write;
-            string path = Path.Combine(_folder, FileFor(mission));
-            string outcome = $"{(won ? "won" : "lost")} mission {mission.ToString(CultureInfo.InvariantCulture)}";
-            bool ok = _recorder.WriteCopy(path, start, outcome);
+            bool ok = _recorder.EndCopy(path, copy);
             if (ok)
             {
                 LastKept = path;
