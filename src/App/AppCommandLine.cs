@@ -101,6 +101,9 @@ internal static class AppCommandLine
             // The trace is written to: a new or regular file (after links), or standard output; a pipe nobody reads would block the game.
             Validate(Trace, (string? p) => p is not (null or "" or "-") && SafeFile.OutputRefusal(p) != null,
                 p => $"--trace: '{LogText.Escape(p)}' {SafeFile.OutputRefusal(p!)}; give a file or - for standard output.");
+            // A recording is written as the run goes: a pipe nobody reads would hold the start.
+            Validate(Record, (string? p) => p is not (null or "") && SafeFile.OutputRefusal(p, devices: true) != null,
+                p => $"--record: '{LogText.Escape(p)}' {SafeFile.OutputRefusal(p!, devices: true)}; give a file.");
             return root;
         }
 

@@ -48,28 +48,34 @@ internal static class AppRunner
             return UsageError;
         }
 
-        IReadOnlyList<ScriptLine>? script = null;
-        if (s.ScriptPath != null)
-        {
-            try { script = ScriptParser.Parse(SafeFile.ReadText(s.ScriptPath)); }
-            catch (ScriptParseException e)
-            {
-                foreach (var err in e.Errors) stderr.WriteLine($"{LogText.Escape(s.ScriptPath)}: {LogText.Escape(err.ToString())}");
-                return UsageError;
-            }
-            catch (FileRefusedException e)
-            {
-                stderr.WriteLine($"tenfold-ops: script {LogText.Escape(s.ScriptPath)} {e.Message}.");
-                return UsageError;
-            }
-            catch (Exception e) when (SafeFile.IsFileError(e))
-            {
-                stderr.WriteLine($"tenfold-ops: cannot read script {LogText.Escape(s.ScriptPath)}: {LogText.Escape(e.Message)}");
-                return UsageError;
-            }
-        }
+        if (!TryReadScript(s, stderr, out var script)) return UsageError;
 
         return RunOnce(s, replay, script, lockProblem, stdout, stderr);
+    }
+
+    /// <summary>The script of --script, parsed; false (with the reason on standard error) when it cannot be used.</summary>
+    private static bool TryReadScript(AppSettings s, TextWriter stderr, out IReadOnlyList<ScriptLine>? script)
+    {
+        script = null;
+        if (s.ScriptPath == null) return true;
+        try
+        {
+            script = ScriptParser.Parse(SafeFile.ReadText(s.ScriptPath));
+            return true;
+        }
+        catch (ScriptParseException e)
+        {
+            foreach (var err in e.Errors) stderr.WriteLine($"{LogText.Escape(s.ScriptPath)}: {LogText.Escape(err.ToString())}");
+        }
+        catch (FileRefusedException e)
+        {
+            stderr.WriteLine($"tenfold-ops: script {LogText.Escape(s.ScriptPath)} {e.Message}.");
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            stderr.WriteLine($"tenfold-ops: cannot read script {LogText.Escape(s.ScriptPath)}: {LogText.Escape(e.Message)}");
+        }
+        return false;
     }
 
     /// <summary>
@@ -171,55 +177,70 @@ internal static class AppRunner
             };
         }
 
-        ScriptRunner? runner = null;
-        if (script != null)
-        {
-            runner = new ScriptRunner(game, script, stderr);
-            GameSetup.AddScriptCommands(runner);
-            var errors = runner.Check();
-            if (errors.Count > 0)
-            {
-                foreach (var err in errors) stderr.WriteLine($"{LogText.Escape(s.ScriptPath)}: {LogText.Escape(err.ToString())}");
-                return UsageError;
-            }
-            runner.Attach(host);
-        }
-
-        AutoplayPlayer? autoplay = null;
-        if (s.Autoplay != null)
-        {
-            // In a window the end panel stays up a moment for whoever watches.
-            autoplay = new AutoplayPlayer(game, new AutoplayOptions
-            {
-                Seed = s.Seed,
-                Idle = s.Autoplay == "idle",
-                Skill = AutoplaySkill.Named(s.Autoplay) ?? AutoplaySkill.Skilled,
-                Mission = s.Mission,
-                QuitAfter = s.Headless ? 0f : 4f,
-                Report = stdout,
-            });
-            autoplay.Attach(host);
-        }
-
-        if (s.TracePath != null)
-        {
-            try
-            {
-                if (s.TracePath == "-") game.Trace.OpenSink(stdout, "The trace on standard output", owns: false);
-                else game.Trace.OpenSink(s.TracePath);
-            }
-            catch (Exception e) when (SafeFile.IsFileError(e))
-            {
-                stderr.WriteLine($"tenfold-ops: cannot write trace {LogText.Escape(s.TracePath)}: {LogText.Escape(e.Message)}");
-                return UsageError;
-            }
-        }
+        if (!TryAttachScript(host, s, script, stderr, out var runner)) return UsageError;
+        var autoplay = AttachAutoplay(host, s, stdout);
+        if (!TryOpenTrace(game, s, stdout, stderr)) return UsageError;
         game.Log.Info($"Tenfold Ops starting: seed {s.Seed}, data in {s.DataDirectory}");
 
         GameSetup.StartScene(game, launch);
         host.Run(s.Seconds, s.Frames);
         recorder.Finish(autoplay?.Result is { } r ? $"{(r.Won ? "won" : "lost")} mission {r.Mission}" : "");
 
+        return ExitCode(game, autoplay, runner, stdout, stderr);
+    }
+
+    private static bool TryAttachScript(GameHost host, AppSettings s, IReadOnlyList<ScriptLine>? script, TextWriter stderr, out ScriptRunner? runner)
+    {
+        runner = null;
+        if (script == null) return true;
+        runner = new ScriptRunner(host.Game, script, stderr);
+        GameSetup.AddScriptCommands(runner);
+        var errors = runner.Check();
+        if (errors.Count > 0)
+        {
+            foreach (var err in errors) stderr.WriteLine($"{LogText.Escape(s.ScriptPath)}: {LogText.Escape(err.ToString())}");
+            return false;
+        }
+        runner.Attach(host);
+        return true;
+    }
+
+    private static AutoplayPlayer? AttachAutoplay(GameHost host, AppSettings s, TextWriter stdout)
+    {
+        if (s.Autoplay == null) return null;
+        // In a window the end panel stays up a moment for whoever watches.
+        var autoplay = new AutoplayPlayer(host.Game, new AutoplayOptions
+        {
+            Seed = s.Seed,
+            Idle = s.Autoplay == "idle",
+            Skill = AutoplaySkill.Named(s.Autoplay) ?? AutoplaySkill.Skilled,
+            Mission = s.Mission,
+            QuitAfter = s.Headless ? 0f : 4f,
+            Report = stdout,
+        });
+        autoplay.Attach(host);
+        return autoplay;
+    }
+
+    private static bool TryOpenTrace(Engine.Game game, AppSettings s, TextWriter stdout, TextWriter stderr)
+    {
+        if (s.TracePath == null) return true;
+        try
+        {
+            if (s.TracePath == "-") game.Trace.OpenSink(stdout, "The trace on standard output", owns: false);
+            else game.Trace.OpenSink(s.TracePath);
+            return true;
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            stderr.WriteLine($"tenfold-ops: cannot write trace {LogText.Escape(s.TracePath)}: {LogText.Escape(e.Message)}");
+            return false;
+        }
+    }
+
+    /// <summary>Success, or a failed or unfinished script or autoplay.</summary>
+    private static int ExitCode(Engine.Game game, AutoplayPlayer? autoplay, ScriptRunner? runner, TextWriter stdout, TextWriter stderr)
+    {
         if (autoplay != null)
         {
             if (autoplay.Result == null) stdout.WriteLine(autoplay.Unfinished().Line);

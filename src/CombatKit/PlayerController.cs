@@ -60,7 +60,8 @@ public class PlayerController : Component
         // Aiming or firing, the body squares up to the view.
         if (c.IsAiming || input.GetButton(KitControls.Shoot)) c.TurnTowards(fwd, TurnSpeed * dt);
 
-        if (input.GetButtonDown(KitControls.Reload)) c.Weapon?.Reload();
+        // Not while paused: the reload would run out behind the pause panel.
+        if (Time.TimeScale > 0f && input.GetButtonDown(KitControls.Reload)) c.Weapon?.Reload();
     }
 
     private bool Aiming(Input input)

@@ -71,7 +71,8 @@ public class ShooterInput : Component
         var c = _character;
         var w = Weapon;
         if (w == null || (c != null && c.IsDead)) return;
-        if (!Input.GetButton(ShotButton)) return;
+        // A stopped clock is a paused game: its frozen fire-rate check would let one round through.
+        if (Time.TimeScale <= 0f || !Input.GetButton(ShotButton)) return;
         var origin = ShotOrigin(c);
         // Bloom is already in, scaled for stance, so the shot's cone is the one the crosshair shows.
         w.TryFire(origin, AimPoint - origin, CurrentSpread, addBloom: false);

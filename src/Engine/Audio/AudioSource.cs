@@ -81,8 +81,8 @@ public sealed class AudioSource : Component
     public bool Positional { get; set; }
 
     /// <summary>
-    /// Where on the object a positional sound comes from, in the object's own space: a soldier's
-    /// chest rather than his feet, so low cover in front of him is no wall to a shot fired over it.
+    /// Where on the object a positional sound comes from, in the object's own space: a figure's
+    /// chest rather than its feet, so low cover in front of it is no wall to a sound made above it.
     /// </summary>
     public Vector3 Origin { get; set; }
 

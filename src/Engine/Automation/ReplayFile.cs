@@ -9,7 +9,7 @@ public sealed record ReplayHeader
 {
     public required string Version { get; init; }
     public required int Seed { get; init; }
-    /// <summary>The game's own start state (mission, scene, settings, preferences…), as text by key.</summary>
+    /// <summary>The game's own start state (scene, settings, preferences…), as text by key.</summary>
     public Dictionary<string, string> Start { get; init; } = new(StringComparer.Ordinal);
 }
 
@@ -17,12 +17,12 @@ public sealed record ReplayHeader
 public sealed record ReplayEnd
 {
     public required long Steps { get; init; }
-    /// <summary>Steps before this one play unseen, as fast as they can (a mission replay skips the menus before it).</summary>
+    /// <summary>Steps before this one play unseen, as fast as they can (a replay of one part skips what came before it).</summary>
     public long WatchFrom { get; init; }
     /// <summary>The step before which the run was quit by something the input does not carry (a script, the autoplay player), or -1.</summary>
     public long QuitBeforeStep { get; init; } = -1;
     public required string TraceHash { get; init; }
-    /// <summary>The game's word on the run ("won mission 3", say); empty when it said none.</summary>
+    /// <summary>The game's word on the run, in its own words; empty when it said none.</summary>
     public string Outcome { get; init; } = "";
 }
 

@@ -2,7 +2,7 @@ namespace Tenfold.Engine.Automation;
 
 /// <summary>
 /// Records a run step by step for <see cref="ReplayPlayer"/>: kept in memory in compressed blocks
-/// (so a part of the run can be written later, as a mission's replay) and, when given a file,
+/// (so a part of the run can be written later, as the game's replay of one part) and, when given a file,
 /// written to it block by block as the run goes. A file that cannot be written stops that file
 /// with one log line; a run too long to keep stops recording with one log line; the run goes on.
 /// </summary>

@@ -141,6 +141,8 @@ public sealed class Game : IDisposable
         // A listener of a UI event is a plain delegate that no component step guards.
         try { Ui.ProcessPointer(); }
         catch (Exception e) when (!RethrowExceptions) { Log.Exception(e, "UI input"); }
+        // After the UI: what it took of this frame's presses is not the game's.
+        Input.FeedActions();
         // Per-frame steps.
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();

@@ -238,8 +238,6 @@ public sealed class Input
         {
             Player.Fill(this, _current);
             _eventsWaiting = false;
-            FeedActions();
-            foreach (var b in _buttons.Values) b.EndFeed();
             return;
         }
         if (readDevices) ReadDevices(backend);
@@ -272,20 +270,64 @@ public sealed class Input
 
         Recorder?.Record(this, _current);
         if (GetKeyDown(Key.F11)) _game.Backends.Platform.ToggleFullscreen();
-        FeedActions();
+    }
+
+    /// <summary>
+    /// Feeds the actions from the frame's devices, after the UI has taken its presses: a control the
+    /// UI took reads as up to every binding until it is let go, so the click that opens a screen
+    /// (or the key that submits a button) never also fires, jumps or aims in the game behind it.
+    /// </summary>
+    internal void FeedActions()
+    {
+        var view = HideUiControls();
+        var list = _actions.Actions;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (_actionAxes[i] is { } axis) axis.DeviceValue = list[i].ReadAxis(view, _cursorCaptured);
+            else if (_actionButtons[i] is { } button) button.DeviceDown = list[i].ReadButton(view, _cursorCaptured);
+        }
         foreach (var (name, b) in _buttons)
             if (name == b.Name) b.EndFeed(); // once per button, not again under an alias
     }
 
-    private void FeedActions()
+    // Controls the UI took a press of, held by it until they are let go.
+    private readonly HashSet<(BindingSource Source, int Code)> _uiControls = [];
+    private readonly List<(BindingSource Source, int Code)> _uiLetGo = [];
+    private readonly InputSnapshot _bindingView = new();
+
+    /// <summary>The UI acted on this frame's press of a key, mouse button or pad button: it is the UI's until let go.</summary>
+    internal void GiveToUi(BindingSource source, int code)
     {
-        var list = _actions.Actions;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (_actionAxes[i] is { } axis) axis.DeviceValue = list[i].ReadAxis(_current, _cursorCaptured);
-            else if (_actionButtons[i] is { } button) button.DeviceDown = list[i].ReadButton(_current, _cursorCaptured);
-        }
+        if (source is BindingSource.Key or BindingSource.MouseButton or BindingSource.PadButton) _uiControls.Add((source, code));
     }
+
+    /// <summary>Whether the UI holds this control (its press went to the UI and it is still down).</summary>
+    public bool HeldByUi(BindingSource source, int code) => _uiControls.Contains((source, code));
+
+    private InputSnapshot HideUiControls()
+    {
+        if (_uiControls.Count == 0) return _current;
+        _uiLetGo.Clear();
+        foreach (var c in _uiControls)
+            if (!ControlDown(_current, c)) _uiLetGo.Add(c);
+        foreach (var c in _uiLetGo) _uiControls.Remove(c);
+        if (_uiControls.Count == 0) return _current;
+        _bindingView.CopyFrom(_current);
+        foreach (var (source, code) in _uiControls)
+        {
+            if (source == BindingSource.Key) _bindingView.Keys[code] = _bindingView.KeysPressed[code] = false;
+            else if (source == BindingSource.MouseButton) _bindingView.MouseButtons[code] = _bindingView.MousePressed[code] = false;
+            else _bindingView.PadButtons[code] = false;
+        }
+        return _bindingView;
+    }
+
+    private static bool ControlDown(InputSnapshot s, (BindingSource Source, int Code) c) => c.Source switch
+    {
+        BindingSource.Key => s.Keys[c.Code],
+        BindingSource.MouseButton => s.MouseButtons[c.Code],
+        _ => s.PadButtons[c.Code],
+    };
 
     internal void EndFrame()
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tenfold.Engine;
 
 /// <summary>
@@ -105,6 +107,7 @@ public sealed partial class PlatformServices
     /// </summary>
     public bool CaptureScreen(string path, int sizeMultiplier)
     {
+        CaptureFolderRefused = false;
         if (string.IsNullOrWhiteSpace(path))
         {
             _game.Log.Warning("Screen capture needs a file path");
@@ -121,10 +124,14 @@ public sealed partial class PlatformServices
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _game.Log.Warning($"Screen capture to {path} failed: {LogText.Escape(e.Message)}");
+            CaptureFolderRefused = true;
             return false;
         }
         return _game.Backends.Renderer.CaptureScreen(full, multiplier);
     }
+
+    /// <summary>The last capture failed because its folder could not be made or was refused (a link), not for want of a frame.</summary>
+    public bool CaptureFolderRefused { get; private set; }
 
     /// <summary>
     /// Creates a folder for a capture. The folders the game makes inside its data folder
@@ -154,8 +161,9 @@ public sealed partial class PlatformServices
     public void Quit() => _game.Quit();
 
     /// <summary>
-    /// The machine's local date and time, for stamping a file the player keeps (a screenshot).
-    /// Never for timing play: that is the game's time, which a seed replays.
+    /// The machine's local date and time as a file-name stamp (yyyyMMdd-HHmmss-fff), for a file the
+    /// player keeps (a screenshot). A string, not a clock: play is timed by the game's time, which a
+    /// seed replays, and this gives game code nothing to time with.
     /// </summary>
-    public DateTime LocalClock => DateTime.Now;
+    public string FileStamp() => DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
 }

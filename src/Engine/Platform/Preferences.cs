@@ -120,7 +120,13 @@ public sealed class Preferences
         }
         try
         {
-            SafeFile.WriteAtomic(_path, WriteJson);
+            if (_unsavedOriginal is { } original)
+            {
+                string aside = SafeFile.ReplaceKeepingCopy(_path, "salvaged", original, WriteJson);
+                _unsavedOriginal = null;
+                _game.Log.Info($"Preferences file {_path} salvaged at last; the original is kept as {aside}.");
+            }
+            else SafeFile.WriteAtomic(_path, WriteJson);
             _dirty = false;
             SaveError = null;
             LastSaveFailure = null;
@@ -166,6 +172,8 @@ public sealed class Preferences
 
     private bool _pathBlocked;
     private SaveFailure _blockedWhy;
+    /// <summary>The damaged file's bytes while a salvage is not yet on disk: the next save keeps them aside first.</summary>
+    private ReadOnlyMemory<byte>? _unsavedOriginal;
 
     /// <summary>True when the file could neither be used nor moved aside; nothing is written over it then.</summary>
     public bool WritesBlocked => _pathBlocked;
@@ -225,8 +233,11 @@ public sealed class Preferences
             }
             catch (Exception e) when (SafeFile.IsFileError(e))
             {
-                _game.Log.Error($"Preferences file {_path} held entries that were dropped, and the rest could not be saved ({LogText.Escape(e.Message)}); leaving the file untouched and saving nothing.");
-                Block(SaveFailures.Classify(e, _path));
+                // The damaged file stays in place; the next save writes the copy and the kept entries again.
+                _game.Log.Error($"Preferences file {_path} held entries that were dropped, and the rest could not be saved ({LogText.Escape(e.Message)}); the file is left as it is until a save succeeds.");
+                _unsavedOriginal = json.Bytes;
+                _dirty = true;
+                LastSaveFailure = SaveFailures.Classify(e, _path);
             }
         }
     }
@@ -283,7 +294,7 @@ public sealed class Preferences
                 if (ints && JsonSalvage.TryGetIntClamped(value, out int i, out bool clamped))
                 {
                     _ints[key] = i;
-                    // Cash past the int range is still a lot of cash: keep the most there can be.
+                    // A count past the int range is still a big count: keep the most there can be.
                     if (clamped) json.Drop($"{where}'s value {JsonSalvage.Shown(value)}, beyond the int range; {i.ToString(CultureInfo.InvariantCulture)} is kept instead");
                 }
                 else if (!ints && JsonSalvage.TryGetFloat(value, out float f)) _floats[key] = f;

@@ -36,7 +36,7 @@ public sealed record QualitySettings(string Name, float RenderScale, int MaxRend
     public static IReadOnlyList<QualitySettings> Levels { get; } =
     [
         new("Lowest", 0.4f, 288, 0.5f, 0.25f, ShadowQuality.None, 0, 1, false),
-        // Full resolution: an enemy 30 m off must stay readable, and here a reduced view plus its
+        // Full resolution: a figure 30 m off must stay readable, and here a reduced view plus its
         // stretch costs more than the pixels it saves.
         new("Low", 1f, 0, 0.7f, 0.5f, ShadowQuality.Blob, 0, 1, false),
         new("Medium", 1f, 0, 0.85f, 0.75f, ShadowQuality.Map, 1024, 2, false),

@@ -97,7 +97,8 @@ public static partial class SafeFile
         }
     }
 
-    private const int UnixTypeMask = 0xF000, UnixRegular = 0x8000, UnixFolder = 0x4000, UnixLink = 0xA000;
+    private const int UnixTypeMask = 0xF000, UnixRegular = 0x8000, UnixFolder = 0x4000, UnixLink = 0xA000,
+        UnixCharDevice = 0x2000, UnixBlockDevice = 0x6000;
 
     // The runtime's own portable stat: its result starts with two int32 fields, flags then mode,
     // the same on every Unix it supports. Null when the runtime library is not reachable.
@@ -125,13 +126,18 @@ public static partial class SafeFile
     /// <summary>
     /// Null when <paramref name="path"/> may be written as an output chosen by the user: nothing is
     /// there yet, or a regular file (after links). Else why not: a folder, a device or a pipe (a pipe
-    /// nobody reads would block every write).
+    /// nobody reads would block every write). With <paramref name="devices"/>, a device is taken too.
     /// </summary>
-    public static string? OutputRefusal(string path)
+    public static string? OutputRefusal(string path, bool devices = false)
     {
         if (Directory.Exists(path)) return "is a folder, not a file";
         if (!OperatingSystem.IsWindows())
-            return UnixFileType(path) is { } type && type != UnixRegular ? "is a device, a pipe or a socket, not a regular file" : null;
+        {
+            if (UnixFileType(path) is not { } type || type == UnixRegular) return null;
+            // A device such as /dev/full takes writes at once (it fails them); a pipe or a socket may never.
+            if (devices && type is UnixCharDevice or UnixBlockDevice) return null;
+            return devices ? "is a pipe or a socket, not a file" : "is a device, a pipe or a socket, not a regular file";
+        }
         return File.Exists(path) && (File.GetAttributes(path) & FileAttributes.Device) != 0 ? "is a device, not a regular file" : null;
     }
 
@@ -204,7 +210,7 @@ public static partial class SafeFile
         if (UnixFileType(path, link: true) is { } now && now != UnixRegular)
         {
             handle.Dispose();
-            throw new FileRefusedException(WriteRefusal(now == UnixFolder ? EntryKind.Folder : EntryKind.Other)!);
+            throw new FileRefusedException(WriteRefusal(now switch { UnixLink => EntryKind.Link, UnixFolder => EntryKind.Folder, _ => EntryKind.Other })!);
         }
         return handle;
     }

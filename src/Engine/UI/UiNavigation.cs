@@ -55,7 +55,11 @@ public sealed partial class UiSystem
         }
         else if (dx != 0 && Selected.Move(dx)) { }
         else if (dx != 0 || dy != 0) Selected = Nearest(Selected, new Vector2(dx, dy)) ?? Selected;
-        if (submit) Selected.Submit();
+        if (!submit) return;
+        Selected.Submit();
+        if (input.GetKeyDown(Key.Enter)) input.GiveToUi(BindingSource.Key, (int)Key.Enter);
+        if (input.GetKeyDown(Key.Space)) input.GiveToUi(BindingSource.Key, (int)Key.Space);
+        if (input.GetPadButtonDown(PadButton.South)) input.GiveToUi(BindingSource.PadButton, (int)PadButton.South);
     }
 
     private void CollectCandidates()

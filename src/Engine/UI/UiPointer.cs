@@ -31,6 +31,10 @@ public sealed partial class UiSystem
         var (hit, handler) = HitTest(pos);
         IsPointerOverUi = hit != null;
         Hovered = handler is { IsInteractable: true } ? handler : null;
+        // A press on the UI (a button, a panel or the blocker behind it) is the UI's, whichever button.
+        if (IsPointerOverUi)
+            for (int b = 0; b < 3; b++)
+                if (input.GetMouseButtonDown((MouseButton)b)) input.GiveToUi(BindingSource.MouseButton, b);
 
         if (input.GetMouseButtonDown(MouseButton.Left))
         {

@@ -7,38 +7,26 @@ namespace Tenfold.Game.Autoplay;
 
 /// <summary>
 /// The autoplay player in the fight, once a frame through its hand on the controls: it heads for
-/// the minimap's red blips along the map it has learned, squares up to an enemy once he has been in
-/// view for its reaction time, and pulls the trigger a moment after the crosshair reaches him,
-/// never through a hostage. The skilled player side-steps, crouches behind low cover and works round
+/// the minimap's red blips along the map its legs have learned (<see cref="AutoplayLegs"/>),
+/// squares up to an enemy once he has been in view for its reaction time, and pulls the trigger a
+/// moment after the crosshair reaches him, never through a hostage. The skilled player side-steps, crouches behind low cover and works round
 /// an enemy who hides; the novice stands and shoots.
 /// </summary>
 internal sealed class AutoplayFighter
 {
     private const float WalkLookAhead = 20f;
-    /// <summary>Metres around the player learned from plain sight when no minimap shows.</summary>
-    private const float SightRevealRadius = 12f;
 
     private readonly Engine.Game _game;
     private readonly AutoplayEyes _eyes;
     private readonly AutoplayHand _hand;
-    private readonly AutoplayMap _map = new();
+    private readonly AutoplayLegs _legs;
     private readonly AutoplaySkill _skill;
-
-    private float _replanAt;
-    private Vector3 _planGoal;
-    private float _revealAt;
-    private Vector3 _revealedFrom;
 
     private Character? _target;
     private float _targetLastSeen = float.NegativeInfinity;
     private Vector3 _targetLastPos;
     private float _nextStrafeFlip;
     private float _strafe = 1f;
-    private int _avoidSide = 1;
-    private Vector3 _stuckCheckPos;
-    private float _stuckCheckAt;
-    private float _detourUntil;
-    private Vector3 _detour;
     private int _lastHealth = -1;
     private float _hurtAt = float.NegativeInfinity;
     private float _quietSince = float.NaN;
@@ -55,10 +43,11 @@ internal sealed class AutoplayFighter
         _eyes = eyes;
         _hand = hand;
         _skill = hand.Skill;
+        _legs = new AutoplayLegs(game, eyes, hand);
     }
 
     /// <summary>The walk map learned so far.</summary>
-    internal AutoplayMap Map => _map;
+    internal AutoplayMap Map => _legs.Map;
 
     /// <summary>A new scene: nothing of the last fight is known.</summary>
     public void Forget()
@@ -66,8 +55,7 @@ internal sealed class AutoplayFighter
         _target = null;
         _underCrosshair = null;
         _lastHealth = -1;
-        _revealAt = 0;
-        _map.Forget();
+        _legs.Forget();
     }
 
     /// <summary>One frame of the fight: learn the ground in view, pick a target, and aim, move and shoot.</summary>
@@ -76,7 +64,7 @@ internal sealed class AutoplayFighter
         var cam = _eyes.Camera!;
         var me = _eyes.Self!;
         var pos = me.Transform.Position;
-        Learn(pos, now);
+        _legs.Learn(pos, now);
         if (_lastHealth >= 0 && _eyes.Health < _lastHealth) _hurtAt = now;
         _lastHealth = _eyes.Health;
 
@@ -120,16 +108,6 @@ internal sealed class AutoplayFighter
         Roam(cam, me, pos, now, dt);
     }
 
-    // The minimap draws the level from above around the player: every few steps, what it shows is known.
-    private void Learn(Vector3 pos, float now)
-    {
-        if (now < _revealAt && Vector3.DistanceSquared(pos, _revealedFrom) < 4f) return;
-        _revealAt = now + 0.5f;
-        _revealedFrom = pos;
-        float radius = _eyes.MinimapRadius;
-        _map.Reveal(_game.Physics, pos, radius > 0 ? radius : SightRevealRadius);
-    }
-
     private void Engage(Camera cam, Character me, Vector3 pos, Sighting target, float now, float dt)
     {
         var aim = _hand.Aimed(cam, target.Chest, now, dt);
@@ -161,7 +139,7 @@ internal sealed class AutoplayFighter
                 _nextStrafeFlip = now + _hand.Draw(0.8f, 1.8f);
                 _strafe = -_strafe;
             }
-            if (!PathClear(pos, right * _strafe, 1.2f)) { _strafe = -_strafe; _nextStrafeFlip = now + _hand.Draw(0.8f, 1.8f); }
+            if (!_legs.PathClear(pos, right * _strafe, 1.2f)) { _strafe = -_strafe; _nextStrafeFlip = now + _hand.Draw(0.8f, 1.8f); }
             move = right * _strafe * (target.Partial ? 1f : 0.7f);
         }
         // Distances from the body, not the camera behind it: too close and the shoulder view cannot hold him.
@@ -170,9 +148,9 @@ internal sealed class AutoplayFighter
         // A hostage in the line: step sideways for an angle past him rather than closer.
         else if (hostageInWay) move = right * _strafe * (_skill.Strafes ? 1f : 0.6f);
         // No shot for a while (he is behind cover): work round him, or, without the habit, walk at him.
-        else if (pinned) move = Route(pos, target.Who.Transform.Position, toTarget, now) * (_skill.UsesCover ? 1f : 0.6f);
+        else if (pinned) move = _legs.Route(pos, target.Who.Transform.Position, toTarget, now) * (_skill.UsesCover ? 1f : 0.6f);
         else if (near > 30f) move += toTarget * 0.8f;
-        _hand.Move(cam, Steer(pos, move, now));
+        _hand.Move(cam, _legs.Steer(pos, move, now));
     }
 
     /// <summary>
@@ -201,7 +179,7 @@ internal sealed class AutoplayFighter
         bool fire = Trigger(onEnemy && !HostageNearLine(me, hitPoint, under), under, now);
         _hand.Hold(Controls.RT, fire && _eyes.Ammo != 0);
         var move = _skill.Strafes ? Flat(cam.Transform.Right) * _strafe * 0.6f : Vector3.Zero;
-        _hand.Move(cam, Steer(pos, move, now));
+        _hand.Move(cam, _legs.Steer(pos, move, now));
     }
 
     private void Roam(Camera cam, Character me, Vector3 pos, float now, float dt)
@@ -253,31 +231,8 @@ internal sealed class AutoplayFighter
         _hand.Hold(Controls.Run, dist > 18f && !hurt);
         // A blip at arm's length that the view does not show: he is round the corner or hidden by the
         // camera's own angle; give ground, sideways, until he comes into the picture.
-        if (enemyGoal && dist < 5f && hurt) _hand.Move(cam, Steer(pos, -dir * 0.8f + new Vector3(dir.Z, 0, -dir.X) * _strafe * 0.6f, now));
-        else _hand.Move(cam, Steer(pos, Route(pos, g, dir, now), now));
-    }
-
-    /// <summary>The way to a goal along the learned map: towards the farthest of the next few steps in a straight clear line.</summary>
-    private Vector3 Route(Vector3 pos, Vector3 goal, Vector3 straight, float now)
-    {
-        if (now >= _replanAt || Vector3.Distance(goal, _planGoal) > 1.5f)
-        {
-            _replanAt = now + 0.5f;
-            _planGoal = goal;
-            _map.Plan(pos, goal);
-        }
-        var path = _map.Path;
-        if (path.Count == 0) return straight;
-        Vector3? best = null;
-        for (int i = Math.Min(path.Count - 1, 8); i >= 0; i--)
-        {
-            var d = path[i] - pos;
-            d.Y = 0;
-            float len = d.Length();
-            if (len < 0.3f) continue;
-            if (i == 0 || _map.LineFree(pos, path[i])) { best = d / len; break; }
-        }
-        return best ?? straight;
+        if (enemyGoal && dist < 5f && hurt) _hand.Move(cam, _legs.Steer(pos, -dir * 0.8f + new Vector3(dir.Z, 0, -dir.X) * _strafe * 0.6f, now));
+        else _hand.Move(cam, _legs.Steer(pos, _legs.Route(pos, g, dir, now), now));
     }
 
     private Vector3? NearestBlip(Vector3 pos)
@@ -344,50 +299,6 @@ internal sealed class AutoplayFighter
             if (off < 0.5f + along * 0.03f) return true;
         }
         return false;
-    }
-
-    private bool PathClear(Vector3 pos, Vector3 dir, float distance) =>
-        dir.LengthSquared() < 1e-6f || _map.LineFree(pos, pos + Vector3.Normalize(dir) * distance);
-
-    /// <summary>The wanted direction, or the nearest free one around it; a short detour when the body has not moved.</summary>
-    private Vector3 Steer(Vector3 pos, Vector3 want, float now)
-    {
-        float amount = MathF.Min(want.Length(), 1f);
-        if (amount < 0.05f) return Vector3.Zero;
-        var dir = Vector3.Normalize(want);
-
-        if (now >= _stuckCheckAt)
-        {
-            bool stuck = Vector3.Distance(pos, _stuckCheckPos) < 0.25f;
-            _stuckCheckAt = now + 0.7f;
-            _stuckCheckPos = pos;
-            if (stuck)
-            {
-                _avoidSide = _hand.Draw(0f, 1f) < 0.5f ? -1 : 1;
-                _detour = Rotate(dir, _avoidSide * _hand.Draw(70f, 120f));
-                _detourUntil = now + _hand.Draw(0.6f, 1.2f);
-            }
-        }
-        if (now < _detourUntil && PathClear(pos, _detour, 1.2f)) return _detour * amount;
-
-        for (int k = 0; k <= 6; k++)
-            for (int s = 0; s < (k == 0 ? 1 : 2); s++)
-            {
-                float angle = k * 25f * (s == 0 ? _avoidSide : -_avoidSide);
-                var d = Rotate(dir, angle);
-                if (PathClear(pos, d, 1.6f))
-                {
-                    if (k > 0) _avoidSide = angle > 0 ? 1 : -1;
-                    return d * amount;
-                }
-            }
-        return -dir * amount;
-    }
-
-    private static Vector3 Rotate(Vector3 v, float degrees)
-    {
-        float a = degrees * MathUtil.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
-        return new Vector3(v.X * c + v.Z * s, 0, -v.X * s + v.Z * c);
     }
 
     private static Vector3 Flat3(Vector3 v) => new(v.X, 0, v.Z);

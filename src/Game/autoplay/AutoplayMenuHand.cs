@@ -17,6 +17,8 @@ internal sealed class AutoplayMenuHand
 {
     private enum Phase { Looking, Moving, Pressed }
 
+    private const string AdCloseName = "AdCloseButton";
+
     private readonly Engine.Game _game;
     private readonly AutoplayHand _hand;
     private readonly AutoplayOptions _options;
@@ -54,7 +56,12 @@ internal sealed class AutoplayMenuHand
     /// <summary>Front end: the consent, the main menu's play, the chosen mission and next; an ad's close control first.</summary>
     public void Menus(string scene, float now)
     {
-        if (ClickWhenLive("AdCloseButton", now)) return;
+        // An ad's close control up over the menu: it alone is the target until the ad has gone.
+        if (LiveButton(AdCloseName) != null)
+        {
+            ClickWhenLive(AdCloseName, now);
+            return;
+        }
         switch (scene)
         {
             case "Splash":
@@ -91,7 +98,8 @@ internal sealed class AutoplayMenuHand
     public bool ClosePanels(LevelsManager levels, float now)
     {
         if (levels.gamePausedPanel is not { ActiveInHierarchy: true } && levels.helpScreen is not { ActiveInHierarchy: true }) return false;
-        if (!ClickWhenLive("ResumeButton", now)) ClickWhenLive("HelpCloseButton", now);
+        // One target at a time, or the hand would swing between the two.
+        ClickWhenLive(LiveButton("ResumeButton") != null ? "ResumeButton" : "HelpCloseButton", now);
         return true;
     }
 

@@ -4,8 +4,9 @@ namespace Tenfold.Game.Core;
 
 /// <summary>
 /// The game state of one run: the chosen mission, settings loaded from the preference store,
-/// and the one-slot flags by which combat reports deaths to the mission. Survives scene loads;
-/// a later copy removes its own object on wake.
+/// and the mission's flags, which the fight's <see cref="Mission.MissionResult"/> writes as its
+/// record (the result decides; these only show). Survives scene loads; a later copy removes its
+/// own object on wake.
 /// </summary>
 public sealed class GameManager : Component
 {

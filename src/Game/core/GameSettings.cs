@@ -76,6 +76,8 @@ public sealed class GameSettings
     private readonly string? _path;
     private readonly DebugLog? _log;
     private bool _blocked;
+    /// <summary>The damaged file's bytes while a salvage is not yet on disk: the next save keeps them aside first.</summary>
+    private ReadOnlyMemory<byte>? _unsavedOriginal;
 
     /// <summary>Settings with every default, in memory only.</summary>
     public GameSettings() : this(null, null) { }
@@ -214,8 +216,9 @@ public sealed class GameSettings
             }
             catch (Exception e) when (SafeFile.IsFileError(e))
             {
-                _blocked = true;
-                _log?.Error($"Settings file {_path} held entries that were dropped, and the rest could not be saved ({LogText.Escape(e.Message)}); leaving the file untouched and saving nothing.");
+                // The damaged file stays in place; the next save writes the copy and the kept entries again.
+                _unsavedOriginal = json.Bytes;
+                _log?.Error($"Settings file {_path} held entries that were dropped, and the rest could not be saved ({LogText.Escape(e.Message)}); the file is left as it is until a save succeeds.");
             }
         }
     }
@@ -306,7 +309,13 @@ public sealed class GameSettings
         if (_path == null || _blocked) return;
         try
         {
-            SafeFile.WriteAtomic(_path, WriteJson);
+            if (_unsavedOriginal is { } original)
+            {
+                string aside = SafeFile.ReplaceKeepingCopy(_path, "salvaged", original, WriteJson);
+                _unsavedOriginal = null;
+                _log?.Info($"Settings file {_path} salvaged at last; the original is kept as {aside}.");
+            }
+            else SafeFile.WriteAtomic(_path, WriteJson);
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {

@@ -112,6 +112,15 @@ public sealed class ReplayKeeper
         {
             if (copy == null)
             {
+                // A link at replays/ would put the copy, and the pruning of old ones, in another folder.
+                try { SafeFile.EnsureOwnFolder(_folder); }
+                catch (Exception e) when (SafeFile.IsFileError(e))
+                {
+                    _game.FrameEnded -= Write;
+                    _game.Log.Warning($"Replay not kept: {_folder} {LogText.Escape(e.Message)}");
+                    kept(false);
+                    return;
+                }
                 string outcome = $"{(won ? "won" : "lost")} mission {mission.ToString(CultureInfo.InvariantCulture)}";
                 copy = _recorder.BeginCopy(path, start, outcome);
                 if (!WritesOffFrame) copy.Wait();

@@ -24,9 +24,10 @@ public sealed class ScreenshotKey : Component
     public void Take()
     {
         var dir = Path.Combine(Game.Options.DataDirectory ?? ".", "screenshots");
-        var path = Path.Combine(dir, $"tenfold-{Game.Platform.LocalClock:yyyyMMdd-HHmmss-fff}.png");
+        var path = Path.Combine(dir, $"tenfold-{Game.Platform.FileStamp()}.png");
         bool saved = Game.Platform.CaptureScreen(path, 1);
-        string line = saved ? Game.Localization.Get("ScreenshotSaved", path) : Game.Localization.Get("ScreenshotFailed");
+        string line = saved ? Game.Localization.Get("ScreenshotSaved", path)
+            : Game.Localization.Get(Game.Platform.CaptureFolderRefused ? "ScreenshotNoFolder" : "ScreenshotFailed");
         Log(line);
         if (notice == null) return;
         notice.Value = line;

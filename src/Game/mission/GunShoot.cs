@@ -40,7 +40,8 @@ public sealed class GunShoot : Component
 
     protected override void Update()
     {
-        if (!Game.Input.GetButtonDown(Controls.Fire1) || !(Time.TimeSeconds > nextFire)) return;
+        // Not while paused (a stopped clock).
+        if (Time.TimeScale <= 0f || !Game.Input.GetButtonDown(Controls.Fire1) || !(Time.TimeSeconds > nextFire)) return;
         if (gunAim == null || gunAim.isOutOfBounds) return;
         nextFire = Time.TimeSeconds + fireRate;
         muzzleFlash?.Play();

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tenfold.Engine;
 
 namespace Tenfold.Game.Scenes;
@@ -27,19 +26,21 @@ public static class BuildList
 
     public static bool HasContent(string sceneName) => Builders.Value.ContainsKey(sceneName);
 
-    // Builders are stateless, so one instance each serves every game.
+    // Builders are stateless, so one instance each serves every game. A new scene's builder is added here.
     private static Dictionary<string, ISceneBuilder> FindBuilders()
     {
+        ISceneBuilder[] builders =
+        [
+            new SplashScene(), new MainMenuScene(), new LevelSelectionScene(), new PlayerSelectionScene(),
+            new GamePlayScene(), new ArenaScene(), new SandboxScene(), new AdsTestScene(),
+        ];
         var map = new Dictionary<string, ISceneBuilder>(StringComparer.Ordinal);
-        foreach (var t in typeof(BuildList).Assembly.GetTypes())
+        foreach (var b in builders)
         {
-            if (t.IsAbstract || t.IsInterface || !typeof(ISceneBuilder).IsAssignableFrom(t)) continue;
-            if (t.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes) == null) continue;
-            var b = (ISceneBuilder)Activator.CreateInstance(t, nonPublic: true)!;
             if (Array.IndexOf(Names, b.SceneName) < 0)
-                throw new InvalidOperationException($"{t.Name} builds '{b.SceneName}', which is not in the build list.");
+                throw new InvalidOperationException($"{b.GetType().Name} builds '{b.SceneName}', which is not in the build list.");
             if (!map.TryAdd(b.SceneName, b))
-                throw new InvalidOperationException($"Two builders for scene '{b.SceneName}': {map[b.SceneName].GetType().Name} and {t.Name}.");
+                throw new InvalidOperationException($"Two builders for scene '{b.SceneName}': {map[b.SceneName].GetType().Name} and {b.GetType().Name}.");
         }
         return map;
     }

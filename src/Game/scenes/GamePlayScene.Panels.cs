@@ -34,10 +34,18 @@ internal sealed partial class GamePlayScene
     {
         var options = OptionsLayout.Build(scene);
         var canvas = UiFactory.Canvas(scene, "PanelsCanvas", sortOrder: 10);
-        var buttonsY = 0f;
+        // Help first so that it draws under the rest: the back key opens the pause panel over it.
+        HelpPanel(canvas, lm);
+        PausePanel(scene, canvas, lm, options);
+        QuitConfirm(canvas, lm);
+        CompletePanel(canvas, lm);
+        GameOverPanel(canvas, lm);
+    }
 
-        // Built first so that it draws under the rest: the back key opens the pause panel over it.
-        var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 640, 440);
+    private static void HelpPanel(Canvas canvas, LevelsManager lm)
+    {
+        // Wide enough that the key lines stay on one line at larger text sizes instead of each shrinking its own way.
+        var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 820, 440);
         string[] lines =
         [
             "W A S D   move          Shift   run          C   crouch",
@@ -50,7 +58,7 @@ internal sealed partial class GamePlayScene
         var keys = helpPanel.GameObject.AddComponent<HelpKeys>();
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 600, 30, 0, 86 + i * 40), color: i < 3 ? GamePalette.Text : GamePalette.Sand);
+            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 780, 34, 0, 86 + i * 40), color: i < 3 ? GamePalette.Text : GamePalette.Sand);
             if (i == 0) keys.line1 = line;
             else if (i == 1) keys.line2 = line;
             else if (i == 2) keys.line3 = line;
@@ -58,7 +66,10 @@ internal sealed partial class GamePlayScene
         MenuStyle.BigButton(helpPanel, "HelpCloseButton", "GOT IT", UiRect.At(0.5f, 1, 260, 56, 0, -30), lm, nameof(LevelsManager.OnHelpCloseButtonClick));
         help.SetActive(false);
         lm.helpScreen = help;
+    }
 
+    private static void PausePanel(Scene scene, Canvas canvas, LevelsManager lm, OptionsScreen options)
+    {
         var (pause, pausePanel) = MenuStyle.Popup(canvas, "gamePausedPanel", "PAUSED", 460, 500);
         MenuStyle.BigButton(pausePanel, "ResumeButton", "RESUME", UiRect.At(0.5f, 0, 320, 58, 0, 88), lm, nameof(LevelsManager.OnResumeButtonClick));
         MenuStyle.SmallButton(pausePanel, "OptionsButton", "OPTIONS", UiRect.At(0.5f, 0, 320, 50, 0, 156), options, nameof(OptionsScreen.OnOptionsButtonClick));
@@ -73,15 +84,21 @@ internal sealed partial class GamePlayScene
         lm.gamePausedPanel = pause;
         lm.optionsScreen = options;
         options.Closed += () => slider.SetValueWithoutNotify(scene.Game.Prefs.GetFloat(PrefKeys.Sensetivity, LookSensitivity.Default));
+    }
 
+    private static void QuitConfirm(Canvas canvas, LevelsManager lm)
+    {
         var (quit, quitPanel) = MenuStyle.Popup(canvas, "quitConfirm", "LEAVE THE BASE?", 580, 310);
         UiFactory.Label(quitPanel, "Question", "Your progress is saved. Quit the game?", MenuStyle.BodySize, UiRect.At(0.5f, 0, 520, 34, 0, 125), color: GamePalette.TextDim);
         MenuStyle.SmallButton(quitPanel, "QuitNoButton", "STAY", UiRect.At(0.5f, 1, 220, 62, -120, -34), lm, nameof(LevelsManager.OnQuitNoButtonClicked));
         MenuStyle.DangerButton(quitPanel, "QuitYesButton", "QUIT", UiRect.At(0.5f, 1, 220, 62, 120, -34), lm, nameof(LevelsManager.OnQuitYesButtonClicked));
         quit.SetActive(false);
         lm.quitConfirm = quit;
+    }
 
-
+    /// <summary>The completion panel: what the win banked, the not-saved line (hidden unless the save failed) and the way on.</summary>
+    private static void CompletePanel(Canvas canvas, LevelsManager lm)
+    {
         var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 450);
         Row(completePanel, "ScoreRow", "MISSION SCORE", 96, out var score);
         Row(completePanel, "BonusRow", "CASH EARNED", 142, out var bonus);
@@ -92,14 +109,17 @@ internal sealed partial class GamePlayScene
         var notice = UiFactory.Label(completePanel, "SaveFailedNotice", "Progress could not be saved.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 30, 0, 234), color: GamePalette.Danger, bold: true);
         notice.GameObject.SetActive(false);
         lm.saveFailedNotice = notice.GameObject;
-        buttonsY = -34;
+        const float buttonsY = -34;
         MenuStyle.SmallButton(completePanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 160, 54, -176, buttonsY), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.SmallButton(completePanel, "RestartButton", "REPLAY", UiRect.At(0.5f, 1, 160, 54, 0, buttonsY), lm, nameof(LevelsManager.OnRestartButtonClick));
         MenuStyle.BigButton(completePanel, "NextButton", "NEXT  ►", UiRect.At(0.5f, 1, 160, 54, 176, buttonsY), lm, nameof(LevelsManager.OnNextButtonClick));
         WatchReplayButton(completePanel, lm);
         complete.SetActive(false);
         lm.levelCompletePanel = complete;
+    }
 
+    private static void GameOverPanel(Canvas canvas, LevelsManager lm)
+    {
         var (over, overPanel) = MenuStyle.Popup(canvas, "gameoverPanel", "MISSION FAILED", 520, 370, stripeColor: GamePalette.Danger);
         overPanel.Outline = GamePalette.Danger;
         UiFactory.Label(overPanel, "GameOverLine", "The mission is lost. Regroup and go again.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 40, 0, 110), color: GamePalette.TextDim);

@@ -29,6 +29,7 @@ public sealed class DataFolderLockTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_dir, DataFolderLock.FileName));
         Assert.Null(DataFolderLock.TryAcquire(_dir, out var problem));
         Assert.NotNull(problem);
+        Assert.Contains(Path.Combine(_dir, DataFolderLock.FileName), problem, StringComparison.Ordinal); // says which file
     }
 
     // For a person looking at the folder while the game runs: the file holds its process id alone.

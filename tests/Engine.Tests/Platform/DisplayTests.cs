@@ -73,6 +73,20 @@ public class DisplayTests
         Assert.Throws<ArgumentNullException>(() => game.Platform.ApplyDisplay(null!));
     }
 
+    // A replay plays back the focus it recorded, whatever the window says.
+    [Fact]
+    public void A_focus_override_wins_over_the_window_until_it_is_cleared()
+    {
+        var platform = new NullPlatform { Focused = true };
+        using var game = new Game(new GameOptions(), NullBackends.Create() with { Platform = platform });
+        game.Platform.FocusOverride = false;
+        Assert.False(game.Platform.HasFocus);
+        game.Platform.FocusOverride = null;
+        Assert.True(game.Platform.HasFocus);
+        platform.Focused = false;
+        Assert.False(game.Platform.HasFocus);
+    }
+
     /// <summary>A platform that cannot change the window or tell its focus.</summary>
     private sealed class PlainPlatform : IPlatformBackend
     {

@@ -257,6 +257,32 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(5, next.Prefs.GetInt("Cash"));
     }
 
+    // Several values set together land in one write or none: the file never holds one without the
+    // other, and the store says why it failed until a later write succeeds.
+    [Fact]
+    public void Values_set_together_are_written_once_and_a_failure_says_why_until_a_write_succeeds()
+    {
+        if (OperatingSystem.IsWindows()) return; // the open log file keeps the folder in place there
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        using var g = new Game(new GameOptions { DataDirectory = data });
+        var file = Path.Combine(data, "prefs.json");
+        Assert.True(g.Prefs.SetInts(("Cash", 10), ("Unlocked", 2)));
+        Assert.Null(g.Prefs.SaveError);
+        Assert.Contains("\"Unlocked\": 2", File.ReadAllText(file));
+        Directory.Delete(data, recursive: true);
+        File.WriteAllText(data, "a file where the folder was");
+        Assert.False(g.Prefs.SetInts(("Cash", 20), ("Unlocked", 3)));
+        Assert.NotNull(g.Prefs.SaveError);
+        // One write was tried for the two values, so one failure is logged.
+        Assert.Equal(1, g.Trace.Count("Preferences not saved"));
+        File.Delete(data);
+        Directory.CreateDirectory(data);
+        Assert.True(g.Prefs.SetInts(("Cash", 30)));
+        Assert.Null(g.Prefs.SaveError);
+        Assert.Contains("\"Unlocked\": 3", File.ReadAllText(file));
+    }
+
     // Every change must reach the file, the ones that look like defaults included (a new key set
     // to 0, a key moving between the maps with the same number), and deletions too.
     [Theory]

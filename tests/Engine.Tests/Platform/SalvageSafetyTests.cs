@@ -61,13 +61,15 @@ public sealed class SalvageSafetyTests : IDisposable
             Assert.Equal(500, g.Prefs.GetInt("Cash"));
             Assert.True(g.Trace.Contains("could not be saved"));
             Assert.Equal(SaveFailure.DiskFull, g.Prefs.LastSaveFailure);
+            SafeFile.StepHook = null;
+            g.Prefs.SetInt("Later", 1); // space again: the salvage goes through with this save
+            Assert.Null(g.Prefs.LastSaveFailure);
         }
-        SafeFile.StepHook = null;
         using var next = new Game(new GameOptions { DataDirectory = Data });
         Assert.Equal(500, next.Prefs.GetInt("Cash"));
-        var copies = Directory.GetFiles(Data, "prefs.json.salvaged-*");
-        Assert.True(File.ReadAllText(PrefsPath) == Damaged ? copies.Length == 1 : copies.Length >= 1, step);
-        Assert.Contains(copies, f => File.ReadAllText(f) == Damaged);
+        Assert.Equal(1, next.Prefs.GetInt("Later"));
+        Assert.False(next.Trace.Contains("Preferences: dropped"));
+        Assert.Contains(Directory.GetFiles(Data, "prefs.json.salvaged-*"), f => File.ReadAllText(f) == Damaged);
         Assert.Empty(Directory.GetFiles(Data, "*.tmp"));
     }
 

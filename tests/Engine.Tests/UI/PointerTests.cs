@@ -166,4 +166,56 @@ public class PointerTests
         Assert.Equal(new[] { false, true }, seen);
         Assert.True(toggle.Checkmark.Enabled);
     }
+
+    // The press that works a button is not also the game's: a binding of the same control stays up
+    // for the whole hold, even once the pointer leaves the UI, and gets the next press made off it.
+    [Fact]
+    public void A_press_the_ui_takes_reaches_no_binding_until_it_is_let_go()
+    {
+        var (host, button, _, calls) = ButtonScene();
+        using var _h = host;
+        var input = host.Game.Input;
+        input.UseActions(new InputActionMap([
+            InputAction.Button("Fire", InputBinding.Of(MouseButton.Left)),
+            InputAction.Button("Jump", InputBinding.Of(Key.Space)),
+        ]));
+        var fireSeen = new List<bool>();
+        void Step() { host.Step(); fireSeen.Add(input.GetButton("Fire") || input.GetButtonDown("Fire")); }
+
+        input.InjectMouse(button.ScreenRect.Center, true);
+        Step();
+        input.InjectMouse(new Vector2(5, 5), true); // dragged off the button, still held
+        Step();
+        Step();
+        Assert.True(input.HeldByUi(BindingSource.MouseButton, (int)MouseButton.Left));
+        input.InjectMouse(new Vector2(5, 5), false);
+        Step();
+        Assert.False(input.HeldByUi(BindingSource.MouseButton, (int)MouseButton.Left));
+        Assert.Equal([false, false, false, false], fireSeen);
+
+        input.InjectMouse(new Vector2(5, 5), true); // off the UI: the game's press
+        host.Step();
+        Assert.True(input.GetButtonDown("Fire"));
+        input.InjectMouse(new Vector2(5, 5), false);
+        host.Step();
+
+        // A key that submits the selected button is the UI's as well; off the UI it is the game's.
+        input.TapKey(Key.Tab); // shows the selection
+        host.Step();
+        calls.Clear();
+        input.HoldKey(Key.Space, true);
+        input.TapKey(Key.Space);
+        host.Step();
+        Assert.Contains("listener", calls);
+        Assert.False(input.GetButton("Jump"));
+        host.Step();
+        Assert.False(input.GetButton("Jump"));
+        input.HoldKey(Key.Space, false);
+        host.Step();
+        button.GameObject.SetActive(false);
+        input.HoldKey(Key.Space, true);
+        input.TapKey(Key.Space);
+        host.Step();
+        Assert.True(input.GetButtonDown("Jump"));
+    }
 }

@@ -56,6 +56,21 @@ public class AppCommandLineTests
         Assert.Equal(Path.Combine(home, ".local", "share", "tenfold-ops"), AppCommandLine.DefaultDataDirectory(_ => xdg));
     }
 
+    // A replay brings its own input, seed, mission and scene: nothing else may claim them.
+    [Theory]
+    [InlineData("--replay r.tfreplay --autoplay", "--replay and --autoplay cannot be used together")]
+    [InlineData("--replay r.tfreplay --record again.tfreplay", "--replay and --record cannot be used together")]
+    [InlineData("--replay r.tfreplay --seed 3", "--replay and --seed cannot be used together")]
+    [InlineData("--replay r.tfreplay --mission 2", "--replay and --mission cannot be used together")]
+    public void Options_that_cannot_go_together_are_refused_in_one_line(string line, string message)
+    {
+        var r = Parse(line);
+        Assert.Null(r.Settings);
+        Assert.Equal(2, r.ExitCode);
+        Assert.StartsWith(message, r.Error);
+        Assert.DoesNotContain('\n', r.Error!.TrimEnd());
+    }
+
     [Theory]
     [InlineData("--bogus", "'--bogus'")]
     [InlineData("--size 1280", "--size must be WIDTHxHEIGHT")]
@@ -93,6 +108,7 @@ public class AppCommandLineTests
     [InlineData("@/dev/zero", "'@/dev/zero' is not the value of any option")] // no response files
     [InlineData("--trace /", "--trace: '/' is a folder")]
     [InlineData("--trace /dev/zero", "--trace: '/dev/zero' is a device, a pipe or a socket")]
+    [InlineData("--record /", "--record: '/' is a folder")]
     public void A_bad_option_or_value_is_one_line_naming_the_option_and_its_form_then_a_pointer_to_help(string line, string message)
     {
         // Escapes in the table stand for the characters themselves: a newline, a bidirectional control.
@@ -129,6 +145,7 @@ public class AppCommandLineTests
         {
             Assert.Contains("is not the value of any option", Parse("@" + fifo).Error);
             Assert.Contains("is a device, a pipe or a socket", Parse("--trace " + fifo).Error);
+            Assert.Contains("--record: '" + fifo + "' is a pipe or a socket", Parse("--record " + fifo).Error);
         }
         finally { File.Delete(fifo); }
     }

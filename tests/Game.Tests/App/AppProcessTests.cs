@@ -65,6 +65,41 @@ public sealed class AppProcessTests : IDisposable
         Assert.Contains("--trace: '/dev/full' is a device", error);
     }
 
+    // A pipe at the lock's name used to crash the start (a seek on a pipe); a link there had the game empty its target.
+    [Fact]
+    public void A_pipe_or_a_link_at_the_lock_runs_without_it_with_one_warning_and_touches_nothing_else()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string data = Path.Combine(_dir, "data"), victim = Path.Combine(_dir, "victim");
+        Directory.CreateDirectory(data);
+        Process.Start("mkfifo", Path.Combine(data, "game.lock")).WaitForExit();
+        using (var piped = Start("--frames", "5"))
+            Assert.Equal((0, ""), Finish(piped));
+        Assert.Single(LogFile.Split('\n'), l => l.Contains("not locked against a second game", StringComparison.Ordinal) && l.Contains("pipe", StringComparison.Ordinal));
+        File.Delete(Path.Combine(data, "game.lock"));
+        File.WriteAllText(victim, "someone else's file");
+        File.CreateSymbolicLink(Path.Combine(data, "game.lock"), victim);
+        using (var linked = Start("--frames", "5"))
+            Assert.Equal((0, ""), Finish(linked));
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        Assert.Contains("never writes through", LogFile);
+    }
+
+    // A full data folder at start crashed the game at exit (the lock's buffered write was flushed again).
+    // The full disk is a filled 16 KB tmpfs in a mount namespace of the test's own, so nothing outside
+    // sees it; where the system allows no such namespace (not root, no unshare) the test is skipped.
+    [PrivateMountFact]
+    public void A_full_data_folder_at_start_runs_and_exits_cleanly()
+    {
+        string mount = Path.Combine(_dir, "full");
+        Directory.CreateDirectory(mount);
+        using var p = PrivateMountFactAttribute.Run(mount,
+            "mkdir \"$1/d\"; dd if=/dev/zero of=\"$1/fill\" bs=1k count=64 2>/dev/null; " +
+            "exec dotnet \"$2\" --headless --frames 10 --data-dir \"$1/d\"",
+            Path.Combine(AppContext.BaseDirectory, "tenfold-ops.dll"));
+        Assert.Equal((0, ""), Finish(p));
+    }
+
     [Fact]
     public void The_debug_log_reaches_standard_output_only_with_verbose_and_always_the_log_file()
     {
@@ -117,5 +152,44 @@ public sealed class AppProcessTests : IDisposable
         _env = new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = _dir };
         using var p = Start("--windowed", "--frames", "5");
         Assert.Equal((2, "", "tenfold-ops: no display to open a window on; run with --headless, or under xvfb-run -a.\n"), FinishAll(p));
+    }
+}
+
+/// <summary>
+/// A test that needs a 16 KB tmpfs in a mount namespace of its own (Linux, unshare, and the right to
+/// mount); skipped, and reported so, where the system allows none.
+/// </summary>
+internal sealed class PrivateMountFactAttribute : FactAttribute
+{
+    private static readonly Lazy<string?> WhyNot = new(Probe);
+
+    public PrivateMountFactAttribute()
+    {
+        if (WhyNot.Value is { } why) Skip = why;
+    }
+
+    /// <summary>Runs <paramref name="script"/> in sh inside a new mount namespace, with $1 a fresh tmpfs at <paramref name="mount"/> and $2.. the rest.</summary>
+    public static Process Run(string mount, string script, params string[] rest)
+    {
+        var psi = new ProcessStartInfo("unshare") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-m", "sh", "-c", "mount -t tmpfs -o size=16k tmpfs \"$1\" || exit 77; " + script, "sh", mount })
+            psi.ArgumentList.Add(a);
+        foreach (var a in rest) psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
+    }
+
+    private static string? Probe()
+    {
+        if (!OperatingSystem.IsLinux()) return "needs Linux mount namespaces";
+        var dir = Directory.CreateTempSubdirectory("tenfold-mount-probe-");
+        try
+        {
+            using var p = Run(dir.FullName, "true");
+            string errors = p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode == 0 ? null : $"no private tmpfs here (unshare -m exited {p.ExitCode}: {errors.Trim()})";
+        }
+        catch (System.ComponentModel.Win32Exception) { return "no unshare here"; }
+        finally { dir.Delete(recursive: true); }
     }
 }

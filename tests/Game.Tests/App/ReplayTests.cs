@@ -169,6 +169,17 @@ public sealed class ReplayTests : IDisposable
             File.WriteAllBytes(file, bytes);
             Refused(file, why, name, appVersion: name == "other-build" ? null : Version);
         }
+        // Small blocks that unpack huge: refused once their steps pass the cap, not held in memory.
+        string bomb = Path.Combine(_dir, "bomb.tfreplay");
+        using (var f = File.Create(bomb))
+        {
+            ReplayFile.WriteStart(f, header);
+            var block = ReplayFile.StepsBlock(Enumerable.Repeat(steps[0], 15 * 1024 * 1024 / (steps[0].Length + 4)).ToList(), 0, 15 * 1024 * 1024 / (steps[0].Length + 4));
+            for (long unpacked = 0; unpacked <= ReplayFile.MaxUnpackedBytes; unpacked += 15 * 1024 * 1024) f.Write(block);
+            ReplayFile.WriteEnd(f, end);
+        }
+        Assert.Contains("more than a replay may", Assert.Throws<ReplayRefusedException>(() => ReplayFile.Read(bomb, Version)).Message);
+
         string big = Path.Combine(_dir, "big.tfreplay");
         using (var f = File.Create(big)) f.SetLength(ReplayFile.MaxBytes + 1);
         Refused(big, "over the 64 MB a replay may be", "big", appVersion: null);

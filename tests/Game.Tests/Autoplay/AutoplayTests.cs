@@ -207,6 +207,26 @@ public class AutoplayTests
         Assert.True(positions.Count >= 5, $"the pointer took {positions.Count} places");
     }
 
+    [Fact]
+    public void An_ad_over_the_mission_selection_is_closed_with_its_own_control_before_anything_under_it()
+    {
+        // From the main menu, as a player comes: the selection opens with an interstitial over it.
+        using var rig = new GamePlayRig(1, scene: "MainMenuView");
+        var game = rig.Game;
+        // An ad that stays up until closed, as in a window.
+        Tenfold.AdSdks.AdSimulator.Get(game).Settings.AutoCloseOverlays = false;
+        var player = new AutoplayPlayer(game, new AutoplayOptions { Seed = 1, QuitAfter = null, Mission = 1 });
+        player.Attach(rig.Host);
+        var pressedOn = new List<string?>();
+        rig.Host.BeforeFrame += () =>
+        {
+            if (game.Input.GetMouseButtonDown(MouseButton.Left)) pressedOn.Add(game.Ui.HitTest(game.Input.MousePosition).Handler?.GameObject.Name);
+        };
+        Assert.True(rig.Host.StepUntil(() => game.Scenes.Active.Name == "GamePlay", 60 * 30), $"still on the selection; presses: {string.Join(", ", pressedOn)}");
+        Assert.Equal(["playButton", "AdCloseButton"], pressedOn.Take(2));
+        Assert.All(pressedOn, name => Assert.NotNull(name));
+    }
+
     [Theory]
     [InlineData(2, 2)] // unlocked: picked on the mission screen
     [InlineData(5, 3)] // still locked: the one the screen offers, the last unlocked, is played

@@ -15,6 +15,15 @@ public class BindingTextTests
     [MemberData(nameof(Bindings))]
     public void A_binding_reads_back_as_written(InputBinding binding) => Assert.Equal(binding, BindingText.Parse(BindingText.Format(binding)));
 
+    // How settings.json spells a binding for a person editing it: the factor only when it is not 1.
+    [Theory]
+    [InlineData(BindingSource.Key, (int)Key.W, 1f, "Key:W")]
+    [InlineData(BindingSource.Key, (int)Key.A, -1f, "Key:A:-1")]
+    [InlineData(BindingSource.PadAxis, (int)PadAxis.LeftY, -1f, "PadAxis:LeftY:-1")]
+    [InlineData(BindingSource.MouseMotion, (int)MouseMotionAxis.Y, -0.6f, "MouseMotion:Y:-0.6")]
+    public void A_binding_is_written_as_its_source_and_control_and_a_factor_other_than_one(BindingSource source, int code, float scale, string text) =>
+        Assert.Equal(text, BindingText.Format(new InputBinding(source, code, scale)));
+
     // What a hand-edited settings.json may hold: each names no control and must not become one.
     [Theory]
     [InlineData("Key:None")]
@@ -68,9 +77,32 @@ public sealed class BindingNameTests : IDisposable
         { InputBinding.Of(Key.Up), "Up Arrow", "Flèche haut" },
         { InputBinding.Of(Key.PageDown), "Page Down", "Page suiv." },
         { InputBinding.Of(Key.Alpha3), "3", "3" },
+        { InputBinding.Of(Key.Alpha0), "0", "0" },
+        { InputBinding.Of(Key.Alpha9), "9", "9" },
+        { InputBinding.Of(Key.Minus), "-", "-" },
+        { InputBinding.Of(Key.Grave), "`", "`" },
+        { InputBinding.Of(Key.Backslash), "\\", "\\" },
+        { InputBinding.Of(Key.F5), "F5", "F5" },
+        { InputBinding.Of(MouseMotionAxis.X, 1f), "Mouse X", "Souris X" },
         { InputBinding.Of(Key.W), "W", "W" },
         { InputBinding.Of(PadButton.South), "A", "A" },
         { InputBinding.Of(PadAxis.RightTrigger), "RT", "RT" },
+        { InputBinding.Of(PadAxis.LeftTrigger), "LT", "LT" },
+        { InputBinding.Of(PadAxis.LeftX), "L-STICK", "L-STICK" },
+        { InputBinding.Of(PadAxis.LeftY), "L-STICK", "L-STICK" },
+        { InputBinding.Of(PadAxis.RightX), "R-STICK", "R-STICK" },
+        { InputBinding.Of(PadButton.East), "B", "B" },
+        { InputBinding.Of(PadButton.West), "X", "X" },
+        { InputBinding.Of(PadButton.North), "Y", "Y" },
+        { InputBinding.Of(PadButton.LeftBumper), "LB", "LB" },
+        { InputBinding.Of(PadButton.RightBumper), "RB", "RB" },
+        { InputBinding.Of(PadButton.LeftStick), "L3", "L3" },
+        { InputBinding.Of(PadButton.RightStick), "R3", "R3" },
+        { InputBinding.Of(PadButton.DpadUp), "D-UP", "D-UP" },
+        { InputBinding.Of(PadButton.DpadDown), "D-DOWN", "D-DOWN" },
+        { InputBinding.Of(PadButton.DpadLeft), "D-LEFT", "D-LEFT" },
+        { InputBinding.Of(PadButton.DpadRight), "D-RIGHT", "D-RIGHT" },
+        { InputBinding.Of(PadButton.Start), "START", "START" },
     };
 
     [Theory]

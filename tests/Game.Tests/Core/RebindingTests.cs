@@ -6,7 +6,7 @@ namespace Tenfold.Game.Tests.Core;
 /// <summary>The rules of the controls page over the game's own action table, without a screen.</summary>
 public sealed class RebindingTests : IDisposable
 {
-    private const int Forward = 0, Back = 1, Fire = 4, Aim = 5, Reload = 6, Jump = 9;
+    private const int Forward = 0, Back = 1, Fire = 4, Aim = 5, Reload = 6, Run = 8, Jump = 9;
 
     private readonly InputActionMap _map = Controls.CreateDefaults();
     private readonly GameSettings _settings = new();
@@ -92,6 +92,13 @@ public sealed class RebindingTests : IDisposable
         Assert.Equal(["Key:F", "PadAxis:RightTrigger"], _settings.Bindings[Controls.RT]);
         // "Fire1" is another name of the same action, so it follows without a binding of its own.
         Assert.Equal(Controls.RT, _map.Aliases[Controls.Fire1]);
+        // Run drives two actions (the run and the stick click the kit reads): both change and are stored.
+        Assert.Null(Rebinds.Bind(Entry(Run), Rebinding.KeyboardSlot, InputBinding.Of(Key.LeftAlt)));
+        foreach (var name in new[] { Controls.Run, Controls.LeftStickClick })
+        {
+            Assert.Equal([InputBinding.Of(PadButton.LeftStick), InputBinding.Of(Key.LeftAlt)], _map[name].Bindings);
+            Assert.Equal(["PadButton:LeftStick", "Key:LeftAlt"], _settings.Bindings[name]);
+        }
         // A pad slot with nothing of its kind gets one added; the keys stay.
         Assert.Null(Rebinds.Bind(Entry(Back), Rebinding.PadSlot, InputBinding.Of(PadButton.DpadDown)));
         Assert.Equal(InputBinding.Of(PadButton.DpadDown) with { Scale = -1f }, _map[Controls.Vertical].Bindings[^1]);

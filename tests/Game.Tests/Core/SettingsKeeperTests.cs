@@ -155,4 +155,15 @@ public class SettingsKeeperTests
         foreach (var (text, phrase) in phrases) Assert.Equal(rig.Game.Localization.Get(phrase!.phrase), text!.Value);
         Assert.Contains(phrases, p => p.Text!.Value != GamePhrases.English[p.Phrase!.phrase]);
     }
+
+    // The engine's demo scene is not part of the game: it stays in English whatever the language.
+    [Fact]
+    public void The_engine_demo_is_left_untranslated()
+    {
+        using var rig = new SettingsRig(SettingsRig.NewDir(), scene: "Sandbox", detectedLanguage: "fr");
+        rig.Host.Step(2);
+        Assert.Equal("fr", rig.Game.Localization.Language);
+        Assert.DoesNotContain(rig.Game.Scenes.Active.AllObjects(includeInactive: true), o => o.GetComponent<PhraseText>() != null);
+        Assert.Contains(rig.Game.Scenes.Active.AllObjects(includeInactive: true), o => o.GetComponent<Text>() is { } t && GamePhrases.NameOf(t.Value) != null);
+    }
 }

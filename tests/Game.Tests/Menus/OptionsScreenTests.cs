@@ -37,6 +37,19 @@ public class OptionsScreenTests
     }
 
     [Fact]
+    public void The_tab_and_close_buttons_do_what_they_say()
+    {
+        using var rig = new SettingsRig(SettingsRig.NewDir());
+        var o = rig.Options;
+        o.Open();
+        rig.Click("OptionsTab2");
+        Assert.Equal(2, o.page);
+        Assert.True(o.pages[2].ActiveSelf);
+        rig.Click("OptionsCloseButton");
+        Assert.False(o.IsOpen);
+    }
+
+    [Fact]
     public void Opening_again_shows_the_values_stored_meanwhile_and_no_confirmation_left_over()
     {
         using var rig = new SettingsRig(SettingsRig.NewDir());
@@ -75,6 +88,32 @@ public class OptionsScreenTests
         rig.Host.Step();
         Assert.False(o.TookBackThisFrame);
         Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void The_confirmation_s_back_button_keeps_the_progress_and_erase_closes_it_with_a_notice()
+    {
+        using var rig = new SettingsRig(SettingsRig.NewDir(), prefs: p =>
+        {
+            p.SetInt(PrefKeys.LevelsUnlocked, 6);
+            p.SetInt(PrefKeys.PlayersLock, 1);
+            p.SetInt(PrefKeys.PlayersLock + 0, 1);
+            p.SetInt(PrefKeys.PlayersLock + 2, 1); // a soldier bought
+        });
+        var o = rig.Options;
+        o.Open();
+        rig.Click("ResetProgressButton");
+        rig.Click("ResetProgressNoButton");
+        Assert.False(o.resetConfirm!.ActiveSelf);
+        Assert.Equal(6, rig.Game.Prefs.GetInt(PrefKeys.LevelsUnlocked));
+        rig.Click("ResetProgressButton");
+        rig.Click("ResetProgressYesButton");
+        Assert.False(o.resetConfirm.ActiveSelf);
+        Assert.True(o.notice!.GameObject.ActiveSelf);
+        Assert.Equal(rig.Game.Localization.Get("Options.ResetDone"), o.notice.Value);
+        // Back to the first start: the first soldier free, the bought one locked again.
+        Assert.Equal(1, rig.Game.Prefs.GetInt(PrefKeys.PlayersLock + 0));
+        Assert.Equal(0, rig.Game.Prefs.GetInt(PrefKeys.PlayersLock + 2));
     }
 
     // Shown over a paused mission too, so it runs on wall-clock time.
@@ -155,7 +194,20 @@ public class OptionsScreenTests
         Assert.True(o.IsOpen);
         Assert.True(o.TookBackThisFrame);
         Assert.Equal("G", SlotShown(rig, "BindKey" + Reload));
+        // Escape with another key in the same frame still only cancels.
+        o.StartCapture(Reload, Rebinding.KeyboardSlot);
+        rig.Host.Step();
+        rig.Host.PressKey(Key.Escape);
+        rig.Host.PressKey(Key.H);
+        rig.Host.Step();
+        Assert.False(o.Capturing);
+        Assert.Equal("G", SlotShown(rig, "BindKey" + Reload));
+        AssertNoErrors(rig);
     }
+
+    // The engine logs a component's exception and goes on, so a wait that throws would still pass the checks above.
+    private static void AssertNoErrors(SettingsRig rig) =>
+        Assert.DoesNotContain(rig.Log, l => l.StartsWith("Error: ", StringComparison.Ordinal));
 
     private static string SlotShown(SettingsRig rig, string button) => rig.Find(button).GetComponentInChildren<Text>(includeInactive: true)!.Value;
 
@@ -238,6 +290,7 @@ public class OptionsScreenTests
             Assert.Contains(BindingText.Shown(InputBinding.Of(axis), rig.Game.Localization), o.notice!.Value, StringComparison.Ordinal);
             Assert.Contains(rig.Game.Localization.Get(owner), o.notice.Value, StringComparison.Ordinal);
         }
+        AssertNoErrors(rig);
     }
 
     [Fact]
@@ -256,5 +309,12 @@ public class OptionsScreenTests
         rig.Click("ResetBindingsButton");
         Assert.False(o.Capturing);
         Assert.Equal("Space", SlotShown(rig, "BindKey" + Jump));
+        // The first entry waits like any other.
+        o.StartCapture(0, Rebinding.KeyboardSlot);
+        Assert.True(o.Capturing);
+        rig.Host.Step();
+        rig.Host.PressKey(Key.I);
+        rig.Host.Step();
+        Assert.Equal("I", SlotShown(rig, "BindKey0"));
     }
 }

@@ -354,4 +354,19 @@ public class OptionsTests
         Assert.Equal(rig.Game.Localization.Get("ScreenshotFailed"), notice.GetComponent<Text>()!.Value);
         Assert.Single(rig.Log, l => l == rig.Game.Localization.Get("ScreenshotFailed"));
     }
+
+    [Fact]
+    public void F12_with_a_link_for_the_screenshots_folder_says_the_folder_cannot_be_used()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = SettingsRig.NewDir(), elsewhere = SettingsRig.NewDir();
+        Directory.CreateSymbolicLink(Path.Combine(dir, "screenshots"), elsewhere);
+        using var rig = new SettingsRig(dir);
+        rig.Host.PressKey(Key.F12);
+        rig.Host.Step();
+        var notice = rig.Game.Scenes.Kept.AllObjects(includeInactive: true).First(o => o.Name == "ScreenshotNotice");
+        Assert.Equal(rig.Game.Localization.Get("ScreenshotNoFolder"), notice.GetComponent<Text>()!.Value);
+        Assert.Contains(rig.Log, l => l.Contains("never writes through", StringComparison.Ordinal)); // the log has why
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+    }
 }

@@ -257,6 +257,56 @@ public sealed class MissionFrontAndControlsTests
         Assert.Equal(1f, rig.Game.Time.TimeScale);
     }
 
+    // The pause panel's clicks are the panel's (its first used to fire a round: the frozen clock let
+    // one through), a paused game fires nothing whatever holds the trigger, and after resuming the
+    // trigger is the game's again.
+    [Fact]
+    public void Nothing_fires_from_the_pause_panel_whatever_presses_the_trigger()
+    {
+        using var rig = new GamePlayRig(1);
+        rig.Host.Advance(2.4f);
+        rig.Controller.OnSplashSkipButtonClick();
+        rig.PlayUntilPlayerStarts();
+        rig.State.autoFire = false;
+        rig.Host.Advance(1f);
+        var weapon = rig.Game.Find("Player")!.GetComponentInChildren<CombatKit.Weapon>()!;
+        var input = rig.Game.Input;
+        int full = weapon.Ammo;
+        void ClickOn(string name)
+        {
+            var at = rig.Find(name).GetComponent<Tenfold.Engine.UI.RectTransform>()!.ScreenRect.Center;
+            input.InjectMouse(at, false);
+            rig.Host.Step();
+            input.InjectMouse(at, true);
+            rig.Host.Step();
+            input.InjectMouse(at, false);
+            rig.Host.Step(3);
+        }
+
+        Back(rig);
+        rig.Host.Step(10); // the panel settles in
+        ClickOn("OptionsButton");
+        Assert.True(rig.Controller.optionsScreen!.IsOpen);
+        rig.Controller.optionsScreen.Close();
+        ClickOn("OptionsButton");
+        rig.Controller.optionsScreen.Close();
+        input.InjectPadAxis(PadAxis.RightTrigger, 1f);
+        rig.Host.Step(5);
+        input.InjectPadAxis(PadAxis.RightTrigger, 0f);
+        Assert.Equal(full, weapon.Ammo);
+
+        ClickOn("ResumeButton");
+        Assert.Equal(1f, rig.Game.Time.TimeScale);
+        rig.Host.Advance(0.5f);
+        Assert.Equal(full, weapon.Ammo);
+        input.InjectMouse(input.MousePosition, false);
+        rig.Host.Step();
+        input.InjectMouse(input.MousePosition, true);
+        rig.Host.Advance(0.3f);
+        input.InjectMouse(input.MousePosition, false);
+        Assert.True(weapon.Ammo < full);
+    }
+
     [Fact]
     public void Auto_fire_and_sensitivity_are_stored_and_the_next_mission_starts_with_them()
     {

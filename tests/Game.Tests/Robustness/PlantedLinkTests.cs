@@ -86,6 +86,29 @@ public sealed class PlantedLinkTests : IDisposable
         Assert.Contains("folder", problem);
     }
 
+    // Replays of missions go to replays/, where old ones are also pruned: a link there would write and delete elsewhere.
+    [Fact]
+    public void A_link_at_the_replays_folder_keeps_no_replay_and_prunes_nothing_outside()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        for (int i = 0; i < ReplayKeeper.MaxFiles + 2; i++) File.WriteAllText(Path.Combine(Victim, $"old-{i}{ReplayKeeper.Extension}"), "someone else's");
+        Directory.CreateSymbolicLink(Path.Combine(Data, ReplayKeeper.FolderName), Victim);
+        var before = Snapshot(Victim);
+        using var host = new HeadlessHost(new GameOptions { DataDirectory = Data });
+        var lines = new List<string>();
+        host.Game.Log.LineLogged += lines.Add;
+        using var recorder = new Engine.Automation.ReplayRecorder(host.Game, new Engine.Automation.ReplayHeader { Version = "test", Seed = 1 });
+        var keeper = ReplayKeeper.Install(host.Game, recorder, Data);
+        keeper.MissionStarted();
+        host.Step(3);
+        bool? kept = null;
+        keeper.MissionEnded(1, won: true, ok => kept = ok);
+        host.Step(2);
+        Assert.False(kept);
+        Assert.Equal(before, Snapshot(Victim));
+        Assert.Contains(lines, l => l.Contains("Replay not kept", StringComparison.Ordinal) && l.Contains("never writes through", StringComparison.Ordinal));
+    }
+
     private static string Snapshot(string dir) => string.Join("\n", Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories)
         .Order(StringComparer.Ordinal).Select(p => Path.GetFileName(p) + "=" + (File.Exists(p) ? File.ReadAllText(p) : "/")));
 }

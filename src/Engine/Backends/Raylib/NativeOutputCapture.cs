@@ -45,8 +45,11 @@ internal static partial class NativeOutputCapture
                 file = Open(scratch, 0x1, 0);
             }
             if (file < 0) { call(); return []; }
+            // Not output: what the app already wrote must reach the terminal before the descriptors move.
+#pragma warning disable RS0030
             Console.Out.Flush();
             Console.Error.Flush();
+#pragma warning restore RS0030
             savedOut = Dup(1);
             savedErr = Dup(2);
             Dup2(file, 1);

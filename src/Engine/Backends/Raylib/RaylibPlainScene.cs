@@ -226,14 +226,15 @@ public sealed unsafe class RaylibPlainScene : IDisposable
         for (int i = 0; i < 20; i++)
         {
             var (x, y, _, ph) = panels[i % panels.Length];
-            DrawText(Words[i], x + 8 + i / 8 * 96, y + ph / 2 - 8, 20, light);
+            DrawText(Words[i], x + 8 + i / 8 * 130, y + ph / 2 - 8, 20, light);
         }
     }
 
+    // Labels of a HUD's lengths (one to fifteen characters), none of them a game's own.
     private static readonly string[] Words =
     [
-        "HEALTH", "KILLS", "N", "?", "II", "AUTO", "AMMO", "WASD move", "100", "0 / 9", "E", "1", "2", "FIRE", "RELOAD", "Mouse look",
-        "75%", "x2", "S", "Left Mouse fire",
+        "METERS", "COUNT", "N", "?", "II", "MODE", "LOAD", "WASD keys", "100", "0 / 9", "E", "1", "2", "PUSH", "REDRAW", "Mouse drag",
+        "75%", "x2", "S", "Left Mouse push",
     ];
 
     /// <summary>A unit box of about <paramref name="triangles"/> triangles: its top is cut into a grid of near-square cells to reach the count.</summary>

@@ -22,24 +22,7 @@ public sealed unsafe partial class RaylibRenderer
         var world = game.Rendering;
         var settings = world.Settings;
         _stats.Cameras++;
-        if (cam.BackgroundColor is { } bg) ClearBackground(Rl(bg));
-        else
-        {
-            // A soft sky: deeper overhead, fading into the fog colour at the horizon. Below the
-            // horizon the ground covers it, so the gradient stops there and the clear colour fills in.
-            var top = settings.EffectiveSkyTop;
-            var bottom = settings.Fog ? Color.Lerp(settings.SkyColor, settings.FogColor, 0.8f) : settings.SkyColor;
-            ClearBackground(Rl(bottom));
-            int horizon = SkyRows(cam, height);
-            if (horizon > 0)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableColorBlend();
-                DrawRectangleGradientV(0, 0, width, horizon, Rl(top), Rl(bottom));
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
-            }
-        }
+        ClearToSky(cam, settings, width, height);
 
         var t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
@@ -52,6 +35,44 @@ public sealed unsafe partial class RaylibRenderer
         SetSceneUniforms(world, settings, pos, cam.Fog);
 
         var frustum = Frustum.Of(cam, width / (float)Math.Max(height, 1));
+        SortVisible(world, cam, frustum, pos);
+        // Near to far in coarse bands, so a software rasteriser's depth test skips hidden pixels
+        // before shading them; within a band like with like (texture, then mesh) to share state.
+        _opaque.Sort(ByStateKey);
+        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i].Renderer, _opaque[i].Mesh, _opaque[i].Renderer.Transform.LocalToWorldMatrix);
+        if (world.Shadows == ShadowQuality.Blob) DrawBlobShadows(world, cam, frustum);
+        DrawTransparent();
+        // How wide one pixel is per metre of distance, so thin particles can be kept visible far off.
+        float pixelAngle = cam.Orthographic ? 0f : 2f * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad) / MathF.Max(height, 1);
+        if (!world.Skipped.HasFlag(RenderPieces.Particles)) DrawParticles(world, cam, GlSpace.Direction(t.Right), GlSpace.Direction(up), pixelAngle);
+        EndMode3D();
+    }
+
+    /// <summary>The camera's own background colour, or a soft sky.</summary>
+    private void ClearToSky(Camera cam, RenderSettings settings, int width, int height)
+    {
+        if (cam.BackgroundColor is { } bg)
+        {
+            ClearBackground(Rl(bg));
+            return;
+        }
+        // Deeper overhead, fading into the fog colour at the horizon. Below the horizon the
+        // ground covers it, so the gradient stops there and the clear colour fills in.
+        var top = settings.EffectiveSkyTop;
+        var bottom = settings.Fog ? Color.Lerp(settings.SkyColor, settings.FogColor, 0.8f) : settings.SkyColor;
+        ClearBackground(Rl(bottom));
+        int horizon = SkyRows(cam, height);
+        if (horizon <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawRectangleGradientV(0, 0, width, horizon, Rl(top), Rl(bottom));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The renderers this camera sees, culled, into the opaque list (with their level of detail and sort key) and the transparent one.</summary>
+    private void SortVisible(RenderWorld world, Camera cam, in Frustum frustum, Vector3 pos)
+    {
         float lodScale = MeshRenderer.LodScale(cam);
         var renderers = world.Renderers;
         _transparent.Clear();
@@ -70,23 +91,17 @@ public sealed unsafe partial class RaylibRenderer
                 _opaque.Add((r, mesh, SortKey(r, mesh, distance, radius)));
             }
         }
-        // Near to far in coarse bands, so a software rasteriser's depth test skips hidden pixels
-        // before shading them; within a band like with like (texture, then mesh) to share state.
-        _opaque.Sort(ByStateKey);
-        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i].Renderer, _opaque[i].Mesh, _opaque[i].Renderer.Transform.LocalToWorldMatrix);
-        if (world.Shadows == ShadowQuality.Blob) DrawBlobShadows(world, cam, frustum);
-        if (_transparent.Count > 0)
-        {
-            _transparent.Sort(FarthestFirst);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _transparent) DrawRenderer(r, r.Mesh!, r.Transform.LocalToWorldMatrix);
-            Rlgl.EnableDepthMask();
-        }
-        // How wide one pixel is per metre of distance, so thin particles can be kept visible far off.
-        float pixelAngle = cam.Orthographic ? 0f : 2f * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad) / MathF.Max(height, 1);
-        if (!world.Skipped.HasFlag(RenderPieces.Particles)) DrawParticles(world, cam, GlSpace.Direction(t.Right), GlSpace.Direction(up), pixelAngle);
-        EndMode3D();
+    }
+
+    /// <summary>Transparent renderers far to near, reading depth but not writing it.</summary>
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(FarthestFirst);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (r, _) in _transparent) DrawRenderer(r, r.Mesh!, r.Transform.LocalToWorldMatrix);
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>Rows from the top down to a little past the horizon: all of them for a camera looking up or drawing orthographically.</summary>

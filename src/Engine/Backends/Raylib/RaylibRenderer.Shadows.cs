@@ -43,27 +43,58 @@ public sealed unsafe partial class RaylibRenderer
     private void RenderShadowMap(Game game, Camera? main)
     {
         var world = game.Rendering;
+        if (!ShadowMapDue(world, main)) return;
+        var (lightCam, lightView, back) = LightView(world, main!);
+        var target = new RenderTexture2D
+        {
+            Id = _shadowFbo,
+            Texture = new RlTexture { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
+            Depth = new RlTexture { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
+        };
+        BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(1.0, back + 80.0);
+        BeginMode3D(lightCam);
+        _lightVp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        DrawShadowCasters(world, lightView);
+        EndMode3D();
+        EndTextureMode();
+        // The map just drawn is read next frame; the one drawn last frame is read now.
+        (_shadowFbo, _frontFbo) = (_frontFbo, _shadowFbo);
+        (_shadowDepth, _frontDepth) = (_frontDepth, _shadowDepth);
+        _frontVp = _lightVp;
+        _frontReady = true;
+        _frontCamera = main;
+    }
+
+    /// <summary>Whether this frame draws a map: shadows by map are on, the map exists, and its interval has come round.</summary>
+    private bool ShadowMapDue(RenderWorld world, Camera? main)
+    {
         if (world.Shadows != ShadowQuality.Map || main == null || _shadowFailed || world.Renderers.Count == 0)
         {
             // A frame without a map leaves none worth reading: the next map starts afresh.
             _frontReady = false;
             _shadowAge = int.MaxValue;
-            return;
+            return false;
         }
         if (_shadowFbo != 0 && ShadowMapSize != world.ShadowMapSize) UnloadShadowMap();
         ShadowMapSize = world.ShadowMapSize;
-        if (_shadowFbo == 0 && !CreateShadowMap(world)) { _shadowAge = int.MaxValue; return; }
+        if (_shadowFbo == 0 && !CreateShadowMap(world)) { _shadowAge = int.MaxValue; return false; }
         // A cheaper level keeps last frame's map now and then: every map drawn is another pass
         // the rasteriser must finish before the scene can read it.
         _shadowInterval = world.ShadowInterval;
         if (_shadowAge + 1 < world.ShadowInterval && _shadowAge != int.MaxValue)
         {
             _shadowAge++;
-            return;
+            return false;
         }
         _shadowAge = 0;
-        if (world.Skipped.HasFlag(RenderPieces.ShadowPass) && _frontReady) return;
+        return !(world.Skipped.HasFlag(RenderPieces.ShadowPass) && _frontReady);
+    }
 
+    /// <summary>The sun's orthographic camera over the ground ahead of <paramref name="main"/>, its frustum, and how far back it stands.</summary>
+    private (Camera3D Camera, Frustum View, float Back) LightView(RenderWorld world, Camera main)
+    {
         var settings = world.Settings;
         var sunDir = MathUtil.Normalized(world.ActiveLight?.Transform.Forward ?? settings.SunDirection);
         if (sunDir == Vector3.Zero) sunDir = -MathUtil.UpAxis;
@@ -77,20 +108,14 @@ public sealed unsafe partial class RaylibRenderer
         const float back = 100f;
         var lightCam = new Camera3D(GlSpace.Point(focus - sunDir * back), GlSpace.Point(focus), GlSpace.Direction(up),
             ShadowHalfExtent * 2f, CameraProjection.Orthographic);
-
-        var target = new RenderTexture2D
-        {
-            Id = _shadowFbo,
-            Texture = new RlTexture { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
-            Depth = new RlTexture { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
-        };
-        BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetClipPlanes(1.0, back + 80.0);
-        BeginMode3D(lightCam);
-        _lightVp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var lightUp = MathUtil.Normalized(up - sunDir * Vector3.Dot(up, sunDir));
         var lightView = Frustum.Orthographic(focus - sunDir * back, sunDir, lightUp, ShadowHalfExtent, ShadowHalfExtent, 1f, back + 80f);
+        return (lightCam, lightView, back);
+    }
+
+    /// <summary>Every opaque caster in the light's view, big enough to matter, into the depth map (stand-in meshes where there are).</summary>
+    private void DrawShadowCasters(RenderWorld world, in Frustum lightView)
+    {
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -105,13 +130,6 @@ public sealed unsafe partial class RaylibRenderer
             _stats.Triangles += mesh.Indices.Length / 3;
             _stats.ShadowTriangles += mesh.Indices.Length / 3;
         }
-        EndMode3D();
-        EndTextureMode();
-        (_shadowFbo, _frontFbo) = (_frontFbo, _shadowFbo);
-        (_shadowDepth, _frontDepth) = (_frontDepth, _shadowDepth);
-        _frontVp = _lightVp;
-        _frontReady = true;
-        _frontCamera = main;
     }
 
     private bool CreateShadowMap(RenderWorld world)

@@ -11,7 +11,9 @@ namespace Tenfold.Engine;
 /// </summary>
 internal sealed unsafe partial class X11ButtonEvents : IButtonEventSource
 {
-    private const int GenericEvent = 35, RawButtonPress = 15, AllDevices = 0;
+    private const int GenericEvent = 35, MappingNotify = 34, RawButtonPress = 15, AllDevices = 0;
+    // XMappingEvent's request field at its 64-bit offset, and the value that means the pointer map.
+    private const int MappingRequest = 40, MappingPointer = 2;
     // An XEvent is 24 longs; the generic-event cookie's fields at their 64-bit offsets.
     private const int EventSize = 192, CookieExtension = 32, CookieEvType = 36, CookieData = 48;
     // XIRawEvent: deviceid, sourceid and detail at their 64-bit offsets.
@@ -19,8 +21,9 @@ internal sealed unsafe partial class X11ButtonEvents : IButtonEventSource
 
     private IntPtr _display;
     private readonly int _opcode;
-    private readonly byte[] _map = new byte[32];
-    private readonly int _mapLength;
+    // X numbers buttons in a byte, so 255 physical buttons at the most.
+    private readonly byte[] _map = new byte[256];
+    private int _mapLength;
     private readonly IntPtr _event = Marshal.AllocHGlobal(EventSize);
     private readonly int[] _presses = new int[3];
 
@@ -28,7 +31,13 @@ internal sealed unsafe partial class X11ButtonEvents : IButtonEventSource
     {
         _display = display;
         _opcode = opcode;
-        fixed (byte* map = _map) _mapLength = XGetPointerMapping(display, map, _map.Length);
+        ReadMap();
+    }
+
+    private void ReadMap()
+    {
+        // The call returns how many buttons the pointer has, which may be more than it copied.
+        fixed (byte* map = _map) _mapLength = Math.Clamp(XGetPointerMapping(_display, map, _map.Length), 0, _map.Length);
     }
 
     public static X11ButtonEvents? TryOpen(Action<string>? log)
@@ -67,6 +76,8 @@ internal sealed unsafe partial class X11ButtonEvents : IButtonEventSource
         {
             XNextEvent(_display, _event);
             byte* e = (byte*)_event;
+            // Every client hears of a changed map (a left-handed swap made while the game runs).
+            if (*(int*)e == MappingNotify && *(int*)(e + MappingRequest) == MappingPointer) ReadMap();
             if (*(int*)e != GenericEvent || *(int*)(e + CookieExtension) != _opcode) continue;
             if (*(int*)(e + CookieEvType) != RawButtonPress || XGetEventData(_display, _event) == 0) continue;
             byte* raw = *(byte**)(e + CookieData);
