@@ -46,7 +46,7 @@ public static class KitAudio
         if (string.IsNullOrEmpty(clipName)) return null;
         var source = at.GetComponent<AudioSource>();
         if (source == null || !source.IsActiveAndEnabled) return null;
-        KitSounds.Install(at.Game);
+        KitSounds.Set.Install(at.Game);
         return source;
     }
 }

@@ -15,8 +15,8 @@ public static class KitSounds
     public const string Footstep = "Footstep";
     public const string EmptyClick = "EmptyClick";
 
-    /// <summary>Each sound's name and how it is built.</summary>
-    public static readonly IReadOnlyList<KeyValuePair<string, Func<AudioClip>>> Recipes = [.. new Dictionary<string, Func<AudioClip>>
+    /// <summary>The set; <see cref="SoundSet.Install"/> runs the first time the kit plays a sound, or at the game's set-up.</summary>
+    public static SoundSet Set { get; } = new(new Dictionary<string, Func<AudioClip>>
     {
         [Gunshot] = GunshotClip,
         [RifleShot] = RifleShotClip,
@@ -24,17 +24,7 @@ public static class KitSounds
         [Hit] = HitClip,
         [Footstep] = FootstepClip,
         [EmptyClick] = EmptyClickClip,
-    }];
-
-    public static IReadOnlyList<string> Names { get; } = [.. Recipes.Select(r => r.Key).Order(StringComparer.Ordinal)];
-
-    /// <summary>Hands the recipes to the game's clip library (again is harmless, and cheap).</summary>
-    public static void Install(Game game)
-    {
-        ArgumentNullException.ThrowIfNull(game);
-        var clips = game.Audio.Clips;
-        if (!clips.Has(Footstep)) clips.Add(Recipes);
-    }
+    });
 
     private static AudioClip GunshotClip()
     {

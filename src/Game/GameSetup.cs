@@ -23,8 +23,8 @@ public static class GameSetup
         Ads.AdsManager.ResetForNewGame();
         BuildList.Register(game);
         Core.Controls.Install(game);
-        Core.GameSounds.Install(game);
-        CombatKit.KitSounds.Install(game);
+        Core.GameSounds.Set.Install(game);
+        CombatKit.KitSounds.Set.Install(game);
         game.Ui.Theme = GamePalette.Widgets;
 
         var holder = game.Scenes.Kept.CreateObject(OptionsObjectName);

@@ -12,12 +12,20 @@ public sealed class ClipLibrary
 
     private readonly Dictionary<string, Func<AudioClip>> _recipes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _built = new(StringComparer.Ordinal);
+    private readonly HashSet<SoundSet> _sets = [];
 
     /// <summary>Adds recipes by name; a name already known keeps its first recipe.</summary>
     public void Add(IEnumerable<KeyValuePair<string, Func<AudioClip>>> recipes)
     {
         ArgumentNullException.ThrowIfNull(recipes);
         foreach (var (name, recipe) in recipes) _recipes.TryAdd(name, recipe);
+    }
+
+    /// <summary>Adds a set's recipes the first time it is given; later times do nothing.</summary>
+    public void Add(SoundSet set)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        if (_sets.Add(set)) Add(set.Recipes);
     }
 
     public bool Has(string name) => _recipes.ContainsKey(name);

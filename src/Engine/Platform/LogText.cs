@@ -27,10 +27,10 @@ public static class LogText
         return sb.ToString();
     }
 
-    /// <summary>The text itself when it is already safe (no copy), else an escaped copy.</summary>
     /// <summary>Whether <see cref="Escape"/> would change the text.</summary>
     internal static bool NeedsEscape(ReadOnlySpan<char> text) => text.IndexOfAny(Unsafe) >= 0;
 
+    /// <summary>The text itself when it is already safe (no copy), else an escaped copy.</summary>
     public static string Escape(string? text)
     {
         if (text == null) return "";

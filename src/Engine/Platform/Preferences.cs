@@ -89,34 +89,38 @@ public sealed class Preferences
             foreach (var (key, value) in values) SetInt(key, value);
         }
         finally { _batching = false; }
-        Save();
-        return SaveError == null;
+        return TrySave();
     }
 
-    /// <summary>Why the last write of the file failed, or null once a write succeeded (or none was needed).</summary>
-    public string? SaveError { get; private set; }
+    // One fact, read two ways: what kind of failure (the notices) and its detail (the log lines).
+    private (SaveFailure Kind, string Message)? _failure;
 
-    /// <summary>Why the last save could not be written (or why none can be), or null when it was.</summary>
-    public SaveFailure? LastSaveFailure { get; private set; }
+    /// <summary>Why the last save could not be written (or, from the start, why none can be), or null once a write succeeded.</summary>
+    public string? SaveError => _failure?.Message;
+
+    /// <summary>The kind of <see cref="SaveError"/>: null when the last save was written.</summary>
+    public SaveFailure? LastSaveFailure => _failure?.Kind;
 
     /// <summary>Raised each time a change could not be saved, with why; the log line has the detail.</summary>
     public event Action<SaveFailure>? SaveFailed;
 
-    private void Failed(SaveFailure why)
+    private void Failed(SaveFailure why, string message)
     {
-        LastSaveFailure = why;
+        _failure = (why, message);
         SaveFailed?.Invoke(why);
     }
 
     /// <summary>Writes the file when something changed since the last write.</summary>
-    public void Save()
+    public void Save() => TrySave();
+
+    /// <summary>False when a write was needed and failed (<see cref="SaveError"/> says why).</summary>
+    private bool TrySave()
     {
-        if (_path == null || !_dirty) return;
+        if (_path == null || !_dirty) return true;
         if (_pathBlocked)
         {
-            SaveError = "the preferences file could not be read at start, so it is not written over";
-            Failed(_blockedWhy);
-            return;
+            Failed(_blockedWhy, "the preferences file could not be read at start, so it is not written over");
+            return false;
         }
         try
         {
@@ -128,14 +132,14 @@ public sealed class Preferences
             }
             else SafeFile.WriteAtomic(_path, WriteJson);
             _dirty = false;
-            SaveError = null;
-            LastSaveFailure = null;
+            _failure = null;
+            return true;
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
-            SaveError = e.Message;
             _game.Log.Error($"Preferences not saved to {_path}: {LogText.Escape(e.Message)}");
-            Failed(SaveFailures.Classify(e, _path));
+            Failed(SaveFailures.Classify(e, _path), e.Message);
+            return false;
         }
     }
 
@@ -178,11 +182,11 @@ public sealed class Preferences
     /// <summary>True when the file could neither be used nor moved aside; nothing is written over it then.</summary>
     public bool WritesBlocked => _pathBlocked;
 
-    private void Block(SaveFailure why)
+    private void Block(SaveFailure why, string message)
     {
         _pathBlocked = true;
         _blockedWhy = why;
-        LastSaveFailure = why;
+        _failure = (why, message);
     }
 
     private void Load()
@@ -194,7 +198,7 @@ public sealed class Preferences
         if (SafeFile.KindOf(_path) == SafeFile.EntryKind.Link)
         {
             _game.Log.Error($"Preferences file {_path} {SafeFile.LinkRefused}; starting with defaults, leaving it untouched and saving nothing.");
-            Block(SaveFailure.Link);
+            Block(SaveFailure.Link, $"the preferences file {SafeFile.LinkRefused}");
             return;
         }
         JsonSalvage? json;
@@ -208,7 +212,7 @@ public sealed class Preferences
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
             _game.Log.Error($"Preferences file {_path} could not be opened: {LogText.Escape(e.Message)}; starting with defaults and leaving it untouched.");
-            Block(SaveFailures.Classify(e, _path));
+            Block(SaveFailures.Classify(e, _path), e.Message);
             return;
         }
         if (json == null)
@@ -237,7 +241,7 @@ public sealed class Preferences
                 _game.Log.Error($"Preferences file {_path} held entries that were dropped, and the rest could not be saved ({LogText.Escape(e.Message)}); the file is left as it is until a save succeeds.");
                 _unsavedOriginal = json.Bytes;
                 _dirty = true;
-                LastSaveFailure = SaveFailures.Classify(e, _path);
+                _failure = (SaveFailures.Classify(e, _path), e.Message);
             }
         }
     }
@@ -250,7 +254,7 @@ public sealed class Preferences
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
             _game.Log.Error($"Preferences cannot be saved to {_path}: {LogText.Escape(e.Message)}");
-            LastSaveFailure = SaveFailures.Classify(e, _path!);
+            _failure = (SaveFailures.Classify(e, _path!), e.Message);
         }
     }
 
@@ -266,7 +270,7 @@ public sealed class Preferences
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
             _game.Log.Error($"{what} and could not be moved aside ({LogText.Escape(e.Message)}); {outcome}, leaving it untouched and saving nothing.");
-            Block(SaveFailures.Classify(e, _path!));
+            Block(SaveFailures.Classify(e, _path!), e.Message);
             return false;
         }
     }

@@ -20,8 +20,8 @@ public static class GameSounds
     public const string MusicLoop = "MusicLoop";
     public const string HitMarker = "HitMarker";
 
-    /// <summary>Each sound's name and how it is built.</summary>
-    public static readonly IReadOnlyList<KeyValuePair<string, Func<AudioClip>>> Recipes = [.. new Dictionary<string, Func<AudioClip>>
+    /// <summary>The set, installed at the game's set-up.</summary>
+    public static SoundSet Set { get; } = new(new Dictionary<string, Func<AudioClip>>
     {
         [ButtonClick] = ButtonClickClip,
         [Success] = SuccessClip,
@@ -32,21 +32,12 @@ public static class GameSounds
         [Blast] = BlastClip,
         [MusicLoop] = MusicLoopClip,
         [HitMarker] = HitMarkerClip,
-    }];
-
-    public static IReadOnlyList<string> Names { get; } = [.. Recipes.Select(r => r.Key).Order(StringComparer.Ordinal)];
-
-    /// <summary>Hands the recipes to the game's clip library (again is harmless).</summary>
-    public static void Install(Engine.Game game)
-    {
-        ArgumentNullException.ThrowIfNull(game);
-        game.Audio.Clips.Add(Recipes);
-    }
+    });
 
     /// <summary>The game's clip library with these sounds in it, for a scene built without the game's set-up (tests).</summary>
     public static ClipLibrary Of(Engine.Game game)
     {
-        Install(game);
+        Set.Install(game);
         return game.Audio.Clips;
     }
 

@@ -28,4 +28,25 @@ public class ClipLibraryTests
         Assert.Contains("Blast", e.Message);
         Assert.False(lib.TryGet("", out _));
     }
+
+    // A set is installed whole even where the game already holds one of its names (a game's own footstep).
+    [Fact]
+    public void A_sound_set_adds_all_its_names_beside_one_the_library_already_holds()
+    {
+        var lib = new ClipLibrary();
+        lib.Add([new("Footstep", () => Beep("GameStep"))]);
+        int calls = 0;
+        var set = new SoundSet(new Dictionary<string, Func<AudioClip>>
+        {
+            ["Footstep"] = () => Beep("KitStep"),
+            ["Hit"] = () => { calls++; return Beep("Hit"); },
+        });
+        lib.Add(set);
+        lib.Add(set);
+        Assert.Equal(["Footstep", "Hit"], lib.Names);
+        Assert.Equal("GameStep", lib.Get("Footstep").Name);
+        Assert.Equal(["Footstep", "Hit"], set.Names);
+        lib.Get("Hit");
+        Assert.Equal(1, calls);
+    }
 }

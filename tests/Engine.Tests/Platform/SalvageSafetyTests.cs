@@ -61,9 +61,11 @@ public sealed class SalvageSafetyTests : IDisposable
             Assert.Equal(500, g.Prefs.GetInt("Cash"));
             Assert.True(g.Trace.Contains("could not be saved"));
             Assert.Equal(SaveFailure.DiskFull, g.Prefs.LastSaveFailure);
+            Assert.Contains("No space left", g.Prefs.SaveError); // the kind and its detail agree
             SafeFile.StepHook = null;
             g.Prefs.SetInt("Later", 1); // space again: the salvage goes through with this save
             Assert.Null(g.Prefs.LastSaveFailure);
+            Assert.Null(g.Prefs.SaveError);
         }
         using var next = new Game(new GameOptions { DataDirectory = Data });
         Assert.Equal(500, next.Prefs.GetInt("Cash"));
@@ -113,6 +115,7 @@ public sealed class SalvageSafetyTests : IDisposable
         File.CreateSymbolicLink(PrefsPath, Path.Combine(_root, "elsewhere"));
         using var linked = new Game(new GameOptions { DataDirectory = Data });
         Assert.Equal(SaveFailure.Link, linked.Prefs.LastSaveFailure);
+        Assert.Contains(SafeFile.LinkRefused, linked.Prefs.SaveError);
     }
 
     private static void CopyFolder(string from, string to)

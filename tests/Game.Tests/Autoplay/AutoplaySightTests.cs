@@ -31,12 +31,7 @@ public class AutoplaySightTests
         Camera camera = null!;
         host.BuildScene("SightFixture", s =>
         {
-            self = CharacterBuilder.CreatePlayer(s.Game, Vector3.Zero, Quaternion.Identity);
-            var rigObj = s.CreateObject("PlayerCameraRig");
-            rigObj.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0) });
-            var camObj = s.CreateObject("Main Camera", rigObj.Transform);
-            camObj.Transform.LocalPosition = new Vector3(1.2f, 0.55f, -4.8f);
-            camera = camObj.AddComponent<Camera>();
+            (self, camera) = AutoplayRig.Build(s);
             enemy = CharacterBuilder.CreateEnemy(s.Game, "Enemy1", new Vector3(0, 0, 200), MathUtil.FromEuler(0, 180, 0));
             // Asleep, so nothing moves while the eyes look.
             enemy.GetComponent<EnemyAI>()!.Enabled = false;

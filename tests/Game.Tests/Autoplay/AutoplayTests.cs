@@ -97,12 +97,7 @@ public class AutoplayTests
         Camera camera = null!;
         host.BuildScene("AutoplayFixture", s =>
         {
-            self = CharacterBuilder.CreatePlayer(s.Game, Vector3.Zero, Quaternion.Identity);
-            var rigObj = s.CreateObject("PlayerCameraRig");
-            rigObj.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0) });
-            var camObj = s.CreateObject("Main Camera", rigObj.Transform);
-            camObj.Transform.LocalPosition = new Vector3(1.2f, 0.55f, -4.8f);
-            camera = camObj.AddComponent<Camera>();
+            (self, camera) = AutoplayRig.Build(s);
             // Ahead and a little to the left of the crosshair, so the view has to move to him.
             enemy = CharacterBuilder.CreateEnemy(s.Game, "Enemy1", new Vector3(-2.5f, 0, 16), MathUtil.FromEuler(0, 180, 0), active: false);
         });
@@ -151,12 +146,7 @@ public class AutoplayTests
         GameObject self = null!, enemy = null!, hostage = null!;
         host.BuildScene("AutoplayFixture", s =>
         {
-            self = CharacterBuilder.CreatePlayer(s.Game, Vector3.Zero, Quaternion.Identity);
-            var rigObj = s.CreateObject("PlayerCameraRig");
-            rigObj.AddComponent(new SmoothMouseLook { offset = new Vector3(0, 1.55f, 0) });
-            var camObj = s.CreateObject("Main Camera", rigObj.Transform);
-            camObj.Transform.LocalPosition = new Vector3(1.2f, 0.55f, -4.8f);
-            camObj.AddComponent<Camera>();
+            self = AutoplayRig.Build(s).Player;
             enemy = CharacterBuilder.CreateEnemy(s.Game, "Enemy1", new Vector3(0.5f, 0, 16), MathUtil.FromEuler(0, 180, 0));
             // Standing square in the line from the rifle to the enemy.
             hostage = CharacterBuilder.CreateHostage(s.Game, "Hostage1", new Vector3(0.25f, 0, 8), Quaternion.Identity, kneeling: false);

@@ -257,4 +257,18 @@ public sealed class SettingsFileTests : IDisposable
         if (json.Contains("{ \"Jump\"", StringComparison.Ordinal)) Assert.Equal(["Key:T"], s.Bindings[Controls.Reload]);
         Assert.Single(Directory.GetFiles(_dir, GameSettings.FileName + ".salvaged-*"));
     }
+
+    // As a JSON reader takes it, the later of two entries counts, a bad later one included.
+    [Theory]
+    [InlineData("""{ "bindings": { "Jump": ["Key:J"] }, "bindings": { "Reload": ["Key:T"] } }""", null, "Key:T")]
+    [InlineData("""{ "bindings": { "Jump": ["Key:J"], "Jump": 5, "Reload": ["Key:T"] } }""", null, "Key:T")]
+    [InlineData("""{ "bindings": { "Jump": ["Key:J"], "Jump": ["Key:K"] } }""", "Key:K", null)]
+    public void Of_two_entries_for_the_same_bindings_the_later_one_counts(string json, string? jump, string? reload)
+    {
+        File.WriteAllText(FilePath, json);
+        var s = Load();
+        Assert.Equal(jump, s.Bindings.TryGetValue(Controls.Jump, out var j) ? Assert.Single(j) : null);
+        Assert.Equal(reload, s.Bindings.TryGetValue(Controls.Reload, out var r) ? Assert.Single(r) : null);
+        Assert.Single(Directory.GetFiles(_dir, GameSettings.FileName + ".salvaged-*"));
+    }
 }

@@ -7,14 +7,14 @@ namespace Tenfold.Game.Tests.Core;
 /// <summary>The game's and the kit's synthesised sounds.</summary>
 public class SoundsTests
 {
-    public static TheoryData<string> AllNames() => new(GameSounds.Names.Concat(KitSounds.Names));
+    public static TheoryData<string> AllNames() => new(GameSounds.Set.Names.Concat(KitSounds.Set.Names));
 
     /// <summary>A library holding both sets, as the game's set-up leaves it.</summary>
     private static ClipLibrary Library()
     {
         var lib = new ClipLibrary();
-        lib.Add(GameSounds.Recipes);
-        lib.Add(KitSounds.Recipes);
+        lib.Add(GameSounds.Set);
+        lib.Add(KitSounds.Set);
         return lib;
     }
 

@@ -263,7 +263,8 @@ public class OptionsScreenTests
 
         // The keys' slot: a pad button is no answer, the middle mouse button is.
         o.StartCapture(Jump, Rebinding.KeyboardSlot);
-        rig.Host.Step();
+        rig.Host.Step(2);
+        Assert.False(o.notice!.GameObject.ActiveSelf); // nothing pressed, nothing to refuse
         Press(d => devices.Pad[(int)PadButton.North] = d);
         Assert.True(o.Capturing);
         Assert.Contains("is on the gamepad", o.notice!.Value, StringComparison.Ordinal);
