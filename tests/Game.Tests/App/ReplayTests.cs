@@ -117,6 +117,38 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_replay_rushes_silently_to_the_mission_and_is_heard_from_there()
+    {
+        var run = Record(paced: false, seed: 3, "hush");
+        string kept = Path.Combine(run.DataDir, ReplayKeeper.FolderName, ReplayKeeper.FileFor(1));
+        Reset();
+        var (header, steps, end) = ReplayFile.Read(kept, Version);
+        Assert.True(end.WatchFrom > 0, "the kept replay starts watching at its first step");
+        using var host = new HeadlessHost(new GameOptions { Seed = header.Seed, PrefsInMemory = true, RethrowExceptions = true });
+        var launch = GameSetup.ConfigureReplay(host.Game, header, new LaunchOptions());
+        using var player = new ReplayPlayer(host.Game, header, steps, end);
+        player.Attach(host);
+        GameSetup.StartScene(host.Game, launch);
+        var viewer = new ReplayViewer(host.Game, player);
+        double now = 0;
+        var loop = new FixedStepLoop(host, () => now);
+        viewer.Drive(loop);
+        Assert.True(host.Game.Audio.Hushed);
+        bool heardWhileRushing = false, hushedWhileWatching = false;
+        loop.Run(maxFrames: steps.Count, afterDisplayedFrame: () =>
+        {
+            now += 1.0 / 60;
+            viewer.AfterFrame();
+            if (player.BeforeWatching) heardWhileRushing |= !host.Game.Audio.Hushed;
+            else hushedWhileWatching |= host.Game.Audio.Hushed;
+        });
+        Assert.False(heardWhileRushing);
+        Assert.False(hushedWhileWatching);
+        Assert.False(player.BeforeWatching);
+        Reset();
+    }
+
+    [Fact]
     public void A_replay_changes_nothing_the_player_keeps()
     {
         var run = Record(paced: false, seed: 3, "kept");
