@@ -161,6 +161,7 @@ public static class GamePhrases
         ["End.Replay"] = "REPLAY",
         ["End.NextMission"] = "NEXT  ►",
         ["End.Retry"] = "RETRY",
+        ["End.WatchReplay"] = "WATCH REPLAY",
         ["End.Lost"] = "The mission is lost. Regroup and go again.",
         // Options screen.
         ["Options.Title"] = "OPTIONS",
@@ -385,6 +386,7 @@ public static class GamePhrases
         ["End.Replay"] = "REJOUER",
         ["End.NextMission"] = "SUITE  ►",
         ["End.Retry"] = "RÉESSAYER",
+        ["End.WatchReplay"] = "REVOIR LA MISSION",
         ["End.Lost"] = "La mission est perdue. Regroupez-vous et repartez.",
         ["Options.Title"] = "OPTIONS",
         ["Options.Display"] = "AFFICHAGE",

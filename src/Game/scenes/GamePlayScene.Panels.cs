@@ -105,7 +105,7 @@ internal sealed partial class GamePlayScene
     /// <summary>The completion panel: what the win banked, the not-saved line (hidden unless the save failed) and the way on.</summary>
     private static void CompletePanel(Canvas canvas, LevelsManager lm)
     {
-        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 380);
+        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 450);
         Row(completePanel, "ScoreRow", "MISSION SCORE", 96, out var score);
         Row(completePanel, "BonusRow", "CASH EARNED", 142, out var bonus);
         Row(completePanel, "CashRow", "TOTAL CASH", 188, out var cash);
@@ -126,7 +126,7 @@ internal sealed partial class GamePlayScene
 
     private static void GameOverPanel(Canvas canvas, LevelsManager lm)
     {
-        var (over, overPanel) = MenuStyle.Popup(canvas, "gameoverPanel", "MISSION FAILED", 520, 300, stripeColor: GamePalette.Danger);
+        var (over, overPanel) = MenuStyle.Popup(canvas, "gameoverPanel", "MISSION FAILED", 520, 370, stripeColor: GamePalette.Danger);
         overPanel.Outline = GamePalette.Danger;
         UiFactory.Label(overPanel, "GameOverLine", "The mission is lost. Regroup and go again.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 40, 0, 110), color: GamePalette.TextDim);
         MenuStyle.SmallButton(overPanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 180, 56, -100, -34), lm, nameof(LevelsManager.OnHomeButtonClick));
@@ -136,10 +136,10 @@ internal sealed partial class GamePlayScene
         lm.gameoverPanel = over;
     }
 
-    // Under the panel, shown once the run has been kept.
+    // Above the panel's row of buttons, inside its frame; shown once the run has been kept.
     private static void WatchReplayButton(Component panel, LevelsManager lm)
     {
-        var watch = MenuStyle.SmallButton(panel, "WatchReplayButton", "WATCH REPLAY", UiRect.At(0.5f, 1, 240, 48, 0, 58), lm, nameof(LevelsManager.OnWatchReplayButtonClick));
+        var watch = MenuStyle.SmallButton(panel, "WatchReplayButton", "WATCH REPLAY", UiRect.At(0.5f, 1, 300, 48, 0, -100), lm, nameof(LevelsManager.OnWatchReplayButtonClick));
         watch.GameObject.SetActive(false);
         lm.watchReplayButtons.Add(watch.GameObject);
     }
