@@ -44,7 +44,8 @@ internal sealed partial class GamePlayScene
 
     private static void HelpPanel(Canvas canvas, LevelsManager lm)
     {
-        // Wide enough that the key lines stay on one line at larger text sizes instead of each shrinking its own way.
+        // Wide enough that the key lines stay on one line at larger text sizes; where they still do
+        // not fit, the whole block steps down together rather than each line its own way.
         var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 820, 440);
         string[] lines =
         [
@@ -52,13 +53,18 @@ internal sealed partial class GamePlayScene
             "Mouse   look and aim     Left button   fire    Right button   aim down sights",
             "R   reload               Esc   pause",
             "AUTO FIRE shoots by itself while the red dot is on an enemy.",
-            "Enemies come in waves of three. Kill them all to win;",
-            "lose if you fall, or if a hostage is killed.",
+            "Enemies come in waves of three. Kill them all to win; lose if you fall, or if a hostage is killed.",
         ];
         var keys = helpPanel.GameObject.AddComponent<HelpKeys>();
+        var block = new TextFitGroup();
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 780, 34, 0, 86 + i * 40), color: i < 3 ? GamePalette.Text : GamePalette.Sand);
+            // The last is a sentence that wraps onto a second line.
+            bool last = i == lines.Length - 1;
+            float height = last ? 74 : 34, top = 86 + i * 40 + (last ? 7 : 0);
+            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 780, height, 0, top),
+                last ? TextAlign.UpperCenter : TextAlign.MiddleCenter, i < 3 ? GamePalette.Text : GamePalette.Sand);
+            block.Add(line);
             if (i == 0) keys.line1 = line;
             else if (i == 1) keys.line2 = line;
             else if (i == 2) keys.line3 = line;
@@ -76,7 +82,7 @@ internal sealed partial class GamePlayScene
         MenuStyle.SmallButton(pausePanel, "RestartButton", "RESTART", UiRect.At(0.5f, 0, 320, 50, 0, 214), lm, nameof(LevelsManager.OnRestartButtonClick));
         MenuStyle.SmallButton(pausePanel, "HomeButton", "MAIN MENU", UiRect.At(0.5f, 0, 320, 50, 0, 272), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.DangerButton(pausePanel, "QuitGameButton", "QUIT TO DESKTOP", UiRect.At(0.5f, 0, 320, 50, 0, 330), lm, nameof(LevelsManager.OnQuitGameButtonClick));
-        UiFactory.Label(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", MenuStyle.SmallSize, UiRect.At(0.5f, 0, 320, 24, 0, 410), color: GamePalette.TextDim, bold: true);
+        UiFactory.Label(pausePanel, "SensitivityLabel", "LOOK SPEED", MenuStyle.SmallSize, UiRect.At(0.5f, 0, 320, 24, 0, 410), color: GamePalette.TextDim, bold: true);
         var slider = UiFactory.Slider(pausePanel, "mainSlider", UiRect.At(0.5f, 0, 320, 16, 0, 444), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         slider.onValueChanged.AddBinding(lm, nameof(LevelsManager.ChangeMouseSenestvity));
         lm.mainSlider = slider;
