@@ -164,7 +164,7 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         buy.AddComponent<Button>().onClick.AddBinding(view, nameof(PlayerSelectionView.OnBuyButtonClicked));
         // The price is the first child: the screen writes it there.
         UiFactory.Label(buy, "Price", "0", 32, UiRect.Inset(150, 0, 20, 0), TextAlign.MiddleRight, GamePalette.Text, bold: true, shadow: true);
-        UiFactory.Label(buy, "Caption", "BUY", 32, UiRect.Inset(22, 0, 150, 0), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
+        UiFactory.Label(buy, "Caption", "BUY", 32, UiRect.Inset(22, 0, 180, 0), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
         Coin(buy, "Coin", UiRect.At(0.5f, 0.5f, 34, 34, 0, 0));
         view.buyButton = buy.GameObject;
 
