@@ -71,6 +71,26 @@ public static class WindowFrames
                 return t;
             }
 
+            if (args.Contains("--count"))
+            {
+                // A fixed number of frames per quality and nothing else, for an instruction counter:
+                // under callgrind with the marks library (see CallgrindMarks) only these frames count.
+                foreach (var q in args[Array.IndexOf(args, "--count") + 1].Split(',').Select(x => int.Parse(x, inv)))
+                {
+                    game.Platform.QualityLevel = q;
+                    for (int i = 0; i < 30; i++) Frame();
+                    CallgrindMarks.Start();
+                    for (int i = 0; i < frames; i++) Frame();
+                    CallgrindMarks.Dump($"q{q}");
+                    if (shots != null)
+                    {
+                        renderer.CaptureScreen(Path.Combine(shots, $"count-q{q}.png"), 1);
+                        Frame();
+                    }
+                }
+                return 0;
+            }
+
             if (args.Contains("--breakdown"))
             {
                 // Each piece left out in turn, in interleaved rounds like the ratio table, so drift

@@ -168,11 +168,14 @@ internal static class AppRunner
         };
         using var recorder = GameSetup.ConfigureRecorded(game, launch, Version, s.RecordPath);
         if (ReplayKeeper.Of(game) is { } keeper)
+        {
+            keeper.WritesOffFrame = host is WindowHost;
             keeper.Viewer = path =>
             {
                 if (host is WindowHost window) window.RunAside(() => WatchInChild(s, path, stderr));
                 else WatchInChild(s, path, stderr);
             };
+        }
 
         if (!TryAttachScript(host, s, script, stderr, out var runner)) return UsageError;
         var autoplay = AttachAutoplay(host, s, stdout);

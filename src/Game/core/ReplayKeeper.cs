@@ -45,6 +45,12 @@ public sealed class ReplayKeeper
     /// <summary>Plays a kept replay for the player and returns when it is over (set by whoever runs the game).</summary>
     public Action<string>? Viewer { get; set; }
 
+    /// <summary>
+    /// Whether a mission's replay is written off the frame (in a window, where the frame that ends a
+    /// mission should not stall); otherwise at the end of that frame, so a headless run has it at once.
+    /// </summary>
+    public bool WritesOffFrame { get; set; }
+
     /// <summary>The file the last mission's run went to, if it was kept.</summary>
     public string? LastKept { get; private set; }
 
@@ -99,20 +105,29 @@ public sealed class ReplayKeeper
         }
         long start = _missionStart;
         _missionStart = -1;
+        string path = Path.Combine(_folder, FileFor(mission));
+        Task<string?>? copy = null;
+        // The copy is written off the frame; the frames after it look for it done.
         void Write()
         {
-            _game.FrameEnded -= Write;
-            string path = Path.Combine(_folder, FileFor(mission));
-            string outcome = $"{(won ? "won" : "lost")} mission {mission.ToString(CultureInfo.InvariantCulture)}";
-            // A link at replays/ would put the copy, and the pruning of old ones, in another folder.
-            try { SafeFile.EnsureOwnFolder(_folder); }
-            catch (Exception e) when (SafeFile.IsFileError(e))
+            if (copy == null)
             {
-                _game.Log.Warning($"Replay not kept: {_folder} {LogText.Escape(e.Message)}");
-                kept(false);
-                return;
+                // A link at replays/ would put the copy, and the pruning of old ones, in another folder.
+                try { SafeFile.EnsureOwnFolder(_folder); }
+                catch (Exception e) when (SafeFile.IsFileError(e))
+                {
+                    _game.FrameEnded -= Write;
+                    _game.Log.Warning($"Replay not kept: {_folder} {LogText.Escape(e.Message)}");
+                    kept(false);
+                    return;
+                }
+                string outcome = $"{(won ? "won" : "lost")} mission {mission.ToString(CultureInfo.InvariantCulture)}";
+                copy = _recorder.BeginCopy(path, start, outcome);
+                if (!WritesOffFrame) copy.Wait();
             }
-            bool ok = _recorder.WriteCopy(path, start, outcome);
+            if (!copy.IsCompleted) return;
+            _game.FrameEnded -= Write;
+            bool ok = _recorder.EndCopy(path, copy);
             if (ok)
             {
                 LastKept = path;

@@ -5,8 +5,8 @@ using Tenfold.Game.Core;
 namespace Tenfold.Game.Menus;
 
 /// <summary>
-/// The options screen of the main menu and the pause panel: four pages (display, audio, controls,
-/// game) over settings.json and the few preference keys the menus already own (sound, quality,
+/// The options screen of the main menu and the pause panel: five pages (display, audio, controls,
+/// keys, game) over settings.json and the few preference keys the menus already own (sound, quality,
 /// sensitivity, difficulty). Every change is stored and applied at once; opening the screen shows
 /// the values as they are stored now, whichever screen changed them last.
 /// </summary>

@@ -72,8 +72,8 @@ public sealed class BindingNameTests : IDisposable
     public static TheoryData<InputBinding, string, string> Names => new()
     {
         { InputBinding.Of(Key.LeftShift), "Left Shift", "Maj gauche" },
-        { InputBinding.Of(MouseButton.Left), "Left Mouse", "Souris gauche" },
-        { InputBinding.Of(MouseButton.Right), "Right Mouse", "Souris droit" },
+        { InputBinding.Of(MouseButton.Left), "Left Mouse", "Clic gauche" },
+        { InputBinding.Of(MouseButton.Right), "Right Mouse", "Clic droit" },
         { InputBinding.Of(Key.Up), "Up Arrow", "Flèche haut" },
         { InputBinding.Of(Key.PageDown), "Page Down", "Page suiv." },
         { InputBinding.Of(Key.Alpha3), "3", "3" },

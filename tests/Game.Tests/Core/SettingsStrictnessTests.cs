@@ -23,6 +23,9 @@ public sealed class SettingsStrictnessTests : IDisposable
         // Reload keeps R; Jump, stored on it as well, keeps its default.
         { """{ "bindings": { "Jump": ["Key:R"] } }""", "\"Jump\" would share Key:R with \"Reload\"", r => Default(r, "Jump") && Default(r, "Reload") },
         { """{ "bindings": { "Reload": ["Key:J"], "Jump": ["Key:J"] } }""", "\"Jump\" would share Key:J with \"Reload\"", r => Bound(r, "Reload", Key.J) && Default(r, "Jump") },
+        // The entry stored later is refused, whichever comes first on the controls page; an entry of two actions counts by the one stored.
+        { """{ "bindings": { "Jump": ["Key:J"], "Reload": ["Key:J"] } }""", "\"Reload\" would share Key:J with \"Jump\"", r => Bound(r, "Jump", Key.J) && Default(r, "Reload") },
+        { """{ "bindings": { "Reload": ["Key:J"], "Run": ["Key:J"] } }""", "would share Key:J with \"Reload\"", r => Bound(r, "Reload", Key.J) && Default(r, "Run") },
         { """{ "bindings": { "Vertical": ["Key:W", "Key:W:-1"] } }""", "would share Key:W", r => Default(r, "Vertical") },
         // Broken syntax loses only what it broke.
         { "{ \"showFps\": true, \"fieldOfView\": 70, }", "comments or stray commas", r => S(r).GetSwitch(GameSettings.ShowFps) && S(r).GetNumber(GameSettings.FieldOfView) == 70f },
@@ -93,5 +96,43 @@ public sealed class SettingsSalvageTests : IDisposable
         var settings = GameSettings.Load(killed, next.Log);
         Assert.Equal(70f, settings.GetNumber(GameSettings.FieldOfView));
         Assert.True(settings.GetSwitch(GameSettings.ShowFps));
+    }
+
+    [Fact]
+    public void A_salvage_that_cannot_be_written_leaves_the_file_and_is_written_by_the_next_save_that_succeeds()
+    {
+        const string content = """{ "fieldOfView": 70, "vsync": "yes" }""";
+        string path = Path.Combine(_root, GameSettings.FileName);
+        File.WriteAllText(path, content);
+        int failures = 2; // the salvage at the start, then the first save
+        Hook.SetValue(null, (Action<string>)(s =>
+        {
+            if (s == "copy written" && failures-- > 0) throw new IOException("disk full");
+        }));
+        using var game = new Engine.Game(new GameOptions { DataDirectory = _root });
+        var log = new List<string>();
+        game.Log.LineLogged += log.Add;
+        var settings = GameSettings.Load(_root, game.Log);
+        Assert.Equal(70f, settings.GetNumber(GameSettings.FieldOfView));
+        Assert.Single(log, l => l.Contains("the rest could not be saved (disk full)", StringComparison.Ordinal));
+        Assert.Equal([path], Directory.GetFiles(_root));
+        Assert.Equal(content, File.ReadAllText(path));
+
+        settings.Set(GameSettings.ShowFps, true);
+        Assert.Single(log, l => l.Contains("Settings not saved to", StringComparison.Ordinal));
+        Assert.Equal([path], Directory.GetFiles(_root));
+
+        settings.Set(GameSettings.MasterVolume, 0.5f);
+        settings.Set(GameSettings.MasterVolume, 0.25f);
+        Assert.Single(log, l => l.Contains("salvaged at last", StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_root, GameSettings.FileName + ".salvaged-*"))));
+        Assert.Equal(2, Directory.GetFiles(_root).Length);
+        int before = log.Count;
+        var next = GameSettings.Load(_root, game.Log);
+        Assert.Equal(70f, next.GetNumber(GameSettings.FieldOfView));
+        Assert.True(next.GetSwitch(GameSettings.ShowFps));
+        Assert.Equal(0.25f, next.GetNumber(GameSettings.MasterVolume));
+        Assert.True(next.GetSwitch(GameSettings.VSync));
+        Assert.DoesNotContain(log.Skip(before), l => l.Contains("Settings file", StringComparison.Ordinal));
     }
 }

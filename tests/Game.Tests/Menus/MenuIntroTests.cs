@@ -184,7 +184,7 @@ public sealed class MenuIntroTests
         var settings = SettingsKeeper.Of(rig.Game)!;
         Assert.Equal("full", settings.GetChoice(GameSettings.MenuAnimations));
         rig.Host.Advance(4);
-        foreach (var button in new[] { "settingsButton", "OptionsButton", "OptionsTab3", "menuAnimationsNext" })
+        foreach (var button in new[] { "settingsButton", "OptionsButton", "OptionsTab4", "menuAnimationsNext" })
         {
             Assert.Equal(UiClickResult.Clicked, rig.Game.Ui.Click(button));
             rig.Host.Step();

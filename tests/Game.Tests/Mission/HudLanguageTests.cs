@@ -18,7 +18,7 @@ public sealed class HudLanguageTests
         Text Label(string name) => rig.Find(name).GetComponent<Text>()!;
 
         Assert.Equal("BOÎTE NOIRE  INTROUVABLE", Label("BlackBoxText").Value);
-        Assert.Contains("Souris gauche tirer", Label("ControlsHint").Value, StringComparison.Ordinal);
+        Assert.Contains("Clic gauche tirer", Label("ControlsHint").Value, StringComparison.Ordinal);
 
         rig.Controller.isBlackBoxCollected = true;
         rig.Host.Step();
