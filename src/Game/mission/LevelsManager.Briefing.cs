@@ -60,7 +60,8 @@ public sealed partial class LevelsManager
     {
         yield return new WaitForSeconds(LineLeadTime);
         fadeScreen?.SetActive(false);
-        var words = lines[index].Split(' ');
+        // Each line is taken in the language of the moment it starts.
+        var words = ContentPhrases.Shown(lines[index], Game.Localization.Language).Split(' ');
         if (discussionText != null)
         {
             discussionText.GameObject.SetActive(true);

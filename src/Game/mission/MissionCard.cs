@@ -1,5 +1,6 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Game.Core;
 
 namespace Tenfold.Game.Mission;
 
@@ -16,7 +17,7 @@ public sealed class MissionCard : Component
     {
         int m = levelsManager?.Mission ?? 1;
         if (numberText != null) numberText.Value = Game.Localization.Get("Hud.MissionNumber", m);
-        if (nameText != null && m <= names.Count) nameText.Value = names[m - 1].ToUpperInvariant();
-        if (objectiveText != null && m <= objectives.Count) objectiveText.Value = objectives[m - 1];
+        if (nameText != null && m <= names.Count) ContentText.Show(nameText, names[m - 1], upperCase: true);
+        if (objectiveText != null && m <= objectives.Count) ContentText.Show(objectiveText, objectives[m - 1]);
     }
 }
