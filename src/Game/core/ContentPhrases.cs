@@ -1,4 +1,4 @@
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// The content files' texts (mission names, objectives, briefings, shop items) in the player's

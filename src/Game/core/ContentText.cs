@@ -2,7 +2,7 @@ using System.Globalization;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// Keeps a text showing one content text (held in English) in the current language; the scene's

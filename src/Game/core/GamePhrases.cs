@@ -1,4 +1,5 @@
-namespace Tenfold.Game.Core;
+using Tenfold.Engine;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// The menus' and HUD's texts by phrase name, English and French. The scenes are built with the
@@ -7,7 +8,7 @@ namespace Tenfold.Game.Core;
 public static class GamePhrases
 {
     /// <summary>Hands the game's tables to the engine's phrase lookup (it holds none of its own).</summary>
-    public static void Install(Engine.Game game)
+    public static void Install(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
         game.Localization.AddPhrases("en", English);

@@ -1,7 +1,7 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>Keeps a text in the chosen language: it shows its phrase, again whenever the language changes.</summary>
 public sealed class PhraseText : Component

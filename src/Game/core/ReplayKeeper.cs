@@ -2,7 +2,7 @@ using System.Globalization;
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// Keeps the last run of each mission in the data folder's replays/ (at most <see cref="MaxFiles"/>
@@ -19,12 +19,12 @@ public sealed class ReplayKeeper
     // Keys of a replay's start state.
     public const string SceneKey = "scene", MissionKey = "mission", PrefsKey = "prefs", SettingsKey = "settings", OverlaysKey = "overlaysCloseThemselves";
 
-    private readonly Engine.Game _game;
+    private readonly Game _game;
     private readonly ReplayRecorder _recorder;
     private readonly string _folder;
     private long _missionStart = -1;
 
-    private ReplayKeeper(Engine.Game game, ReplayRecorder recorder, string dataDirectory)
+    private ReplayKeeper(Game game, ReplayRecorder recorder, string dataDirectory)
     {
         _game = game;
         _recorder = recorder;
@@ -32,7 +32,7 @@ public sealed class ReplayKeeper
     }
 
     /// <summary>Keeps mission replays from <paramref name="recorder"/>'s run in <paramref name="dataDirectory"/>.</summary>
-    public static ReplayKeeper Install(Engine.Game game, ReplayRecorder recorder, string dataDirectory)
+    public static ReplayKeeper Install(Game game, ReplayRecorder recorder, string dataDirectory)
     {
         var keeper = new ReplayKeeper(game, recorder, dataDirectory);
         game.Services.Set(keeper);
@@ -40,7 +40,7 @@ public sealed class ReplayKeeper
     }
 
     /// <summary>The game's keeper, or null when runs are not kept (a replay, a test).</summary>
-    public static ReplayKeeper? Of(Engine.Game game) => game.Services.Get<ReplayKeeper>();
+    public static ReplayKeeper? Of(Game game) => game.Services.Get<ReplayKeeper>();
 
     /// <summary>Plays a kept replay for the player and returns when it is over (set by whoever runs the game).</summary>
     public Action<string>? Viewer { get; set; }
@@ -57,7 +57,7 @@ public sealed class ReplayKeeper
     public static string FileFor(int mission) => $"mission-{mission.ToString("00", CultureInfo.InvariantCulture)}{Extension}";
 
     /// <summary>What a run starts from, for a replay to start from the same.</summary>
-    public static Dictionary<string, string> StartState(Engine.Game game, LaunchOptions launch, string settingsSnapshot)
+    public static Dictionary<string, string> StartState(Game game, LaunchOptions launch, string settingsSnapshot)
     {
         var start = new Dictionary<string, string>(StringComparer.Ordinal)
         {
@@ -71,7 +71,7 @@ public sealed class ReplayKeeper
     }
 
     /// <summary>Puts a replay's start state into a fresh game before it is set up; the launch options it asks for.</summary>
-    public static LaunchOptions Prepare(Engine.Game game, ReplayHeader header, LaunchOptions launch)
+    public static LaunchOptions Prepare(Game game, ReplayHeader header, LaunchOptions launch)
     {
         var start = header.Start;
         if (start.TryGetValue(PrefsKey, out var prefs)) game.Prefs.Restore(prefs);

@@ -2,7 +2,7 @@ using Tenfold.Engine;
 using Tenfold.Engine.Automation;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// A replay's own controls in a window: Space holds it, Tab switches between normal and double
@@ -14,7 +14,7 @@ public sealed class ReplayViewer
 {
     public const string BarName = "ReplayBar";
 
-    private readonly Engine.Game _game;
+    private readonly Game _game;
     private readonly ReplayPlayer _player;
     private readonly InputSnapshot _keys = new();
     private readonly Text _text;
@@ -23,7 +23,7 @@ public sealed class ReplayViewer
     private bool _fast;
     private string _shown = "";
 
-    public ReplayViewer(Engine.Game game, ReplayPlayer player)
+    public ReplayViewer(Game game, ReplayPlayer player)
     {
         _game = game;
         _player = player;

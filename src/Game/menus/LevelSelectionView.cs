@@ -2,10 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 /// <summary>
 /// The mission picker: ten mission buttons of which the unlocked ones can be pressed, a green

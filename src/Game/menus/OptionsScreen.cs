@@ -1,8 +1,8 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 /// <summary>
 /// The options screen of the main menu and the pause panel: five pages (display, audio, controls,
@@ -174,7 +174,7 @@ public sealed partial class OptionsScreen : Component
     /// Forgets missions won, cash and purchases and writes the first-start values again; settings,
     /// sound, quality and sensitivity stay as the player set them.
     /// </summary>
-    public static void ResetProgress(Engine.Game game)
+    public static void ResetProgress(Game game)
     {
         var prefs = game.Prefs;
         prefs.DeleteKey(PrefKeys.LevelsUnlocked);

@@ -1,10 +1,10 @@
 using System.Collections;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>The front of a mission: the loading screen, the fade over cuts, and the briefing typed word by word.</summary>
 public sealed partial class LevelsManager

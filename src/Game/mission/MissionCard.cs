@@ -1,8 +1,8 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>The loading screen's card: the chosen mission's number, name and objective.</summary>
 public sealed class MissionCard : Component

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>
 /// Keeps the player's look camera on the stored field of view and vertical-look choice, changes

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>The widgets of the main menu, in reference pixels (1280×720), wired to its view.</summary>
 internal static class MainMenuLayout

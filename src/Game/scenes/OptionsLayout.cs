@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>
 /// Builds the options screen on its own canvas above a scene's panels. Rows are named after what

@@ -2,11 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
-using static Tenfold.Game.Scenes.MenuSceneParts;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
+using static Tenfold.Ops.Scenes.MenuSceneParts;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>The shop: the shown item turns on a stand in a dim hangar, with its card, price and cash around it.</summary>
 internal sealed class PlayerSelectionScene : ISceneBuilder

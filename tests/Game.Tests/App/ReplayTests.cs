@@ -1,10 +1,10 @@
 using Tenfold.App;
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
-using Tenfold.Game.Autoplay;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Autoplay;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.App;
+namespace Tenfold.Ops.Tests.App;
 
 /// <summary>Recording a run and playing it back: through both hosts' loops, in memory only, and refusing what is not a whole replay of this build.</summary>
 [Collection("Singletons")]

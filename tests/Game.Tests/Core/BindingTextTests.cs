@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Core;
+namespace Tenfold.Ops.Tests.Core;
 
 public class BindingTextTests
 {
@@ -132,5 +132,5 @@ public sealed class BindingNameTests : IDisposable
     [InlineData(new[] { "W", "A", "S", "D" }, "WASD")]
     [InlineData(new[] { "Up Arrow", "Left Arrow", "Down Arrow", "Right Arrow" }, "Up Arrow / Left Arrow / Down Arrow / Right Arrow")]
     public void Move_keys_run_together_only_when_each_is_one_letter(string[] keys, string hint) =>
-        Assert.Equal(hint, Tenfold.Game.Mission.HelpKeys.MoveKeys(keys));
+        Assert.Equal(hint, Tenfold.Ops.Mission.HelpKeys.MoveKeys(keys));
 }

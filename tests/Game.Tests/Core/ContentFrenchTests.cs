@@ -1,10 +1,10 @@
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Cutscenes;
-using Tenfold.Game.Menus;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Cutscenes;
+using Tenfold.Ops.Menus;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Core;
+namespace Tenfold.Ops.Tests.Core;
 
 /// <summary>The content files' texts have French beside them, and the screens show it when French is chosen.</summary>
 [Collection("Singletons")]

@@ -1,14 +1,14 @@
 using System.Text.Json;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Core;
+namespace Tenfold.Ops.Tests.Core;
 
 /// <summary>settings.json on its own: what a value must be to count, when the file is written, and each fault it survives.</summary>
 public sealed class SettingsFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tenfold-settingsfile-").FullName;
-    private readonly Engine.Game _game = new();
+    private readonly Game _game = new();
     private readonly List<string> _log = new();
 
     public SettingsFileTests() => _game.Log.LineLogged += _log.Add;

@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Core;
+namespace Tenfold.Ops.Tests.Core;
 
 /// <summary>What settings.json refuses, each with one log line, and what a hand edit with broken syntax keeps.</summary>
 [Collection("Singletons")]
@@ -13,7 +13,7 @@ public sealed class SettingsStrictnessTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     // The file, the one line it must log (null: none), and what the game then holds.
-    public static TheoryData<string, string?, Func<Engine.Game, bool>> Files => new()
+    public static TheoryData<string, string?, Func<Game, bool>> Files => new()
     {
         { """{ "showFps": false, "showFps": true }""", "the first of two entries \"showFps\"", r => S(r).GetSwitch(GameSettings.ShowFps) },
         { """{ "bindings": { "Jump": ["Key:J"], "Jump": ["Key:K"] } }""", "the first of two bindings of \"Jump\"", r => Bound(r, "Jump", Key.K) },
@@ -33,17 +33,17 @@ public sealed class SettingsStrictnessTests : IDisposable
         { """{ "fieldOfView": 70 }""", null, r => S(r).GetNumber(GameSettings.FieldOfView) == 70f },
     };
 
-    private static GameSettings S(Engine.Game g) => SettingsKeeper.Of(g)!;
+    private static GameSettings S(Game g) => SettingsKeeper.Of(g)!;
 
-    private static bool Bound(Engine.Game r, string action, Key key) =>
+    private static bool Bound(Game r, string action, Key key) =>
         r.Input.Actions[action].Bindings is [var only] && only.SameControl(InputBinding.Of(key));
 
-    private static bool Default(Engine.Game r, string action) =>
+    private static bool Default(Game r, string action) =>
         r.Input.Actions[action].Bindings.SequenceEqual(r.Input.Actions[action].Defaults);
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void Each_refusal_is_one_log_line_and_the_next_save_and_start_are_clean(string content, string? line, Func<Engine.Game, bool> holds)
+    public void Each_refusal_is_one_log_line_and_the_next_save_and_start_are_clean(string content, string? line, Func<Game, bool> holds)
     {
         File.WriteAllText(FilePath, content);
         using (var rig = new SettingsRig(_dir))
@@ -90,9 +90,9 @@ public sealed class SettingsSalvageTests : IDisposable
             Directory.CreateDirectory(killed);
             foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(killed, Path.GetFileName(f)));
         }));
-        using (var game = new Engine.Game(new GameOptions { DataDirectory = data })) GameSettings.Load(data, game.Log);
+        using (var game = new Game(new GameOptions { DataDirectory = data })) GameSettings.Load(data, game.Log);
         Hook.SetValue(null, null);
-        using var next = new Engine.Game(new GameOptions { DataDirectory = killed });
+        using var next = new Game(new GameOptions { DataDirectory = killed });
         var settings = GameSettings.Load(killed, next.Log);
         Assert.Equal(70f, settings.GetNumber(GameSettings.FieldOfView));
         Assert.True(settings.GetSwitch(GameSettings.ShowFps));
@@ -109,7 +109,7 @@ public sealed class SettingsSalvageTests : IDisposable
         {
             if (s == "copy written" && failures-- > 0) throw new IOException("disk full");
         }));
-        using var game = new Engine.Game(new GameOptions { DataDirectory = _root });
+        using var game = new Game(new GameOptions { DataDirectory = _root });
         var log = new List<string>();
         game.Log.LineLogged += log.Add;
         var settings = GameSettings.Load(_root, game.Log);

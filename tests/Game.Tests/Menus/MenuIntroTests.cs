@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 /// <summary>The menus' intros: left alone, cut short by a press, and in their short form.</summary>
 [Collection("Singletons")]

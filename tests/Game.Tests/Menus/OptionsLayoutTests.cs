@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Tests.Core;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Tests.Core;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 /// <summary>The settings popup and every options page at the largest text size, in both languages.</summary>
 [Collection("Singletons")]

@@ -1,10 +1,10 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
-using Tenfold.Game.Tests.Core;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
+using Tenfold.Ops.Tests.Core;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 /// <summary>The options screen's own rules: pages, the back key, the notice, the preference-owned rows and the wait for a control.</summary>
 [Collection("Singletons")]

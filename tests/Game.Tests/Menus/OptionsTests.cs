@@ -1,11 +1,11 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
-using Tenfold.Game.Mission;
-using Tenfold.Game.Tests.Core;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
+using Tenfold.Ops.Mission;
+using Tenfold.Ops.Tests.Core;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 [Collection("Singletons")]
 public class OptionsTests

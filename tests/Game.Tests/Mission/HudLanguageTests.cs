@@ -1,8 +1,8 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>HUD texts that code writes while the mission runs follow the chosen language, and change with it.</summary>
 public sealed class HudLanguageTests
