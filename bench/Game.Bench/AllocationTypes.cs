@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.Tracing;
 
-namespace Tenfold.Game.Bench;
+namespace Tenfold.Ops.Bench;
 
 /// <summary>
 /// Samples the runtime's allocation ticks (one about every 100 KB allocated) by type, to point at

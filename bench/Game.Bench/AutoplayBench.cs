@@ -2,9 +2,9 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Tenfold.Engine;
-using Tenfold.Game.Autoplay;
+using Tenfold.Ops.Autoplay;
 
-namespace Tenfold.Game.Bench;
+namespace Tenfold.Ops.Bench;
 
 /// <summary>
 /// The autoplay table: every mission at every difficulty for several seeds and for each skill of
@@ -168,7 +168,7 @@ public static class AutoplayBench
             var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             var self = Environment.ProcessPath ?? "dotnet";
             psi.FileName = self;
-            // Under "dotnet Tenfold.Game.Bench.dll" the process is the host, so the assembly goes first.
+            // Under "dotnet Tenfold.Ops.Bench.dll" the process is the host, so the assembly goes first.
             if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(AutoplayBench).Assembly.Location);
             foreach (var a in new[] { ChildCommand, "--headless", "--scene", "GamePlay", "--mission", run.Mission.ToString(CultureInfo.InvariantCulture),
                 "--seed", run.Seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seconds", (limit + 10).ToString(CultureInfo.InvariantCulture),

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tenfold.Engine;
-using Tenfold.Game.Autoplay;
+using Tenfold.Ops.Autoplay;
 
-namespace Tenfold.Game.Bench;
+namespace Tenfold.Ops.Bench;
 
 /// <summary>
 /// Game-logic cost of a mission while the autoplay player drives it: dotnet run -c Release

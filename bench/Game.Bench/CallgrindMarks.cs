@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tenfold.Game.Bench;
+namespace Tenfold.Ops.Bench;
 
 /// <summary>
 /// Start and dump marks for callgrind, from the small library built from callgrind-marks.c and

@@ -3,10 +3,10 @@ using System.Globalization;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Bench;
+namespace Tenfold.Ops.Bench;
 
 public sealed record MissionStats(int Mission, int Frames, double MeanMs, double P95Ms, double MaxMs, double BytesPerFrame, double TraceBytesPerFrame, int AllocatingFrames,
     int Gen0, int Deaths, int EnemiesAwake, int EnemiesEngaging, long HitsOnPlayer, int TraceLines, float Travelled, string Grown);
@@ -122,7 +122,7 @@ public static class MissionFrames
     }
 
     /// <summary>Strafes left and right and turns a little, so movement, look and follow code run too.</summary>
-    internal static void Steer(Engine.Game game, int frame)
+    internal static void Steer(Game game, int frame)
     {
         game.Input.SetAxis("Horizontal", (frame / 120) % 2 == 0 ? 1f : -1f);
         game.Input.InjectMouseDelta(new System.Numerics.Vector2((frame / 90) % 2 == 0 ? 2f : -2f, 0));

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tenfold.Engine;
-using Tenfold.Game.Scenes;
+using Tenfold.Ops.Scenes;
 
-namespace Tenfold.Game.Bench;
+namespace Tenfold.Ops.Bench;
 
 /// <summary>
 /// Frame bench: dotnet run -c Release --project bench/Game.Bench -- frames [--frames N] [--missions 1,5,10].
@@ -94,7 +94,7 @@ public static class Program
         }
         finally
         {
-            Tenfold.Game.Ads.AdsManager.ResetForNewGame();
+            Tenfold.Ops.Ads.AdsManager.ResetForNewGame();
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }

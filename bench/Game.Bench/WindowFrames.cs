@@ -3,10 +3,10 @@ using System.Globalization;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Bench;
+namespace Tenfold.Ops.Bench;
 
 /// <summary>
 /// Drawn frames side by side, in one window and one run: a mission mid-fight at each quality
@@ -167,7 +167,7 @@ public static class WindowFrames
     /// plain version drawn at the counts the mission reported; the ratio is taken chunk by chunk,
     /// so a busy machine slows both sides of one ratio alike.
     /// </summary>
-    private static int Yardsticks(string[] args, Engine.Game game, RaylibRenderer renderer, RaylibBareLoop bare, Func<double> frame, int mission, string? shots)
+    private static int Yardsticks(string[] args, Game game, RaylibRenderer renderer, RaylibBareLoop bare, Func<double> frame, int mission, string? shots)
     {
         var inv = CultureInfo.InvariantCulture;
         int rounds = args.Contains("--rounds") && int.TryParse(args[Array.IndexOf(args, "--rounds") + 1], NumberStyles.None, inv, out int n) && n > 0 ? n : 6;
@@ -262,7 +262,7 @@ public static class WindowFrames
         return over == 0 ? 0 : 1;
     }
 
-    private static int ScreenWidthOrDefault(this Engine.Game game) => game.Backends.Renderer.ScreenSize.Width;
+    private static int ScreenWidthOrDefault(this Game game) => game.Backends.Renderer.ScreenSize.Width;
 
     private static double Median(List<double> values)
     {

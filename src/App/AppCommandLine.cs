@@ -3,7 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Tenfold.Engine;
-using Tenfold.Game.Scenes;
+using Tenfold.Ops.Scenes;
 
 namespace Tenfold.App;
 

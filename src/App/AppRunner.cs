@@ -1,8 +1,8 @@
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
-using Tenfold.Game;
-using Tenfold.Game.Autoplay;
-using Tenfold.Game.Core;
+using Tenfold.Ops;
+using Tenfold.Ops.Autoplay;
+using Tenfold.Ops.Core;
 
 namespace Tenfold.App;
 
@@ -168,11 +168,14 @@ internal static class AppRunner
         };
         using var recorder = GameSetup.ConfigureRecorded(game, launch, Version, s.RecordPath);
         if (ReplayKeeper.Of(game) is { } keeper)
+        {
+            keeper.WritesOffFrame = host is WindowHost;
             keeper.Viewer = path =>
             {
                 if (host is WindowHost window) window.RunAside(() => WatchInChild(s, path, stderr));
                 else WatchInChild(s, path, stderr);
             };
+        }
 
         if (!TryAttachScript(host, s, script, stderr, out var runner)) return UsageError;
         var autoplay = AttachAutoplay(host, s, stdout);
@@ -219,7 +222,7 @@ internal static class AppRunner
         return autoplay;
     }
 
-    private static bool TryOpenTrace(Engine.Game game, AppSettings s, TextWriter stdout, TextWriter stderr)
+    private static bool TryOpenTrace(Game game, AppSettings s, TextWriter stdout, TextWriter stderr)
     {
         if (s.TracePath == null) return true;
         try
@@ -236,7 +239,7 @@ internal static class AppRunner
     }
 
     /// <summary>Success, or a failed or unfinished script or autoplay.</summary>
-    private static int ExitCode(Engine.Game game, AutoplayPlayer? autoplay, ScriptRunner? runner, TextWriter stdout, TextWriter stderr)
+    private static int ExitCode(Game game, AutoplayPlayer? autoplay, ScriptRunner? runner, TextWriter stdout, TextWriter stderr)
     {
         if (autoplay != null)
         {

@@ -1,7 +1,7 @@
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
-using Tenfold.Game;
-using Tenfold.Game.Core;
+using Tenfold.Ops;
+using Tenfold.Ops.Core;
 
 namespace Tenfold.App;
 

@@ -2,10 +2,10 @@ using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Scenes;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Scenes;
 
-namespace Tenfold.Game;
+namespace Tenfold.Ops;
 
 /// <summary>Wires a fresh game to this game's scenes and launch options, then starts it.</summary>
 public static class GameSetup
@@ -13,7 +13,7 @@ public static class GameSetup
     public const string OptionsObjectName = "LaunchOptions";
 
     /// <summary>Registers the build list and keeps the options where game code can read them.</summary>
-    public static void Configure(Engine.Game game, LaunchOptions options)
+    public static void Configure(Game game, LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
@@ -47,7 +47,7 @@ public static class GameSetup
     /// <see cref="Configure"/>, with the run recorded from its first step (into <paramref name="recordPath"/>
     /// too when given) and each mission's run kept in the data folder's replays/ when there is one.
     /// </summary>
-    public static ReplayRecorder ConfigureRecorded(Engine.Game game, LaunchOptions options, string version, string? recordPath = null)
+    public static ReplayRecorder ConfigureRecorded(Game game, LaunchOptions options, string version, string? recordPath = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
@@ -66,7 +66,7 @@ public static class GameSetup
     /// scene, held in memory (the game must have been made with <see cref="Engine.GameOptions.PrefsInMemory"/>).
     /// Returns the launch options to start with.
     /// </summary>
-    public static LaunchOptions ConfigureReplay(Engine.Game game, ReplayHeader header, LaunchOptions options)
+    public static LaunchOptions ConfigureReplay(Game game, ReplayHeader header, LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(game);
         var launch = ReplayKeeper.Prepare(game, header, options);
@@ -75,7 +75,7 @@ public static class GameSetup
     }
 
     /// <summary>Loads the chosen start scene (or build index 0) at once.</summary>
-    public static void StartScene(Engine.Game game, LaunchOptions options)
+    public static void StartScene(Game game, LaunchOptions options)
     {
         int index = options.StartScene == null ? 0 : game.Scenes.IndexOf(options.StartScene);
         if (index < 0) throw new ArgumentException($"Scene '{options.StartScene}' is not in the build list.", nameof(options));

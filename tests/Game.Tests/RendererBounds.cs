@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Tests;
+namespace Tenfold.Ops.Tests;
 
 /// <summary>World-space box around the vertices of some renderers, to compare folded meshes with the parts they replace.</summary>
 internal static class RendererBounds

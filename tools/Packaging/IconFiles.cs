@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
 namespace Tenfold.Packaging;
 

@@ -56,7 +56,7 @@ internal static class Packages
         string iconTemp = Path.Combine(folder, ".icons");
         IconFiles.WriteAll(iconTemp);
         // The hicolor theme stops at 512.
-        foreach (int size in Tenfold.Game.Core.GameIcon.Sizes.Where(s => s <= 512))
+        foreach (int size in Tenfold.Ops.Core.GameIcon.Sizes.Where(s => s <= 512))
         {
             string dir = Path.Combine(icons, $"{size}x{size}", "apps");
             Directory.CreateDirectory(dir);

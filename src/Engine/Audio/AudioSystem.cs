@@ -40,7 +40,7 @@ public sealed partial class AudioSystem : IDisposable
         {
             if (float.IsNaN(value)) return;
             _listenerVolume = Math.Clamp(value, 0f, 1f);
-            _backend.SetMasterVolume(_listenerVolume * _masterTrim);
+            ApplyMaster();
         }
     }
 
@@ -55,9 +55,28 @@ public sealed partial class AudioSystem : IDisposable
         {
             if (!float.IsFinite(value)) return;
             _masterTrim = Math.Clamp(value, 0f, 1f);
-            _backend.SetMasterVolume(_listenerVolume * _masterTrim);
+            ApplyMaster();
         }
     }
+
+    /// <summary>
+    /// Silences the device without touching either level (a replay rushing through what nobody
+    /// watches would otherwise sound every step it skips).
+    /// </summary>
+    public bool Hushed
+    {
+        get => _hushed;
+        set
+        {
+            if (_hushed == value) return;
+            _hushed = value;
+            ApplyMaster();
+        }
+    }
+
+    private bool _hushed;
+
+    private void ApplyMaster() => _backend.SetMasterVolume(_hushed ? 0f : _listenerVolume * _masterTrim);
 
     /// <summary>Volume 0..1 of a channel (music, effects, ... as the game names them); 1 for an unknown one.</summary>
     public float GetChannelVolume(int channel) => (uint)channel < ChannelCount ? _channelVolumes[channel] : 1f;

@@ -37,12 +37,18 @@ public sealed class ReplayRefusedException(string message) : Exception(message);
 public static class ReplayFile
 {
     public const long MaxBytes = 64L * 1024 * 1024;
+    /// <summary>
+    /// What a replay's steps may unpack to, all blocks together, and how many steps it may hold
+    /// (four hours): a small file that unpacks to more is a bomb, not a run.
+    /// </summary>
+    public const long MaxUnpackedBytes = 160L * 1024 * 1024;
+    public const int MaxSteps = 60 * 60 * 60 * 4;
+    /// <summary>A step is a few hundred bytes; one this long is damage.</summary>
+    public const int MaxStepBytes = 16 * 1024;
     private static readonly byte[] Signature = "TENFOLD-REPLAY 1\n"u8.ToArray();
     private const byte StepsKind = (byte)'S', EndKind = (byte)'E';
     /// <summary>A block, a step or a name longer than this is damage, not data.</summary>
     private const int MaxBlock = 16 * 1024 * 1024;
-    /// <summary>All the steps together, unpacked, at most (about twelve hours): small blocks that unpack huge are refused, not held.</summary>
-    public const long MaxStepBytes = 256L * 1024 * 1024;
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
     public static void WriteStart(Stream s, ReplayHeader header)
@@ -62,8 +68,14 @@ public static class ReplayFile
             raw.Write(len);
             raw.Write(steps[i]);
         }
+        return StepsBlock(raw.GetBuffer().AsSpan(0, (int)raw.Length));
+    }
+
+    /// <summary>A block of steps from their bytes as laid out in it: each step's length, then the step.</summary>
+    public static byte[] StepsBlock(ReadOnlySpan<byte> raw)
+    {
         using var block = new MemoryStream();
-        WriteBlock(block, StepsKind, raw.ToArray(), compress: true);
+        WriteBlock(block, StepsKind, raw, compress: true);
         return block.ToArray();
     }
 
@@ -78,20 +90,19 @@ public static class ReplayFile
         WriteEnd(s, end);
     }
 
-    private static void WriteBlock(Stream s, byte kind, byte[] body, bool compress)
+    private static void WriteBlock(Stream s, byte kind, ReadOnlySpan<byte> body, bool compress)
     {
-        byte[] data = body;
+        using var m = new MemoryStream();
         if (compress)
         {
-            using var m = new MemoryStream();
             using (var z = new DeflateStream(m, CompressionLevel.Fastest, leaveOpen: true)) z.Write(body);
-            data = m.ToArray();
+            body = m.GetBuffer().AsSpan(0, (int)m.Length);
         }
         Span<byte> head = stackalloc byte[5];
         head[0] = kind;
-        BinaryPrimitives.WriteInt32LittleEndian(head[1..], data.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(head[1..], body.Length);
         s.Write(head);
-        s.Write(data);
+        s.Write(body);
     }
 
     /// <summary>Reads a whole replay; refuses, naming why, one that is not whole, too big, not a replay or from a build other than <paramref name="version"/>.</summary>
@@ -128,14 +139,15 @@ public static class ReplayFile
                     throw new ReplayRefusedException($"says {end.Steps} steps but holds {steps.Count}");
                 return (header, steps, end);
             }
-            var body = Block(bytes, ref at, StepsKind, "a block of steps", inflate: true);
+            var body = Block(bytes, ref at, StepsKind, "a block of steps", inflate: true, MaxUnpackedBytes - unpacked);
             unpacked += body.Length;
-            if (unpacked > MaxStepBytes) throw new ReplayRefusedException($"unpacks to more than {MaxStepBytes / (1024 * 1024)} MB of steps");
             for (int i = 0; i < body.Length;)
             {
                 if (i + 4 > body.Length) throw new ReplayRefusedException("is damaged (a step cut short)");
                 int n = BinaryPrimitives.ReadInt32LittleEndian(body.AsSpan(i));
-                if (n <= 0 || i + 4 + n > body.Length) throw new ReplayRefusedException(n == 0 ? "is damaged (an empty step)" : "is damaged (a step cut short)");
+                if (i + 4 + n > body.Length) throw new ReplayRefusedException("is damaged (a step cut short)");
+                if (n < ReplayStep.MinBytes || n > MaxStepBytes) throw new ReplayRefusedException("is damaged (a step of the wrong size)");
+                if (steps.Count >= MaxSteps) throw new ReplayRefusedException($"holds over {MaxSteps} steps, more than a replay may");
                 steps.Add(body.AsSpan(i + 4, n).ToArray());
                 i += 4 + n;
             }
@@ -149,7 +161,7 @@ public static class ReplayFile
         catch (JsonException) { throw new ReplayRefusedException($"is damaged ({what})"); }
     }
 
-    private static byte[] Block(byte[] bytes, ref int at, byte kind, string what, bool inflate)
+    private static byte[] Block(byte[] bytes, ref int at, byte kind, string what, bool inflate, long room = MaxBlock)
     {
         if (at + 5 > bytes.Length) throw new ReplayRefusedException($"is cut short (in {what})");
         if (bytes[at] != kind) throw new ReplayRefusedException($"is damaged (where {what} should be)");
@@ -169,6 +181,7 @@ public static class ReplayFile
             {
                 o.Write(buffer, 0, read);
                 if (o.Length > MaxBlock) throw new ReplayRefusedException($"is damaged ({what} too big)");
+                if (o.Length > room) throw new ReplayRefusedException($"unpacks to over {MaxUnpackedBytes / (1024 * 1024)} MB, more than a replay may");
             }
             return o.ToArray();
         }
@@ -180,6 +193,16 @@ public static class ReplayFile
     /// (every line from its first step on) leaves them out.
     /// </summary>
     public static readonly string[] DriverKinds = ["script", "autoplay", "replay"];
+
+    /// <summary>Adds a trace line and its line end to a run's hash, its UTF-8 in <paramref name="buffer"/> (grown when short).</summary>
+    public static void HashLine(System.Security.Cryptography.IncrementalHash hash, string line, ref byte[] buffer)
+    {
+        int n = System.Text.Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (buffer.Length < n) buffer = new byte[Math.Max(n, buffer.Length * 2)];
+        int written = System.Text.Encoding.UTF8.GetBytes(line, buffer);
+        buffer[written] = (byte)'\n';
+        hash.AppendData(buffer, 0, written + 1);
+    }
 
     public static bool IsDriverLine(string line)
     {

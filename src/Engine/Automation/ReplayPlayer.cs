@@ -14,6 +14,7 @@ public sealed class ReplayPlayer : IInputPlayer, IDisposable
     private readonly System.Security.Cryptography.IncrementalHash _hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
     private GameHost? _host;
     private int _next;
+    private byte[] _lineBytes = new byte[256];
 
     public ReplayPlayer(Game game, ReplayHeader header, List<byte[]> steps, ReplayEnd end)
     {
@@ -76,7 +77,8 @@ public sealed class ReplayPlayer : IInputPlayer, IDisposable
         _game.Platform.FocusOverride = _step.Focused;
         _game.ScreenSizeOverride = (_step.Width, _step.Height);
         foreach (var a in input.Axes) a.Override = null;
-        foreach (var b in input.Buttons) b.Override = null;
+        var buttons = input.Buttons;
+        for (int i = 0; i < buttons.Count; i++) buttons[i].Override = null;
         foreach (var (name, value) in _step.Axes) input.Axis(name).Override = value;
         foreach (var (name, down) in _step.Buttons) input.Button(name).Override = down;
         _next++;
@@ -85,8 +87,7 @@ public sealed class ReplayPlayer : IInputPlayer, IDisposable
     private void OnTraceLine(string line)
     {
         if (ReplayFile.IsDriverLine(line)) return;
-        _hash.AppendData(System.Text.Encoding.UTF8.GetBytes(line));
-        _hash.AppendData("\n"u8);
+        ReplayFile.HashLine(_hash, line, ref _lineBytes);
     }
 
     /// <summary>The trace hash the run reached (up to its last step).</summary>

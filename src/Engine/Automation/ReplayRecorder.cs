@@ -16,13 +16,17 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
 
     private readonly Game _game;
     private readonly List<byte[]> _blocks = [];
-    private readonly List<byte[]> _pending = [];
+    // The steps not yet in a block, laid out as a block holds them; reused, so a step allocates nothing.
+    private readonly MemoryStream _pending = new(StepsPerBlock * 256);
+    private readonly BinaryWriter _pendingWriter;
+    private int _pendingSteps;
+    private byte[] _lineBytes = new byte[256];
     private readonly List<string> _pendingClicks = [];
     private readonly ReplayStep _step = new();
     private readonly System.Security.Cryptography.IncrementalHash _hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
     private readonly string? _path;
     private Stream? _file;
-    private long _keptBytes;
+    private long _keptBytes, _rawBytes;
     private int _steps;
     private long _quitBeforeStep = -1;
     private bool _stopped;
@@ -33,6 +37,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
         _game = game;
         Header = header;
         _path = path;
+        _pendingWriter = new BinaryWriter(_pending, System.Text.Encoding.UTF8, leaveOpen: true);
         if (path != null)
         {
             try
@@ -60,11 +65,12 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     public void Record(Input input, InputSnapshot current)
     {
         if (_finished || _stopped) return;
-        if (_keptBytes > MaxKeptBytes)
+        // Stopped short of what a replay file may hold, so that what was kept still plays.
+        if (_keptBytes > MaxKeptBytes || _steps >= ReplayFile.MaxSteps || _rawBytes + 4 + ReplayFile.MaxStepBytes > ReplayFile.MaxUnpackedBytes)
         {
             _stopped = true;
             _game.Trace.LineWritten -= OnTraceLine;
-            _game.Log.Warning($"Recording stopped: the run is over {MaxKeptBytes / (1024 * 1024)} MB of replay; the run goes on");
+            _game.Log.Warning("Recording stopped: the run is longer than a replay may hold; the run goes on");
             return;
         }
         if (_steps == 0) _game.Trace.LineWritten += OnTraceLine;
@@ -74,13 +80,21 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
         _step.Axes.Clear();
         _step.Buttons.Clear();
         foreach (var a in input.Axes) if (a.Override is { } v) _step.Axes.Add((a.Name, v));
-        foreach (var b in input.Buttons) if (b.Override is { } d) _step.Buttons.Add((b.Name, d));
+        var buttons = input.Buttons;
+        for (int i = 0; i < buttons.Count; i++) if (buttons[i].Override is { } d) _step.Buttons.Add((buttons[i].Name, d));
         _step.Clicks.Clear();
-        _step.Clicks.AddRange(_pendingClicks);
+        for (int i = 0; i < _pendingClicks.Count; i++) _step.Clicks.Add(_pendingClicks[i]);
         _pendingClicks.Clear();
-        _pending.Add(_step.Encode());
+        // The step's length goes before it, once it is known.
+        int at = (int)_pending.Position;
+        _pendingWriter.Write(0);
+        _step.Encode(_pendingWriter);
+        int length = (int)_pending.Position - at - 4;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(_pending.GetBuffer().AsSpan(at), length);
+        _rawBytes += 4 + length;
+        _pendingSteps++;
         _steps++;
-        if (_pending.Count >= StepsPerBlock) Seal();
+        if (_pendingSteps >= StepsPerBlock) Seal();
     }
 
     public void NoteClick(string name)
@@ -91,9 +105,10 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     // The waiting steps become a block, kept and written to the file.
     private void Seal()
     {
-        if (_pending.Count == 0) return;
-        var block = ReplayFile.StepsBlock(_pending, 0, _pending.Count);
-        _pending.Clear();
+        if (_pendingSteps == 0) return;
+        var block = ReplayFile.StepsBlock(_pending.GetBuffer().AsSpan(0, (int)_pending.Length));
+        _pending.SetLength(0);
+        _pendingSteps = 0;
         _blocks.Add(block);
         _keptBytes += block.Length;
         if (_file == null) return;
@@ -108,8 +123,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     private void OnTraceLine(string line)
     {
         if (ReplayFile.IsDriverLine(line)) return;
-        _hash.AppendData(System.Text.Encoding.UTF8.GetBytes(line));
-        _hash.AppendData("\n"u8);
+        ReplayFile.HashLine(_hash, line, ref _lineBytes);
         if (!_game.Ticking && _quitBeforeStep < 0 && line.AsSpan(line.IndexOf(' ') + 1).StartsWith("quit ")) _quitBeforeStep = _steps;
     }
 
@@ -119,6 +133,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
         if (_finished) return End!;
         _finished = true;
         _game.Trace.LineWritten -= OnTraceLine;
+        WaitForCopies();
         Seal();
         End = new ReplayEnd { Steps = _steps, QuitBeforeStep = _quitBeforeStep, TraceHash = Convert.ToHexStringLower(_hash.GetHashAndReset()), Outcome = outcome };
         if (_file != null)
@@ -143,26 +158,57 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     /// </summary>
     public bool WriteCopy(string path, long watchFrom, string outcome)
     {
-        if (_stopped) return false;
+        var copy = BeginCopy(path, watchFrom, outcome);
+        copy.Wait();
+        return EndCopy(path, copy);
+    }
+
+    /// <summary>
+    /// <see cref="WriteCopy"/> off the frame: the steps so far are taken now and written on another
+    /// thread (a long run's copy and its flush to disk would stall the frame that ends a mission).
+    /// Hand the task to <see cref="EndCopy"/> once it is done. <see cref="Finish"/> and
+    /// <see cref="Dispose"/> wait for copies still being written.
+    /// </summary>
+    public Task<string?> BeginCopy(string path, long watchFrom, string outcome)
+    {
+        if (_stopped) return Task.FromResult<string?>("the run is longer than a replay may hold");
         Seal();
         var end = new ReplayEnd { Steps = _steps, WatchFrom = Math.Clamp(watchFrom, 0, _steps), TraceHash = TraceHashSoFar(), Outcome = outcome, QuitBeforeStep = _quitBeforeStep };
-        try
+        var header = Header;
+        var blocks = _blocks.ToArray();
+        var copy = Task.Run(() =>
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            SafeFile.WriteAtomic(path, s =>
+            try
             {
-                ReplayFile.WriteStart(s, Header);
-                foreach (var block in _blocks) s.Write(block);
-                ReplayFile.WriteEnd(s, end);
-            });
-            return true;
-        }
-        catch (Exception e) when (SafeFile.IsFileError(e))
-        {
-            _game.Log.Warning($"Replay not kept: cannot write {path}: {LogText.Escape(e.Message)}");
-            return false;
-        }
+                SafeFile.WriteAtomic(path, s =>
+                {
+                    ReplayFile.WriteStart(s, header);
+                    foreach (var block in blocks) s.Write(block);
+                    ReplayFile.WriteEnd(s, end);
+                });
+                return null;
+            }
+            catch (Exception e) when (SafeFile.IsFileError(e)) { return LogText.Escape(e.Message); }
+        });
+        _copies.RemoveAll(c => c.IsCompleted);
+        _copies.Add(copy);
+        return copy;
+    }
+
+    /// <summary>Whether a finished copy was written; logs why not.</summary>
+    public bool EndCopy(string path, Task<string?> copy)
+    {
+        if (copy.Result is not { } problem) return true;
+        _game.Log.Warning($"Replay not kept: cannot write {path}: {problem}");
+        return false;
+    }
+
+    private readonly List<Task> _copies = [];
+
+    private void WaitForCopies()
+    {
+        foreach (var c in _copies) c.Wait();
+        _copies.Clear();
     }
 
     /// <summary>The hash of the trace so far (what a replay of the run so far must reach).</summary>
@@ -185,7 +231,10 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
 
     public void Dispose()
     {
+        WaitForCopies();
         CloseFile();
+        _pendingWriter.Dispose();
+        _pending.Dispose();
         _hash.Dispose();
         _game.Trace.LineWritten -= OnTraceLine;
         if (_game.Input.Recorder == this) _game.Input.Recorder = null;

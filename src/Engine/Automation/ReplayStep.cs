@@ -16,10 +16,20 @@ public sealed class ReplayStep
     public readonly List<(string Name, bool Down)> Buttons = [];
     public readonly List<string> Clicks = [];
 
+    /// <summary>The size of a step with nothing held by name and no clicks: no whole step is shorter.</summary>
+    public static readonly int MinBytes = new ReplayStep().Encode().Length;
+
     public byte[] Encode()
     {
         using var m = new MemoryStream();
         using var w = new BinaryWriter(m, Encoding.UTF8);
+        Encode(w);
+        return m.ToArray();
+    }
+
+    /// <summary>Writes this step where <paramref name="w"/> stands (a recorder's reused buffer: nothing allocated).</summary>
+    public void Encode(BinaryWriter w)
+    {
         Bits(w, Devices.Keys);
         Bits(w, Devices.KeysPressed);
         Bits(w, Devices.MouseButtons);
@@ -39,7 +49,6 @@ public sealed class ReplayStep
         w.Write((ushort)Clicks.Count);
         foreach (var name in Clicks) w.Write(name);
         w.Flush();
-        return m.ToArray();
     }
 
     /// <summary>Fills this step from its bytes; false when they are not a whole step.</summary>

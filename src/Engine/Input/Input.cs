@@ -21,6 +21,8 @@ public sealed class Input
     private readonly InputSnapshot _injected = new();
     private readonly Dictionary<string, VirtualAxis> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualButton> _buttons = new(StringComparer.Ordinal);
+    // Each button once, aliases left out: read every step by a recorder, so kept rather than filtered.
+    private readonly List<VirtualButton> _buttonList = [];
     private readonly List<Key> _releaseAfterFrame = new();
     private bool _cursorCaptured;
     private InputActionMap _actions = InputActionMap.Empty;
@@ -53,7 +55,12 @@ public sealed class Input
             else _actionButtons[i] = Button(a.Name);
         }
         // An alias is the same button under a second name, code overrides and all.
-        foreach (var (alias, action) in actions.Aliases) _buttons[alias] = Button(action);
+        foreach (var (alias, action) in actions.Aliases)
+        {
+            var target = Button(action);
+            if (_buttons.TryGetValue(alias, out var old) && old != target && old.Name == alias) _buttonList.Remove(old);
+            _buttons[alias] = target;
+        }
     }
 
     public InputSnapshot Current => _current;
@@ -146,13 +153,17 @@ public sealed class Input
 
     public VirtualButton Button(string name)
     {
-        if (!_buttons.TryGetValue(name, out var b)) _buttons[name] = b = new VirtualButton(name);
+        if (!_buttons.TryGetValue(name, out var b))
+        {
+            _buttons[name] = b = new VirtualButton(name);
+            _buttonList.Add(b);
+        }
         return b;
     }
 
-    public IEnumerable<VirtualAxis> Axes => _axes.Values;
+    public Dictionary<string, VirtualAxis>.ValueCollection Axes => _axes.Values;
     /// <summary>Each virtual button once (an alias is not a button of its own).</summary>
-    public IEnumerable<VirtualButton> Buttons => _buttons.Where(kv => kv.Key == kv.Value.Name).Select(kv => kv.Value);
+    public IReadOnlyList<VirtualButton> Buttons => _buttonList;
 
     /// <summary>Whether a button (or an alias of one) goes by this name.</summary>
     public bool HasButton(string name) => _buttons.ContainsKey(name);

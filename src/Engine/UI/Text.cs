@@ -21,6 +21,16 @@ public sealed class Text : Graphic
     /// on the 3D view, where pale ground would swallow it. It fades with the text.
     /// </summary>
     public Color? Backdrop { get; set; }
+    /// <summary>
+    /// Texts read as one block (the lines of a panel): all are drawn at the smallest size any of
+    /// them needs to fit its own box, instead of each shrinking its own way.
+    /// </summary>
+    public TextFitGroup? FitGroup { get; private set; }
+
+    internal void JoinGroup(TextFitGroup? group) => FitGroup = group;
+
+    internal float OwnFit(IUiPainter painter, Vector2 scale, Rect rect) => FitPlayerSize(painter, FontSize * scale.Y, Game.Ui.TextScale, rect);
+
     /// <summary>Breaks lines at spaces to fit the width; off, only explicit line breaks count.</summary>
     public bool WordWrap { get; set; } = true;
     public const float LineSpacing = 1.2f;
@@ -28,8 +38,7 @@ public sealed class Text : Graphic
     internal override void Draw(IUiPainter painter, Rect rect, Vector2 scale)
     {
         if (string.IsNullOrEmpty(Value)) return;
-        float basePx = FontSize * scale.Y;
-        float px = FitPlayerSize(painter, basePx, Game.Ui.TextScale, rect);
+        float px = FitGroup?.SizeFor(painter, scale) ?? FitPlayerSize(painter, FontSize * scale.Y, Game.Ui.TextScale, rect);
         if (px < 1f) return;
         Wrap(painter, px, WordWrap ? rect.Width : float.PositiveInfinity);
         var color = DrawColor;
@@ -129,5 +138,30 @@ public sealed class Text : Graphic
     {
         _lines.Add(line);
         _widths.Add(painter.MeasureText(line, px, Bold).X);
+    }
+}
+
+/// <summary>Texts drawn at one size: the smallest that lets each of the shown ones fit its box.</summary>
+public sealed class TextFitGroup
+{
+    private readonly List<Text> _members = new();
+
+    public IReadOnlyList<Text> Members => _members;
+
+    public void Add(Text text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        text.FitGroup?._members.Remove(text);
+        _members.Add(text);
+        text.JoinGroup(this);
+    }
+
+    internal float SizeFor(IUiPainter painter, Vector2 scale)
+    {
+        float px = float.PositiveInfinity;
+        foreach (var t in _members)
+            if (t.Enabled && t.GameObject.ActiveInHierarchy && !t.IsDestroyed && !string.IsNullOrEmpty(t.Value))
+                px = MathF.Min(px, t.OwnFit(painter, scale, t.ScreenRect));
+        return float.IsFinite(px) ? px : 0f;
     }
 }

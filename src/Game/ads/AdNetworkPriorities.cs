@@ -1,4 +1,4 @@
-namespace Tenfold.Game.Ads;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>The network a caller asks an interstitial from; the numbers are part of the contract.</summary>
 public enum AdNetworkPriorities

@@ -1,8 +1,8 @@
 using Tenfold.AdSdks;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Ads;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>
 /// Receives the events of every AdMob ad the service creates. The AdMob library raises them on

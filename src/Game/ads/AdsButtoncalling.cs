@@ -1,6 +1,6 @@
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Ads;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>The ads test panel: one operation per ad call, one per network switch, and scene stepping.</summary>
 public sealed class AdsButtoncalling : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using Tenfold.AdSdks;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Ads;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>Banners: the first banner switch that is on picks the network; load failures fall back in the same order.</summary>
 public sealed partial class AdsManager

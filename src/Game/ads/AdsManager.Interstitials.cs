@@ -1,6 +1,6 @@
 using Tenfold.AdSdks;
 
-namespace Tenfold.Game.Ads;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>Interstitials of the five networks: loading, showing, fallbacks and the next load.</summary>
 public sealed partial class AdsManager

@@ -1,4 +1,4 @@
-namespace Tenfold.Game.Ads;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>Rewarded videos: one availability question, one show from the first ready network.</summary>
 public sealed partial class AdsManager

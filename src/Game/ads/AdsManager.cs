@@ -1,8 +1,8 @@
 using Tenfold.AdSdks;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Ads;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>Which set of identifiers the build reads.</summary>
 public enum AdPlatform { Android, iOS }
@@ -105,7 +105,7 @@ public sealed partial class AdsManager : Component
     /// <summary>Forgets the service, the listeners and every ad object of the running game; game set-up calls it.</summary>
     public static void ResetForNewGame()
     {
-        if (Engine.Game.Current is { } game) AdsShared.Forget(game);
+        if (Game.Current is { } game) AdsShared.Forget(game);
     }
 
     /// <summary>The ad objects of this service's own game (not whichever game is current on the thread).</summary>

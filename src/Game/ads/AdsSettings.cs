@@ -1,6 +1,6 @@
 using Tenfold.AdSdks;
 
-namespace Tenfold.Game.Ads;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>
 /// The ad settings of a deployment: switches, identifiers, positions, links and how the

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Tenfold.AdSdks;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Ads;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>
 /// Reads and checks an ad settings file. Every problem is one log line and never stops the game:
@@ -21,7 +21,7 @@ public static class AdsSettingsLoader
     public static string DefaultPath => ContentFile.PathOf(FileName);
 
     /// <summary>Loads the file the launch options name, else the shipped one.</summary>
-    public static AdsSettings LoadFor(Engine.Game game) =>
+    public static AdsSettings LoadFor(Game game) =>
         Load(LaunchOptions.Of(game)?.AdsConfigPath ?? DefaultPath, game.Log);
 
     public static AdsSettings Load(string path, DebugLog log)

@@ -1,6 +1,7 @@
 using Tenfold.AdSdks;
 
-namespace Tenfold.Game.Ads;
+using Tenfold.Engine;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>
 /// What the ad classes share through their static accessors, kept per game so that games
@@ -20,9 +21,9 @@ internal sealed class AdsShared
     public AudienceBannerView? adView_FBbanner;
     public AudienceRewardedVideoAd? rewardedVideoAd_FB;
 
-    public static AdsShared For(Engine.Game? game) => game == null ? Detached : game.Services.GetOrAdd(static () => new AdsShared());
+    public static AdsShared For(Game? game) => game == null ? Detached : game.Services.GetOrAdd(static () => new AdsShared());
 
-    public static AdsShared Current => For(Engine.Game.Current);
+    public static AdsShared Current => For(Game.Current);
 
-    public static void Forget(Engine.Game game) => game.Services.Set<AdsShared>(null);
+    public static void Forget(Game game) => game.Services.Set<AdsShared>(null);
 }

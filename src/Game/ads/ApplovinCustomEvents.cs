@@ -1,7 +1,7 @@
 using Tenfold.AdSdks;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Ads;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>
 /// Receives AppLovin's event texts by name on the object "ApplovinCustomEvents". Two passes, one

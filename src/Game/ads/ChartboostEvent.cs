@@ -1,7 +1,7 @@
 using Tenfold.AdSdks;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Ads;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>Logs Chartboost's events while enabled and answers its two display questions with yes.</summary>
 public sealed class ChartboostEvent : Component

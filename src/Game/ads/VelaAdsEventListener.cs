@@ -1,7 +1,7 @@
 using Tenfold.AdSdks;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Ads;
+namespace Tenfold.Ops.Ads;
 
 /// <summary>The listener the service registers with the Vela SDK; it sits on the object "VelaAdsEventListener".</summary>
 public sealed class VelaAdsEventListener : Component, IVelaAdsListener

@@ -2,9 +2,9 @@ using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Autoplay;
+namespace Tenfold.Ops.Autoplay;
 
 /// <summary>
 /// A figure on screen this frame: the part of him in the open (the chest, else the head or the
@@ -34,7 +34,7 @@ internal sealed class AutoplayEyes
     private readonly List<ParticleSystem> _smoke = new(16);
     private float _smokeListedAt = float.NegativeInfinity;
 
-    private readonly Engine.Game _game;
+    private readonly Game _game;
     private LevelsManager? _levels;
     private MissionHud? _hud;
     private Minimap? _minimap;
@@ -42,7 +42,7 @@ internal sealed class AutoplayEyes
     private Scene? _scene;
     private string? _boxLineAtStart;
 
-    public AutoplayEyes(Engine.Game game)
+    public AutoplayEyes(Game game)
     {
         _game = game;
         CombatEvents.For(game).WeaponFired += SeeOwnRoundLand;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Autoplay;
+namespace Tenfold.Ops.Autoplay;
 
 /// <summary>
 /// The autoplay player in the fight, once a frame through its hand on the controls: it heads for
@@ -16,7 +16,7 @@ internal sealed class AutoplayFighter
 {
     private const float WalkLookAhead = 20f;
 
-    private readonly Engine.Game _game;
+    private readonly Game _game;
     private readonly AutoplayEyes _eyes;
     private readonly AutoplayHand _hand;
     private readonly AutoplayLegs _legs;
@@ -37,7 +37,7 @@ internal sealed class AutoplayFighter
     private float _fireFrom;
     private float _crosshairLastOn = float.NegativeInfinity;
 
-    public AutoplayFighter(Engine.Game game, AutoplayEyes eyes, AutoplayHand hand)
+    public AutoplayFighter(Game game, AutoplayEyes eyes, AutoplayHand hand)
     {
         _game = game;
         _eyes = eyes;

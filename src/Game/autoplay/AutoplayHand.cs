@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Autoplay;
+namespace Tenfold.Ops.Autoplay;
 
 /// <summary>
 /// The autoplay player's hand on the controls, with a person's limits (its <see cref="AutoplaySkill"/>):

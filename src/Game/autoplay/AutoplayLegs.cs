@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Autoplay;
+namespace Tenfold.Ops.Autoplay;
 
 /// <summary>
 /// The autoplay player's walking: it learns the ground the minimap draws around it into its walk
@@ -14,7 +14,7 @@ internal sealed class AutoplayLegs
     /// <summary>Metres around the player learned from plain sight when no minimap shows.</summary>
     private const float SightRevealRadius = 12f;
 
-    private readonly Engine.Game _game;
+    private readonly Game _game;
     private readonly AutoplayEyes _eyes;
     private readonly AutoplayHand _hand;
     private readonly AutoplayMap _map = new();
@@ -29,7 +29,7 @@ internal sealed class AutoplayLegs
     private float _detourUntil;
     private Vector3 _detour;
 
-    public AutoplayLegs(Engine.Game game, AutoplayEyes eyes, AutoplayHand hand)
+    public AutoplayLegs(Game game, AutoplayEyes eyes, AutoplayHand hand)
     {
         _game = game;
         _eyes = eyes;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Autoplay;
+namespace Tenfold.Ops.Autoplay;
 
 /// <summary>
 /// The autoplay player's hand on the mouse in the menus: it finds the button a person would go for,
@@ -19,7 +19,7 @@ internal sealed class AutoplayMenuHand
 
     private const string AdCloseName = "AdCloseButton";
 
-    private readonly Engine.Game _game;
+    private readonly Game _game;
     private readonly AutoplayHand _hand;
     private readonly AutoplayOptions _options;
 
@@ -32,7 +32,7 @@ internal sealed class AutoplayMenuHand
     private float _sceneEnteredAt;
     private bool _levelPicked;
 
-    public AutoplayMenuHand(Engine.Game game, AutoplayHand hand, AutoplayOptions options)
+    public AutoplayMenuHand(Game game, AutoplayHand hand, AutoplayOptions options)
     {
         _game = game;
         _hand = hand;

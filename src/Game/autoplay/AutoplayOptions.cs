@@ -1,4 +1,4 @@
-namespace Tenfold.Game.Autoplay;
+namespace Tenfold.Ops.Autoplay;
 
 /// <summary>How the autoplay player plays.</summary>
 public sealed record AutoplayOptions

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Autoplay;
+namespace Tenfold.Ops.Autoplay;
 
 /// <summary>
 /// Plays the game as a person at the mouse and keyboard would, before every frame: its menu hand
@@ -15,7 +15,7 @@ public sealed class AutoplayPlayer
 {
     private const string MissionScene = "GamePlay";
 
-    private readonly Engine.Game _game;
+    private readonly Game _game;
     private readonly AutoplayOptions _options;
     private readonly AutoplayEyes _eyes;
     private readonly AutoplayHand _hand;
@@ -30,7 +30,7 @@ public sealed class AutoplayPlayer
     private double? _wonAt;
     private int _wonHealth;
 
-    public AutoplayPlayer(Engine.Game game, AutoplayOptions options)
+    public AutoplayPlayer(Game game, AutoplayOptions options)
     {
         _game = game ?? throw new ArgumentNullException(nameof(game));
         _options = options ?? throw new ArgumentNullException(nameof(options));

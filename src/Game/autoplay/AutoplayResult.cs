@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tenfold.Game.Autoplay;
+namespace Tenfold.Ops.Autoplay;
 
 /// <summary>How one mission went for the autoplay player.</summary>
 /// <param name="Outcome">"won", "killed" or "hostage killed".</param>

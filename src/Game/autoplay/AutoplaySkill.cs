@@ -1,4 +1,4 @@
-namespace Tenfold.Game.Autoplay;
+namespace Tenfold.Ops.Autoplay;
 
 /// <summary>
 /// A player's limits: how soon he answers what he sees, how fast his hand turns the view, how far

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>How settings.json spells a binding ("Key:W", "PadAxis:LeftY:-1") and how the screens name one.</summary>
 public static class BindingText

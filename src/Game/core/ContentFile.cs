@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>Reads the game's shipped data files; a broken file names itself and what is wrong.</summary>
 internal static class ContentFile

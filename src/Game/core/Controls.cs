@@ -1,7 +1,7 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// The game's virtual controls, each name spelled here once, and their default device bindings.
@@ -54,7 +54,7 @@ public static class Controls
     ], aliases: [(Fire1, RT)]);
 
     /// <summary>Hands a fresh default table to the game's input.</summary>
-    public static void Install(Engine.Game game)
+    public static void Install(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
         game.Input.UseActions(CreateDefaults());

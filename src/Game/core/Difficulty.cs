@@ -1,7 +1,7 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>The three fight levels, stored as the int "Difficulty" (0 easy, 1 normal, 2 hard).</summary>
 public enum Difficulty { Easy = 0, Normal = 1, Hard = 2 }
@@ -12,7 +12,7 @@ public static class DifficultySetting
     public const Difficulty Default = Difficulty.Normal;
 
     /// <summary>The stored level; absent is normal, and an unknown value is normal with one log line.</summary>
-    public static Difficulty Load(Engine.Game game)
+    public static Difficulty Load(Game game)
     {
         var prefs = game.Prefs;
         if (!prefs.HasKey(PrefKeys.Difficulty)) return Default;
@@ -22,7 +22,7 @@ public static class DifficultySetting
         return Default;
     }
 
-    public static void Save(Engine.Game game, Difficulty level) => game.Prefs.SetInt(PrefKeys.Difficulty, (int)level);
+    public static void Save(Game game, Difficulty level) => game.Prefs.SetInt(PrefKeys.Difficulty, (int)level);
 
     public static CombatDifficulty ForKit(Difficulty level) => level switch
     {
@@ -32,7 +32,7 @@ public static class DifficultySetting
     };
 
     /// <summary>The stored level onto the kit of this game; returns what was applied.</summary>
-    public static Difficulty Apply(Engine.Game game)
+    public static Difficulty Apply(Game game)
     {
         var level = Load(game);
         CombatEvents.For(game).Difficulty = ForKit(level);

@@ -1,4 +1,4 @@
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// The game's emblem, drawn in code: an amber ten-cross on an olive plate, with a sight ring

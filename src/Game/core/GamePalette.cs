@@ -1,7 +1,7 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game;
+namespace Tenfold.Ops;
 
 /// <summary>
 /// The game's colours, each defined once: dark olive panels, khaki trim, off-white text, amber

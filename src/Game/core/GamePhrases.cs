@@ -1,4 +1,5 @@
-namespace Tenfold.Game.Core;
+using Tenfold.Engine;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// The menus' and HUD's texts by phrase name, English and French. The scenes are built with the
@@ -7,7 +8,7 @@ namespace Tenfold.Game.Core;
 public static class GamePhrases
 {
     /// <summary>Hands the game's tables to the engine's phrase lookup (it holds none of its own).</summary>
-    public static void Install(Engine.Game game)
+    public static void Install(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
         game.Localization.AddPhrases("en", English);
@@ -34,7 +35,7 @@ public static class GamePhrases
         ["Menu.Low"] = "LOW",
         ["Menu.Medium"] = "MEDIUM",
         ["Menu.High"] = "HIGH",
-        ["Menu.AimSpeed"] = "AIM SPEED",
+        ["Menu.AimSpeed"] = "LOOK SPEED",
         ["Menu.Slow"] = "SLOW",
         ["Menu.Fast"] = "FAST",
         ["Menu.Close"] = "CLOSE",
@@ -146,12 +147,11 @@ public static class GamePhrases
         ["Pause.MainMenu"] = "MAIN MENU",
         ["Pause.Options"] = "OPTIONS",
         ["Pause.QuitDesktop"] = "QUIT TO DESKTOP",
-        ["Pause.Sensitivity"] = "LOOK SENSITIVITY",
+        ["Pause.Sensitivity"] = "LOOK SPEED",
         ["Help.Title"] = "HOW TO PLAY",
         ["Help.GotIt"] = "GOT IT",
         ["Help.Rule1"] = "AUTO FIRE shoots by itself while the red dot is on an enemy.",
-        ["Help.Rule2"] = "Enemies come in waves of three. Kill them all to win;",
-        ["Help.Rule3"] = "lose if you fall, or if a hostage is killed.",
+        ["Help.Rule2"] = "Enemies come in waves of three. Kill them all to win; lose if you fall, or if a hostage is killed.",
         ["End.Complete"] = "MISSION COMPLETE",
         ["End.Failed"] = "MISSION FAILED",
         ["End.Score"] = "MISSION SCORE",
@@ -162,12 +162,14 @@ public static class GamePhrases
         ["End.Replay"] = "REPLAY",
         ["End.NextMission"] = "NEXT  ►",
         ["End.Retry"] = "RETRY",
+        ["End.WatchReplay"] = "WATCH REPLAY",
         ["End.Lost"] = "The mission is lost. Regroup and go again.",
         // Options screen.
         ["Options.Title"] = "OPTIONS",
         ["Options.Display"] = "DISPLAY",
         ["Options.Audio"] = "AUDIO",
         ["Options.Controls"] = "CONTROLS",
+        ["Options.Keys"] = "KEYS",
         ["Options.Game"] = "GAME",
         ["Options.WindowMode"] = "WINDOW MODE",
         ["Options.windowed"] = "WINDOWED",
@@ -184,8 +186,8 @@ public static class GamePhrases
         ["Options.Effects"] = "EFFECTS",
         ["Options.Interface"] = "INTERFACE",
         ["Options.SoundSwitch"] = "SOUND",
-        ["Options.Sensitivity"] = "AIM SENSITIVITY",
-        ["Options.AimLookSpeed"] = "LOOK SPEED AIMING",
+        ["Options.Sensitivity"] = "LOOK SPEED",
+        ["Options.AimLookSpeed"] = "LOOK SPEED WHILE AIMING",
         ["Options.AimMode"] = "AIM MODE",
         ["Options.hold"] = "HOLD",
         ["Options.toggle"] = "TOGGLE",
@@ -262,7 +264,7 @@ public static class GamePhrases
         ["Menu.Low"] = "BAS",
         ["Menu.Medium"] = "MOYEN",
         ["Menu.High"] = "ÉLEVÉ",
-        ["Menu.AimSpeed"] = "VISÉE",
+        ["Menu.AimSpeed"] = "VITESSE CAMÉRA",
         ["Menu.Slow"] = "LENTE",
         ["Menu.Fast"] = "RAPIDE",
         ["Menu.Close"] = "FERMER",
@@ -323,9 +325,9 @@ public static class GamePhrases
         ["Arena.HostagesFreed"] = "Otages : LIBÉRÉS",
         ["Arena.HostagesHeld"] = "Otages : retenus",
         ["Arena.Look"] = "Visée",
-        ["Control.MouseLeft"] = "Souris gauche",
-        ["Control.MouseRight"] = "Souris droit",
-        ["Control.MouseMiddle"] = "Souris milieu",
+        ["Control.MouseLeft"] = "Clic gauche",
+        ["Control.MouseRight"] = "Clic droit",
+        ["Control.MouseMiddle"] = "Clic molette",
         ["Control.Space"] = "Espace",
         ["Control.Enter"] = "Entrée",
         ["Control.Escape"] = "Échap",
@@ -370,12 +372,11 @@ public static class GamePhrases
         ["Pause.MainMenu"] = "MENU PRINCIPAL",
         ["Pause.Options"] = "OPTIONS",
         ["Pause.QuitDesktop"] = "QUITTER LE JEU",
-        ["Pause.Sensitivity"] = "SENSIBILITÉ DE VISÉE",
+        ["Pause.Sensitivity"] = "VITESSE CAMÉRA",
         ["Help.Title"] = "COMMENT JOUER",
         ["Help.GotIt"] = "COMPRIS",
         ["Help.Rule1"] = "Le TIR AUTO tire seul tant que le point rouge est sur un ennemi.",
-        ["Help.Rule2"] = "Les ennemis arrivent par vagues de trois. Éliminez-les tous pour gagner ;",
-        ["Help.Rule3"] = "vous perdez si vous tombez ou si un otage est tué.",
+        ["Help.Rule2"] = "Les ennemis arrivent par vagues de trois. Éliminez-les tous pour gagner ; vous perdez si vous tombez ou si un otage est tué.",
         ["End.Complete"] = "MISSION ACCOMPLIE",
         ["End.Failed"] = "MISSION ÉCHOUÉE",
         ["End.Score"] = "SCORE DE LA MISSION",
@@ -386,11 +387,13 @@ public static class GamePhrases
         ["End.Replay"] = "REJOUER",
         ["End.NextMission"] = "SUITE  ►",
         ["End.Retry"] = "RÉESSAYER",
+        ["End.WatchReplay"] = "REVOIR LA MISSION",
         ["End.Lost"] = "La mission est perdue. Regroupez-vous et repartez.",
         ["Options.Title"] = "OPTIONS",
         ["Options.Display"] = "AFFICHAGE",
         ["Options.Audio"] = "AUDIO",
         ["Options.Controls"] = "COMMANDES",
+        ["Options.Keys"] = "TOUCHES",
         ["Options.Game"] = "JEU",
         ["Options.WindowMode"] = "MODE D'AFFICHAGE",
         ["Options.windowed"] = "FENÊTRE",
@@ -407,12 +410,12 @@ public static class GamePhrases
         ["Options.Effects"] = "EFFETS",
         ["Options.Interface"] = "INTERFACE",
         ["Options.SoundSwitch"] = "SON",
-        ["Options.Sensitivity"] = "SENSIBILITÉ DE VISÉE",
-        ["Options.AimLookSpeed"] = "VITESSE EN VISÉE",
+        ["Options.Sensitivity"] = "VITESSE CAMÉRA",
+        ["Options.AimLookSpeed"] = "VITESSE CAMÉRA EN VISÉE",
         ["Options.AimMode"] = "MODE DE VISÉE",
         ["Options.hold"] = "MAINTENIR",
         ["Options.toggle"] = "BASCULER",
-        ["Options.InvertLook"] = "INVERSER LA VISÉE",
+        ["Options.InvertLook"] = "INVERSER LA CAMÉRA",
         ["Options.DeadZone"] = "ZONE MORTE DU STICK",
         ["Options.Bindings"] = "TOUCHES ET BOUTONS",
         ["Options.ResetBindings"] = "TOUCHES PAR DÉFAUT",

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>The kind of value a setting holds, and so how settings.json spells it.</summary>
 public enum SettingKind { Switch, Number, Choice }

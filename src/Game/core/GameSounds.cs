@@ -1,7 +1,7 @@
 using Tenfold.Engine;
 using W = Tenfold.Engine.Synth.Wave;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// The game's own sounds (menus, cheers, jingles, the cutscenes' mine and blast, the music, the hit
@@ -35,7 +35,7 @@ public static class GameSounds
     });
 
     /// <summary>The game's clip library with these sounds in it, for a scene built without the game's set-up (tests).</summary>
-    public static ClipLibrary Of(Engine.Game game)
+    public static ClipLibrary Of(Game game)
     {
         Set.Install(game);
         return game.Audio.Clips;

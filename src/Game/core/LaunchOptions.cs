@@ -1,6 +1,6 @@
 using Tenfold.Engine;
 
-namespace Tenfold.Game;
+namespace Tenfold.Ops;
 
 /// <summary>What the command line asked of this run, readable by game code through <see cref="Of"/>.</summary>
 public sealed record LaunchOptions
@@ -19,7 +19,7 @@ public sealed record LaunchOptions
     public string? SettingsSnapshot { get; init; }
 
     /// <summary>The options the game was configured with, or null when it was not set up by <see cref="GameSetup"/>.</summary>
-    public static LaunchOptions? Of(Engine.Game game) => game.Services.Get<LaunchOptions>();
+    public static LaunchOptions? Of(Game game) => game.Services.Get<LaunchOptions>();
 }
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>The one range of every aim-sensitivity slider, so a value set on one screen fits the others.</summary>
 public static class LookSensitivity

@@ -1,7 +1,7 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>Keeps a text in the chosen language: it shows its phrase, again whenever the language changes.</summary>
 public sealed class PhraseText : Component
@@ -23,8 +23,9 @@ public sealed class PhraseText : Component
         if (scene.Name == "Sandbox") return;
         foreach (var go in scene.AllObjects(includeInactive: true))
         {
+            go.GetComponent<ContentText>()?.Refresh();
             var text = go.GetComponent<Text>();
-            if (text == null) continue;
+            if (text == null || go.GetComponent<ContentText>() != null) continue;
             var own = go.GetComponent<PhraseText>();
             if (own == null)
             {

@@ -1,4 +1,4 @@
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>Every preference key the game uses. Keys are case-sensitive; indexed keys append the index.</summary>
 public static class PrefKeys

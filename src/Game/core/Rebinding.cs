@@ -1,6 +1,6 @@
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>One line of the controls page: the actions one press drives, and for an axis the direction.</summary>
 public sealed record RebindEntry(string Phrase, string[] Actions, int Direction = 0);

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// Keeps the last run of each mission in the data folder's replays/ (at most <see cref="MaxFiles"/>
@@ -19,12 +19,12 @@ public sealed class ReplayKeeper
     // Keys of a replay's start state.
     public const string SceneKey = "scene", MissionKey = "mission", PrefsKey = "prefs", SettingsKey = "settings", OverlaysKey = "overlaysCloseThemselves";
 
-    private readonly Engine.Game _game;
+    private readonly Game _game;
     private readonly ReplayRecorder _recorder;
     private readonly string _folder;
     private long _missionStart = -1;
 
-    private ReplayKeeper(Engine.Game game, ReplayRecorder recorder, string dataDirectory)
+    private ReplayKeeper(Game game, ReplayRecorder recorder, string dataDirectory)
     {
         _game = game;
         _recorder = recorder;
@@ -32,7 +32,7 @@ public sealed class ReplayKeeper
     }
 
     /// <summary>Keeps mission replays from <paramref name="recorder"/>'s run in <paramref name="dataDirectory"/>.</summary>
-    public static ReplayKeeper Install(Engine.Game game, ReplayRecorder recorder, string dataDirectory)
+    public static ReplayKeeper Install(Game game, ReplayRecorder recorder, string dataDirectory)
     {
         var keeper = new ReplayKeeper(game, recorder, dataDirectory);
         game.Services.Set(keeper);
@@ -40,10 +40,16 @@ public sealed class ReplayKeeper
     }
 
     /// <summary>The game's keeper, or null when runs are not kept (a replay, a test).</summary>
-    public static ReplayKeeper? Of(Engine.Game game) => game.Services.Get<ReplayKeeper>();
+    public static ReplayKeeper? Of(Game game) => game.Services.Get<ReplayKeeper>();
 
     /// <summary>Plays a kept replay for the player and returns when it is over (set by whoever runs the game).</summary>
     public Action<string>? Viewer { get; set; }
+
+    /// <summary>
+    /// Whether a mission's replay is written off the frame (in a window, where the frame that ends a
+    /// mission should not stall); otherwise at the end of that frame, so a headless run has it at once.
+    /// </summary>
+    public bool WritesOffFrame { get; set; }
 
     /// <summary>The file the last mission's run went to, if it was kept.</summary>
     public string? LastKept { get; private set; }
@@ -51,7 +57,7 @@ public sealed class ReplayKeeper
     public static string FileFor(int mission) => $"mission-{mission.ToString("00", CultureInfo.InvariantCulture)}{Extension}";
 
     /// <summary>What a run starts from, for a replay to start from the same.</summary>
-    public static Dictionary<string, string> StartState(Engine.Game game, LaunchOptions launch, string settingsSnapshot)
+    public static Dictionary<string, string> StartState(Game game, LaunchOptions launch, string settingsSnapshot)
     {
         var start = new Dictionary<string, string>(StringComparer.Ordinal)
         {
@@ -65,7 +71,7 @@ public sealed class ReplayKeeper
     }
 
     /// <summary>Puts a replay's start state into a fresh game before it is set up; the launch options it asks for.</summary>
-    public static LaunchOptions Prepare(Engine.Game game, ReplayHeader header, LaunchOptions launch)
+    public static LaunchOptions Prepare(Game game, ReplayHeader header, LaunchOptions launch)
     {
         var start = header.Start;
         if (start.TryGetValue(PrefsKey, out var prefs)) game.Prefs.Restore(prefs);
@@ -99,20 +105,29 @@ public sealed class ReplayKeeper
         }
         long start = _missionStart;
         _missionStart = -1;
+        string path = Path.Combine(_folder, FileFor(mission));
+        Task<string?>? copy = null;
+        // The copy is written off the frame; the frames after it look for it done.
         void Write()
         {
-            _game.FrameEnded -= Write;
-            string path = Path.Combine(_folder, FileFor(mission));
-            string outcome = $"{(won ? "won" : "lost")} mission {mission.ToString(CultureInfo.InvariantCulture)}";
-            // A link at replays/ would put the copy, and the pruning of old ones, in another folder.
-            try { SafeFile.EnsureOwnFolder(_folder); }
-            catch (Exception e) when (SafeFile.IsFileError(e))
+            if (copy == null)
             {
-                _game.Log.Warning($"Replay not kept: {_folder} {LogText.Escape(e.Message)}");
-                kept(false);
-                return;
+                // A link at replays/ would put the copy, and the pruning of old ones, in another folder.
+                try { SafeFile.EnsureOwnFolder(_folder); }
+                catch (Exception e) when (SafeFile.IsFileError(e))
+                {
+                    _game.FrameEnded -= Write;
+                    _game.Log.Warning($"Replay not kept: {_folder} {LogText.Escape(e.Message)}");
+                    kept(false);
+                    return;
+                }
+                string outcome = $"{(won ? "won" : "lost")} mission {mission.ToString(CultureInfo.InvariantCulture)}";
+                copy = _recorder.BeginCopy(path, start, outcome);
+                if (!WritesOffFrame) copy.Wait();
             }
-            bool ok = _recorder.WriteCopy(path, start, outcome);
+            if (!copy.IsCompleted) return;
+            _game.FrameEnded -= Write;
+            bool ok = _recorder.EndCopy(path, copy);
             if (ok)
             {
                 LastKept = path;

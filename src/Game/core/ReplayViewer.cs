@@ -2,7 +2,7 @@ using Tenfold.Engine;
 using Tenfold.Engine.Automation;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// A replay's own controls in a window: Space holds it, Tab switches between normal and double
@@ -14,7 +14,7 @@ public sealed class ReplayViewer
 {
     public const string BarName = "ReplayBar";
 
-    private readonly Engine.Game _game;
+    private readonly Game _game;
     private readonly ReplayPlayer _player;
     private readonly InputSnapshot _keys = new();
     private readonly Text _text;
@@ -23,13 +23,14 @@ public sealed class ReplayViewer
     private bool _fast;
     private string _shown = "";
 
-    public ReplayViewer(Engine.Game game, ReplayPlayer player)
+    public ReplayViewer(Game game, ReplayPlayer player)
     {
         _game = game;
         _player = player;
-        // Over every ad overlay (those sort at 1000): the viewer always sees how to leave.
+        // Over every ad overlay (those sort at 1000): the viewer always sees how to leave. Below the
+        // HUD's top row, which it would hide.
         var canvas = UiFactory.Canvas(game.Scenes.Kept, BarName, sortOrder: 1100);
-        var plate = UiFactory.Panel(canvas, "ReplayPlate", UiRect.At(0.5f, 0, 760, 40, 0, 26), GamePalette.HintPlate, border: false);
+        var plate = UiFactory.Panel(canvas, "ReplayPlate", UiRect.At(0.5f, 0, 760, 40, 0, 84), GamePalette.HintPlate, border: false);
         plate.RaycastTarget = false;
         _text = UiFactory.Label(plate, "ReplayText", "", 18, UiRect.Stretch(), TextAlign.MiddleCenter, GamePalette.Sand, bold: true, shadow: true);
         _text.RaycastTarget = false;
@@ -71,6 +72,7 @@ public sealed class ReplayViewer
 
     private void Apply()
     {
+        _game.Audio.Hushed = _player.BeforeWatching;
         if (_loop != null) _loop.Speed = _player.Done || _paused ? 0 : _fast ? 2 : 1;
     }
 

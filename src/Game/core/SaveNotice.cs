@@ -1,7 +1,7 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// The one line that tells the player progress cannot be saved, and why: shown by its screen
@@ -18,7 +18,7 @@ public sealed class SaveNotice : Component
     public string place = "menu";
 
     /// <summary>The line for a failure, in the current language; <paramref name="brief"/> for a narrow panel ("Not saved: the disk is full.").</summary>
-    public static string Line(Engine.Game game, SaveFailure why, bool brief = false) =>
+    public static string Line(Game game, SaveFailure why, bool brief = false) =>
         game.Localization.Get(brief ? "SaveFailed.Short" : "SaveFailed", game.Localization.Get("SaveFailed." + why));
 
     private GameObject? Shown => plate ?? text?.GameObject;

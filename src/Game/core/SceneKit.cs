@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>The primitive objects the built scenes are made of.</summary>
 internal static class SceneKit

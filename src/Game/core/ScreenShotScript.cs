@@ -1,6 +1,6 @@
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>Development helper: F saves a numbered screenshot into the data folder's screenshots.</summary>
 public sealed class ScreenShotScript : Component

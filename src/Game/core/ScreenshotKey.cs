@@ -1,7 +1,7 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>F12 anywhere saves the frame to the data folder's screenshots and says so in one line.</summary>
 public sealed class ScreenshotKey : Component

@@ -1,7 +1,7 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>Volume channels of the game's sounds (the kit's sounds use the default channel, effects).</summary>
 public static class SoundChannels
@@ -29,11 +29,11 @@ public sealed class SettingsKeeper : Component
     private float _smoothed = 1f / 60f;
 
     /// <summary>The settings of a game set up by <see cref="GameSetup"/>, or null.</summary>
-    public static GameSettings? Of(Engine.Game game) =>
+    public static GameSettings? Of(Game game) =>
         game.FindObjectOfType<SettingsKeeper>(includeInactive: true)?.settings;
 
     /// <summary>Creates the keeper with its frame counter in the kept scene and applies every setting.</summary>
-    public static SettingsKeeper Create(Engine.Game game, GameSettings settings, bool windowFromCommandLine)
+    public static SettingsKeeper Create(Game game, GameSettings settings, bool windowFromCommandLine)
     {
         var canvas = UiFactory.Canvas(game.Scenes.Kept, ObjectName, sortOrder: 90);
         var keeper = canvas.GameObject.AddComponent(new SettingsKeeper { settings = settings, windowFromCommandLine = windowFromCommandLine });

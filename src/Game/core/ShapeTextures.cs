@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>White shapes on clear, drawn into textures for the icons the menus and the HUD share.</summary>
 internal static class ShapeTextures

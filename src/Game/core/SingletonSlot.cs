@@ -1,6 +1,6 @@
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// Rules shared by the run-long singletons, whose slot is in their own game's services: a
@@ -15,7 +15,7 @@ internal static class SingletonSlot
     /// <summary>The live instance recorded in the running game's slot; null when there is none.</summary>
     public static T? Get<T>() where T : Component
     {
-        var recorded = Engine.Game.Current?.Services.Get<T>();
+        var recorded = Game.Current?.Services.Get<T>();
         return IsLive(recorded) ? recorded : null;
     }
 
@@ -39,5 +39,5 @@ internal static class SingletonSlot
     }
 
     /// <summary>Empties the running game's slot (tests that start over within one game).</summary>
-    public static void Clear<T>() where T : Component => Engine.Game.Current?.Services.Set<T>(null);
+    public static void Clear<T>() where T : Component => Game.Current?.Services.Set<T>(null);
 }

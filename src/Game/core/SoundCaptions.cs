@@ -2,7 +2,7 @@ using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Core;
+namespace Tenfold.Ops.Core;
 
 /// <summary>
 /// Short lines near the foot of the screen for the sounds that matter to play ("Gunfire — left",
@@ -48,7 +48,7 @@ public sealed class SoundCaptions : Component
     public IEnumerable<string> Shown => lines.Take(_count).Select(l => l.Value);
 
     /// <summary>The captions on the kept canvas, above the HUD and the intros and below the panels that pause play.</summary>
-    public static SoundCaptions Create(Engine.Game game, GameSettings settings)
+    public static SoundCaptions Create(Game game, GameSettings settings)
     {
         var canvas = UiFactory.Canvas(game.Scenes.Kept, ObjectName, sortOrder: 4);
         var captions = canvas.GameObject.AddComponent(new SoundCaptions { settings = settings });

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tenfold.Engine;
-using static Tenfold.Game.Cutscenes.CutsceneProps;
+using static Tenfold.Ops.Cutscenes.CutsceneProps;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>The pieces the briefing camps are dressed with, beyond the shared ones.</summary>
 internal static class BaseProps

@@ -1,7 +1,7 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>Sets off the scene's shared explosion effect at this object each time it is shown.</summary>
 public sealed class BlastOnShow : Component

@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>
 /// An intro whose last step cuts from its shot camera to the briefing set and hands the briefing

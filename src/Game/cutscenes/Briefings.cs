@@ -1,6 +1,6 @@
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>The briefing lines of the ten missions, from content/briefings.json.</summary>
 public static class Briefings

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using static Tenfold.Game.Cutscenes.BaseProps;
-using static Tenfold.Game.Cutscenes.CutsceneProps;
+using static Tenfold.Ops.Cutscenes.BaseProps;
+using static Tenfold.Ops.Cutscenes.CutsceneProps;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>Where a mission's briefing camp stands, which decides how it is dressed.</summary>
 public enum BaseSetting { Desert, Woodland, Harbour, Mountain, Refinery, Oasis, Snow, Depot, Jungle, Airfield }

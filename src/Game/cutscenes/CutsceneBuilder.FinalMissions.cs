@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using static Tenfold.Game.Cutscenes.CutsceneProps;
+using static Tenfold.Ops.Cutscenes.CutsceneProps;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 public static partial class CutsceneBuilder
 {

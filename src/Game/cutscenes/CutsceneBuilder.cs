@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Mission;
-using static Tenfold.Game.Cutscenes.CutsceneProps;
+using Tenfold.Ops.Mission;
+using static Tenfold.Ops.Cutscenes.CutsceneProps;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>
 /// Builds the intro cutscene of a mission: its sets, actors, cameras, paths and effects under one

@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>
 /// How a cutscene reaches the mission controller: typed calls one way only, cutscene to mission.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 public enum FigurePose { Stand, Aim, HandsUp, Kneel, Point }
 

@@ -1,4 +1,4 @@
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>
 /// An intro of one camera shot: after its delay the briefing set shows, the shot camera goes and

@@ -1,6 +1,6 @@
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>Mission 1: a strike on the checkpoint; the path of the incoming round calls <see cref="ShowBombEffect"/>.</summary>
 public sealed class Splash1 : BriefingIntro

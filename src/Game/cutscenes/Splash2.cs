@@ -1,4 +1,4 @@
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>Mission 2: one shot of the crash site, then the briefing.</summary>
 public sealed class Splash2 : SingleShotIntro

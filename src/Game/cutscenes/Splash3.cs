@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>Mission 3: the briefing set is the opening shot; talking starts half a second in.</summary>
 public sealed class Splash3 : Component

@@ -1,8 +1,8 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>
 /// Mission 4: a tank rolls into a minefield. Its path calls <see cref="PlayMineSound"/> at each

@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>Mission 5: a run of screens over the refinery, then the briefing.</summary>
 public sealed class Splash5 : Component

@@ -1,4 +1,4 @@
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>Mission 6: one shot of the village under the raiders, then the briefing.</summary>
 public sealed class Splash6 : SingleShotIntro

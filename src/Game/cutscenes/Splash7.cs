@@ -1,4 +1,4 @@
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>Mission 7: one shot of the radar station, then the briefing.</summary>
 public sealed class Splash7 : SingleShotIntro

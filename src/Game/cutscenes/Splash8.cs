@@ -1,6 +1,6 @@
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>
 /// Mission 8: the camera holds on the rail yard for a second, then tracks along the train. Its

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Cutscenes;
+namespace Tenfold.Ops.Cutscenes;
 
 /// <summary>
 /// Folds the still scenery of a built cutscene into a few merged meshes, one set per group that is

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 public enum ActionType
 {

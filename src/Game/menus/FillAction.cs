@@ -3,7 +3,7 @@ using System.Globalization;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 /// <summary>The fill helper: fills an image by tenths, one step per wait, as a chain of timed routines.</summary>
 public static class FillActionHelper

@@ -1,6 +1,6 @@
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 /// <summary>Shows a shop item's info card exactly while the item itself is shown.</summary>
 public sealed class ItemCard : Component

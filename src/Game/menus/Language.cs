@@ -1,6 +1,6 @@
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 /// <summary>Writes the localised language prompt to the log when it starts.</summary>
 public sealed class Language : Component

@@ -2,10 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 /// <summary>
 /// The mission picker: ten mission buttons of which the unlocked ones can be pressed, a green
@@ -54,7 +54,7 @@ public sealed class LevelSelectionView : Component
             if (child.ChildCount > 0) child.GetChild(0).GameObject.SetActive(false);
         }
         MoveBorderTo(levelsUnlocked - 1);
-        objectiveText.Value = levelsObjectiveText[levelsUnlocked - 1];
+        ContentText.Show(objectiveText, levelsObjectiveText[levelsUnlocked - 1]);
     }
 
     protected override void Start()
@@ -110,7 +110,7 @@ public sealed class LevelSelectionView : Component
         SoundManager.instance?.PlayButtonClickSound();
         _missionPicked = true;
         SetSelectedLevel(tag);
-        objectiveText.Value = levelsObjectiveText[tag - 1];
+        ContentText.Show(objectiveText, levelsObjectiveText[tag - 1]);
         MoveBorderTo(tag - 1);
     }
 

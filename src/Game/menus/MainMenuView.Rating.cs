@@ -1,8 +1,8 @@
 using Tenfold.Engine.UI;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 /// <summary>The rate-us popup: five stars rated by press and release, then submit.</summary>
 public sealed partial class MainMenuView

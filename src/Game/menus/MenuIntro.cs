@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 /// <summary>
 /// What the menus' intros share: how fast they play, the press that cuts one short, and landing
@@ -17,7 +17,7 @@ public static class MenuIntro
     /// when the player chose quick menu animations, or came back to this menu with the back key.
     /// Read once, when the menu starts.
     /// </summary>
-    public static float Pace(Engine.Game game)
+    public static float Pace(Game game)
     {
         bool back = false;
         if (GameManager.instance is { } gm)
@@ -48,7 +48,7 @@ public static class MenuIntro
     }
 
     /// <summary>Lands the objects' running tweens (looping ones go on) and their animators at their end.</summary>
-    public static void Land(Engine.Game game, params GameObject?[] objects)
+    public static void Land(Game game, params GameObject?[] objects)
     {
         foreach (var go in objects)
         {

@@ -1,6 +1,6 @@
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 /// <summary>The objective shown for each of the ten missions, from content/missions.json.</summary>
 public static class MissionObjectives

@@ -1,12 +1,12 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 /// <summary>
-/// The options screen of the main menu and the pause panel: four pages (display, audio, controls,
-/// game) over settings.json and the few preference keys the menus already own (sound, quality,
+/// The options screen of the main menu and the pause panel: five pages (display, audio, controls,
+/// keys, game) over settings.json and the few preference keys the menus already own (sound, quality,
 /// sensitivity, difficulty). Every change is stored and applied at once; opening the screen shows
 /// the values as they are stored now, whichever screen changed them last.
 /// </summary>
@@ -174,7 +174,7 @@ public sealed partial class OptionsScreen : Component
     /// Forgets missions won, cash and purchases and writes the first-start values again; settings,
     /// sound, quality and sensitivity stay as the player set them.
     /// </summary>
-    public static void ResetProgress(Engine.Game game)
+    public static void ResetProgress(Game game)
     {
         var prefs = game.Prefs;
         prefs.DeleteKey(PrefKeys.LevelsUnlocked);

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 /// <summary>
 /// The shop: browse four items, see whether the shown one is owned and what it costs, buy it with

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Menus;
+namespace Tenfold.Ops.Menus;
 
 /// <summary>The menu screens' scale helper, carried by every screen as its own operation.</summary>
 public static class ScaleActionHelper

@@ -1,9 +1,9 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>The Arena's readouts: health bar, ammunition, enemies left, and the pick-up and rescue notes.</summary>
 public sealed class ArenaHud : Component

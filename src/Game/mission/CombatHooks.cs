@@ -1,9 +1,9 @@
 using System.Collections;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>
 /// Where the combat kit's events meet the mission beyond its result: a killed enemy is cheered

@@ -2,7 +2,7 @@ using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>The red glow at the screen's edges when the player is hit; stronger for harder hits, fading in half a second.</summary>
 public sealed class DamageFlash : Component

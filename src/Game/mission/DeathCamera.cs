@@ -2,7 +2,7 @@ using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>
 /// On the look camera's rig: once the player has fallen, the look stops following the mouse, the

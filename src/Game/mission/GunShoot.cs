@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>
 /// The trigger of a pointer-aimed gun: on a press of Controls.Fire1, at most once per

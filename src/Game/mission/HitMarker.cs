@@ -1,9 +1,9 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>
 /// The X on the crosshair and the tick heard when one of the player's rounds lands on someone:

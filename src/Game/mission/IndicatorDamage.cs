@@ -2,7 +2,7 @@ using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>
 /// The hit-direction marker: for a second after each enemy shot it turns about the screen's

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>Gives the scene a level's sky, fog and light, and the kit its walls, when that level is shown.</summary>
 public sealed class LevelAtmosphere : Component

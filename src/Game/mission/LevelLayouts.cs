@@ -1,6 +1,6 @@
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>The look of a level: sky, fog, light and the palette its props are painted from.</summary>
 public sealed record LevelTheme

@@ -1,10 +1,10 @@
 using System.Collections;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>The front of a mission: the loading screen, the fade over cuts, and the briefing typed word by word.</summary>
 public sealed partial class LevelsManager
@@ -60,7 +60,8 @@ public sealed partial class LevelsManager
     {
         yield return new WaitForSeconds(LineLeadTime);
         fadeScreen?.SetActive(false);
-        var words = lines[index].Split(' ');
+        // Each line is taken in the language of the moment it starts.
+        var words = ContentPhrases.Shown(lines[index], Game.Localization.Language).Split(' ');
         if (discussionText != null)
         {
             discussionText.GameObject.SetActive(true);

@@ -1,8 +1,8 @@
 using Tenfold.Engine;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>The mission HUD's own controls: pause and resume, help, auto-fire and the look sensitivity.</summary>
 public sealed partial class LevelsManager

@@ -1,9 +1,9 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>The mission flow: set-up behind the loading screen, the waves, completion, game over and the end panels.</summary>
 public sealed partial class LevelsManager

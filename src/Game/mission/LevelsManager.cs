@@ -2,7 +2,7 @@ using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>
 /// The mission controller of "GamePlay": it shows what the fight's <see cref="MissionResult"/> on
@@ -76,7 +76,7 @@ public sealed partial class LevelsManager : Component
     }
 
     /// <summary>The controller on the object tagged "LevelsManager", or null in a scene without one.</summary>
-    public static LevelsManager? Find(Engine.Game game) => game.FindWithTag(ObjectTag)?.GetComponent<LevelsManager>();
+    public static LevelsManager? Find(Game game) => game.FindWithTag(ObjectTag)?.GetComponent<LevelsManager>();
 
     /// <summary>A scene that gives no levels (the Arena) uses only the aim and pick-up calls.</summary>
     private bool RunsMissions => levels.Count > 0;

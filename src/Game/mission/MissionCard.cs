@@ -1,7 +1,8 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>The loading screen's card: the chosen mission's number, name and objective.</summary>
 public sealed class MissionCard : Component
@@ -16,7 +17,7 @@ public sealed class MissionCard : Component
     {
         int m = levelsManager?.Mission ?? 1;
         if (numberText != null) numberText.Value = Game.Localization.Get("Hud.MissionNumber", m);
-        if (nameText != null && m <= names.Count) nameText.Value = names[m - 1].ToUpperInvariant();
-        if (objectiveText != null && m <= objectives.Count) objectiveText.Value = objectives[m - 1];
+        if (nameText != null && m <= names.Count) ContentText.Show(nameText, names[m - 1], upperCase: true);
+        if (objectiveText != null && m <= objectives.Count) ContentText.Show(objectiveText, objectives[m - 1]);
     }
 }

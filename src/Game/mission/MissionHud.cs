@@ -2,7 +2,7 @@ using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>The mission's readouts that follow the player: health, ammunition and, in mission 2, the black box.</summary>
 public sealed class MissionHud : Component

@@ -1,8 +1,8 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 public enum MissionOutcome { Playing, Won, Lost }
 
@@ -50,7 +50,7 @@ public sealed class MissionResult : Component
     public event Action<GameObject>? PlayerKilled;
 
     /// <summary>The result of the fight in the active scene, or null in a scene without one.</summary>
-    public static MissionResult? Find(Engine.Game game) => game.FindObjectOfType<MissionResult>();
+    public static MissionResult? Find(Game game) => game.FindObjectOfType<MissionResult>();
 
     private static GameManager? State => GameManager.instance;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>
 /// Keeps the player's look camera on the stored field of view and vertical-look choice, changes
@@ -18,8 +18,8 @@ public sealed class PlayerViewSettings : Component
     public const float AimEaseSeconds = 0.15f;
     /// <summary>The share of the field of view left when aimed in.</summary>
     public const float AimFieldOfViewFactor = 0.6f;
-    /// <summary>Where the camera sits in the rig when aimed in: nearer the shoulder, still clear of the figure.</summary>
-    public static readonly Vector3 ShoulderOffset = new(0.9f, 0.4f, -3.8f);
+    /// <summary>Where the camera sits in the rig when aimed in: out past the shoulder and low, so the figure keeps to the left fifth and the eye is near the muzzle's line.</summary>
+    public static readonly Vector3 ShoulderOffset = new(1.3f, 0.15f, -3.9f);
 
     public SmoothMouseLook? look;
     public Camera? lookCamera;

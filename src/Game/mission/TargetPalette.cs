@@ -2,9 +2,9 @@ using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>The colours that tell enemies, hostages and the aim point apart, in the usual and the colour-safe set.</summary>
 public sealed record TargetPalette(Color EnemyTint, Color HostageTint, Color AimPoint, Color PlayerBlip, Color EnemyBlip, Color HostageBlip)

@@ -1,7 +1,7 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Mission;
+namespace Tenfold.Ops.Mission;
 
 /// <summary>
 /// The Arena's shooting booth: T hands the view to the booth's camera and its pointer-aimed gun

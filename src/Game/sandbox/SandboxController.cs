@@ -1,9 +1,9 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Sandbox;
+namespace Tenfold.Ops.Sandbox;
 
 /// <summary>
 /// The engine demo's own logic: a delayed call that reveals a label, a click counter, fog and

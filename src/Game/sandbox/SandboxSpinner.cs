@@ -1,7 +1,7 @@
 using System.Collections;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Sandbox;
+namespace Tenfold.Ops.Sandbox;
 
 /// <summary>Turns its object a step at a time from a timed routine, so pausing freezes it.</summary>
 public sealed class SandboxSpinner : Component

@@ -1,8 +1,8 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Ads;
+using Tenfold.Ops.Ads;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>The ads test panel: a button per ad operation, a toggle per network switch, and scene stepping.</summary>
 public sealed class AdsTestScene : ISceneBuilder

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>
 /// The combat playground: a walled compound with cover, a handful of soldiers, two captives in a
@@ -51,7 +51,7 @@ internal sealed partial class ArenaScene : ISceneBuilder
     }
 
     /// <summary>A run started in another scene already has these; a scene built on its own (tests) gets them here.</summary>
-    private static void EnsureRunLongObjects(Engine.Game game)
+    private static void EnsureRunLongObjects(Game game)
     {
         if (GameManager.instance == null) RunLongObjects.CreateGameManager(game.Scenes.Kept);
         if (SoundManager.instance == null) RunLongObjects.CreateSoundManager(game.Scenes.Kept);

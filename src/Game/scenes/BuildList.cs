@@ -1,6 +1,6 @@
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>Builds the objects of one scene of the build list. Each scene lives in its own file.</summary>
 public interface ISceneBuilder
@@ -18,7 +18,7 @@ public static class BuildList
     private static readonly Lazy<Dictionary<string, ISceneBuilder>> Builders = new(FindBuilders);
 
     /// <summary>Registers every scene; a scene whose content is not written yet shows its name.</summary>
-    public static void Register(Engine.Game game)
+    public static void Register(Game game)
     {
         foreach (var name in Names)
             game.Scenes.Register(name, Builders.Value.TryGetValue(name, out var b) ? b.Build : null);

@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>What the menu builders need of the run-long objects when a run starts in their scene.</summary>
 internal static class DirectStart

@@ -2,10 +2,10 @@ using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Menus;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Menus;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 internal sealed partial class GamePlayScene
 {

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 internal sealed partial class GamePlayScene
 {
@@ -44,7 +44,8 @@ internal sealed partial class GamePlayScene
 
     private static void HelpPanel(Canvas canvas, LevelsManager lm)
     {
-        // Wide enough that the key lines stay on one line at larger text sizes instead of each shrinking its own way.
+        // Wide enough that the key lines stay on one line at larger text sizes; where they still do
+        // not fit, the whole block steps down together rather than each line its own way.
         var (help, helpPanel) = MenuStyle.Popup(canvas, "helpScreen", "HOW TO PLAY", 820, 440);
         string[] lines =
         [
@@ -52,13 +53,18 @@ internal sealed partial class GamePlayScene
             "Mouse   look and aim     Left button   fire    Right button   aim down sights",
             "R   reload               Esc   pause",
             "AUTO FIRE shoots by itself while the red dot is on an enemy.",
-            "Enemies come in waves of three. Kill them all to win;",
-            "lose if you fall, or if a hostage is killed.",
+            "Enemies come in waves of three. Kill them all to win; lose if you fall, or if a hostage is killed.",
         ];
         var keys = helpPanel.GameObject.AddComponent<HelpKeys>();
+        var block = new TextFitGroup();
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 780, 34, 0, 86 + i * 40), color: i < 3 ? GamePalette.Text : GamePalette.Sand);
+            // The last is a sentence that wraps onto a second line.
+            bool last = i == lines.Length - 1;
+            float height = last ? 74 : 34, top = 86 + i * 40 + (last ? 7 : 0);
+            var line = UiFactory.Label(helpPanel, "HelpLine" + (i + 1), lines[i], MenuStyle.SmallSize + 1, UiRect.At(0.5f, 0, 780, height, 0, top),
+                last ? TextAlign.UpperCenter : TextAlign.MiddleCenter, i < 3 ? GamePalette.Text : GamePalette.Sand);
+            block.Add(line);
             if (i == 0) keys.line1 = line;
             else if (i == 1) keys.line2 = line;
             else if (i == 2) keys.line3 = line;
@@ -76,7 +82,7 @@ internal sealed partial class GamePlayScene
         MenuStyle.SmallButton(pausePanel, "RestartButton", "RESTART", UiRect.At(0.5f, 0, 320, 50, 0, 214), lm, nameof(LevelsManager.OnRestartButtonClick));
         MenuStyle.SmallButton(pausePanel, "HomeButton", "MAIN MENU", UiRect.At(0.5f, 0, 320, 50, 0, 272), lm, nameof(LevelsManager.OnHomeButtonClick));
         MenuStyle.DangerButton(pausePanel, "QuitGameButton", "QUIT TO DESKTOP", UiRect.At(0.5f, 0, 320, 50, 0, 330), lm, nameof(LevelsManager.OnQuitGameButtonClick));
-        UiFactory.Label(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", MenuStyle.SmallSize, UiRect.At(0.5f, 0, 320, 24, 0, 410), color: GamePalette.TextDim, bold: true);
+        UiFactory.Label(pausePanel, "SensitivityLabel", "LOOK SPEED", MenuStyle.SmallSize, UiRect.At(0.5f, 0, 320, 24, 0, 410), color: GamePalette.TextDim, bold: true);
         var slider = UiFactory.Slider(pausePanel, "mainSlider", UiRect.At(0.5f, 0, 320, 16, 0, 444), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         slider.onValueChanged.AddBinding(lm, nameof(LevelsManager.ChangeMouseSenestvity));
         lm.mainSlider = slider;
@@ -99,7 +105,7 @@ internal sealed partial class GamePlayScene
     /// <summary>The completion panel: what the win banked, the not-saved line (hidden unless the save failed) and the way on.</summary>
     private static void CompletePanel(Canvas canvas, LevelsManager lm)
     {
-        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 380);
+        var (complete, completePanel) = MenuStyle.Popup(canvas, "levelCompletePanel", "MISSION COMPLETE", 560, 450);
         Row(completePanel, "ScoreRow", "MISSION SCORE", 96, out var score);
         Row(completePanel, "BonusRow", "CASH EARNED", 142, out var bonus);
         Row(completePanel, "CashRow", "TOTAL CASH", 188, out var cash);
@@ -120,7 +126,7 @@ internal sealed partial class GamePlayScene
 
     private static void GameOverPanel(Canvas canvas, LevelsManager lm)
     {
-        var (over, overPanel) = MenuStyle.Popup(canvas, "gameoverPanel", "MISSION FAILED", 520, 300, stripeColor: GamePalette.Danger);
+        var (over, overPanel) = MenuStyle.Popup(canvas, "gameoverPanel", "MISSION FAILED", 520, 370, stripeColor: GamePalette.Danger);
         overPanel.Outline = GamePalette.Danger;
         UiFactory.Label(overPanel, "GameOverLine", "The mission is lost. Regroup and go again.", MenuStyle.BodySize, UiRect.At(0.5f, 0, 460, 40, 0, 110), color: GamePalette.TextDim);
         MenuStyle.SmallButton(overPanel, "HomeButton", "HOME", UiRect.At(0.5f, 1, 180, 56, -100, -34), lm, nameof(LevelsManager.OnHomeButtonClick));
@@ -130,10 +136,10 @@ internal sealed partial class GamePlayScene
         lm.gameoverPanel = over;
     }
 
-    // Under the panel, shown once the run has been kept.
+    // Above the panel's row of buttons, inside its frame; shown once the run has been kept.
     private static void WatchReplayButton(Component panel, LevelsManager lm)
     {
-        var watch = MenuStyle.SmallButton(panel, "WatchReplayButton", "WATCH REPLAY", UiRect.At(0.5f, 1, 240, 48, 0, 58), lm, nameof(LevelsManager.OnWatchReplayButtonClick));
+        var watch = MenuStyle.SmallButton(panel, "WatchReplayButton", "WATCH REPLAY", UiRect.At(0.5f, 1, 300, 48, 0, -100), lm, nameof(LevelsManager.OnWatchReplayButtonClick));
         watch.GameObject.SetActive(false);
         lm.watchReplayButtons.Add(watch.GameObject);
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tenfold.Engine;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>
 /// Turns a level's prop list into low-poly scenery with colliders. Meshes are shared by size, so

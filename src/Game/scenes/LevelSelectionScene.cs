@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Menus;
-using static Tenfold.Game.Scenes.MenuSceneParts;
+using Tenfold.Ops.Menus;
+using static Tenfold.Ops.Scenes.MenuSceneParts;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>The mission picker: briefing side bar, ten mission buttons, next and back.</summary>
 internal sealed class LevelSelectionScene : ISceneBuilder

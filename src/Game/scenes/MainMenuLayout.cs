@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>The widgets of the main menu, in reference pixels (1280×720), wired to its view.</summary>
 internal static class MainMenuLayout
@@ -79,39 +79,39 @@ internal static class MainMenuLayout
 
     public static void BuildSettings(Canvas canvas, MainMenuView view, OptionsScreen options)
     {
-        var (root, panel) = MenuStyle.Popup(canvas, "settingsPopup", "SETTINGS", 640, 540);
+        var (root, panel) = MenuStyle.Popup(canvas, "settingsPopup", "SETTINGS", PopupWidth, 540);
         view.settingsPopup = root;
 
         RowLabel(panel, "SoundLabel", "SOUND", 130);
-        view.blueSoundImage = Highlight(panel, "blueSoundImage", 164, 70, 320, 130);
-        view.soundOnButton = MenuStyle.SmallButton(panel, "soundOnButton", "ON", Box(320, 130, 150, 56), view, nameof(MainMenuView.OnGameSound)).GameObject;
-        view.soundOffButton = MenuStyle.SmallButton(panel, "soundOffButton", "OFF", Box(490, 130, 150, 56), view, nameof(MainMenuView.OffGameSound)).GameObject;
+        view.blueSoundImage = Highlight(panel, "blueSoundImage", ChoiceWidth + 14, 70, Column(0), 130);
+        view.soundOnButton = MenuStyle.SmallButton(panel, "soundOnButton", "ON", Box(Column(0), 130, ChoiceWidth, 56), view, nameof(MainMenuView.OnGameSound)).GameObject;
+        view.soundOffButton = MenuStyle.SmallButton(panel, "soundOffButton", "OFF", Box(Column(1), 130, ChoiceWidth, 56), view, nameof(MainMenuView.OffGameSound)).GameObject;
 
         RowLabel(panel, "GraphicsLabel", "GRAPHICS", 220);
-        view.blueGraphicsImage = Highlight(panel, "blueGraphicsImage", 144, 70, 420, 220);
-        view.low = Quality(panel, view, "low", "LOW", 280, nameof(MainMenuView.OnLowQulaitySettingClick));
-        view.medium = Quality(panel, view, "medium", "MEDIUM", 420, nameof(MainMenuView.OnMediumQulaitySettingClick));
-        view.high = Quality(panel, view, "high", "HIGH", 560, nameof(MainMenuView.OnHighQulaitySettingClick));
+        view.blueGraphicsImage = Highlight(panel, "blueGraphicsImage", ChoiceWidth + 14, 70, Column(1), 220);
+        view.low = Quality(panel, view, "low", "LOW", Column(0), nameof(MainMenuView.OnLowQulaitySettingClick));
+        view.medium = Quality(panel, view, "medium", "MEDIUM", Column(1), nameof(MainMenuView.OnMediumQulaitySettingClick));
+        view.high = Quality(panel, view, "high", "HIGH", Column(2), nameof(MainMenuView.OnHighQulaitySettingClick));
 
-        RowLabel(panel, "SensitivityLabel", "AIM SPEED", 305);
-        var slider = UiFactory.Slider(panel, "mainSlider", Box(430, 305, 340, 16), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
+        RowLabel(panel, "SensitivityLabel", "LOOK SPEED", 305);
+        var slider = UiFactory.Slider(panel, "mainSlider", Box(Column(1), 305, 2 * ColumnStep + 150, 16), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         slider.onValueChanged.AddBinding(view, nameof(MainMenuView.ChangeMouseSenestvity));
         view.mainSlider = slider;
-        UiFactory.Label(panel, "SlowLabel", "SLOW", MenuStyle.SmallSize, Box(285, 335, 80, 24), color: GamePalette.TextDim);
-        UiFactory.Label(panel, "FastLabel", "FAST", MenuStyle.SmallSize, Box(575, 335, 80, 24), color: GamePalette.TextDim);
+        UiFactory.Label(panel, "SlowLabel", "SLOW", MenuStyle.SmallSize, Box(Column(0) - 30, 335, 120, 24), color: GamePalette.TextDim);
+        UiFactory.Label(panel, "FastLabel", "FAST", MenuStyle.SmallSize, Box(Column(2) + 30, 335, 120, 24), color: GamePalette.TextDim);
 
         RowLabel(panel, "DifficultyLabel", "DIFFICULTY", 395);
         var difficulty = panel.GameObject.AddComponent<DifficultyChoice>();
         options.Closed += difficulty.Refresh;
         options.Closed += view.ShowStoredSettings;
-        difficulty.highlight = Highlight(panel, "difficultyHighlight", 144, 70, 420, 395);
+        difficulty.highlight = Highlight(panel, "difficultyHighlight", ChoiceWidth + 14, 70, Column(1), 395);
         string[] levels = ["EASY", "NORMAL", "HARD"];
         for (int i = 0; i < levels.Length; i++)
-            difficulty.buttons.Add(MenuStyle.SmallButton(panel, "DifficultyButton" + i, levels[i], Box(280 + 140 * i, 395, 130, 56),
+            difficulty.buttons.Add(MenuStyle.SmallButton(panel, "DifficultyButton" + i, levels[i], Box(Column(i), 395, ChoiceWidth, 56),
                 difficulty, nameof(DifficultyChoice.OnDifficultyButtonClick), i).GameObject);
 
-        MenuStyle.SmallButton(panel, "OptionsButton", "MORE OPTIONS", Box(195, 480, 230, 56), options, nameof(OptionsScreen.OnOptionsButtonClick));
-        MenuStyle.BigButton(panel, "SettingsCloseButton", "CLOSE", Box(445, 480, 230, 62), view, nameof(MainMenuView.OnSettingsCloseButtonClicked));
+        MenuStyle.SmallButton(panel, "OptionsButton", "MORE OPTIONS", Box(PopupWidth / 2 - 160, 480, 300, 56), options, nameof(OptionsScreen.OnOptionsButtonClick));
+        MenuStyle.BigButton(panel, "SettingsCloseButton", "CLOSE", Box(PopupWidth / 2 + 160, 480, 300, 62), view, nameof(MainMenuView.OnSettingsCloseButtonClicked));
         root.SetActive(false);
     }
 
@@ -201,9 +201,16 @@ internal static class MainMenuLayout
         return Animated(node.GameObject, new Vector3(0, 0, 1), Pop());
     }
 
+    /// <summary>
+    /// The settings popup's rows: a label column wide enough for the longest label at the largest
+    /// text size, then up to three choices of one width.
+    /// </summary>
+    private const float PopupWidth = 900, RowLabelX = 40, RowLabelWidth = 270, ColumnStep = 185, ChoiceWidth = 175;
+
+    private static float Column(int i) => RowLabelX + RowLabelWidth + 20 + ChoiceWidth / 2 + i * ColumnStep;
+
     private static void RowLabel(Component panel, string name, string text, float cy) =>
-        // Ends 10 px short of the buttons and choices at its right; a longer label shrinks to fit.
-        UiFactory.Label(panel, name, text, MenuStyle.BodySize, Box(122, cy, 164, 40), TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
+        UiFactory.Label(panel, name, text, MenuStyle.BodySize, Box(RowLabelX + RowLabelWidth / 2, cy, RowLabelWidth, 40), TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
 
     private static GameObject Highlight(Component panel, string name, float width, float height, float cx, float cy)
     {
@@ -214,7 +221,7 @@ internal static class MainMenuLayout
 
     private static GameObject Quality(Component panel, MainMenuView view, string name, string label, float cx, string operation)
     {
-        var button = MenuStyle.SmallButton(panel, name, label, Box(cx, 220, 130, 56), view, operation);
+        var button = MenuStyle.SmallButton(panel, name, label, Box(cx, 220, ChoiceWidth, 56), view, operation);
         button.onClick.RemoveAllListeners();
         button.onClick.AddBinding(view, operation, button.GameObject);
         return button.GameObject;

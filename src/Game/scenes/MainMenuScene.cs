@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>The title screen over the base at dusk: title, play, shop, links, and the three popups.</summary>
 internal sealed class MainMenuScene : ISceneBuilder

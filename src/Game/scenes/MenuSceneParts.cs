@@ -2,7 +2,7 @@ using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>Pieces the level selection and the shop build their screens from.</summary>
 internal static class MenuSceneParts

@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>
 /// Builds the options screen on its own canvas above a scene's panels. Rows are named after what
@@ -13,12 +13,14 @@ namespace Tenfold.Game.Scenes;
 /// </summary>
 internal static class OptionsLayout
 {
-    private const float PanelWidth = 1060, PanelHeight = 600, RowHeight = 50, FirstRow = 150;
-    private const float LabelX = 70, ControlX = 640, ControlWidth = 420, ColumnStep = 505;
-    /// <summary>The controls page's look rows sit closer together, to leave room for the bindings.</summary>
-    private const float LookRows = 0.66f;
-    /// <summary>A row's label ends 10 px short of its control; a longer one shrinks to fit.</summary>
-    private const float LabelWidth = ControlX - ControlWidth / 2 - LabelX - 10;
+    private const float PanelWidth = 1180, PanelHeight = 600, RowHeight = 50, FirstRow = 160;
+    /// <summary>
+    /// Labels get the left half and more: the longest (French at the largest text size) fits on one
+    /// line at full size. Controls take the rest; a slider leaves its value's box clear of its knob.
+    /// </summary>
+    private const float LabelX = 50, ControlRight = PanelWidth - 50, ControlLeft = ControlRight - 480;
+    private const float ControlWidth = ControlRight - ControlLeft, ControlX = (ControlLeft + ControlRight) / 2;
+    private const float LabelWidth = ControlLeft - LabelX - 20, ValueWidth = 110, SliderWidth = ControlWidth - ValueWidth - 30;
 
     public static OptionsScreen Build(Scene scene, int sortOrder = 40)
     {
@@ -30,11 +32,11 @@ internal static class OptionsLayout
         var panel = MenuStyle.Panel(root, "OptionsPanel", UiRect.Centered(PanelWidth, PanelHeight, 0, MenuStyle.BannerSpace / 2), GamePalette.OliveDark.WithAlpha(1f));
         MenuStyle.Title(panel, "OPTIONS");
 
-        string[] tabs = ["DISPLAY", "AUDIO", "CONTROLS", "GAME"];
+        string[] tabs = ["DISPLAY", "AUDIO", "CONTROLS", "KEYS", "GAME"];
         var pages = new List<RectTransform>();
         for (int i = 0; i < tabs.Length; i++)
         {
-            var tab = MenuStyle.SmallButton(panel, "OptionsTab" + i, tabs[i], Box(PanelWidth / 2 + (i - 1.5f) * 230, 96, 220, 46), options, nameof(OptionsScreen.OnOptionsTabClick), i);
+            var tab = MenuStyle.SmallButton(panel, "OptionsTab" + i, tabs[i], Box(PanelWidth / 2 + (i - 2) * 205, 96, 201, 46), options, nameof(OptionsScreen.OnOptionsTabClick), i);
             options.tabs.Add(tab.GetComponent<Image>()!);
             var page = UiFactory.Node(panel, "OptionsPage" + i, UiRect.Stretch());
             options.pages.Add(page.GameObject);
@@ -43,10 +45,11 @@ internal static class OptionsLayout
         DisplayPage(options, pages[0]);
         AudioPage(options, pages[1]);
         ControlsPage(options, pages[2]);
-        GamePage(options, pages[3]);
+        KeysPage(options, pages[3]);
+        GamePage(options, pages[4]);
 
-        // Between the controls page's reset button and the close button.
-        options.notice = UiFactory.Label(panel, "OptionsNotice", "", MenuStyle.SmallSize, Box(PanelWidth / 2 + 55, PanelHeight - 48, 410, 52), TextAlign.MiddleCenter, GamePalette.Amber, bold: true);
+        // Between the keys page's reset button and the close button.
+        options.notice = UiFactory.Label(panel, "OptionsNotice", "", MenuStyle.SmallSize, Box(PanelWidth / 2 + 70, PanelHeight - 48, 380, 52), TextAlign.MiddleCenter, GamePalette.Amber, bold: true);
         options.notice.GameObject.SetActive(false);
         MenuStyle.BigButton(panel, "OptionsCloseButton", "CLOSE", Box(PanelWidth - 150, PanelHeight - 48, 220, 58), options, nameof(OptionsScreen.OnOptionsCloseButtonClick));
         ResetConfirm(canvas, options);
@@ -80,8 +83,8 @@ internal static class OptionsLayout
 
     private static void ControlsPage(OptionsScreen o, Component page)
     {
-        Label(page, "SensitivityLabel", "AIM SENSITIVITY", 0, LookRows);
-        var slider = UiFactory.Slider(page, "sensitivitySlider", Control(0, ControlWidth - 90, 16, -45), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
+        Label(page, "SensitivityLabel", "LOOK SPEED", 0);
+        var slider = UiFactory.Slider(page, "sensitivitySlider", SliderRect(0), LookSensitivity.Min, LookSensitivity.Max, LookSensitivity.Default);
         var value = ValueText(page, "sensitivityValue", 0);
         slider.onValueChanged.AddListener(v =>
         {
@@ -94,27 +97,32 @@ internal static class OptionsLayout
             slider.SetValueWithoutNotify(v);
             value.Value = v.ToString("0.00", CultureInfo.InvariantCulture);
         });
-        Number(o, page, 1, "LOOK SPEED AIMING", GameSettings.AimLookSpeed, 0.05f, Times, LookRows);
-        Choice(o, page, 2, "AIM MODE", GameSettings.AimMode, GameSettings.AimModes, v => o.Game.Localization.Get("Options." + v), LookRows);
-        Switch(o, page, 3, "INVERT LOOK", GameSettings.InvertLook, LookRows);
-        Number(o, page, 4, "STICK DEAD ZONE", GameSettings.DeadZone, 0.01f, Percent, LookRows);
+        Number(o, page, 1, "LOOK SPEED WHILE AIMING", GameSettings.AimLookSpeed, 0.05f, Times);
+        Choice(o, page, 2, "AIM MODE", GameSettings.AimMode, GameSettings.AimModes, v => o.Game.Localization.Get("Options." + v));
+        Switch(o, page, 3, "INVERT LOOK", GameSettings.InvertLook);
+        Number(o, page, 4, "STICK DEAD ZONE", GameSettings.DeadZone, 0.01f, Percent);
+    }
 
-        // Two columns of entries, each with a keyboard-and-mouse slot and a pad slot.
-        const float top = FirstRow + 5 * RowHeight * LookRows + 4;
+    /// <summary>Two columns of entries, each with a keyboard-and-mouse slot and a pad slot, under their headers.</summary>
+    private static void KeysPage(OptionsScreen o, Component page)
+    {
+        const float columnStep = 575, nameX = 30, nameWidth = 230, keyX = 360, keyWidth = 180, padX = 520, padWidth = 120;
+        const float header = FirstRow, firstEntry = FirstRow + 50;
         for (int c = 0; c < 2; c++)
         {
-            float cx = c * ColumnStep;
-            UiFactory.Label(page, "KeyColumn" + c, "KEYBOARD / MOUSE", 14, Box(cx + 300, top, 170, 22), color: GamePalette.TextDim, bold: true);
-            UiFactory.Label(page, "PadColumn" + c, "GAMEPAD", 14, Box(cx + 435, top, 110, 22), color: GamePalette.TextDim, bold: true);
+            float cx = c * columnStep;
+            // Two lines if need be ("CLAVIER / SOURIS" at the largest size), never into the next header.
+            UiFactory.Label(page, "KeyColumn" + c, "KEYBOARD / MOUSE", 14, Box(cx + keyX, header, keyWidth, 48), TextAlign.LowerCenter, GamePalette.TextDim, bold: true);
+            UiFactory.Label(page, "PadColumn" + c, "GAMEPAD", 14, Box(cx + padX, header, padWidth, 48), TextAlign.LowerCenter, GamePalette.TextDim, bold: true);
         }
         var entries = Rebinding.Entries;
         for (int i = 0; i < entries.Count; i++)
         {
             int index = i;
-            float x = i < 5 ? 0 : ColumnStep, y = top + 30 + (i % 5) * 36;
-            var name = UiFactory.Label(page, "BindName" + i, "", MenuStyle.SmallSize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(x + 40, y), new Vector2(180, 32)), TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
-            var key = UiFactory.Button(page, "BindKey" + i, "", Box(x + 300, y, 150, 32), () => o.StartCapture(index, Rebinding.KeyboardSlot), MenuStyle.SmallSize);
-            var pad = UiFactory.Button(page, "BindPad" + i, "", Box(x + 435, y, 110, 32), () => o.StartCapture(index, Rebinding.PadSlot), MenuStyle.SmallSize);
+            float x = i < 5 ? 0 : columnStep, y = firstEntry + (i % 5) * RowHeight;
+            var name = UiFactory.Label(page, "BindName" + i, "", MenuStyle.SmallSize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(x + nameX, y), new Vector2(nameWidth, 40)), TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
+            var key = UiFactory.Button(page, "BindKey" + i, "", Box(x + keyX, y, keyWidth, 40), () => o.StartCapture(index, Rebinding.KeyboardSlot), MenuStyle.SmallSize);
+            var pad = UiFactory.Button(page, "BindPad" + i, "", Box(x + padX, y, padWidth, 40), () => o.StartCapture(index, Rebinding.PadSlot), MenuStyle.SmallSize);
             var keyText = key.GetComponentInChildren<Text>()!;
             var padText = pad.GetComponentInChildren<Text>()!;
             o.AddRefresher(() =>
@@ -124,7 +132,7 @@ internal static class OptionsLayout
                 padText.Value = o.SlotText(index, Rebinding.PadSlot);
             });
         }
-        MenuStyle.SmallButton(page, "ResetBindingsButton", "RESET KEYS", Box(150, PanelHeight - 48, 220, 50), o, nameof(OptionsScreen.OnResetBindingsButtonClick));
+        MenuStyle.SmallButton(page, "ResetBindingsButton", "RESET KEYS", Box(220, PanelHeight - 48, 360, 50), o, nameof(OptionsScreen.OnResetBindingsButtonClick));
     }
 
     private static void GamePage(OptionsScreen o, Component page)
@@ -136,8 +144,8 @@ internal static class OptionsLayout
         Switch(o, page, 3, "COLOUR-SAFE PALETTE", GameSettings.SafePalette);
         Choice(o, page, 4, "MENU ANIMATIONS", GameSettings.MenuAnimations, GameSettings.MenuAnimationChoices, v => o.Game.Localization.Get("Options." + v));
         Switch(o, page, 5, "SOUND CAPTIONS", GameSettings.SoundCaptions);
-        // A little lower than row 6, to stand clear of the last switch.
-        MenuStyle.DangerButton(page, "ResetProgressButton", "RESET PROGRESS", Control(6, 300, 52, 0, 1.1f), o, nameof(OptionsScreen.OnResetProgressButtonClick));
+        // Clear of the last switch above and of the close button below.
+        MenuStyle.DangerButton(page, "ResetProgressButton", "RESET PROGRESS", Box(ControlX, Y(5) + 60, ControlWidth, 52), o, nameof(OptionsScreen.OnResetProgressButtonClick));
     }
 
     private static void ResetConfirm(Canvas canvas, OptionsScreen o)
@@ -152,37 +160,36 @@ internal static class OptionsLayout
 
     // Rows.
 
-    private static void Choice(OptionsScreen o, Component page, int row, string label, string key, string[] choices, Func<string, string> show, float spacing = 1f) =>
+    private static void Choice(OptionsScreen o, Component page, int row, string label, string key, string[] choices, Func<string, string> show) =>
         Stepper(o, page, row, label, key, choices.Length,
             () => Math.Max(0, Array.IndexOf(choices, o.Settings.GetChoice(key))),
-            i => o.Settings.Set(key, choices[i]), i => show(choices[i]), spacing);
+            i => o.Settings.Set(key, choices[i]), i => show(choices[i]));
 
     /// <summary>A value picked with ◄ and ►, wrapping round at either end.</summary>
-    private static void Stepper(OptionsScreen o, Component page, int row, string label, string name, int count, Func<int> get, Action<int> set, Func<int, string> show, float spacing = 1f)
+    private static void Stepper(OptionsScreen o, Component page, int row, string label, string name, int count, Func<int> get, Action<int> set, Func<int, string> show)
     {
-        float height = spacing < 1f ? 30 : 40;
-        Label(page, name + "Label", label, row, spacing);
-        var value = UiFactory.Label(page, name + "Value", "", MenuStyle.BodySize, Control(row, ControlWidth - 140, height, 0, spacing), color: GamePalette.Text, bold: true);
-        UiFactory.Button(page, name + "Prev", "◄", Box(ControlX - ControlWidth / 2 + 30, Y(row, spacing), 56, height), () => { set((get() + count - 1) % count); o.Refresh(); }, MenuStyle.BodySize);
-        UiFactory.Button(page, name + "Next", "►", Box(ControlX + ControlWidth / 2 - 30, Y(row, spacing), 56, height), () => { set((get() + 1) % count); o.Refresh(); }, MenuStyle.BodySize);
+        Label(page, name + "Label", label, row);
+        var value = UiFactory.Label(page, name + "Value", "", MenuStyle.BodySize, Control(row, ControlWidth - 140, 40), color: GamePalette.Text, bold: true);
+        UiFactory.Button(page, name + "Prev", "◄", Box(ControlLeft + 28, Y(row), 56, 40), () => { set((get() + count - 1) % count); o.Refresh(); }, MenuStyle.BodySize);
+        UiFactory.Button(page, name + "Next", "►", Box(ControlRight - 28, Y(row), 56, 40), () => { set((get() + 1) % count); o.Refresh(); }, MenuStyle.BodySize);
         o.AddRefresher(() => value.Value = show(get()));
     }
 
-    private static void Switch(OptionsScreen o, Component page, int row, string label, string key, float spacing = 1f)
+    private static void Switch(OptionsScreen o, Component page, int row, string label, string key)
     {
-        Label(page, key + "Label", label, row, spacing);
-        var button = UiFactory.Button(page, key + "Switch", "", Control(row, 160, spacing < 1f ? 30 : 40, 0, spacing), () => o.Settings.Set(key, !o.Settings.GetSwitch(key)), MenuStyle.BodySize);
+        Label(page, key + "Label", label, row);
+        var button = UiFactory.Button(page, key + "Switch", "", Control(row, 160, 40), () => o.Settings.Set(key, !o.Settings.GetSwitch(key)), MenuStyle.BodySize);
         button.onClick.AddListener(o.Refresh);
         var text = button.GetComponentInChildren<Text>()!;
         o.AddRefresher(() => text.Value = o.Game.Localization.Get(o.Settings.GetSwitch(key) ? "Options.Yes" : "Options.No"));
     }
 
-    private static void Number(OptionsScreen o, Component page, int row, string label, string key, float step, Func<float, string> show, float spacing = 1f)
+    private static void Number(OptionsScreen o, Component page, int row, string label, string key, float step, Func<float, string> show)
     {
         var setting = GameSettings.Definition(key);
-        Label(page, key + "Label", label, row, spacing);
-        var slider = UiFactory.Slider(page, key + "Slider", Control(row, ControlWidth - 90, 16, -45, spacing), setting.Min, setting.Max, (float)setting.Default);
-        var value = ValueText(page, key + "Value", row, spacing);
+        Label(page, key + "Label", label, row);
+        var slider = UiFactory.Slider(page, key + "Slider", SliderRect(row), setting.Min, setting.Max, (float)setting.Default);
+        var value = ValueText(page, key + "Value", row);
         slider.onValueChanged.AddListener(v =>
         {
             float snapped = MathF.Round(v / step) * step;
@@ -196,20 +203,23 @@ internal static class OptionsLayout
         });
     }
 
-    private static Text ValueText(Component page, string name, int row, float spacing = 1f) =>
-        UiFactory.Label(page, name, "", MenuStyle.BodySize, Box(ControlX + ControlWidth / 2 - 40, Y(row, spacing), 80, 40), TextAlign.MiddleRight, GamePalette.Amber, bold: true);
+    /// <summary>A slider's track at the start of the control column; its knob overhangs the ends by half its width.</summary>
+    private static UiRect SliderRect(int row) => Box(ControlLeft + SliderWidth / 2, Y(row), SliderWidth, 16);
 
-    private static void Label(Component page, string name, string text, int row, float spacing = 1f) =>
-        UiFactory.Label(page, name, text, MenuStyle.BodySize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(LabelX, Y(row, spacing)), new Vector2(LabelWidth, 40)),
+    private static Text ValueText(Component page, string name, int row) =>
+        UiFactory.Label(page, name, "", MenuStyle.BodySize, Box(ControlRight - ValueWidth / 2, Y(row), ValueWidth, 40), TextAlign.MiddleRight, GamePalette.Amber, bold: true);
+
+    private static void Label(Component page, string name, string text, int row) =>
+        UiFactory.Label(page, name, text, MenuStyle.BodySize, new UiRect(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(LabelX, Y(row)), new Vector2(LabelWidth, 40)),
             TextAlign.MiddleLeft, GamePalette.Sand, bold: true);
 
     private static string Times(float v) => "×" + v.ToString("0.00", CultureInfo.InvariantCulture);
 
     private static string Percent(float v) => MathF.Round(v * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
 
-    private static float Y(int row, float spacing = 1f) => FirstRow + row * RowHeight * spacing;
+    private static float Y(int row) => FirstRow + row * RowHeight;
 
-    private static UiRect Control(int row, float width, float height, float dx = 0, float spacing = 1f) => Box(ControlX + dx, Y(row, spacing), width, height);
+    private static UiRect Control(int row, float width, float height) => Box(ControlX, Y(row), width, height);
 
     /// <summary>A rectangle given by its centre from the parent's top-left corner.</summary>
     private static UiRect Box(float cx, float cy, float width, float height) =>

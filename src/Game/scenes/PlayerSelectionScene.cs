@@ -2,11 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
-using static Tenfold.Game.Scenes.MenuSceneParts;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
+using static Tenfold.Ops.Scenes.MenuSceneParts;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>The shop: the shown item turns on a stand in a dim hangar, with its card, price and cash around it.</summary>
 internal sealed class PlayerSelectionScene : ISceneBuilder
@@ -129,13 +129,16 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         string kind = item.Kind == ShopItemKind.Weapon ? "WEAPON" : "OPERATIVE";
         UiFactory.Label(card, "Kind", kind, 18, UiRect.TopLeft(22, 20, 200, 28), TextAlign.MiddleLeft, GamePalette.Amber, bold: true);
         UiFactory.Label(card, "Page", $"{index + 1} / {count}", 18, UiRect.TopRight(22, 20, 100, 28), TextAlign.MiddleRight, GamePalette.TextDim);
-        UiFactory.Label(card, "Name", item.Name.ToUpperInvariant(), 28, UiRect.TopLeft(22, 50, 350, 40), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
-        UiFactory.Label(card, "Description", item.Description, 19, UiRect.TopLeft(22, 96, 346, 80), TextAlign.UpperLeft, GamePalette.TextDim);
+        var name = UiFactory.Label(card, "Name", item.Name.ToUpperInvariant(), 28, UiRect.TopLeft(22, 50, 350, 40), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
+        ContentText.Show(name, item.Name, upperCase: true);
+        var description = UiFactory.Label(card, "Description", item.Description, 19, UiRect.TopLeft(22, 96, 346, 80), TextAlign.UpperLeft, GamePalette.TextDim);
+        ContentText.Show(description, item.Description);
         for (int s = 0; s < item.Stats.Count; s++)
         {
             float y = 200 + s * 60;
             var stat = item.Stats[s];
-            UiFactory.Label(card, "Stat" + s, stat.Name.ToUpperInvariant(), 17, UiRect.TopLeft(22, y, 240, 24), TextAlign.MiddleLeft, GamePalette.Khaki, bold: true);
+            var statName = UiFactory.Label(card, "Stat" + s, stat.Name.ToUpperInvariant(), 17, UiRect.TopLeft(22, y, 240, 24), TextAlign.MiddleLeft, GamePalette.Khaki, bold: true);
+            ContentText.Show(statName, stat.Name, upperCase: true);
             UiFactory.Label(card, "Value" + s, stat.Value.ToString(CultureInfo.InvariantCulture), 17, UiRect.TopRight(22, y, 80, 24), TextAlign.MiddleRight, GamePalette.Text);
             var track = UiFactory.Panel(card, "Track" + s, UiRect.TopLeft(22, y + 28, 346, 14), GamePalette.Track, border: false);
             track.CornerRadius = 4;
@@ -161,7 +164,7 @@ internal sealed class PlayerSelectionScene : ISceneBuilder
         buy.AddComponent<Button>().onClick.AddBinding(view, nameof(PlayerSelectionView.OnBuyButtonClicked));
         // The price is the first child: the screen writes it there.
         UiFactory.Label(buy, "Price", "0", 32, UiRect.Inset(150, 0, 20, 0), TextAlign.MiddleRight, GamePalette.Text, bold: true, shadow: true);
-        UiFactory.Label(buy, "Caption", "BUY", 32, UiRect.Inset(22, 0, 150, 0), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
+        UiFactory.Label(buy, "Caption", "BUY", 32, UiRect.Inset(22, 0, 180, 0), TextAlign.MiddleLeft, GamePalette.Text, bold: true, shadow: true);
         Coin(buy, "Coin", UiRect.At(0.5f, 0.5f, 34, 34, 0, 0));
         view.buyButton = buy.GameObject;
 

@@ -1,9 +1,9 @@
 using Tenfold.AdSdks;
 using Tenfold.Engine;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>
 /// Builds the objects that live for the whole run: the game state, the sound manager and the ad
@@ -67,7 +67,7 @@ public static class RunLongObjects
     }
 
     /// <summary>Creates the run-long objects for a run that skips the start scene.</summary>
-    public static void CreateForDirectStart(Engine.Game game)
+    public static void CreateForDirectStart(Game game)
     {
         var kept = game.Scenes.Kept;
         CreateGameManager(kept);

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
-using Tenfold.Game.Sandbox;
-using static Tenfold.Game.Core.SceneKit;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
+using Tenfold.Ops.Sandbox;
+using static Tenfold.Ops.Core.SceneKit;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>The engine layer's living demo: lit primitives, a routine, a delayed call, widgets, particles.</summary>
 internal sealed class SandboxScene : ISceneBuilder

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>The shop's preview models: low-poly guns built from boxes and cylinders, and character figures.</summary>
 internal static class ShopModels

@@ -1,8 +1,8 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Ads;
+using Tenfold.Ops.Ads;
 
-namespace Tenfold.Game.Scenes;
+namespace Tenfold.Ops.Scenes;
 
 /// <summary>
 /// The start scene: the splash with the game's title, the consent dialog, and the run-long

@@ -202,4 +202,20 @@ public class AudioSourceTests
         Assert.Equal(expected, game.Audio.ListenerVolume);
         Assert.Equal(expected, device.MasterVolume);
     }
+
+    [Fact]
+    public void A_hushed_device_is_silent_and_gets_the_levels_back_when_the_hush_ends()
+    {
+        var device = new RecordingAudio();
+        using var game = new Game(new GameOptions(), NullBackends.Create() with { Audio = device });
+        game.Audio.ListenerVolume = 0.8f;
+        game.Audio.MasterTrim = 0.5f;
+        game.Audio.Hushed = true;
+        Assert.Equal(0f, device.MasterVolume);
+        // Levels set meanwhile (the game's own pause, a settings change) wait for the hush to end.
+        game.Audio.ListenerVolume = 0.6f;
+        Assert.Equal(0f, device.MasterVolume);
+        game.Audio.Hushed = false;
+        Assert.Equal(0.3f, device.MasterVolume, 4);
+    }
 }

@@ -41,4 +41,35 @@ public class TextScaleTests
         Assert.InRange(size, 20f * Text.MinFitShare - 0.01f, atMost);
         if (size > 20f * Text.MinFitShare) Assert.All(painter.TextSizes, t => Assert.True(t.Width <= width + 0.5f, $"{t.Width} px in a {width} px box"));
     }
+
+    // Lines of one block are drawn at one size, the smallest any shown line needs; a hidden line
+    // does not pull the others down, and each line still wraps in its own box.
+    [Theory]
+    [InlineData(false, 13.3f)] // "FACILE FACILE" (130 px at 20) needs 13.3 in 90 px: the short line follows
+    [InlineData(true, 20f)]    // with it hidden, the rest keep their size
+    public void A_fit_group_draws_its_lines_at_the_size_the_longest_needs(bool hideLong, float expected)
+    {
+        using var host = UiTestKit.Host();
+        Text shortLine = null!, longLine = null!, paragraph = null!;
+        host.BuildScene("Texts", s =>
+        {
+            var canvas = UiFactory.Canvas(s, "C");
+            shortLine = UiFactory.Label(canvas, "Short", "GO", 20, UiRect.At(0.5f, 0, 90, 30, 0, 10));
+            longLine = UiFactory.Label(canvas, "Long", "FACILE FACILE", 20, UiRect.At(0.5f, 0, 90, 30, 0, 50));
+            longLine.WordWrap = false;
+            paragraph = UiFactory.Label(canvas, "Para", "GO GO GO GO GO GO GO", 20, UiRect.At(0.5f, 0, 90, 80, 0, 90));
+        });
+        var group = new TextFitGroup();
+        group.Add(shortLine);
+        group.Add(longLine);
+        group.Add(paragraph);
+        longLine.GameObject.SetActive(!hideLong);
+        host.Step();
+        var painter = new RecordingPainter();
+        host.Game.Ui.Draw(painter);
+        var sizes = painter.TextSizes.Select(t => t.Size).Distinct().ToList();
+        Assert.Single(sizes);
+        Assert.InRange(sizes[0], expected - 0.5f, expected + 0.01f);
+        Assert.Equal(hideLong ? 3 : 2, paragraph.Lines.Count);
+    }
 }

@@ -1,10 +1,10 @@
 using Tenfold.AdSdks;
 using Tenfold.Engine;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
-using Tenfold.Game.Scenes;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Scenes;
 
-namespace Tenfold.Game.Tests.Ads;
+namespace Tenfold.Ops.Tests.Ads;
 
 /// <summary>
 /// A headless game holding only the ad service and its listeners, with the shipped identifiers,
@@ -49,7 +49,7 @@ internal sealed class AdsRig : IDisposable
     public AdsManager Ads { get; private set; } = null!;
     public AdSimulator Sim { get; }
     public GameObject? Dialog { get; private set; }
-    public Engine.Game Game => Host.Game;
+    public Game Game => Host.Game;
 
     public static void Fill(AdsSettings s, AdNetwork network, double rate) => s.Simulator.For(network).FillRate = rate;
 

@@ -1,14 +1,14 @@
 using Tenfold.AdSdks;
 using Tenfold.Engine;
-using Tenfold.Game.Ads;
+using Tenfold.Ops.Ads;
 
-namespace Tenfold.Game.Tests.Ads;
+namespace Tenfold.Ops.Tests.Ads;
 
 public class AdsSettingsTests
 {
     private static (AdsSettings Settings, List<string> Warnings) Parse(string json)
     {
-        using var game = new Engine.Game();
+        using var game = new Game();
         var warnings = new List<string>();
         game.Log.LineLogged += warnings.Add;
         return (AdsSettingsLoader.Parse(json, "test.json", game.Log), warnings);
@@ -30,7 +30,7 @@ public class AdsSettingsTests
     [Fact]
     public void The_shipped_file_loads_cleanly_and_sets_every_identifier_and_link()
     {
-        using var game = new Engine.Game();
+        using var game = new Game();
         var warnings = new List<string>();
         game.Log.LineLogged += warnings.Add;
         var s = AdsSettingsLoader.Load(AdsSettingsLoader.DefaultPath, game.Log);
@@ -61,7 +61,7 @@ public class AdsSettingsTests
     [Fact]
     public void A_missing_file_turns_every_network_off_with_one_line()
     {
-        using var game = new Engine.Game();
+        using var game = new Game();
         var warnings = new List<string>();
         game.Log.LineLogged += warnings.Add;
         var s = AdsSettingsLoader.Load("/nonexistent/ads.json", game.Log);
@@ -150,7 +150,7 @@ public class AdsSettingsTests
         File.WriteAllBytes(path, content);
         try
         {
-            using var game = new Engine.Game();
+            using var game = new Game();
             var warnings = new List<string>();
             game.Log.LineLogged += warnings.Add;
             var s = AdsSettingsLoader.Load(path, game.Log);
@@ -170,7 +170,7 @@ public class AdsSettingsTests
         {
             foreach (var path in new[] { fifo, "/dev/zero" })
             {
-                using var game = new Engine.Game();
+                using var game = new Game();
                 var warnings = new List<string>();
                 game.Log.LineLogged += warnings.Add;
                 var s = AdsSettingsLoader.Load(path, game.Log); // a read would block or never end

@@ -1,8 +1,8 @@
 using Tenfold.AdSdks;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Ads;
+namespace Tenfold.Ops.Tests.Ads;
 
 [Collection("Singletons")]
 public class ConsentTests

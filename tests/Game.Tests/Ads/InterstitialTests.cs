@@ -1,7 +1,7 @@
 using Tenfold.AdSdks;
-using Tenfold.Game.Ads;
+using Tenfold.Ops.Ads;
 
-namespace Tenfold.Game.Tests.Ads;
+namespace Tenfold.Ops.Tests.Ads;
 
 [Collection("Singletons")]
 public class InterstitialTests

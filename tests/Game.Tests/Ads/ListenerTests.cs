@@ -1,8 +1,8 @@
 using Tenfold.AdSdks;
 using Tenfold.Engine;
-using Tenfold.Game.Ads;
+using Tenfold.Ops.Ads;
 
-namespace Tenfold.Game.Tests.Ads;
+namespace Tenfold.Ops.Tests.Ads;
 
 [Collection("Singletons")]
 public class ListenerTests

@@ -1,6 +1,6 @@
-using Tenfold.Game.Ads;
+using Tenfold.Ops.Ads;
 
-namespace Tenfold.Game.Tests.Ads;
+namespace Tenfold.Ops.Tests.Ads;
 
 [Collection("Singletons")]
 public class PlatformIdentifierTests

@@ -1,7 +1,7 @@
 using Tenfold.App;
-using Tenfold.Game.Ads;
+using Tenfold.Ops.Ads;
 
-namespace Tenfold.Game.Tests.Ads;
+namespace Tenfold.Ops.Tests.Ads;
 
 /// <summary>Runs the game end to end on the script files beside this test, as the command line would.</summary>
 [Collection("Singletons")]

@@ -1,6 +1,6 @@
 using Tenfold.App;
 
-namespace Tenfold.Game.Tests.App;
+namespace Tenfold.Ops.Tests.App;
 
 public class AppCommandLineTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tenfold.Game.Tests.App;
+namespace Tenfold.Ops.Tests.App;
 
 /// <summary>Runs the built game as separate processes on one data folder.</summary>
 public sealed class AppProcessTests : IDisposable

@@ -1,7 +1,7 @@
 using Tenfold.App;
 using Tenfold.Engine;
 
-namespace Tenfold.Game.Tests.App;
+namespace Tenfold.Ops.Tests.App;
 
 public sealed class AppRunnerTests : IDisposable
 {

@@ -1,8 +1,8 @@
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.App;
+namespace Tenfold.Ops.Tests.App;
 
 /// <summary>The window host's paced loop, driven by an uneven fake clock on null backends, against the headless host.</summary>
 [Collection("Singletons")]

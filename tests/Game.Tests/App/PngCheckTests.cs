@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Tenfold.App;
 
-namespace Tenfold.Game.Tests.App;
+namespace Tenfold.Ops.Tests.App;
 
 public class PngCheckTests
 {

@@ -1,10 +1,10 @@
 using Tenfold.App;
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
-using Tenfold.Game.Autoplay;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Autoplay;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.App;
+namespace Tenfold.Ops.Tests.App;
 
 /// <summary>Recording a run and playing it back: through both hosts' loops, in memory only, and refusing what is not a whole replay of this build.</summary>
 [Collection("Singletons")]
@@ -47,7 +47,11 @@ public sealed class ReplayTests : IDisposable
         else host.Run(maxFrames: 60 * 120);
         Assert.True(autoplay.Result is { Won: true }, autoplay.Result?.Line ?? "the autoplay player did not finish: " + string.Join("\n", host.Game.Trace.Lines.TakeLast(15)));
         var end = recorder.Finish("won mission 1");
-        watchOffered = host.Game.Scenes.Active.AllObjects(includeInactive: true).Any(o => o.Name == "WatchReplayButton" && o.ActiveInHierarchy);
+        // Offered means shown, and inside the frame of the panel that offers it.
+        watchOffered = host.Game.Scenes.Active.AllObjects(includeInactive: true).Any(o => o.Name == "WatchReplayButton" && o.ActiveInHierarchy
+            && o.Transform.Parent?.GameObject.GetComponent<Tenfold.Engine.UI.RectTransform>()?.ScreenRect is { } panel
+            && o.GetComponent<Tenfold.Engine.UI.RectTransform>()!.ScreenRect is var button
+            && button.X >= panel.X && button.Y >= panel.Y && button.Right <= panel.Right && button.Bottom <= panel.Bottom);
         Reset();
         return (file, end, data);
     }
@@ -104,12 +108,44 @@ public sealed class ReplayTests : IDisposable
             File.SetLastWriteTimeUtc(old, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddMinutes(i));
         }
         Record(paced: false, seed: 5, "keeping", out bool offered);
-        Assert.True(offered, "WATCH REPLAY was not offered on the completion panel");
+        Assert.True(offered, "WATCH REPLAY was not offered inside the completion panel");
         var left = Directory.GetFiles(folder).Select(Path.GetFileName).ToHashSet();
         Assert.Equal(ReplayKeeper.MaxFiles, left.Count);
         Assert.Contains(ReplayKeeper.FileFor(1), left);
         // The six oldest went, the rest stayed.
         for (int i = 0; i < 25; i++) Assert.Equal(i >= 6, left.Contains($"old-{i:00}{ReplayKeeper.Extension}"));
+    }
+
+    [Fact]
+    public void A_kept_replay_rushes_silently_to_the_mission_and_is_heard_from_there()
+    {
+        var run = Record(paced: false, seed: 3, "hush");
+        string kept = Path.Combine(run.DataDir, ReplayKeeper.FolderName, ReplayKeeper.FileFor(1));
+        Reset();
+        var (header, steps, end) = ReplayFile.Read(kept, Version);
+        Assert.True(end.WatchFrom > 0, "the kept replay starts watching at its first step");
+        using var host = new HeadlessHost(new GameOptions { Seed = header.Seed, PrefsInMemory = true, RethrowExceptions = true });
+        var launch = GameSetup.ConfigureReplay(host.Game, header, new LaunchOptions());
+        using var player = new ReplayPlayer(host.Game, header, steps, end);
+        player.Attach(host);
+        GameSetup.StartScene(host.Game, launch);
+        var viewer = new ReplayViewer(host.Game, player);
+        double now = 0;
+        var loop = new FixedStepLoop(host, () => now);
+        viewer.Drive(loop);
+        Assert.True(host.Game.Audio.Hushed);
+        bool heardWhileRushing = false, hushedWhileWatching = false;
+        loop.Run(maxFrames: steps.Count, afterDisplayedFrame: () =>
+        {
+            now += 1.0 / 60;
+            viewer.AfterFrame();
+            if (player.BeforeWatching) heardWhileRushing |= !host.Game.Audio.Hushed;
+            else hushedWhileWatching |= host.Game.Audio.Hushed;
+        });
+        Assert.False(heardWhileRushing);
+        Assert.False(hushedWhileWatching);
+        Assert.False(player.BeforeWatching);
+        Reset();
     }
 
     [Fact]
@@ -171,14 +207,48 @@ public sealed class ReplayTests : IDisposable
         {
             ReplayFile.WriteStart(f, header);
             var block = ReplayFile.StepsBlock(Enumerable.Repeat(steps[0], 15 * 1024 * 1024 / (steps[0].Length + 4)).ToList(), 0, 15 * 1024 * 1024 / (steps[0].Length + 4));
-            for (long unpacked = 0; unpacked <= ReplayFile.MaxStepBytes; unpacked += 15 * 1024 * 1024) f.Write(block);
+            for (long unpacked = 0; unpacked <= ReplayFile.MaxUnpackedBytes; unpacked += 15 * 1024 * 1024) f.Write(block);
             ReplayFile.WriteEnd(f, end);
         }
-        Assert.Contains("MB of steps", Assert.Throws<ReplayRefusedException>(() => ReplayFile.Read(bomb, Version)).Message);
+        Assert.Contains("more than a replay may", Assert.Throws<ReplayRefusedException>(() => ReplayFile.Read(bomb, Version)).Message);
 
         string big = Path.Combine(_dir, "big.tfreplay");
         using (var f = File.Create(big)) f.SetLength(ReplayFile.MaxBytes + 1);
         Refused(big, "over the 64 MB a replay may be", "big", appVersion: null);
+    }
+
+    [Fact]
+    public void A_small_file_that_unpacks_to_too_much_is_refused_before_it_is_held()
+    {
+        // Blocks of steps that deflate to almost nothing: empty steps, more steps than four hours
+        // hold, steps whose total passes what a replay may unpack to.
+        var cases = new (string Name, int StepBytes, int PerBlock, int Blocks, string Why)[]
+        {
+            ("empty-steps", 0, 200_000, 1, "is damaged (a step of the wrong size)"),
+            ("many-steps", ReplayStep.MinBytes, 100_000, ReplayFile.MaxSteps / 100_000 + 1, $"holds over {ReplayFile.MaxSteps} steps"),
+            ("unpacks-big", ReplayFile.MaxStepBytes, 1000, (int)(ReplayFile.MaxUnpackedBytes / (1000L * ReplayFile.MaxStepBytes)) + 1, "unpacks to over 160 MB"),
+        };
+        foreach (var (name, stepBytes, perBlock, blocks, why) in cases)
+        {
+            string file = Path.Combine(_dir, name + ".tfreplay");
+            using (var f = File.Create(file))
+            {
+                ReplayFile.WriteStart(f, new ReplayHeader { Version = Version, Seed = 1 });
+                var raw = new byte[perBlock * (4L + stepBytes)];
+                for (int i = 0; i < perBlock; i++) System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(raw.AsSpan(i * (4 + stepBytes)), stepBytes);
+                using var packed = new MemoryStream();
+                using (var z = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(raw);
+                for (int b = 0; b < blocks; b++)
+                {
+                    f.WriteByte((byte)'S');
+                    f.Write(BitConverter.GetBytes((int)packed.Length));
+                    f.Write(packed.GetBuffer(), 0, (int)packed.Length);
+                }
+                ReplayFile.WriteEnd(f, new ReplayEnd { Steps = (long)perBlock * blocks, TraceHash = "" });
+            }
+            Assert.True(new FileInfo(file).Length < 1024 * 1024, $"{name}: {new FileInfo(file).Length} bytes");
+            Refused(file, why, name, appVersion: Version);
+        }
     }
 
     private static byte[] Flip(byte[] bytes, int at)

@@ -1,6 +1,6 @@
 using Tenfold.App;
 
-namespace Tenfold.Game.Tests.App;
+namespace Tenfold.Ops.Tests.App;
 
 /// <summary>Script files that are damaged, huge or no files at all: refused in one line with exit 2, never read forever.</summary>
 public sealed class ScriptFileTests : IDisposable

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Autoplay;
+namespace Tenfold.Ops.Tests.Autoplay;
 
 /// <summary>The player at the origin with the shoulder camera behind him, as a mission sets them up.</summary>
 internal static class AutoplayRig

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Autoplay;
-using Tenfold.Game.Mission;
-using Tenfold.Game.Tests.Mission;
+using Tenfold.Ops.Autoplay;
+using Tenfold.Ops.Mission;
+using Tenfold.Ops.Tests.Mission;
 
-namespace Tenfold.Game.Tests.Autoplay;
+namespace Tenfold.Ops.Tests.Autoplay;
 
 /// <summary>What the autoplay player may know: only what a person at the screen could.</summary>
 public class AutoplaySightTests

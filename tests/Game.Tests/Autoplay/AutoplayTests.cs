@@ -2,12 +2,12 @@ using System.Numerics;
 using Tenfold.App;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Autoplay;
-using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
-using Tenfold.Game.Tests.Mission;
+using Tenfold.Ops.Autoplay;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Mission;
+using Tenfold.Ops.Tests.Mission;
 
-namespace Tenfold.Game.Tests.Autoplay;
+namespace Tenfold.Ops.Tests.Autoplay;
 
 public class AutoplayTests
 {
@@ -15,7 +15,7 @@ public class AutoplayTests
     private static readonly float MaxDegreesPerFrame = AutoplaySkill.Skilled.MaxTurnRate / 60f + 1e-3f;
 
     /// <summary>Degrees the look code will turn the view by this frame, from the look axes as they stand.</summary>
-    private static float TurnThisFrame(Engine.Game game)
+    private static float TurnThisFrame(Game game)
     {
         float s = GameManager.instance?.mouseSensitivity is > 0.01f and var v ? v : 0.2f;
         var turn = new Vector2(game.Input.GetAxis("Mouse X"), game.Input.GetAxis("Mouse Y")) * s;

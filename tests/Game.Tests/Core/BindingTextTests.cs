@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Core;
+namespace Tenfold.Ops.Tests.Core;
 
 public class BindingTextTests
 {
@@ -72,8 +72,8 @@ public sealed class BindingNameTests : IDisposable
     public static TheoryData<InputBinding, string, string> Names => new()
     {
         { InputBinding.Of(Key.LeftShift), "Left Shift", "Maj gauche" },
-        { InputBinding.Of(MouseButton.Left), "Left Mouse", "Souris gauche" },
-        { InputBinding.Of(MouseButton.Right), "Right Mouse", "Souris droit" },
+        { InputBinding.Of(MouseButton.Left), "Left Mouse", "Clic gauche" },
+        { InputBinding.Of(MouseButton.Right), "Right Mouse", "Clic droit" },
         { InputBinding.Of(Key.Up), "Up Arrow", "Flèche haut" },
         { InputBinding.Of(Key.PageDown), "Page Down", "Page suiv." },
         { InputBinding.Of(Key.Alpha3), "3", "3" },
@@ -132,5 +132,5 @@ public sealed class BindingNameTests : IDisposable
     [InlineData(new[] { "W", "A", "S", "D" }, "WASD")]
     [InlineData(new[] { "Up Arrow", "Left Arrow", "Down Arrow", "Right Arrow" }, "Up Arrow / Left Arrow / Down Arrow / Right Arrow")]
     public void Move_keys_run_together_only_when_each_is_one_letter(string[] keys, string hint) =>
-        Assert.Equal(hint, Tenfold.Game.Mission.HelpKeys.MoveKeys(keys));
+        Assert.Equal(hint, Tenfold.Ops.Mission.HelpKeys.MoveKeys(keys));
 }

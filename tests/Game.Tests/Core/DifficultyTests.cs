@@ -1,8 +1,8 @@
 using Tenfold.CombatKit;
-using Tenfold.Game.Core;
-using Tenfold.Game.Tests.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Tests.Mission;
 
-namespace Tenfold.Game.Tests.Core;
+namespace Tenfold.Ops.Tests.Core;
 
 [Collection("Singletons")]
 public sealed class DifficultyTests

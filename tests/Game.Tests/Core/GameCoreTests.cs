@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Core;
+namespace Tenfold.Ops.Tests.Core;
 
 /// <summary>The run-long singletons keep statics, so their tests never run in parallel.</summary>
 [CollectionDefinition("Singletons", DisableParallelization = true)]

@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Core;
+namespace Tenfold.Ops.Tests.Core;
 
 /// <summary>The rules of the controls page over the game's own action table, without a screen.</summary>
 public sealed class RebindingTests : IDisposable
@@ -10,7 +10,7 @@ public sealed class RebindingTests : IDisposable
 
     private readonly InputActionMap _map = Controls.CreateDefaults();
     private readonly GameSettings _settings = new();
-    private readonly Engine.Game _game = new();
+    private readonly Game _game = new();
     private readonly List<string> _log = new();
 
     public RebindingTests() => _game.Log.LineLogged += _log.Add;

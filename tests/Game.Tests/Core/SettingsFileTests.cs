@@ -1,14 +1,14 @@
 using System.Text.Json;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Core;
+namespace Tenfold.Ops.Tests.Core;
 
 /// <summary>settings.json on its own: what a value must be to count, when the file is written, and each fault it survives.</summary>
 public sealed class SettingsFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tenfold-settingsfile-").FullName;
-    private readonly Engine.Game _game = new();
+    private readonly Game _game = new();
     private readonly List<string> _log = new();
 
     public SettingsFileTests() => _game.Log.LineLogged += _log.Add;
@@ -85,6 +85,17 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(read == 58f, Directory.GetFiles(_dir, GameSettings.FileName + ".salvaged-*").Length == 1);
     }
 
+    // A hand-written name is read as written, the default's own name too.
+    [Theory]
+    [InlineData(GameSettings.AimMode, "hold")]
+    [InlineData(GameSettings.AimMode, "toggle")]
+    public void The_file_holds_a_choice_by_its_name(string key, string name)
+    {
+        File.WriteAllText(FilePath, $$"""{ "{{key}}": "{{name}}" }""");
+        Assert.Equal(name, Load().GetChoice(key));
+        Assert.DoesNotContain(_log, l => l.Contains("Settings file", StringComparison.Ordinal));
+    }
+
     // Each value goes back to the file as its own JSON kind, so the next start reads it without a salvage.
     [Fact]
     public void Every_kind_of_value_is_written_as_its_own_json_kind_and_read_back_cleanly()
@@ -143,6 +154,39 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(80f, s.GetNumber(GameSettings.FieldOfView));
         Assert.Single(_log, l => l.Contains("Settings not saved to", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(_dir)); // no temporary left behind
+    }
+
+    // A replay starts from the snapshot its recording took and plays in memory: the player's file stays as it was.
+    [Fact]
+    public void A_snapshot_gives_back_every_setting_and_binding_and_settings_made_from_it_write_nothing()
+    {
+        var s = Load();
+        s.Set(GameSettings.FieldOfView, 70f);
+        s.Set(GameSettings.AimMode, "toggle");
+        s.Set(GameSettings.VSync, false);
+        s.SetBinding(Controls.Jump, ["Key:J", "PadButton:South"]);
+        byte[] stored = File.ReadAllBytes(FilePath);
+
+        var replayed = GameSettings.FromSnapshot(s.Snapshot(), _game.Log);
+        foreach (var d in GameSettings.Definitions)
+            Assert.Equal(d.Kind switch
+            {
+                SettingKind.Switch => s.GetSwitch(d.Key),
+                SettingKind.Number => s.GetNumber(d.Key),
+                _ => (object)s.GetChoice(d.Key),
+            }, d.Kind switch
+            {
+                SettingKind.Switch => replayed.GetSwitch(d.Key),
+                SettingKind.Number => replayed.GetNumber(d.Key),
+                _ => (object)replayed.GetChoice(d.Key),
+            });
+        Assert.Equal(["Key:J", "PadButton:South"], replayed.Bindings[Controls.Jump]);
+
+        Assert.True(replayed.Set(GameSettings.FieldOfView, 90f));
+        replayed.SetBinding(Controls.Reload, ["Key:T"]);
+        Assert.Null(replayed.FilePath);
+        Assert.Equal(stored, File.ReadAllBytes(FilePath));
+        Assert.Equal([FilePath], Directory.GetFiles(_dir));
     }
 
     [Fact]

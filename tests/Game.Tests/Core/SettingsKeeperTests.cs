@@ -1,8 +1,8 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Core;
+namespace Tenfold.Ops.Tests.Core;
 
 /// <summary>How the running game applies the settings: which change reapplies the window, the language "auto", the frame counter.</summary>
 [Collection("Singletons")]

@@ -1,8 +1,8 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Tests.Core;
+namespace Tenfold.Ops.Tests.Core;
 
 /// <summary>
 /// A headless game on a data folder that outlives it, so a second rig on the same folder is the
@@ -11,7 +11,7 @@ namespace Tenfold.Game.Tests.Core;
 internal sealed class SettingsRig : IDisposable
 {
     public HeadlessHost Host { get; }
-    public Engine.Game Game => Host.Game;
+    public Game Game => Host.Game;
     public string Dir { get; }
     public List<string> Log { get; } = new();
 
@@ -25,7 +25,7 @@ internal sealed class SettingsRig : IDisposable
         GameManager.ResetInstance();
         SoundManager.ResetInstance();
         var gameOptions = new GameOptions { DataDirectory = dir, RethrowExceptions = true };
-        Host = input == null ? new HeadlessHost(gameOptions) : new HeadlessHost(new Engine.Game(gameOptions, NullBackends.Create() with { Input = input }));
+        Host = input == null ? new HeadlessHost(gameOptions) : new HeadlessHost(new Game(gameOptions, NullBackends.Create() with { Input = input }));
         Host.Game.Log.LineLogged += Log.Add;
         Host.Prefs.SetInt(PrefKeys.PlayingFirstTime, 1);
         prefs?.Invoke(Host.Prefs);

@@ -1,14 +1,14 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Core;
+namespace Tenfold.Ops.Tests.Core;
 
 [Collection("Singletons")]
 public class SettingsTests
 {
     /// <summary>A setting, a value other than its default, and how the running game shows it took effect.</summary>
-    public static TheoryData<string, object, Func<Engine.Game, bool>> EverySetting => new()
+    public static TheoryData<string, object, Func<Game, bool>> EverySetting => new()
     {
         { GameSettings.WindowModeKey, "borderless", g => g.Platform.Display?.Mode == WindowMode.Borderless },
         { GameSettings.Resolution, "1920x1080", g => g.Platform.Display?.Size == new DisplayMode(1920, 1080) },
@@ -27,12 +27,12 @@ public class SettingsTests
         { GameSettings.SafePalette, true, g => g.FindObjectOfType<TargetPaletteView>(includeInactive: true)?.aimPoint?.Color == TargetPalette.Safe.AimPoint },
     };
 
-    private static Camera? LookCamera(Engine.Game g) => g.FindObjectOfType<PlayerViewSettings>(includeInactive: true)?.lookCamera;
+    private static Camera? LookCamera(Game g) => g.FindObjectOfType<PlayerViewSettings>(includeInactive: true)?.lookCamera;
 
     // Guards: a setting that is stored but not applied until a restart, or applied but lost on one.
     [Theory]
     [MemberData(nameof(EverySetting))]
-    public void Each_setting_takes_effect_at_once_and_again_after_a_restart(string key, object value, Func<Engine.Game, bool> applied)
+    public void Each_setting_takes_effect_at_once_and_again_after_a_restart(string key, object value, Func<Game, bool> applied)
     {
         var dir = SettingsRig.NewDir();
         using (var rig = new SettingsRig(dir, "Arena"))

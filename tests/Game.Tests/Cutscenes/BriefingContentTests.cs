@@ -1,6 +1,6 @@
-using Tenfold.Game.Cutscenes;
+using Tenfold.Ops.Cutscenes;
 
-namespace Tenfold.Game.Tests.Cutscenes;
+namespace Tenfold.Ops.Tests.Cutscenes;
 
 public sealed class BriefingContentTests : IDisposable
 {

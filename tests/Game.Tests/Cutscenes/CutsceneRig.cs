@@ -1,9 +1,9 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
-using Tenfold.Game.Cutscenes;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Cutscenes;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Cutscenes;
+namespace Tenfold.Ops.Tests.Cutscenes;
 
 /// <summary>Stands beside the mission controller and notes when the cutscene calls into it.</summary>
 internal sealed class HandoverProbe : Component
@@ -42,7 +42,7 @@ internal sealed class CutsceneRig : IDisposable
         SoundManager.ResetInstance();
     }
 
-    public Engine.Game Game => Host.Game;
+    public Game Game => Host.Game;
     public GameManager State => GameManager.instance!;
     public float Elapsed => Game.Time.TimeSeconds - StartedAt;
 

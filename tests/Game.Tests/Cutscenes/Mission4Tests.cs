@@ -1,8 +1,8 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Cutscenes;
+using Tenfold.Ops.Cutscenes;
 
-namespace Tenfold.Game.Tests.Cutscenes;
+namespace Tenfold.Ops.Tests.Cutscenes;
 
 [Collection("Singletons")]
 public sealed class Mission4Tests : IDisposable

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tenfold.Engine;
-using Tenfold.Game.Cutscenes;
+using Tenfold.Ops.Cutscenes;
 
-namespace Tenfold.Game.Tests.Cutscenes;
+namespace Tenfold.Ops.Tests.Cutscenes;
 
 /// <summary>
 /// Every intro shot, sampled along its move, must stand in open air, see what it looks at and show

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tenfold.Engine;
-using Tenfold.Game.Cutscenes;
+using Tenfold.Ops.Cutscenes;
 
-namespace Tenfold.Game.Tests.Cutscenes;
+namespace Tenfold.Ops.Tests.Cutscenes;
 
 public class StaticMergeTests
 {

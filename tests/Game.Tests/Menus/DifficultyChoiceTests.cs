@@ -1,10 +1,10 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
-using Tenfold.Game.Tests.Core;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
+using Tenfold.Ops.Tests.Core;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 /// <summary>The difficulty row of the main menu's settings popup.</summary>
 [Collection("Singletons")]

@@ -1,9 +1,9 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 [Collection("Singletons")]
 public sealed class LevelSelectionTests
@@ -111,7 +111,7 @@ public sealed class LevelSelectionTests
     {
         using var rig = Open(2);
         var asks = 0;
-        Tenfold.Game.Ads.AdsManager.instance!.debugLogEnable = true;
+        Tenfold.Ops.Ads.AdsManager.instance!.debugLogEnable = true;
         rig.Game.Log.LineLogged += line => { if (line.Contains("Show Vela Ad At Adsmanager")) asks++; };
         rig.Host.Step(2);
         Assert.Equal(1, asks);

@@ -1,6 +1,6 @@
 using Tenfold.App;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 /// <summary>The main menu walked by the automation scripts beside this file, through the app's runner.</summary>
 [Collection("Singletons")]

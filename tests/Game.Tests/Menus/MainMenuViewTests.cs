@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 /// <summary>The main menu scene run headless, its saved settings given before the scene starts.</summary>
 internal sealed class MainMenuRun : IDisposable
@@ -13,7 +13,7 @@ internal sealed class MainMenuRun : IDisposable
     public HeadlessHost Host { get; }
     public MainMenuView View { get; }
 
-    public MainMenuRun(Action<Preferences>? prefs = null, Action<Engine.Game>? before = null)
+    public MainMenuRun(Action<Preferences>? prefs = null, Action<Game>? before = null)
     {
         GameManager.ResetInstance();
         SoundManager.ResetInstance();
@@ -27,7 +27,7 @@ internal sealed class MainMenuRun : IDisposable
         View = Host.Game.FindObjectOfType<MainMenuView>()!;
     }
 
-    public Engine.Game Game => Host.Game;
+    public Game Game => Host.Game;
     public Preferences Prefs => Host.Prefs;
     public GameObject Obj(string name) => Host.Find(name) ?? throw new InvalidOperationException($"no live '{name}'");
     public void Click(string name) => Assert.Equal(UiClickResult.Clicked, Game.Ui.Click(name));

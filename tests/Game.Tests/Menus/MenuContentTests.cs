@@ -1,6 +1,6 @@
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 public sealed class MenuContentTests : IDisposable
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 /// <summary>Stands in for a menu screen: the completion operations are looked up on it.</summary>
 internal sealed class ScreenProbe : Component

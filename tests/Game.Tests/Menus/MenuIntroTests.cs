@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 /// <summary>The menus' intros: left alone, cut short by a press, and in their short form.</summary>
 [Collection("Singletons")]
@@ -184,7 +184,7 @@ public sealed class MenuIntroTests
         var settings = SettingsKeeper.Of(rig.Game)!;
         Assert.Equal("full", settings.GetChoice(GameSettings.MenuAnimations));
         rig.Host.Advance(4);
-        foreach (var button in new[] { "settingsButton", "OptionsButton", "OptionsTab3", "menuAnimationsNext" })
+        foreach (var button in new[] { "settingsButton", "OptionsButton", "OptionsTab4", "menuAnimationsNext" })
         {
             Assert.Equal(UiClickResult.Clicked, rig.Game.Ui.Click(button));
             rig.Host.Step();

@@ -1,8 +1,8 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Tests.Mission;
+using Tenfold.Ops.Tests.Mission;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 /// <summary>Screens keep their controls where they belong at window shapes other than 16:9.</summary>
 [Collection("Singletons")]
@@ -44,7 +44,7 @@ public sealed class MenuLayoutTests
         Assert.True(rig.Host.StepUntil(() => (strip = rig.Game.FindObjectOfType<AdSdks.AdBannerStrip>()) != null, 60 * 10), "no banner came up");
         rig.Host.Advance(4);
         var banner = strip!.GameObject.GetComponentsInChildren<RectTransform>().Max(r => r.ScreenRect.Bottom);
-        var view = rig.View<Tenfold.Game.Menus.MainMenuView>();
+        var view = rig.View<Tenfold.Ops.Menus.MainMenuView>();
 
         void Check(string what)
         {

@@ -1,8 +1,8 @@
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 /// <summary>A headless game started straight in one menu scene, on its own data folder.</summary>
 internal sealed class MenuRig : IDisposable
@@ -10,7 +10,7 @@ internal sealed class MenuRig : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("tenfold-menus2-").FullName;
 
     public HeadlessHost Host { get; }
-    public Engine.Game Game => Host.Game;
+    public Game Game => Host.Game;
     public Preferences Prefs => Host.Prefs;
 
     public MenuRig(string scene, Action<Preferences>? prefs = null, string? script = null)

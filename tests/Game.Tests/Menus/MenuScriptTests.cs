@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 /// <summary>The level selection and the shop walked by the scripts beside this file.</summary>
 [Collection("Singletons")]

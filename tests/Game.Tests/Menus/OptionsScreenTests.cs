@@ -1,10 +1,10 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
-using Tenfold.Game.Tests.Core;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
+using Tenfold.Ops.Tests.Core;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 /// <summary>The options screen's own rules: pages, the back key, the notice, the preference-owned rows and the wait for a control.</summary>
 [Collection("Singletons")]
@@ -17,8 +17,8 @@ public class OptionsScreenTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(2, 2)]
-    [InlineData(3, 3)]
-    [InlineData(7, 3)]
+    [InlineData(4, 4)]
+    [InlineData(7, 4)]
     [InlineData(-1, 0)]
     public void A_tab_shows_its_page_alone_lights_only_its_own_tab_and_is_there_again_on_reopening(int asked, int shown)
     {
@@ -170,7 +170,7 @@ public class OptionsScreenTests
         using var rig = new SettingsRig(SettingsRig.NewDir());
         var o = rig.Options;
         o.Open();
-        o.ShowPage(2);
+        o.ShowPage(3);
         rig.Game.Ui.Select(rig.Find("BindKey" + Reload).GetComponent<Button>());
         rig.Host.PressKey(Key.Enter);
         rig.Host.Step();
@@ -218,11 +218,11 @@ public class OptionsScreenTests
         using var rig = new SettingsRig(SettingsRig.NewDir());
         var o = rig.Options;
         o.Open();
-        o.ShowPage(2);
+        o.ShowPage(3);
         o.StartCapture(Reload, Rebinding.KeyboardSlot);
         o.ShowPage(0);
         Assert.False(o.Capturing);
-        o.ShowPage(2);
+        o.ShowPage(3);
         o.StartCapture(Reload, Rebinding.KeyboardSlot);
         o.Close();
         o.Open();

@@ -1,11 +1,11 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
-using Tenfold.Game.Mission;
-using Tenfold.Game.Tests.Core;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
+using Tenfold.Ops.Mission;
+using Tenfold.Ops.Tests.Core;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 [Collection("Singletons")]
 public class OptionsTests
@@ -132,7 +132,7 @@ public class OptionsTests
     {
         using var rig = new SettingsRig(SettingsRig.NewDir());
         rig.Options.Open();
-        rig.Options.ShowPage(2);
+        rig.Options.ShowPage(3);
         rig.Click("BindKey" + Reload);
         Assert.True(rig.Options.Capturing);
         rig.Host.PressKey(Key.Escape);
@@ -154,7 +154,7 @@ public class OptionsTests
     {
         using var rig = new SettingsRig(SettingsRig.NewDir());
         rig.Options.Open();
-        rig.Options.ShowPage(2);
+        rig.Options.ShowPage(3);
         var before = rig.Game.Input.Actions[Controls.Reload].Bindings.ToList();
         rig.Click((slot == Rebinding.KeyboardSlot ? "BindKey" : "BindPad") + Reload);
         rig.Host.Step();
@@ -189,6 +189,21 @@ public class OptionsTests
         Assert.Equal(GamePhrases.English.Keys.Order(), GamePhrases.French.Keys.Order());
         foreach (var (name, en) in GamePhrases.English)
             Assert.True(en.Count(c => c == '{') == GamePhrases.French[name].Count(c => c == '{'), $"{name} has other placeholders in French");
+    }
+
+    // One setting, one name: the popup, the options screen and the pause panel call the look speed
+    // alike, and the look speed while aiming by a name of its own, in each language.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("fr")]
+    public void The_look_speed_has_one_name_everywhere_and_the_aiming_one_another(string language)
+    {
+        var phrases = language == "fr" ? GamePhrases.French : GamePhrases.English;
+        string look = phrases["Options.Sensitivity"];
+        Assert.Equal(look, phrases["Menu.AimSpeed"]);
+        Assert.Equal(look, phrases["Pause.Sensitivity"]);
+        Assert.NotEqual(look, phrases["Options.AimLookSpeed"]);
+        Assert.StartsWith(look, phrases["Options.AimLookSpeed"], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tenfold.Engine;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 public sealed class WaterGroupTests
 {
@@ -149,7 +149,7 @@ public sealed class LanguageTests
     public void Logs_the_localised_prompt_once_on_start()
     {
         using var host = new HeadlessHost();
-        Tenfold.Game.Core.GamePhrases.Install(host.Game);
+        Tenfold.Ops.Core.GamePhrases.Install(host.Game);
         host.Game.Localization.Language = "fr";
         var log = new List<string>();
         host.Game.Log.LineLogged += log.Add;

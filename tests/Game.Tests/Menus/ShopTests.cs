@@ -1,8 +1,8 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
-using Tenfold.Game.Menus;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Menus;
 
-namespace Tenfold.Game.Tests.Menus;
+namespace Tenfold.Ops.Tests.Menus;
 
 [Collection("Singletons")]
 public sealed class ShopTests

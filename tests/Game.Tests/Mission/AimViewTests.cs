@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
-using Tenfold.Game.Tests.Menus;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Mission;
+using Tenfold.Ops.Tests.Menus;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>Aiming in the Arena: the view, the crosshair, the look speed, hold and toggle, and focus loss.</summary>
 [Collection("Singletons")]

@@ -1,7 +1,7 @@
 using Tenfold.App;
-using Tenfold.Game.Tests.Mission;
+using Tenfold.Ops.Tests.Mission;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>The Arena run headless through the app, driven by the scripts beside this file.</summary>
 [Collection("Singletons")]
@@ -68,7 +68,7 @@ public sealed class ArenaKillCountTests
     {
         using var rig = new GamePlayRig(1, scene: "Arena");
         rig.Host.Step(5);
-        var arena = rig.Game.FindObjectOfType<Game.Mission.ArenaController>()!;
+        var arena = rig.Game.FindObjectOfType<Ops.Mission.ArenaController>()!;
         var awake = CombatKit.CombatEvents.For(rig.Game).Characters.Where(c => c.GameObject.CompareTag("Enemy")).Take(2).ToList();
         Assert.Equal(2, awake.Count);
         foreach (var c in awake) c.Health.Damage(10_000f);

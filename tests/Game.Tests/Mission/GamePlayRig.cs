@@ -1,9 +1,9 @@
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
-using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>A headless game started straight in "GamePlay" (or another scene) with a chosen mission, on its own data folder.</summary>
 internal sealed class GamePlayRig : IDisposable
@@ -12,7 +12,7 @@ internal sealed class GamePlayRig : IDisposable
 
     public HeadlessHost Host { get; }
     public string DataDirectory => _dir;
-    public Engine.Game Game => Host.Game;
+    public Game Game => Host.Game;
     public Preferences Prefs => Host.Prefs;
     public ScriptRunner? Runner { get; }
 

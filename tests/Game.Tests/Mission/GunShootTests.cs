@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tenfold.Engine;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>A gun under a camera at the origin looking north at a target 5 m away.</summary>
 public sealed class GunShootTests : IDisposable
@@ -11,7 +11,7 @@ public sealed class GunShootTests : IDisposable
     private GunShoot _gun = null!;
     private GameObject _target = null!;
 
-    public GunShootTests() => Game.Core.Controls.Install(_host.Game);
+    public GunShootTests() => Ops.Core.Controls.Install(_host.Game);
 
     public void Dispose() => _host.Dispose();
 

@@ -1,8 +1,8 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>HUD texts that code writes while the mission runs follow the chosen language, and change with it.</summary>
 public sealed class HudLanguageTests
@@ -18,7 +18,7 @@ public sealed class HudLanguageTests
         Text Label(string name) => rig.Find(name).GetComponent<Text>()!;
 
         Assert.Equal("BOÎTE NOIRE  INTROUVABLE", Label("BlackBoxText").Value);
-        Assert.Contains("Souris gauche tirer", Label("ControlsHint").Value, StringComparison.Ordinal);
+        Assert.Contains("Clic gauche tirer", Label("ControlsHint").Value, StringComparison.Ordinal);
 
         rig.Controller.isBlackBoxCollected = true;
         rig.Host.Step();

@@ -1,7 +1,7 @@
-using Tenfold.Game.Menus;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Menus;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>The shipped levels match what each mission's objective promises, and a broken file names its fault.</summary>
 public sealed class LevelContentTests

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tenfold.Engine;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 [Collection("Singletons")]
 public sealed class SmoothMouseLookTests : IDisposable

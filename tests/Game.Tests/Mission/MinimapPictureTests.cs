@@ -3,7 +3,7 @@ using Tenfold.CombatKit;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 [Collection("Singletons")]
 public sealed class MinimapPictureTests

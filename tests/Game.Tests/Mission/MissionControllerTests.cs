@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>The mission controller over small hand-made levels: waves, completion, failure and which comes first.</summary>
 [Collection("Singletons")]

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>A small combat scene: the game state, the hooks, and whatever a test adds.</summary>
 internal sealed class MissionFixture : IDisposable
@@ -23,7 +23,7 @@ internal sealed class MissionFixture : IDisposable
         SoundManager.ResetInstance();
     }
 
-    public Engine.Game Game => Host.Game;
+    public Game Game => Host.Game;
     public GameManager State => GameManager.instance!;
     public MissionResult Result => MissionResult.Find(Game)!;
 

@@ -1,9 +1,9 @@
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
-using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>The loading screen, the briefing, the pause and HUD controls, and the end panels' buttons, in the real scene.</summary>
 [Collection("Singletons")]
@@ -24,10 +24,10 @@ public sealed class MissionFrontAndControlsTests
         Assert.True(rig.Find("Cutscene4").ActiveSelf);
         Assert.Equal(LevelLayouts.LoadShipped()[3].Enemies.Count, rig.State.totalEnemiesRemaining);
         Assert.True(rig.Find("loadingScreen").ActiveSelf);
-        Assert.True(Tenfold.Game.Ads.AdsManager.instance!.VelaBannerLoaded);
+        Assert.True(Tenfold.Ops.Ads.AdsManager.instance!.VelaBannerLoaded);
         rig.Host.Advance(0.3f);
         Assert.False(rig.Find("loadingScreen").ActiveSelf);
-        Assert.False(Tenfold.Game.Ads.AdsManager.instance!.VelaBannerLoaded);
+        Assert.False(Tenfold.Ops.Ads.AdsManager.instance!.VelaBannerLoaded);
         Assert.Equal(UiClickResult.Clicked, rig.Game.Ui.Click("SplashSkipButton"));
         rig.Host.Step();
         Assert.Equal(rig.Game.FindWithTag("SpawnPoint")!.Transform.Position, rig.Game.Find("Player")!.Transform.Position);

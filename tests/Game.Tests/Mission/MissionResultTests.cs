@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Text.Json;
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>The fight's result: each death counted once, and a win's unlock and cash kept whichever way the player leaves.</summary>
 [Collection("Singletons")]

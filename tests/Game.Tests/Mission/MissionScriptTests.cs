@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
-using Tenfold.Game.Core;
-using Tenfold.Game.Mission;
+using Tenfold.Ops.Core;
+using Tenfold.Ops.Mission;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>Every mission played headless by script from its loading screen to an end panel.</summary>
 [Collection("Singletons")]

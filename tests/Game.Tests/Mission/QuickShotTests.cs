@@ -1,8 +1,8 @@
 using Tenfold.CombatKit;
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Mission;
+namespace Tenfold.Ops.Tests.Mission;
 
 /// <summary>A mouse click whose press and release both arrive before the next read, in a fight.</summary>
 [Collection("Singletons")]
@@ -38,7 +38,7 @@ public sealed class QuickShotTests : IDisposable
     public void A_tap_of_the_fire_button_fires_one_shot()
     {
         var mouse = new TappingMouse();
-        var game = new Engine.Game(new GameOptions { DataDirectory = _dir, RethrowExceptions = true },
+        var game = new Game(new GameOptions { DataDirectory = _dir, RethrowExceptions = true },
             new Backends(new NullRenderer(), new NullAudio(), mouse, new NullPlatform()));
         using var host = new HeadlessHost(game);
         var options = new LaunchOptions { StartScene = "Arena", DataDirectory = _dir };

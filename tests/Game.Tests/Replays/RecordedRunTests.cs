@@ -1,10 +1,10 @@
 using System.Runtime.CompilerServices;
 using Tenfold.Engine;
 using Tenfold.Engine.Automation;
-using Tenfold.Game.Autoplay;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Autoplay;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Replays;
+namespace Tenfold.Ops.Tests.Replays;
 
 /// <summary>
 /// Recorded runs kept beside this file, replayed: each must end as it was recorded and reach the
@@ -36,9 +36,9 @@ public sealed class RecordedRunTests
     }
 
     /// <summary>"won mission N" or "lost mission N" as the game stands, or null before the mission ended.</summary>
-    private static string? Outcome(Engine.Game game)
+    private static string? Outcome(Game game)
     {
-        var levels = game.FindObjectOfType<Game.Mission.LevelsManager>();
+        var levels = game.FindObjectOfType<Ops.Mission.LevelsManager>();
         if (levels == null || GameManager.instance is not { } gm) return null;
         if (gm.isLevelCompleted) return $"won mission {levels.Mission}";
         return gm.isLevelFailed ? $"lost mission {levels.Mission}" : null;

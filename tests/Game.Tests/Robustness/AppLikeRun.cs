@@ -1,8 +1,8 @@
 using Tenfold.Engine;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Robustness;
+namespace Tenfold.Ops.Tests.Robustness;
 
 /// <summary>
 /// A headless game set up the way the executable sets it up: exceptions logged rather than
@@ -25,7 +25,7 @@ internal sealed class AppLikeRun : IDisposable
     }
 
     public HeadlessHost Host { get; }
-    public Engine.Game Game => Host.Game;
+    public Game Game => Host.Game;
 
     /// <summary>Exceptions the frame loop caught and logged, as "Error: Type in context: message" (stack cut off).</summary>
     public IReadOnlyList<string> Exceptions

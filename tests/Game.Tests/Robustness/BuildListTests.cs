@@ -1,6 +1,6 @@
-using Tenfold.Game.Scenes;
+using Tenfold.Ops.Scenes;
 
-namespace Tenfold.Game.Tests.Robustness;
+namespace Tenfold.Ops.Tests.Robustness;
 
 public sealed class BuildListTests
 {

@@ -1,7 +1,7 @@
 using Tenfold.Engine;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Robustness;
+namespace Tenfold.Ops.Tests.Robustness;
 
 /// <summary>
 /// A link planted where the game writes (its lock, logs, screenshots, saves and their temporary
@@ -53,7 +53,7 @@ public sealed class PlantedLinkTests : IDisposable
         using (var folderLock = DataFolderLock.TryAcquire(Data, out var lockProblem))
         {
             if (lockProblem != null) lines.Add(lockProblem);
-            using var game = new Engine.Game(new GameOptions { DataDirectory = Data });
+            using var game = new Game(new GameOptions { DataDirectory = Data });
             lines.AddRange(game.Trace.Lines);
             game.Log.LineLogged += lines.Add;
             var settings = GameSettings.Load(Data, game.Log);

@@ -2,14 +2,14 @@ using System.Numerics;
 using Tenfold.Engine;
 using Tenfold.Engine.UI;
 
-namespace Tenfold.Game.Tests.Robustness;
+namespace Tenfold.Ops.Tests.Robustness;
 
 /// <summary>
 /// Seeded random input for a headless game, one decision per frame: key taps and holds, pointer
 /// moves and presses (anywhere, or on a live widget), mouse motion, virtual axes and buttons, and
 /// clicks on live buttons by name. Whatever scene is active gets it.
 /// </summary>
-internal sealed class RandomInput(Engine.Game game, int seed)
+internal sealed class RandomInput(Game game, int seed)
 {
     // The keys the game's screens and missions listen to come up far more often than the rest.
     private static readonly Key[] Favoured =

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Tenfold.Engine;
-using Tenfold.Game.Scenes;
+using Tenfold.Ops.Scenes;
 using Xunit.Abstractions;
 
-namespace Tenfold.Game.Tests.Robustness;
+namespace Tenfold.Ops.Tests.Robustness;
 
 /// <summary>
 /// Random input over every scene, following wherever it leads, must not raise an exception.

@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Text;
 using CsCheck;
 using Tenfold.Engine;
-using Tenfold.Game.Ads;
-using Tenfold.Game.Core;
+using Tenfold.Ops.Ads;
+using Tenfold.Ops.Core;
 
-namespace Tenfold.Game.Tests.Robustness;
+namespace Tenfold.Ops.Tests.Robustness;
 
 /// <summary>
 /// Any bytes in settings.json or an ad settings file give the game defaults or what could be
@@ -51,7 +51,7 @@ public sealed class ReaderPropertyTests : IDisposable
         {
             string dir = NewDir();
             File.WriteAllBytes(Path.Combine(dir, GameSettings.FileName), bytes);
-            using var game = new Engine.Game(new GameOptions { DataDirectory = dir });
+            using var game = new Game(new GameOptions { DataDirectory = dir });
             string first = Snapshot(GameSettings.Load(dir, game.Log));
             int drops = game.Trace.Count("Settings file: dropped");
             Assert.Equal(first, Snapshot(GameSettings.Load(dir, game.Log)));
@@ -75,7 +75,7 @@ public sealed class ReaderPropertyTests : IDisposable
             {
                 var values = GameSettings.Definitions.Select((d, i) => ValueOf(d, draws[i])).ToArray();
                 string dir = NewDir();
-                using var game = new Engine.Game(new GameOptions { DataDirectory = dir });
+                using var game = new Game(new GameOptions { DataDirectory = dir });
                 var written = GameSettings.Load(dir, game.Log);
                 for (int i = 0; i < values.Length; i++) Assert.True(written.Set(GameSettings.Definitions[i].Key, values[i]));
                 for (int i = 0; i < actions.Length; i++) written.SetBinding(actions[i], controls[i]);
@@ -91,7 +91,7 @@ public sealed class ReaderPropertyTests : IDisposable
     public void Any_ad_settings_file_loads_with_every_duration_in_range() =>
         AdFiles.Sample(bytes =>
         {
-            using var game = new Engine.Game();
+            using var game = new Game();
             var s = AdsSettingsLoader.Parse(bytes, "generated", game.Log);
             Assert.InRange(s.SplashDeactiveTime, 0f, AdsSettingsLoader.MaxSeconds);
         }, iter: 3000);

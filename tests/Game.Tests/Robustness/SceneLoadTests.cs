@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
 using Tenfold.Engine;
-using Tenfold.Game.Scenes;
+using Tenfold.Ops.Scenes;
 
-namespace Tenfold.Game.Tests.Robustness;
+namespace Tenfold.Ops.Tests.Robustness;
 
 /// <summary>Loading a scene again and again leaves nothing of the earlier loads behind.</summary>
 [Collection("Singletons")]
@@ -60,5 +60,5 @@ public sealed class SceneLoadTests
 
     // Kept out of line so that no local of the test holds the scene.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference WeakActiveScene(Engine.Game game) => new(game.Scenes.Active);
+    private static WeakReference WeakActiveScene(Game game) => new(game.Scenes.Active);
 }
