@@ -23,7 +23,6 @@ public sealed unsafe partial class RaylibRenderer
         var settings = world.Settings;
         _stats.Cameras++;
         int skyRows = ClearToSky(cam, settings, height);
-        bool skyBehind = skyRows > 0;
 
         var t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
@@ -41,7 +40,7 @@ public sealed unsafe partial class RaylibRenderer
         // before shading them; within a band like with like (texture, then mesh) to share state.
         _opaque.Sort(ByStateKey);
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i].Renderer, _opaque[i].Mesh, _opaque[i].Renderer.Transform.LocalToWorldMatrix);
-        if (skyBehind) DrawSkyBehind(settings, skyRows, height);
+        if (skyRows > 0) DrawSkyBehind(settings, skyRows, height);
         if (world.Shadows == ShadowQuality.Blob) DrawBlobShadows(world, cam, frustum);
         DrawTransparent();
         // How wide one pixel is per metre of distance, so thin particles can be kept visible far off.
