@@ -47,7 +47,7 @@ public class PositionalAllocationTests
         {
             // Walking behind the wall and out, near and far, while the camera turns.
             speaker.Transform.Position = new Vector3(20 * MathF.Sin(f * 0.1f), 0, 20 + f % 30);
-            eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, f * 0.05f);
+            eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.UpAxis, f * 0.05f);
             if (f % 5 == 0) source.PlayOneShot(shot);
             host.Step();
         }

@@ -85,12 +85,12 @@ public class PositionalAudioTests
         Assert.Equal(0f, rig.Device.Voices[voice].Pan, 3);
 
         // The camera turns a quarter to the left: what was ahead is now on the right.
-        rig.Camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2);
+        rig.Camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.UpAxis, -MathF.PI / 2);
         rig.Host.Step();
         Assert.Equal(AudioListener.MaxPan, rig.Device.Voices[voice].Pan, 3);
 
         // Half a turn from the start: behind, centred again.
-        rig.Camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        rig.Camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.UpAxis, MathF.PI);
         rig.Host.Step();
         Assert.Equal(0f, rig.Device.Voices[voice].Pan, 3);
 
@@ -272,7 +272,7 @@ public class PositionalAudioTests
         using var rig = new Rig();
         rig.Game.Audio.PlayClipAt(rig.Shot, new Vector3(-55, 0, 0));
         Assert.Equal((0.25f, -AudioListener.MaxPan), (rig.Last.Volume, rig.Last.Pan));
-        rig.Camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        rig.Camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.UpAxis, MathF.PI);
         rig.Host.Step();
         Assert.Equal(AudioListener.MaxPan, rig.Last.Pan, 3);
     }

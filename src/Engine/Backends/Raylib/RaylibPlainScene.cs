@@ -248,11 +248,11 @@ public sealed unsafe class RaylibPlainScene : IDisposable
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var indices = new List<ushort>();
-        Vector3[] faces = [Vector3.UnitY, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+        Vector3[] faces = [MathUtil.UpAxis, -MathUtil.UpAxis, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in faces)
         {
             // u x v = n, so corners in the order -u-v, +u-v, +u+v, -u+v run counter-clockwise seen from outside.
-            var v = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+            var v = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : MathUtil.UpAxis;
             var u = Vector3.Cross(v, n);
             int nu = n.Y > 0.5f ? cols : 1, nv = n.Y > 0.5f ? rows : 1;
             int first = positions.Count;
