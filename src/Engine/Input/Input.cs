@@ -21,7 +21,7 @@ public sealed class Input
     private readonly InputSnapshot _injected = new();
     private readonly Dictionary<string, VirtualAxis> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualButton> _buttons = new(StringComparer.Ordinal);
-    // Each button once, aliases left out: read every step by a recorder, so kept rather than filtered.
+    // Each button once, aliases left out: read every step by a recorder and fed every frame, so kept rather than filtered.
     private readonly List<VirtualButton> _buttonList = [];
     private readonly List<Key> _releaseAfterFrame = new();
     private bool _cursorCaptured;
@@ -286,8 +286,8 @@ public sealed class Input
             if (_actionAxes[i] is { } axis) axis.DeviceValue = list[i].ReadAxis(view, _cursorCaptured);
             else if (_actionButtons[i] is { } button) button.DeviceDown = list[i].ReadButton(view, _cursorCaptured);
         }
-        foreach (var (name, b) in _buttons)
-            if (name == b.Name) b.EndFeed(); // once per button, not again under an alias
+        // Once per button, not again under an alias.
+        for (int i = 0; i < _buttonList.Count; i++) _buttonList[i].EndFeed();
     }
 
     // Controls the UI took a press of, held by it until they are let go.
