@@ -86,18 +86,13 @@ public sealed partial class TweenSystem
     /// end at once, delayed ones too, without their completions: the caller puts the rest of the end
     /// state in place itself. Looping tweens go on.
     /// </summary>
-    public void Finish(GameObject root)
+    public void Finish(GameObject root) => ForSubtree(root, static (_, t) =>
     {
-        var rootTransform = root.Transform;
-        for (int i = 0; i < _active.Count; i++)
-        {
-            var t = _active[i];
-            if (t.Done || t.Request.Loop != LoopType.none || t.Request.Target.IsDestroyed || !t.Request.Target.Transform.IsChildOf(rootTransform)) continue;
-            if (!t.Started) t.Capture();
-            t.Apply(1f, atEnd: true);
-            t.Done = true;
-        }
-    }
+        if (t.Request.Loop != LoopType.none || t.Request.Target.IsDestroyed) return;
+        if (!t.Started) t.Capture();
+        t.Apply(1f, atEnd: true);
+        t.Done = true;
+    });
 
     internal void Pause(Tween t)
     {
