@@ -222,7 +222,8 @@ internal static class AppRunner
         return autoplay;
     }
 
-    private static bool TryOpenTrace(Game game, AppSettings s, TextWriter stdout, TextWriter stderr)
+    /// <summary>Opens --trace: a file, or standard output for "-"; false (with the reason on standard error) when it cannot be written.</summary>
+    internal static bool TryOpenTrace(Game game, AppSettings s, TextWriter stdout, TextWriter stderr)
     {
         if (s.TracePath == null) return true;
         try

@@ -31,15 +31,7 @@ internal static class ReplayRun
         });
         using var player = new ReplayPlayer(game, replay.Header, replay.Steps, replay.End);
         player.Attach(host);
-        if (s.TracePath != null)
-        {
-            try { game.Trace.OpenSink(s.TracePath); }
-            catch (Exception e) when (SafeFile.IsFileError(e))
-            {
-                stderr.WriteLine($"tenfold-ops: cannot write trace {s.TracePath}: {e.Message}");
-                return AppRunner.UsageError;
-            }
-        }
+        if (!AppRunner.TryOpenTrace(game, s, stdout, stderr)) return AppRunner.UsageError;
         game.Log.Info($"Replaying {s.ReplayPath}: {replay.Steps.Count} steps, seed {replay.Header.Seed}");
         GameSetup.StartScene(game, launch);
 
