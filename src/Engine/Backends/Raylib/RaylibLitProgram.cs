@@ -10,8 +10,6 @@ internal sealed class RaylibLitProgram : IDisposable
 {
     public RlShader Shader { get; private set; }
     public readonly int Uv, SunDir, SunColor, Ambient, GroundAmbient, ViewPos, FogColor, FogParams, ShadowParams, LightVp;
-    /// <summary>Per-draw uniform last sent, so sorted draws that repeat it send nothing.</summary>
-    public Vector4 LastUv = new(float.NaN);
 
     public RaylibLitProgram(string fragment)
     {
@@ -59,12 +57,8 @@ internal sealed class RaylibLitProgram : IDisposable
         if (Changed(location, value)) SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
     }
 
-    public void SetUv(Vector4 uv)
-    {
-        if (uv == LastUv) return;
-        Set(Uv, uv);
-        LastUv = uv;
-    }
+    /// <summary>The per-draw uniform: sorted draws that repeat it send nothing.</summary>
+    public void SetUv(Vector4 uv) => Set(Uv, uv);
 
     public void Dispose()
     {
