@@ -259,19 +259,17 @@ public sealed class Preferences
     }
 
     /// <summary>Moves the file aside byte for byte; when it cannot, the file is left alone and never written over.</summary>
-    private bool KeepAside(string tag, string what, string outcome)
+    private void KeepAside(string tag, string what, string outcome)
     {
         try
         {
             string aside = SafeFile.MoveAside(_path!, tag);
             _game.Log.Warning($"{what}; moved to {aside}, {outcome}.");
-            return true;
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
             _game.Log.Error($"{what} and could not be moved aside ({LogText.Escape(e.Message)}); {outcome}, leaving it untouched and saving nothing.");
             Block(SaveFailures.Classify(e, _path!), e.Message);
-            return false;
         }
     }
 
