@@ -13,7 +13,7 @@ public static class CharacterBuilder
     {
         var go = Body(game, "Player", "Player", position, rotation, parent, FigureStyle.Player, Team.Player, out var c);
         var w = Arm(go, c, WeaponPresets.Rifle);
-        w.ShotClip = "RifleShot";
+        w.ShotClip = KitSounds.RifleShot;
         go.AddComponent<ShooterInput>();
         go.AddComponent<PlayerController>();
         // His own steps, heard up close.

@@ -39,7 +39,7 @@ public class Weapon : Component
     /// <summary>Whether the shooter's camera ray decides where this weapon aims.</summary>
     public bool UseRaycastAiming { get; set; } = true;
     public int DamageLayerMask { get; set; } = DamageLayers.Mask;
-    public string ShotClip { get; set; } = "RifleShot";
+    public string ShotClip { get; set; } = KitSounds.RifleShot;
 
     /// <summary>Who is credited with the damage; the weapon's own object when unset.</summary>
     public GameObject? Shooter { get; set; }
@@ -99,7 +99,7 @@ public class Weapon : Component
         else
         {
             shot = new ShotInfo(this, shooter, false, false, origin, origin, null);
-            KitAudio.Play(this, "EmptyClick");
+            KitAudio.Play(this, KitSounds.EmptyClick);
             if (AutoReload) Reload();
         }
         LastShot = shot;
@@ -112,7 +112,7 @@ public class Weapon : Component
     private void ApplyHit(in RaycastHit rh, GameObject shooter)
     {
         var health = rh.GameObject.GetComponentInParent<Health>();
-        if (health == null) { KitAudio.PlayAt(this, "Hit", rh.Point); return; }
+        if (health == null) { KitAudio.PlayAt(this, KitSounds.Hit, rh.Point); return; }
         bool head = health.GetComponent<Character>() is { } c && c.IsHeadHit(rh.Point);
         float scale = float.IsFinite(DamageScale) ? MathF.Max(0, DamageScale) : 1f;
         health.Damage(Damage * scale * (head ? HeadshotMultiplier : 1f), shooter, rh.Point, head);
@@ -124,7 +124,7 @@ public class Weapon : Component
         if (IsReloading || MagazineSize <= 0 || Ammo >= MagazineSize || ReserveAmmo == 0) return false;
         IsReloading = true;
         _reloadEnds = Time.TimeSeconds + (float.IsFinite(ReloadTime) ? MathF.Max(0, ReloadTime) : 0);
-        KitAudio.Play(this, "Reload");
+        KitAudio.Play(this, KitSounds.Reload);
         return true;
     }
 
