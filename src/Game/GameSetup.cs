@@ -54,8 +54,7 @@ public static class GameSetup
         // Before set-up, which reads the preferences the replay must start from.
         string prefs = game.Prefs.Snapshot();
         Configure(game, options);
-        var start = ReplayKeeper.StartState(game, options, SettingsKeeper.Of(game)?.Snapshot() ?? "{}");
-        start[ReplayKeeper.PrefsKey] = prefs;
+        var start = ReplayKeeper.StartState(game, options, prefs, SettingsKeeper.Of(game)?.Snapshot() ?? "{}");
         var recorder = new ReplayRecorder(game, new ReplayHeader { Version = version, Seed = game.Options.Seed, Start = start }, recordPath);
         if ((options.DataDirectory ?? game.Options.DataDirectory) is { } data) ReplayKeeper.Install(game, recorder, data);
         return recorder;

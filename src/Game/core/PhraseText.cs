@@ -23,9 +23,13 @@ public sealed class PhraseText : Component
         if (scene.Name == "Sandbox") return;
         foreach (var go in scene.AllObjects(includeInactive: true))
         {
-            go.GetComponent<ContentText>()?.Refresh();
+            if (go.GetComponent<ContentText>() is { } content)
+            {
+                content.Refresh();
+                continue;
+            }
             var text = go.GetComponent<Text>();
-            if (text == null || go.GetComponent<ContentText>() != null) continue;
+            if (text == null) continue;
             var own = go.GetComponent<PhraseText>();
             if (own == null)
             {

@@ -59,12 +59,7 @@ public sealed class Rebinding(InputActionMap map, GameSettings settings)
         if (!Fits(control, slot)) throw new ArgumentException($"{control} does not belong in slot {slot}.", nameof(control));
         // Every binding counts, not only the one a slot shows (crouch also sits on the left control key).
         foreach (var other in Entries)
-        {
-            if (ReferenceEquals(other, entry)) continue;
-            foreach (var name in other.Actions)
-                if (map.TryGet(name, out var a) && a.Bindings.Any(b => b.SameControl(control) && (other.Direction == 0 || MathF.Sign(b.Scale) == other.Direction)))
-                    return other;
-        }
+            if (!ReferenceEquals(other, entry) && ControlsOf(map, other).Any(b => b.SameControl(control))) return other;
         var placed = control with { Scale = entry.Direction == 0 ? 1f : entry.Direction };
         foreach (var name in entry.Actions)
         {
@@ -131,15 +126,17 @@ public sealed class Rebinding(InputActionMap map, GameSettings settings)
     /// <summary>The first two entries of the controls page driven by one control (in the direction each reads), or null.</summary>
     private static (RebindEntry, RebindEntry, InputBinding)? Clash(InputActionMap map)
     {
-        IEnumerable<InputBinding> Controls(RebindEntry e) => e.Actions
-            .SelectMany(n => map.TryGet(n, out var a) ? a.Bindings : [])
-            .Where(b => e.Direction == 0 || MathF.Sign(b.Scale) == e.Direction);
         for (int i = 0; i < Entries.Count; i++)
             for (int j = i + 1; j < Entries.Count; j++)
-                foreach (var b in Controls(Entries[i]))
-                    if (Controls(Entries[j]).Any(o => o.SameControl(b))) return (Entries[i], Entries[j], b);
+                foreach (var b in ControlsOf(map, Entries[i]))
+                    if (ControlsOf(map, Entries[j]).Any(o => o.SameControl(b))) return (Entries[i], Entries[j], b);
         return null;
     }
+
+    /// <summary>Every control bound to the entry's actions that drives it in the direction it reads.</summary>
+    private static IEnumerable<InputBinding> ControlsOf(InputActionMap map, RebindEntry e) => e.Actions
+        .SelectMany(n => map.TryGet(n, out var a) ? a.Bindings : [])
+        .Where(b => e.Direction == 0 || MathF.Sign(b.Scale) == e.Direction);
 
     private void Store(InputAction action) => settings.SetBinding(action.Name, action.Bindings.Select(BindingText.Format));
 

@@ -56,12 +56,12 @@ public sealed class ReplayKeeper
 
     public static string FileFor(int mission) => $"mission-{mission.ToString("00", CultureInfo.InvariantCulture)}{Extension}";
 
-    /// <summary>What a run starts from, for a replay to start from the same.</summary>
-    public static Dictionary<string, string> StartState(Game game, LaunchOptions launch, string settingsSnapshot)
+    /// <summary>What a run starts from, for a replay to start from the same; the preferences as they were before set-up.</summary>
+    public static Dictionary<string, string> StartState(Game game, LaunchOptions launch, string prefsSnapshot, string settingsSnapshot)
     {
         var start = new Dictionary<string, string>(StringComparer.Ordinal)
         {
-            [PrefsKey] = game.Prefs.Snapshot(),
+            [PrefsKey] = prefsSnapshot,
             [SettingsKey] = settingsSnapshot,
             [OverlaysKey] = game.Unattended ? "1" : "0",
         };

@@ -21,7 +21,7 @@ public sealed class ReplayViewer
     private FixedStepLoop? _loop;
     private bool _paused;
     private bool _fast;
-    private string _shown = "";
+    private (bool Before, bool Done, bool Paused, bool Fast)? _shown;
 
     public ReplayViewer(Game game, ReplayPlayer player)
     {
@@ -78,12 +78,13 @@ public sealed class ReplayViewer
 
     private void Show()
     {
+        // Called every displayed frame: the line is built only when what it says changes.
+        var state = (_player.BeforeWatching, _player.Done, _paused, _fast);
+        if (state == _shown) return;
+        _shown = state;
         string what = _player.End.Outcome.Length > 0 ? _player.End.Outcome.ToUpperInvariant() : "RUN";
-        string line = _player.BeforeWatching ? $"REPLAY · {what} · GETTING TO THE START…"
+        _text.Value = _player.BeforeWatching ? $"REPLAY · {what} · GETTING TO THE START…"
             : _player.Done ? $"REPLAY ENDED · {what} · ESC BACK"
             : $"REPLAY · {what} · {(_paused ? "PAUSED" : _fast ? "►► 2×" : "► 1×")} · SPACE PAUSE · TAB SPEED · ESC QUIT";
-        if (line == _shown) return;
-        _shown = line;
-        _text.Value = line;
     }
 }

@@ -37,6 +37,8 @@ public sealed class SoundCaptions : Component
 
     public GameSettings settings = new();
     public List<Text> lines = new();
+    // The lines' rects, taken once: the lines are placed every frame they show.
+    private readonly List<RectTransform> _rects = new();
 
     private readonly string[][] _texts = CueNames.Select(_ => new string[DirectionNames.Length]).ToArray();
     private readonly float[] _shownAt = new float[MaxLines];
@@ -60,6 +62,7 @@ public sealed class SoundCaptions : Component
             line.RaycastTarget = false;
             line.GameObject.SetActive(false);
             captions.lines.Add(line);
+            captions._rects.Add(line.GetComponent<RectTransform>()!);
         }
         game.Scenes.DontDestroyOnLoad(canvas.GameObject);
         return captions;
@@ -155,7 +158,7 @@ public sealed class SoundCaptions : Component
             float alpha = age <= HoldSeconds ? 1f : Math.Clamp(1f - (age - HoldSeconds) / FadeSeconds, 0f, 1f);
             line.Color = (_alert[i] ? alertColor : GamePalette.Text) with { A = alpha };
             // The newest sits lowest: slot 0 of the screen is the last line.
-            var rect = line.GetComponent<RectTransform>()!;
+            var rect = _rects[i];
             rect.AnchoredPosition = rect.AnchoredPosition with { Y = -BottomMargin - (_count - 1 - i) * Step(scale) };
         }
     }
@@ -163,11 +166,7 @@ public sealed class SoundCaptions : Component
     private void LayOut(float scale)
     {
         _laidOutScale = scale;
-        foreach (var line in lines)
-        {
-            var rect = line.GetComponent<RectTransform>()!;
-            rect.SizeDelta = rect.SizeDelta with { Y = FontSize * scale + LineGap };
-        }
+        foreach (var rect in _rects) rect.SizeDelta = rect.SizeDelta with { Y = FontSize * scale + LineGap };
     }
 
     private static float Step(float scale) => FontSize * scale + LineGap + 8f;
